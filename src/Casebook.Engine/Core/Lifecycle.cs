@@ -1,0 +1,221 @@
+namespace Casebook.Engine;
+
+/// <summary>
+/// Keeps every live component and drives its lifecycle calls. Components added during a frame
+/// start on the next frame's start phase; destroyed objects are torn down at the end of the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly Runtime _runtime;
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<SceneObject> _pendingDestroyObjects = new();
+    private readonly List<Component> _pendingDestroyComponents = new();
+    private Component[] _snapshot = new Component[64];
+    private int _suspended;
+
+    internal Lifecycle(Runtime runtime) => _runtime = runtime;
+
+    public int ComponentCount => _components.Count;
+
+    /// <summary>While suspended (a scene is being built), awake and enable calls wait until <see cref="Resume"/>.</summary>
+    internal void Suspend() => _suspended++;
+
+    internal void Resume(IEnumerable<SceneObject> roots)
+    {
+        _suspended--;
+        if (_suspended > 0) return;
+        foreach (var root in roots.ToList()) RefreshTree(root);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        _components.Add(c);
+        if (_suspended == 0) Refresh(c);
+    }
+
+    /// <summary>Re-evaluates a component's "active and enabled" state and calls its hooks on a change.</summary>
+    internal void Refresh(Component c)
+    {
+        if (c.IsDestroyed || _suspended > 0) return;
+        var obj = c.SceneObject;
+        bool active = obj.ActiveInHierarchy;
+        if (active && !c._awoken)
+        {
+            c._awoken = true;
+            Guard(c, c.Awake);
+            if (c.IsDestroyed) return;
+            active = obj.ActiveInHierarchy;
+        }
+        bool now = active && c.Enabled && !c.IsDestroyed;
+        if (now == c._activeAndEnabled) return;
+        c._activeAndEnabled = now;
+        if (now)
+        {
+            if (!c._started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            Guard(c, c.OnEnable);
+        }
+        else
+        {
+            _runtime.Routines.StopAll(c);
+            Guard(c, c.OnDisable);
+        }
+    }
+
+    internal void HierarchyActivationChanged(SceneObject obj)
+    {
+        if (_suspended > 0) return;
+        RefreshTree(obj);
+    }
+
+    private void RefreshTree(SceneObject obj)
+    {
+        // Copy: hooks may add components or children.
+        var comps = obj._components.ToArray();
+        foreach (var c in comps) Refresh(c);
+        var children = obj.Transform.Children.ToArray();
+        foreach (var child in children) RefreshTree(child.SceneObject);
+    }
+
+    internal void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c._started) continue;
+            if (!c._activeAndEnabled) continue; // starts again when re-enabled
+            c._started = true;
+            Guard(c, c.Start);
+        }
+    }
+
+    internal void RunUpdates(bool late)
+    {
+        int n = _components.Count;
+        if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
+        _components.CopyTo(_snapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _snapshot[i];
+            if (!c._activeAndEnabled || !c._started || c.IsDestroyed) continue;
+            if (late) Guard(c, c.LateUpdate);
+            else Guard(c, c.Update);
+        }
+        Array.Clear(_snapshot, 0, n);
+    }
+
+    internal void DestroyObject(SceneObject obj)
+    {
+        MarkDestroyed(obj);
+        _pendingDestroyObjects.Add(obj);
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Disable first, while the object still reads as alive to its own hooks.
+        bool wasActive = obj.ActiveInHierarchy;
+        if (wasActive)
+        {
+            obj.SetActive(false);
+        }
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+        foreach (var c in obj._components) c.IsDestroyed = true;
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c._activeAndEnabled)
+        {
+            c._activeAndEnabled = false;
+            _runtime.Routines.StopAll(c);
+            Guard(c, c.OnDisable);
+        }
+        c.IsDestroyed = true;
+        _pendingDestroyComponents.Add(c);
+    }
+
+    /// <summary>Tears down what was destroyed this frame: destroy hooks, detaching, removal from the registry.</summary>
+    internal void FlushDestroyed()
+    {
+        if (_pendingDestroyObjects.Count == 0 && _pendingDestroyComponents.Count == 0) return;
+        var comps = _pendingDestroyComponents.ToArray();
+        _pendingDestroyComponents.Clear();
+        foreach (var c in comps) Teardown(c);
+        var objs = _pendingDestroyObjects.ToArray();
+        _pendingDestroyObjects.Clear();
+        foreach (var o in objs) TeardownObject(o);
+        _components.RemoveAll(c => c.IsDestroyed && c._torn);
+    }
+
+    /// <summary>Destroys and tears down at once (scene unload, runtime shutdown).</summary>
+    internal void DestroyImmediate(SceneObject obj)
+    {
+        MarkDestroyed(obj);
+        TeardownObject(obj);
+        _components.RemoveAll(c => c.IsDestroyed && c._torn);
+    }
+
+    private void TeardownObject(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray()) TeardownObject(child.SceneObject);
+        foreach (var c in obj._components.ToArray()) Teardown(c);
+        if (obj.Transform.Parent != null && !obj.Transform.Parent.SceneObject.IsDestroyed)
+            obj.Transform.SetParent(null, false);
+        obj.Scene.RemoveRoot(obj);
+    }
+
+    private void Teardown(Component c)
+    {
+        if (c._torn) return;
+        c._torn = true;
+        c.IsDestroyed = true;
+        _runtime.Routines.StopAll(c);
+        if (c._awoken) Guard(c, c.OnDestroy);
+        c.SceneObject._components.Remove(c);
+    }
+
+    internal SceneObject Clone(SceneObject template, Transform? parent)
+    {
+        var scene = parent?.SceneObject.Scene ?? template.Scene;
+        Suspend();
+        SceneObject copy;
+        try { copy = CloneTree(template, parent, scene); }
+        finally { _suspended--; }
+        if (_suspended == 0) RefreshTree(copy);
+        return copy;
+    }
+
+    private SceneObject CloneTree(SceneObject src, Transform? parent, Scene scene)
+    {
+        var dst = new SceneObject(_runtime, src.Name, scene, parent) { Tag = src.Tag, Layer = src.Layer };
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+        if (!src.ActiveSelf) dst.SetActive(false);
+        foreach (var c in src._components)
+        {
+            if (c.IsDestroyed) continue;
+            var copy = c.CloneFor(dst);
+            if (copy == null) continue;
+            dst._components.Add(copy);
+            copy.Bind(dst);
+            _components.Add(copy);
+            copy.Enabled = c.Enabled;
+        }
+        foreach (var child in src.Transform.Children) CloneTree(child.SceneObject, dst.Transform, scene);
+        return dst;
+    }
+
+    private void Guard(Component c, Action hook)
+    {
+        try { hook(); }
+        catch (Exception e) when (!_runtime.RethrowExceptions)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}': {e}");
+        }
+    }
+}

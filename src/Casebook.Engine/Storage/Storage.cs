@@ -1,0 +1,162 @@
+using System.Text;
+
+namespace Casebook.Engine;
+
+/// <summary>
+/// Where the game's files live: the persistent data folder (saves, preferences, statistics, logs),
+/// the shipped text resources (read by logical name, which may contain dots and slashes) and the
+/// read-only assets folder (read asynchronously).
+/// </summary>
+public sealed class Storage
+{
+    private static readonly string[] ResourceExtensions = [".txt", ".json", ".bytes", ".tsv", ""];
+
+    public Storage(string? dataFolder, string? resourceFolder, string? assetsFolder)
+    {
+        DataFolder = Path.GetFullPath(dataFolder ?? Path.Combine(Path.GetTempPath(), "casebook-" + Guid.NewGuid().ToString("N")));
+        Directory.CreateDirectory(DataFolder);
+        ResourceFolder = Path.GetFullPath(resourceFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        AssetsFolder = Path.GetFullPath(assetsFolder ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets"));
+    }
+
+    public string DataFolder { get; }
+    public string ResourceFolder { get; }
+    public string AssetsFolder { get; }
+
+    /// <summary>File writes go through here so tests can inject faults.</summary>
+    public FileLayer Files { get; set; } = new();
+
+    /// <summary>The default data folder of the app for this user.</summary>
+    public static string DefaultDataFolder()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "Casebook");
+    }
+
+    public string DataPath(string fileName) => Path.Combine(DataFolder, fileName);
+
+    /// <summary>
+    /// A shipped text resource by logical name ("Text/us", "stagedata_dev1.1.5"), or null when missing
+    /// (logged). Names are resolved inside the resource folder only.
+    /// </summary>
+    public string? LoadText(string name)
+    {
+        var path = ResolveResource(name);
+        if (path == null)
+        {
+            Log.Warn($"Resource '{name}' not found");
+            return null;
+        }
+        try { return File.ReadAllText(path, Encoding.UTF8); }
+        catch (Exception e) { Log.Error($"Resource '{name}' unreadable: {e.Message}"); return null; }
+    }
+
+    public bool ResourceExists(string name) => ResolveResource(name) != null;
+
+    private string? ResolveResource(string name)
+    {
+        var baseDir = ResourceFolder + Path.DirectorySeparatorChar;
+        foreach (var ext in ResourceExtensions)
+        {
+            var full = Path.GetFullPath(Path.Combine(ResourceFolder, name + ext));
+            if (!full.StartsWith(baseDir, StringComparison.Ordinal)) return null;
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>Starts reading a file of the read-only assets folder; the request completes on a later frame.</summary>
+    public AssetRequest ReadAssetAsync(string name)
+    {
+        var req = new AssetRequest(name);
+        var full = Path.GetFullPath(Path.Combine(AssetsFolder, name));
+        if (!full.StartsWith(AssetsFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            req.Complete(null, "path outside the assets folder");
+            return req;
+        }
+        try { req.Complete(File.ReadAllText(full, Encoding.UTF8), null); }
+        catch (Exception e) { req.Complete(null, e.Message); }
+        return req;
+    }
+}
+
+/// <summary>An asynchronous read of an asset: yield it from a routine, then read <see cref="Text"/> or <see cref="Error"/>.</summary>
+public sealed class AssetRequest
+{
+    private int _readyFrame = -1;
+
+    internal AssetRequest(string name) => Name = name;
+
+    public string Name { get; }
+    public string? Text { get; private set; }
+    public string? Error { get; private set; }
+
+    /// <summary>Done from the frame after it was started, like a real request.</summary>
+    public bool IsDone => _readyFrame >= 0 && (!Runtime.HasCurrent || Runtime.Current.Clock.FrameCount > _readyFrame);
+
+    internal void Complete(string? text, string? error)
+    {
+        Text = text;
+        Error = error;
+        _readyFrame = Runtime.HasCurrent ? Runtime.Current.Clock.FrameCount : 0;
+    }
+
+    /// <summary>A wait that resumes a routine once the request is done.</summary>
+    public WaitUntil Wait() => new(() => IsDone);
+}
+
+/// <summary>
+/// The file operations saving needs. A crash-safe write goes: write a temporary file in the same folder,
+/// flush it to disk, keep the old file as "*.bak", then move the temporary file into place.
+/// <see cref="FaultAt"/> lets tests stop the sequence at any step, as a crash would.
+/// </summary>
+public class FileLayer
+{
+    public enum Step { WriteTemp, Flush, Backup, Replace }
+
+    /// <summary>Tests: throw an <see cref="IOException"/> when this step is reached.</summary>
+    public Step? FaultAt { get; set; }
+
+    public virtual byte[]? TryReadAllBytes(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    public void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = path + ".tmp";
+        Check(Step.WriteTemp);
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            Check(Step.Flush);
+            fs.Flush(flushToDisk: true);
+        }
+        Check(Step.Backup);
+        if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
+        Check(Step.Replace);
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Moves an unreadable file aside under a name that says so, never overwriting an earlier one.</summary>
+    public string? KeepAside(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (int i = 1; File.Exists(target); i++) target = $"{path}.corrupt-{stamp}-{i}";
+        File.Move(path, target);
+        return target;
+    }
+
+    private void Check(Step step)
+    {
+        if (FaultAt == step) throw new IOException($"injected fault at {step}");
+    }
+}
