@@ -16,6 +16,8 @@ public sealed class AppInfo
     public string Platform { get; set; } = "Desktop";
     public SystemLanguage SystemLanguage { get; set; } = DetectLanguage();
     public bool IsDevelopmentBuild { get; set; }
+    /// <summary>Install channel of the publisher layer (from the command line; "desktop" by default).</summary>
+    public string InstallChannel { get; set; } = "desktop";
     /// <summary>Frame rate the game asks for; the window host honours it, headless runs ignore it.</summary>
     public int TargetFrameRate { get; set; } = 60;
     public bool QuitRequested { get; private set; }

@@ -40,7 +40,7 @@ public abstract class Component
     /// The copy made when a template is instantiated: a member-wise copy by default. Components holding
     /// lists or references into their own subtree override this to copy or re-resolve them.
     /// </summary>
-    protected internal virtual Component? CloneFor(SceneObject target)
+    protected virtual Component? CloneFor(SceneObject target)
     {
         var copy = (Component)MemberwiseClone();
         copy.SceneObject = null!;
@@ -49,13 +49,23 @@ public abstract class Component
         return copy;
     }
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    // The lifecycle calls the hooks through these, so overrides anywhere are plain "protected override".
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal Component? CallCloneFor(SceneObject target) => CloneFor(target);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);

@@ -43,7 +43,7 @@ public sealed class Lifecycle
         if (active && !c._awoken)
         {
             c._awoken = true;
-            Guard(c, c.Awake);
+            Guard(c, Hook.Awake);
             if (c.IsDestroyed) return;
             active = obj.ActiveInHierarchy;
         }
@@ -53,12 +53,12 @@ public sealed class Lifecycle
         if (now)
         {
             if (!c._started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
-            Guard(c, c.OnEnable);
+            Guard(c, Hook.OnEnable);
         }
         else
         {
             _runtime.Routines.StopAll(c);
-            Guard(c, c.OnDisable);
+            Guard(c, Hook.OnDisable);
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class Lifecycle
             if (c.IsDestroyed || c._started) continue;
             if (!c._activeAndEnabled) continue; // starts again when re-enabled
             c._started = true;
-            Guard(c, c.Start);
+            Guard(c, Hook.Start);
         }
     }
 
@@ -100,8 +100,8 @@ public sealed class Lifecycle
         {
             var c = _snapshot[i];
             if (!c._activeAndEnabled || !c._started || c.IsDestroyed) continue;
-            if (late) Guard(c, c.LateUpdate);
-            else Guard(c, c.Update);
+            if (late) Guard(c, Hook.LateUpdate);
+            else Guard(c, Hook.Update);
         }
         Array.Clear(_snapshot, 0, n);
     }
@@ -132,7 +132,7 @@ public sealed class Lifecycle
         {
             c._activeAndEnabled = false;
             _runtime.Routines.StopAll(c);
-            Guard(c, c.OnDisable);
+            Guard(c, Hook.OnDisable);
         }
         c.IsDestroyed = true;
         _pendingDestroyComponents.Add(c);
@@ -174,7 +174,7 @@ public sealed class Lifecycle
         c._torn = true;
         c.IsDestroyed = true;
         _runtime.Routines.StopAll(c);
-        if (c._awoken) Guard(c, c.OnDestroy);
+        if (c._awoken) Guard(c, Hook.OnDestroy);
         c.SceneObject._components.Remove(c);
     }
 
@@ -199,7 +199,7 @@ public sealed class Lifecycle
         foreach (var c in src._components)
         {
             if (c.IsDestroyed) continue;
-            var copy = c.CloneFor(dst);
+            var copy = c.CallCloneFor(dst);
             if (copy == null) continue;
             dst._components.Add(copy);
             copy.Bind(dst);
@@ -210,9 +210,24 @@ public sealed class Lifecycle
         return dst;
     }
 
-    private void Guard(Component c, Action hook)
+    private enum Hook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+
+    // A switch rather than a delegate, so the per-frame calls allocate nothing.
+    private void Guard(Component c, Hook hook)
     {
-        try { hook(); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.CallAwake(); break;
+                case Hook.OnEnable: c.CallOnEnable(); break;
+                case Hook.Start: c.CallStart(); break;
+                case Hook.Update: c.CallUpdate(); break;
+                case Hook.LateUpdate: c.CallLateUpdate(); break;
+                case Hook.OnDisable: c.CallOnDisable(); break;
+                case Hook.OnDestroy: c.CallOnDestroy(); break;
+            }
+        }
         catch (Exception e) when (!_runtime.RethrowExceptions)
         {
             Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}': {e}");

@@ -49,8 +49,8 @@ public sealed class Camera : Component
         return best;
     }
 
-    protected internal override void Awake() => Runtime.Cameras.Add(this);
-    protected internal override void OnDestroy() => Runtime.Cameras.Remove(this);
+    protected override void Awake() => Runtime.Cameras.Add(this);
+    protected override void OnDestroy() => Runtime.Cameras.Remove(this);
 
     /// <summary>The viewport in game-area pixels.</summary>
     public Rect PixelRect

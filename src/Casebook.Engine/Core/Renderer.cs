@@ -1,0 +1,15 @@
+namespace Casebook.Engine;
+
+/// <summary>Base of everything drawn in 3D: knows its world bounds and whether it is drawn.</summary>
+public abstract class Renderer : Component
+{
+    /// <summary>Size and centre in world space of what is drawn.</summary>
+    public abstract Bounds WorldBounds { get; }
+}
+
+/// <summary>A text label whose glyphs can be added to the font atlas before the text is set.</summary>
+public interface ITextLabel
+{
+    string Text { get; set; }
+    void AddGlyphs(string characters);
+}

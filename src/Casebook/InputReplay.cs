@@ -1,0 +1,81 @@
+using System.Globalization;
+using Casebook.Engine;
+
+namespace Casebook;
+
+/// <summary>
+/// A script of pointer events, one a line: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME back".
+/// FRAME counts from 0 at the first frame after start-up; X and Y are pixels of the 540x960 game area
+/// with the origin top-left, as measured on a screenshot. "#" starts a comment.
+/// </summary>
+public sealed class InputReplay
+{
+    public readonly record struct Entry(int Frame, PointerEventKind Kind, float X, float Y);
+
+    private readonly List<Entry> _entries;
+    private int _next;
+
+    private InputReplay(List<Entry> entries) => _entries = entries;
+
+    public IReadOnlyList<Entry> Entries => _entries;
+    public int LastFrame => _entries.Count == 0 ? -1 : _entries[^1].Frame;
+    public bool Done => _next >= _entries.Count;
+
+    public static InputReplay Load(string path) => Parse(File.ReadAllLines(path));
+
+    public static InputReplay Parse(IEnumerable<string> lines)
+    {
+        var list = new List<Entry>();
+        int n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            var line = raw;
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
+                throw new LaunchOptionsException($"input line {n}: '{parts[0]}' is not a frame number");
+            var kind = parts.Length > 1 ? parts[1].ToLowerInvariant() : "";
+            if (kind == "back")
+            {
+                if (parts.Length != 2) throw new LaunchOptionsException($"input line {n}: 'back' takes no coordinates");
+                list.Add(new Entry(frame, PointerEventKind.Back, 0, 0));
+                continue;
+            }
+            var k = kind switch
+            {
+                "down" => PointerEventKind.Down,
+                "move" => PointerEventKind.Move,
+                "up" => PointerEventKind.Up,
+                _ => throw new LaunchOptionsException($"input line {n}: unknown event '{kind}' (down, move, up, back)"),
+            };
+            if (parts.Length != 4
+                || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                throw new LaunchOptionsException($"input line {n}: '{kind}' needs X and Y numbers");
+            list.Add(new Entry(frame, k, x, y));
+        }
+        // Stable: events of one frame keep their file order.
+        return new InputReplay(list.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList());
+    }
+
+    /// <summary>Feeds the events of <paramref name="frame"/>, mapped from top-left reference pixels to the game area.</summary>
+    public void Feed(Runtime runtime, int frame)
+    {
+        while (_next < _entries.Count && _entries[_next].Frame <= frame)
+        {
+            var e = _entries[_next++];
+            if (e.Kind == PointerEventKind.Back) { runtime.Input.Back(); continue; }
+            var p = ToGameArea(runtime.Screen, e.X, e.Y);
+            runtime.Input.Feed(new PointerEvent(e.Kind, p));
+        }
+    }
+
+    public static System.Numerics.Vector2 ToGameArea(ScreenInfo screen, float x, float y)
+    {
+        float sx = screen.Width / (float)ScreenInfo.ReferenceWidth, sy = screen.Height / (float)ScreenInfo.ReferenceHeight;
+        return new(x * sx, screen.Height - y * sy);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Casebook.Engine;
+
+namespace Casebook;
+
+/// <summary>The command line of the game, parsed. Errors carry a message for the usage text.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public SystemLanguage? Language { get; private set; }
+    public string Channel { get; private set; } = "desktop";
+    public string? Scene { get; private set; }
+    public int Stage { get; private set; } = -1;
+    public string? InputFile { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? ShotsDir { get; private set; }
+    public bool Dev { get; private set; }
+    public int? Autoplay { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Runs driven by a script or a solver start at the reference size and never pause.</summary>
+    public bool IsDriven => Frames != null || InputFile != null || Autoplay != null || Screenshot != null;
+
+    public const string Usage = """
+        Usage: Casebook [options]
+
+          --headless          run without a window; fixed 1/60 s frames as fast as the machine allows
+          --frames N          exit with 0 after N frames
+          --data-dir DIR      saves, preferences, statistics and logs go to DIR
+                              (default: the user's data folder for the app)
+          --seed N            seed the game's random source with N
+          --lang NAME         system language: English, Chinese, "Chinese Simplified", Japanese, Czech, ...
+          --channel NAME      install channel of the publisher layer (default: desktop; test, testad)
+          --scene NAME        run one stage scene alone (no main flow)
+          --stage N           level for --scene (default -1, that is level 0)
+          --input FILE        replay pointer events: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y",
+                              "FRAME back"; X, Y in pixels of the 540x960 game area, origin top-left
+          --autoplay N        play N cases as a player would, printing one JSON line per stage and case
+          --screenshot FILE   (window) save the game area of the last frame as a 540x960 PNG
+          --shots DIR         (window) save a numbered PNG each time a new screen or stage appears
+          --dev               development build: debug panel and buttons
+          --help              show this text
+
+        Exit codes: 0 done, 2 bad options, 3 the run stopped advancing (watchdog).
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new LaunchOptionsException($"{a} needs a value");
+                return args[++i];
+            }
+            int IntValue(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new LaunchOptionsException($"{a}: '{v}' is not a whole number of at least {min}");
+                return n;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = IntValue(0); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--seed": o.Seed = IntValue(int.MinValue); break;
+                case "--lang":
+                    var lang = Value();
+                    if (!AppInfo.TryParseLanguage(lang, out var l)) throw new LaunchOptionsException($"--lang: unknown language '{lang}'");
+                    o.Language = l;
+                    break;
+                case "--channel": o.Channel = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--stage": o.Stage = IntValue(-1); break;
+                case "--input": o.InputFile = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--shots": o.ShotsDir = Value(); break;
+                case "--dev": o.Dev = true; break;
+                case "--autoplay": o.Autoplay = IntValue(1); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new LaunchOptionsException($"unknown option '{a}'");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) throw new LaunchOptionsException("--screenshot needs the window (drop --headless)");
+        if (o.Headless && o.ShotsDir != null) throw new LaunchOptionsException("--shots needs the window (drop --headless)");
+        if (o.Scene != null && o.Autoplay != null) throw new LaunchOptionsException("--scene and --autoplay cannot be combined");
+        if (string.IsNullOrWhiteSpace(o.Channel)) throw new LaunchOptionsException("--channel needs a name");
+        return o;
+    }
+}
+
+public sealed class LaunchOptionsException(string message) : Exception(message);

@@ -1,0 +1,112 @@
+using Casebook.Engine;
+using Casebook.Engine.Window;
+
+namespace Casebook;
+
+/// <summary>Builds the runtime from the command line, registers the game and hands it to a host.</summary>
+public static class Launcher
+{
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        LaunchOptions o;
+        InputReplay? replay = null;
+        try
+        {
+            o = LaunchOptions.Parse(args);
+            if (o.Help)
+            {
+                stdout.WriteLine(LaunchOptions.Usage);
+                return 0;
+            }
+            if (o.InputFile != null)
+            {
+                if (!File.Exists(o.InputFile)) throw new LaunchOptionsException($"--input: no file '{o.InputFile}'");
+                replay = InputReplay.Load(o.InputFile);
+            }
+        }
+        catch (LaunchOptionsException e)
+        {
+            stderr.WriteLine($"Casebook: {e.Message}");
+            stderr.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+
+        var dataDir = Path.GetFullPath(o.DataDir ?? Storage.DefaultDataFolder());
+        Directory.CreateDirectory(dataDir);
+        Log.OpenFile(Path.Combine(dataDir, "casebook.log"));
+        Log.ToStandardError = true;
+        Log.Info($"Casebook starting: {string.Join(' ', args)}");
+
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = o.Seed ?? Environment.TickCount,
+            RealTime = !o.Headless,
+            DevelopmentBuild = o.Dev,
+            Language = o.Language,
+            DataFolder = dataDir,
+        });
+        runtime.App.InstallChannel = o.Channel;
+        Casebook.Game.GameScenes.Register(runtime);
+
+        Autoplayer? autoplayer = null;
+        SoloStage? solo = null;
+        if (o.Scene != null)
+        {
+            if (!runtime.Scenes.IsRegistered(o.Scene))
+            {
+                stderr.WriteLine($"Casebook: --scene: no scene called '{o.Scene}'");
+                stderr.WriteLine("Scenes: " + string.Join(", ", runtime.Scenes.RegisteredNames.Order()));
+                return ExitUsage;
+            }
+            solo = new SoloStage(runtime, o.Scene, o.Stage);
+        }
+        else
+        {
+            runtime.Scenes.LoadScene(Casebook.Game.GameScenes.StartScene);
+            if (o.Autoplay is int cases) autoplayer = new Autoplayer(runtime, cases, stdout);
+        }
+
+        // A run that is driven (solver, script, solo stage) must keep moving; an idle title is fine otherwise.
+        runtime.Watchdog.Armed = autoplayer != null || solo != null || replay != null;
+
+        int frame = 0;
+        void BeforeFrame(int f)
+        {
+            if (replay != null)
+            {
+                replay.Feed(runtime, f);
+                if (replay.Done && f > replay.LastFrame + 600) runtime.Watchdog.Armed = autoplayer != null || solo != null;
+            }
+            autoplayer?.BeforeFrame();
+            solo?.BeforeFrame();
+        }
+        bool Finished() => (autoplayer?.Finished ?? false) || (solo?.Finished ?? false);
+
+        int code;
+        if (o.Headless)
+        {
+            code = HeadlessHost.Run(runtime, o.Frames, BeforeFrame, Finished);
+        }
+        else
+        {
+            var window = new WindowOptions
+            {
+                DrivenRun = o.IsDriven,
+                ScreenshotPath = o.Screenshot,
+                ShotsDir = o.ShotsDir,
+                MaxFrames = o.Frames,
+                SizePrefsFile = Path.Combine(dataDir, "window.json"),
+            };
+            code = WindowHost.Run(runtime, window, () => BeforeFrame(frame++), Finished);
+            if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;
+        }
+        if (autoplayer != null && !autoplayer.Finished)
+            Log.Info("Autoplay stopped before its last case (frame limit or quit)");
+        runtime.Prefs.Save();
+        Log.Info($"Casebook exiting with {code}");
+        Log.CloseFile();
+        return code;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text;
+using Casebook.Engine;
+
+namespace Casebook.Engine.Tests;
+
+public class InputAndStorageTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cb-test-" + Guid.NewGuid().ToString("N"));
+    private Runtime _rt;
+
+    public InputAndStorageTests() => _rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir, RethrowExceptions = true });
+
+    public void Dispose()
+    {
+        _rt.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Touch_phases_follow_a_press_drag_and_release()
+    {
+        var phases = new List<string>();
+        void Frame()
+        {
+            _rt.Step();
+            phases.Add(_rt.Input.TouchCount == 0 ? "-" : _rt.Input.GetTouch(0).Phase.ToString());
+        }
+        _rt.Input.Down(10, 10);
+        Frame();
+        Frame();
+        _rt.Input.Move(20, 10);
+        Frame();
+        _rt.Input.Up(20, 10);
+        Frame();
+        Frame();
+        Assert.Equal(["Began", "Stationary", "Moved", "Ended", "-"], phases);
+    }
+
+    [Fact]
+    public void A_tap_fed_in_one_frame_is_spread_over_two()
+    {
+        _rt.Input.Down(5, 5);
+        _rt.Input.Up(5, 5);
+        _rt.Step();
+        Assert.True(_rt.Input.GetMouseButtonDown(0));
+        Assert.False(_rt.Input.GetMouseButtonUp(0));
+        _rt.Step();
+        Assert.True(_rt.Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void Prefs_persist_and_a_corrupt_file_is_kept_aside_with_defaults()
+    {
+        _rt.Prefs.SetInt("opt_sound", 0);
+        _rt.Prefs.SetString("name", "侦探");
+        _rt.Prefs.SetFloat("vol", 0.25f);
+        _rt.Prefs.Save();
+        _rt.Dispose();
+        _rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
+        Assert.Equal(0, _rt.Prefs.GetInt("opt_sound", 1));
+        Assert.Equal("侦探", _rt.Prefs.GetString("name"));
+        Assert.Equal(0.25f, _rt.Prefs.GetFloat("vol"));
+        Assert.Equal(7, _rt.Prefs.GetInt("missing", 7));
+        _rt.Dispose();
+
+        File.WriteAllText(Path.Combine(_dir, Prefs.FileName), "{ not json");
+        _rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
+        Assert.Equal(1, _rt.Prefs.GetInt("opt_sound", 1));
+        Assert.Single(Directory.GetFiles(_dir, Prefs.FileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(FileLayer.Step.WriteTemp)]
+    [InlineData(FileLayer.Step.Flush)]
+    [InlineData(FileLayer.Step.Backup)]
+    [InlineData(FileLayer.Step.Replace)]
+    public void An_interrupted_atomic_write_leaves_the_previous_file_intact(FileLayer.Step step)
+    {
+        var path = Path.Combine(_dir, "save.bin");
+        var files = new FileLayer();
+        files.WriteAtomic(path, "old"u8);
+        files.FaultAt = step;
+        Assert.Throws<IOException>(() => files.WriteAtomic(path, "new"u8));
+        Assert.Equal("old", Encoding.UTF8.GetString(File.ReadAllBytes(path)));
+        files.FaultAt = null;
+        files.WriteAtomic(path, "new"u8);
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal("old", File.ReadAllText(path + ".bak"));
+    }
+
+    [Fact]
+    public void Resources_resolve_logical_names_and_stay_inside_their_folder()
+    {
+        var res = Path.Combine(_dir, "res");
+        Directory.CreateDirectory(Path.Combine(res, "Text"));
+        File.WriteAllText(Path.Combine(res, "Text", "us.txt"), "k\tv");
+        File.WriteAllText(Path.Combine(res, "stagedata_dev1.1.5.json"), "{}");
+        File.WriteAllText(Path.Combine(_dir, "secret.txt"), "no");
+        var storage = new Storage(_dir, res, null);
+        Assert.Equal("k\tv", storage.LoadText("Text/us"));
+        Assert.Equal("{}", storage.LoadText("stagedata_dev1.1.5"));
+        Assert.Null(storage.LoadText("../secret"));
+        Assert.Null(storage.LoadText("missing"));
+    }
+}
