@@ -5,6 +5,8 @@ public interface IRuntimeSystem
 {
     /// <summary>Runs before the updates, once per fixed step of scaled time.</summary>
     void FixedStep(float dt) { }
+    /// <summary>Runs once per frame after the fixed steps, just before the updates (interface events).</summary>
+    void BeforeUpdate() { }
     /// <summary>Runs after every late update, before drawing.</summary>
     void AfterLateUpdate() { }
     void Shutdown() { }
@@ -103,6 +105,7 @@ public sealed class Runtime : IDisposable
         }
         if (steps == 3) _fixedAccumulator = 0;
 
+        foreach (var s in _systems) s.BeforeUpdate();
         Lifecycle.RunUpdates(late: false);
         Routines.Step(RoutinePhase.Update);
         AfterUpdate?.Invoke();

@@ -6,7 +6,7 @@ public enum FilterMode { Point, Bilinear }
 /// A texture whose pixels live in memory: read and write them, then <see cref="Apply"/> so the drawing
 /// layer re-uploads it. Pixel (0, 0) is the bottom-left corner, matching texture coordinates.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : ITexture
 {
     private readonly Color[] _pixels;
 

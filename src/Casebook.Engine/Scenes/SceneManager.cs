@@ -180,6 +180,17 @@ public sealed class SceneManager
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) without allocating: for scans that run every few frames.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = (i < _loaded.Count ? _loaded[i] : Persistent).RootObjects;
+            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(into, includeInactive);
+        }
+    }
+
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         foreach (var s in AllScenes())

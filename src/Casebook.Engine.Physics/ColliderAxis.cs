@@ -1,0 +1,4 @@
+namespace Casebook.Engine.Physics;
+
+/// <summary>The local axis a capsule or cylinder runs along.</summary>
+public enum ColliderAxis { X, Y, Z }

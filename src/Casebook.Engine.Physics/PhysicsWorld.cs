@@ -1,0 +1,461 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Casebook.Engine.Physics;
+
+/// <summary>
+/// The one physics world of a runtime: every active collider, rigid body and hinge of every loaded scene.
+/// It steps at the runtime's fixed 1/60 s, single-threaded and in a repeatable order, so the same scenes
+/// built the same way give the same motion. Before each step and each query it takes in what code did to
+/// transforms; after each step it moves dynamic bodies' transforms and calls trigger and collision handlers.
+/// </summary>
+public sealed class PhysicsWorld : IRuntimeSystem
+{
+    /// <summary>Friction of colliders without a rigid body.</summary>
+    public const float FixedFriction = 0.6f;
+
+    private readonly Runtime _runtime;
+    private readonly World _world = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<HingeJoint> _hinges = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly List<ShapePart> _parts = new();
+    private readonly List<Rigidbody> _writeBack = new();
+    private readonly TriggerTracker _triggers;
+    private readonly ContactEvents _contacts;
+    private readonly SceneGravity _sceneGravity = new();
+    private long _nextSerial;
+    private bool _ownersDirty;
+    private bool _disposed;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world.SolveMode = SolveMode.Deterministic;
+        _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
+        _triggers = new TriggerTracker(this);
+        _contacts = new ContactEvents(this);
+        runtime.Scenes.SceneUnloaded += scene => _sceneGravity.SceneUnloaded(this, scene);
+    }
+
+    /// <summary>Creates the runtime's physics world, or returns the one it has.</summary>
+    public static PhysicsWorld Install(Runtime runtime)
+    {
+        var existing = runtime.GetService<PhysicsWorld>();
+        if (existing != null) return existing;
+        Logger.Listener ??= (level, message) =>
+        {
+            if (level == Logger.LogLevel.Error) Log.Error($"physics: {message}");
+            else if (level == Logger.LogLevel.Warning) Log.Warn($"physics: {message}");
+        };
+        var world = new PhysicsWorld(runtime);
+        runtime.AddSystem(world);
+        runtime.SetService(world);
+        return world;
+    }
+
+    /// <summary>The runtime's physics world, created on first use.</summary>
+    public static PhysicsWorld For(Runtime runtime) => Install(runtime);
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToN();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Number of steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>Sets gravity until <paramref name="scene"/> unloads; then the gravity it replaced comes back.</summary>
+    public void SetGravityWhileLoaded(Scene scene, Vector3 gravity) => _sceneGravity.Set(this, scene, gravity);
+
+    // ---- registration (from the components' enable and disable hooks) ----
+
+    internal void Register(Collider c)
+    {
+        if (_disposed || _colliders.Contains(c)) return;
+        c.Serial = ++_nextSerial;
+        c.Dirty = true;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!_colliders.Remove(c)) return;
+        if (!_disposed) Detach(c);
+        _triggers.Forget(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (_disposed || _bodies.Contains(rb)) return;
+        rb.Serial = ++_nextSerial;
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = rb.Transform.Position.ToJ();
+        body.Orientation = rb.Transform.Rotation.ToJ();
+        _contacts.Watch(body);
+        rb.Body = body;
+        rb.SyncedVersion = rb.Transform.Version;
+        rb.ApplySettings();
+        _bodies.Add(rb);
+        _ownersDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!_bodies.Remove(rb)) return;
+        _ownersDirty = true;
+        if (_disposed || rb.Body == null) { rb.Body = null; return; }
+        foreach (var c in _colliders)
+            if (c.Owner == rb) { Detach(c); c.Dirty = true; }
+        foreach (var h in _hinges)
+            if (h.JointBody1 == rb.Body || h.JointBody2 == rb.Body) Release(h);
+        _world.Remove(rb.Body);
+        rb.Body = null;
+    }
+
+    internal void Register(HingeJoint h)
+    {
+        if (_disposed || _hinges.Contains(h)) return;
+        h.Dirty = true;
+        _hinges.Add(h);
+    }
+
+    internal void Unregister(HingeJoint h)
+    {
+        if (!_hinges.Remove(h)) return;
+        if (!_disposed) Release(h);
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => _byShape.GetValueOrDefault(shape.ShapeId);
+    internal Collider? ColliderOf(ulong shapeId) => _byShape.GetValueOrDefault(shapeId);
+
+    // ---- the frame loop ----
+
+    void IRuntimeSystem.FixedStep(float dt)
+    {
+        if (_disposed) return;
+        SyncTransforms();
+        foreach (var rb in _bodies) rb.ApplyPending();
+        _contacts.BeginStep();
+        _world.Step(dt, false);
+        StepCount++;
+        WriteBack();
+        _triggers.Update(_colliders, _world);
+        _triggers.Dispatch();
+        _contacts.Dispatch();
+    }
+
+    void IRuntimeSystem.Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    /// <summary>
+    /// Takes in every change code made since the last step: moved or rescaled objects, colliders and bodies
+    /// switched on or off, changed shapes and joints. Steps and queries call it themselves.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_disposed) return;
+        if (_ownersDirty)
+        {
+            _ownersDirty = false;
+            foreach (var c in _colliders)
+                if (c.Body == null || c.Owner != FindOwner(c)) c.Dirty = true;
+        }
+        foreach (var rb in _bodies)
+        {
+            if (rb.SyncedVersion == rb.Transform.Version || rb.Body == null) continue;
+            rb.SyncedVersion = rb.Transform.Version;
+            SetPose(rb.Body, rb.Transform.Position, rb.Transform.Rotation);
+        }
+        foreach (var c in _colliders)
+        {
+            if (c.Dirty || c.NeedsRebuild) { Detach(c); Attach(c); continue; }
+            if (c.SyncedVersion == c.Transform.Version) continue;
+            c.SyncedVersion = c.Transform.Version;
+            var scale = Vector3.Abs(c.Transform.LossyScale);
+            if (!Near(scale, c.BuiltScale)) { Detach(c); Attach(c); continue; }
+            if (c.OwnsBody) SetPose(c.Body!, c.Transform.Position, c.Transform.Rotation);
+            else if (c.Owner != null)
+            {
+                var (offset, rotation) = RelativePose(c, c.Owner);
+                if (!Near(offset, c.BuiltOffset) || MathX.Angle(rotation, c.BuiltRotation) > 1e-3f) { Detach(c); Attach(c); }
+            }
+        }
+        foreach (var h in _hinges) SyncHinge(h);
+    }
+
+    private void WriteBack()
+    {
+        _writeBack.Clear();
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body == null || rb.IsKinematic) continue;
+            rb.ClampAngularVelocity();
+            if (rb.Body.IsActive) _writeBack.Add(rb);
+        }
+        // Parents first, so a nested body's transform is written after its parent has moved.
+        _writeBack.Sort((a, b) => Depth(a.Transform) != Depth(b.Transform) ? Depth(a.Transform).CompareTo(Depth(b.Transform)) : a.Serial.CompareTo(b.Serial));
+        foreach (var rb in _writeBack)
+        {
+            rb.Transform.SetPositionAndRotation(rb.Body!.Position.ToN(), rb.Body.Orientation.ToN());
+            rb.SyncedVersion = rb.Transform.Version;
+        }
+    }
+
+    // ---- placing colliders in the world ----
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            foreach (var comp in t.SceneObject.Components)
+                if (comp is Rigidbody { Body: not null } rb && !rb.IsDestroyed) return rb;
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        c.Dirty = false;
+        c.SyncedVersion = c.Transform.Version;
+        c.BuiltScale = Vector3.Abs(c.Transform.LossyScale);
+        _parts.Clear();
+        c.BuildShapes(_parts, c.BuiltScale);
+        var owner = FindOwner(c);
+        RigidBody body;
+        Vector3 offset = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        if (owner == null)
+        {
+            body = _world.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            body.Friction = FixedFriction;
+            body.Position = c.Transform.Position.ToJ();
+            body.Orientation = c.Transform.Rotation.ToJ();
+            _contacts.Watch(body);
+            c.OwnsBody = true;
+        }
+        else
+        {
+            body = owner.Body!;
+            (offset, rotation) = RelativePose(c, owner);
+            c.OwnsBody = false;
+        }
+        c.Body = body;
+        c.Owner = owner;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        foreach (var part in _parts)
+        {
+            var shape = Place(part, offset, rotation);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(shape);
+            _byShape[shape.ShapeId] = c;
+        }
+        owner?.RefreshMass();
+    }
+
+    private void Detach(Collider c)
+    {
+        foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+        if (c.Body != null && c.Body.IsValid)
+        {
+            if (c.OwnsBody) _world.Remove(c.Body);
+            else
+            {
+                foreach (var s in c.Shapes)
+                    if (s.RigidBody == c.Body) c.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                c.Owner?.RefreshMass();
+            }
+        }
+        c.Shapes.Clear();
+        c.Body = null;
+        c.Owner = null;
+        c.OwnsBody = false;
+    }
+
+    /// <summary>A part in the collider object's frame, moved into the body's frame.</summary>
+    private static RigidBodyShape Place(ShapePart part, Vector3 offset, Quaternion rotation)
+    {
+        var r = Quaternion.Normalize(rotation * part.Rotation);
+        var t = offset + Vector3.Transform(part.Offset, rotation);
+        bool turned = MathX.Angle(r, Quaternion.Identity) > 1e-4f;
+        if (!turned && t.LengthSquared() < 1e-14f) return part.Shape;
+        var translation = t.ToJ();
+        var matrix = turned ? r.ToJMatrix() : JMatrix.Identity;
+        return new TransformedShape(part.Shape, translation, matrix);
+    }
+
+    /// <summary>Where a collider's object sits in its body's frame (unscaled world units).</summary>
+    private static (Vector3 offset, Quaternion rotation) RelativePose(Collider c, Rigidbody owner)
+    {
+        if (c.Transform == owner.Transform) return (Vector3.Zero, Quaternion.Identity);
+        var inverse = Quaternion.Inverse(owner.Transform.Rotation);
+        var offset = Vector3.Transform(c.Transform.Position - owner.Transform.Position, inverse);
+        return (offset, Quaternion.Normalize(inverse * c.Transform.Rotation));
+    }
+
+    private static void SetPose(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        // Setting a pose drops the body's contacts, so only do it when something really moved.
+        var p = position.ToJ();
+        if (!Near(body.Position.ToN(), position)) body.Position = p;
+        if (MathX.Angle(body.Orientation.ToN(), rotation) > 1e-4f) body.Orientation = Quaternion.Normalize(rotation).ToJ();
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    // ---- hinges ----
+
+    private void SyncHinge(HingeJoint h)
+    {
+        var own = h.GetComponent<Rigidbody>();
+        var body2 = own?.Body;
+        var body1 = h.ConnectedBody == null ? _world.NullBody : h.ConnectedBody.Body;
+        if (h.Joint != null && (h.Dirty || h.JointBody1 != body1 || h.JointBody2 != body2)) Release(h);
+        if (h.Joint != null)
+        {
+            if (h.LimitsDirty) h.Joint.HingeAngle.Limit = Limits(h);
+            h.LimitsDirty = false;
+            return;
+        }
+        if (body2 == null || body1 == null || body1 == body2)
+        {
+            if (!h.Warned)
+                Log.Warn(body1 == body2 && body2 != null
+                    ? $"HingeJoint on '{h.Name}' is connected to its own body"
+                    : $"HingeJoint on '{h.Name}' waits for a rigid body on its object and on its connected body");
+            h.Warned = true;
+            return;
+        }
+        var center = h.Transform.TransformPoint(h.Anchor);
+        var axis = h.Transform.TransformDirection(h.Axis);
+        if (axis.LengthSquared() < 1e-12f) axis = h.Transform.Right;
+        h.Joint = new Jitter2.Dynamics.Constraints.HingeJoint(_world, body1, body2, center.ToJ(), Vector3.Normalize(axis).ToJ(), Limits(h), JointDrive.None);
+        h.JointBody1 = body1;
+        h.JointBody2 = body2;
+        h.Dirty = h.LimitsDirty = h.Warned = false;
+    }
+
+    private static AngularLimit Limits(HingeJoint h) =>
+        h.UseLimits ? AngularLimit.FromDegree(MathF.Min(h.MinAngle, h.MaxAngle), MathF.Max(h.MinAngle, h.MaxAngle)) : AngularLimit.Full;
+
+    private static void Release(HingeJoint h)
+    {
+        if (h.Joint == null) return;
+        try { h.Joint.Remove(); }
+        catch (InvalidOperationException) { }
+        catch (ArgumentException) { }
+        h.Joint = null;
+        h.JointBody1 = h.JointBody2 = null;
+    }
+
+    // ---- queries ----
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = true)
+    {
+        hit = default;
+        bool found = false;
+        SyncTransforms();
+        foreach (var c in _colliders)
+        {
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (!RaycastCollider(c, ray, maxDistance, out var h)) continue;
+            if (!found || h.Distance < hit.Distance) { hit = h; found = true; }
+        }
+        return found;
+    }
+
+    /// <summary>Every collider the ray crosses, nearest first (ties in the order the colliders joined the world).</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = true)
+    {
+        SyncTransforms();
+        var hits = new List<(RaycastHit hit, long serial)>();
+        foreach (var c in _colliders)
+            if (Accepts(c, layerMask, hitTriggers) && RaycastCollider(c, ray, maxDistance, out var h)) hits.Add((h, c.Serial));
+        hits.Sort((a, b) => a.hit.Distance != b.hit.Distance ? a.hit.Distance.CompareTo(b.hit.Distance) : a.serial.CompareTo(b.serial));
+        return hits.Select(h => h.hit).ToArray();
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (hitTriggers || !c.IsTrigger) && (layerMask & (1 << (c.SceneObject.Layer & 31))) != 0;
+
+    /// <summary>The nearest hit of a ray on one collider's shapes; a ray starting inside a shape does not hit it.</summary>
+    internal bool RaycastCollider(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (c.Shapes.Count == 0 || ray.Direction.LengthSquared() < 1e-12f || !(maxDistance >= 0f)) return false;
+        var direction = Vector3.Normalize(ray.Direction);
+        var origin = ray.Origin.ToJ();
+        var dir = direction.ToJ();
+        bool found = false;
+        foreach (var shape in c.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            if (!box.RayIntersect(ref origin, ref dir, out float enter) || enter > maxDistance) continue;
+            if (!shape.RayCast(ref origin, ref dir, out var normal, out float lambda)) continue;
+            if (lambda <= 0f || lambda > maxDistance || (found && lambda >= hit.Distance)) continue;
+            var point = ray.Origin + direction * lambda;
+            var n = normal.ToN();
+            hit = new RaycastHit(c, point, n, lambda, c.TextureCoordAt(point, n));
+            found = true;
+        }
+        return found;
+    }
+
+    // ---- handler delivery ----
+
+    /// <summary>Calls <paramref name="call"/> on the enabled handlers of a collider's object and of its rigid body's object.</summary>
+    internal void Deliver<T>(Collider c, Action<T> call) where T : class
+    {
+        DeliverTo(c.SceneObject, call);
+        var owner = c.Owner;
+        if (owner != null && owner.SceneObject != c.SceneObject) DeliverTo(owner.SceneObject, call);
+    }
+
+    private void DeliverTo<T>(SceneObject obj, Action<T> call) where T : class
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var comp in obj.Components.ToArray())
+        {
+            if (comp is not T handler || !comp.IsActiveAndEnabled) continue;
+            try { call(handler); }
+            catch (Exception e) when (!_runtime.RethrowExceptions)
+            {
+                Log.Error($"{comp.GetType().Name} on '{obj.Name}': {e}");
+            }
+        }
+    }
+
+    /// <summary>Keeps triggers from pushing anything: their contacts are dropped before they are solved.</summary>
+    private sealed class TriggerFilter(PhysicsWorld owner, INarrowPhaseFilter? next) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (owner.ColliderOf(shapeA) is { IsTrigger: true } || owner.ColliderOf(shapeB) is { IsTrigger: true }) return false;
+            return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+    }
+}

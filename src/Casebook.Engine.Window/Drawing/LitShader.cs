@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Casebook.Engine.Window.Drawing;
+
+/// <summary>
+/// The one surface shader: a directional light with a soft wrap-around falloff, a sky-to-ground ambient, a
+/// faint rim and highlight, emission, fog, texture offset and scale, and a solid-colour mode for outlines.
+/// Lighting is computed in world space, so the mirror of the view matrix never reaches it.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform float extrude;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec3 pos = vertexPosition + vertexNormal * extrude;
+            fragPosition = vec3(matModel * vec4(pos, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(pos, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 emission;
+        uniform vec4 fogColor;
+        uniform vec4 fogParams;
+        uniform vec4 surface;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 col = base.rgb;
+            if (surface.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                // The game's front faces wind clockwise, which OpenGL calls back faces.
+                if (gl_FrontFacing) n = -n;
+                vec3 l = normalize(-lightDir);
+                vec3 v = normalize(viewPos - fragPosition);
+                float ndl = dot(n, l);
+                float wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
+                wrap = wrap * wrap * (3.0 - 2.0 * wrap);
+                vec3 sky = ambient * (0.86 + 0.14 * n.y);
+                float gloss = surface.y;
+                float spec = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+                col = base.rgb * (sky + lightColor * wrap) + lightColor * spec * 0.35 + ambient * rim;
+            }
+            col += emission;
+            if (fogColor.a > 0.5)
+            {
+                float d = length(viewPos - fragPosition);
+                float visible;
+                if (fogParams.x < 0.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
+                else if (fogParams.x < 1.5) visible = exp(-fogParams.y * d);
+                else visible = exp(-(fogParams.y * d) * (fogParams.y * d));
+                col = mix(fogColor.rgb, col, clamp(visible, 0.0, 1.0));
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    private readonly int _uvTransform, _extrude, _lightDir, _lightColor, _ambient, _viewPos, _emission, _fogColor, _fogParams, _surface;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        _extrude = Raylib.GetShaderLocation(Shader, "extrude");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        _surface = Raylib.GetShaderLocation(Shader, "surface");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    /// <summary>The Raylib material the meshes are drawn with; its diffuse map is set per draw.</summary>
+    public Material Material;
+
+    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector4 fogColor, Vector4 fogParams)
+    {
+        Set(_lightDir, lightDirection);
+        Set(_lightColor, lightColor);
+        Set(_ambient, ambient);
+        Set(_viewPos, viewPosition);
+        Set(_fogColor, fogColor);
+        Set(_fogParams, fogParams);
+    }
+
+    /// <summary>Per-draw values: texture placement, emission, lit or flat, shine, outline extrusion.</summary>
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float gloss, float extrude)
+    {
+        Set(_uvTransform, uvTransform);
+        Set(_emission, emission);
+        Set(_surface, new Vector4(unlit ? 1f : 0f, gloss, 0f, 0f));
+        float e = extrude;
+        Raylib.SetShaderValue(Shader, _extrude, &e, ShaderUniformDataType.Float);
+    }
+
+    public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D texture, Raylib_cs.Color color, Matrix4x4 modelRowVector)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(mesh, Material, RaylibConvert.ToRaylib(modelRowVector));
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        // Unloading the material frees its shader and its maps' textures; the textures belong to the cache.
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Raylib.UnloadMaterial(Material);
+    }
+}

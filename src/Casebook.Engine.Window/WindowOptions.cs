@@ -1,0 +1,27 @@
+namespace Casebook.Engine.Window;
+
+/// <summary>How the window host opens and runs.</summary>
+public sealed class WindowOptions
+{
+    public int Width = 540, Height = 960;
+    /// <summary>
+    /// A run driven by the command line (frames, input file, autoplay, screenshot): it starts at
+    /// <see cref="Width"/> x <see cref="Height"/> whatever size was remembered, and never pauses.
+    /// </summary>
+    public bool DrivenRun;
+    /// <summary>Where the last frame's game area is saved as a 540x960 PNG on exit.</summary>
+    public string? ScreenshotPath;
+    /// <summary>Folder that receives a numbered PNG whenever a scene loads or a panel opens.</summary>
+    public string? ShotsDir;
+    /// <summary>Stop after this many frames.</summary>
+    public int? MaxFrames;
+    public string Title = "Casebook";
+    /// <summary>File that keeps the player's last window size between runs.</summary>
+    public string? SizePrefsFile;
+    /// <summary>Pause and mute while the window is in the background (after it once had focus).</summary>
+    public bool PauseOnFocusLoss = true;
+    /// <summary>3D is drawn at this multiple of the game area's size and filtered down, for smooth edges (1 or 2).</summary>
+    public int Supersample = 2;
+    /// <summary>Swap buffers in step with the display (off for benchmarks).</summary>
+    public bool VSync = true;
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Casebook.Engine;
+
+/// <summary>Tweens of a transform's placement; each is linked to the transform and dies with its object.</summary>
+public static class TransformTweens
+{
+    public static ValueTween<Vector3> TweenLocalMove(this Transform t, Vector3 to, float duration) =>
+        Of(t).To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration).LinkTo(t);
+
+    public static ValueTween<Vector3> TweenMove(this Transform t, Vector3 to, float duration) =>
+        Of(t).To(() => t.Position, v => t.Position = v, to, duration).LinkTo(t);
+
+    public static ValueTween<Vector3> TweenLocalScale(this Transform t, Vector3 to, float duration) =>
+        Of(t).To(() => t.LocalScale, v => t.LocalScale = v, to, duration).LinkTo(t);
+
+    public static ValueTween<Vector3> TweenLocalScale(this Transform t, float to, float duration) =>
+        t.TweenLocalScale(new Vector3(to), duration);
+
+    /// <summary>Turns the local rotation to the Euler angles <paramref name="euler"/> (degrees).</summary>
+    public static Tween TweenLocalRotate(this Transform t, Vector3 euler, float duration, RotationMode mode = RotationMode.Shortest) =>
+        mode == RotationMode.Shortest
+            ? Of(t).To(() => t.LocalRotation, q => t.LocalRotation = q, MathX.Euler(euler), duration).LinkTo(t)
+            : Of(t).To(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, euler, duration).LinkTo(t);
+
+    /// <summary>Turns the world rotation to the Euler angles <paramref name="euler"/> (degrees).</summary>
+    public static Tween TweenRotate(this Transform t, Vector3 euler, float duration, RotationMode mode = RotationMode.Shortest) =>
+        mode == RotationMode.Shortest
+            ? Of(t).To(() => t.Rotation, q => t.Rotation = q, MathX.Euler(euler), duration).LinkTo(t)
+            : Of(t).To(() => t.EulerAngles, v => t.EulerAngles = v, euler, duration).LinkTo(t);
+
+    /// <summary>Shakes the local position by up to <paramref name="strength"/> units on every axis.</summary>
+    public static ShakeTween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        t.TweenShakePosition(duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
+
+    public static ShakeTween TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        Of(t).Shake(t, rotation: false, duration, strength, vibrato, randomness, snapping, fadeOut);
+
+    /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees about each axis.</summary>
+    public static ShakeTween TweenShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10,
+        float randomness = 90f, bool fadeOut = true) =>
+        Of(t).Shake(t, rotation: true, duration, strength, vibrato, randomness, snapping: false, fadeOut);
+
+    /// <summary>Kills the tweens linked to this transform; returns how many.</summary>
+    public static int KillTweens(this Transform t, bool complete = false) => Of(t).KillOf(t, complete);
+
+    private static TweenManager Of(Transform t) => Tweens.Of(t.SceneObject.Runtime);
+}

@@ -1,0 +1,671 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Casebook.Engine;
+
+/// <summary>
+/// The flow controller of the main scene "Cheat": loads the saved record, offers the first-launch
+/// character choice, shows the title, prepares a case, loads each stage's scene additively, reacts to
+/// its unload, and ends the case in the result step. Only it writes the save file (<see cref="Save"/>).
+/// </summary>
+public sealed class FPManager : Component
+{
+    public static readonly string[] names = ["朱蹄子", "陶路男", "华心", "郑伪装", "贾人设", "齐骗", "万感情", "艾说慌", "卞冷漠", "广撒网"];
+
+    /// <summary>Every mode, in the order a case past the catalogue's end shuffles them.</summary>
+    public static readonly string[] AllModes =
+    [
+        "chase", "photo", "word", "paint", "unlock", "proof", "match", "fill", "chase_hold", "slap", "throwing", "escape_door", "cunning",
+    ];
+
+    // Scene references (set by the scene's builder).
+    public SceneObject? goLoading;
+    public SceneObject? goDebug;
+    public SceneObject? goGameData;
+    public SceneObject? goCamera;
+    public SceneObject? goWordManager;
+    public SceneObject? goPlayerChairman;
+    public SceneObject? goPlayerGirl;
+    public SceneObject? goSelectGirl;
+    public SceneObject? goSelectBoy;
+    public SceneObject? goWordFindProof;
+    public SceneObject? goStadio;
+    public SceneObject? goCoin;
+    public ITextLabel? goCoinText;
+    public SceneObject? goPresentButton;
+    public SceneObject? goPresentNoThanks;
+    public SceneObject? goHeader;
+    public SceneObject? goSelectUI;
+    public SceneObject? goTitle;
+    public SceneObject? goPresentBox;
+    public SceneObject? goPresentBoxUI;
+    public TitleUiController? _mTitleUiController;
+    public PlayTitleUiController? _mPlayTitleUiController;
+    public PlayUiController? _mPlayUiController;
+    public CardUi? _mCardUi;
+    public ResultController? _mResultController;
+    public Sprite?[] spStageType = new Sprite?[Const.GAME_MODE_ICON_MAX];
+
+    // State.
+    public int playerSelect;
+    public GameData? gameData;
+    public JsonGameInfo gameInfo = new();
+    public int stageNum;
+    public int stageMax;
+    public int episodeNum;
+    public int episodeNumDisplay;
+    public string[] selectCase = new string[Const.MAX_STAGE_COUNT_IN_EPISODE];
+    public int selectStage;
+    public bool clearState;
+    public bool debugClearState;
+    public string loadingScene = "";
+    public AbstractGameManager? _mCurrentGameManager;
+    public JsonSkinMale? targetBoy;
+    public JsonSkinFemale? clientGirl;
+    public JsonSkinFemale? cheatGirl;
+    public SceneObject? goTitlePlayer;
+
+    // Reward side.
+    public int _mClearCoin;
+    public int _mMagnification;
+
+    private WordManager? _mWordManager;
+    private Routine? _mTitleRoutine;
+    private Routine? _mCaseRoutine;
+    private Routine? _mResultRoutine;
+    private bool _mCaseCompletionPending;
+    private bool _mStageLoading;
+
+    /// <summary>The stage mode being played, or "" between stages.</summary>
+    public string CurrentMode => selectStage >= 0 && selectStage < selectCase.Length ? selectCase[selectStage] ?? "" : "";
+
+    public WordManager? Word => _mWordManager;
+
+    protected override void Start()
+    {
+        Tam.AD.OpenBanner();
+        Runtime.App.TargetFrameRate = 60;
+
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        Runtime.Scenes.SceneUnloaded += OnSceneUnloaded;
+
+        gameData = goGameData?.GetComponent<GameData>();
+        _mWordManager = goWordManager?.GetComponent<WordManager>();
+        _mCardUi?.Hide();
+
+        if (_mPlayTitleUiController != null)
+        {
+            _mPlayTitleUiController.DelegateOnStart = SkipTitleStart;
+            _mPlayTitleUiController.DelegateOnDebugBack = () => DebugStepCase(-1);
+            _mPlayTitleUiController.DelegateOnDebugNext = DebugSkipStage;
+            _mPlayTitleUiController.DelegateOnDebugCoin = DebugAddCoin;
+        }
+        if (_mResultController != null)
+        {
+            _mResultController.DelegateDidShow = () => { };
+            _mResultController.DelegateOnNext = LeaveResult;
+            _mResultController.DelegateOnNoThanks = LeaveResult;
+            _mResultController.DelegateOnReward = GetCoinReward;
+            _mResultController.Hide();
+        }
+        goLoading?.SetActive(false);
+
+        goDebug?.SetActive(Runtime.App.IsDevelopmentBuild);
+        goHeader?.Transform.Find("Title")?.SceneObject.SetActive(LocalizeManager.IsEnglish());
+        if (gameData == null)
+        {
+            Log.Error("FPManager: no GameData in the main scene; the flow waits");
+            return;
+        }
+        gameData.LoadGameInfo();
+        StartRoutine(WaitingLoad());
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        Runtime.Scenes.SceneUnloaded -= OnSceneUnloaded;
+    }
+
+    private IEnumerator WaitingLoad()
+    {
+        while (!gameData!.loadState) yield return new WaitForSeconds(Const.FPS);
+
+        gameInfo = gameData.GetGameInfo();
+        stageNum = gameData.ActualStageNum(gameInfo.stageNum);
+        stageMax = gameInfo.stageMax;
+        episodeNum = gameInfo.episodeNum;
+        episodeNumDisplay = gameInfo.episodeNumDisplay;
+        playerSelect = gameInfo.sex;
+
+        if (EpisodeCount < episodeNum)
+        {
+            goNextEpisode();
+            Save();
+        }
+
+        if (!gameData.firstPlay)
+        {
+            if (GameData.DlVersion() == "") GameData.SetDlVersion("none");
+            Save();
+            TitleInitAwake();
+        }
+        else
+        {
+            GameData.SetDlVersion(Runtime.App.Version);
+            Save();
+            ShowPlayerChoice();
+        }
+    }
+
+    private int EpisodeCount => gameInfo.stage?.EpisodeCount ?? 0;
+
+    private JsonEpisode? Episode(int index) =>
+        gameInfo.stage?.episode is { } rows && index >= 0 && index < rows.Length ? rows[index] : null;
+
+    private void ShowPlayerChoice()
+    {
+        goSelectUI?.SetActive(true);
+        _mTitleUiController?.Hide();
+        goHeader?.SetActive(false);
+        goDebug?.SetActive(false);
+        SetLocal(goCamera, new Vector3(0, 1, -3.5f));
+        SetLocal(goPlayerGirl, new Vector3(-0.3f, -0.2f, -5.8f));
+        SetLocal(goPlayerChairman, new Vector3(0.3f, -0.2f, -5.8f));
+        goPlayerGirl?.SetActive(true);
+        goPlayerChairman?.SetActive(true);
+        goHeader?.SetActive(true);
+    }
+
+    /// <summary>Whether the first-launch choice is waiting for the player.</summary>
+    public bool IsChoosingPlayer => goSelectUI != null && goSelectUI.ActiveInHierarchy;
+
+    public void SelectMale() => SelectPlayer(Const.PLAYER_CHAIRMAN);
+
+    public void SelectFemale() => SelectPlayer(Const.PLAYER_GIRL);
+
+    private void SelectPlayer(int player)
+    {
+        if (!RemoteSettingsManager.UseSex || !IsChoosingPlayer) return;
+        playerSelect = player;
+        gameInfo.sex = player;
+        TitleInitAwake();
+    }
+
+    public void ChangeSex()
+    {
+        if (!RemoteSettingsManager.UseSex) return;
+        playerSelect = playerSelect == Const.PLAYER_GIRL ? Const.PLAYER_CHAIRMAN : Const.PLAYER_GIRL;
+        ChooseTitlePlayer();
+        gameInfo.sex = playerSelect;
+        Place(goTitlePlayer, new Vector3(0, -0.2f, -5.8f), Vector3.Zero);
+        Save();
+    }
+
+    private void ChooseTitlePlayer()
+    {
+        bool girl = playerSelect == Const.PLAYER_GIRL;
+        goTitlePlayer = girl ? goPlayerGirl : goPlayerChairman;
+        (girl ? goPlayerChairman : goPlayerGirl)?.SetActive(false);
+        goTitlePlayer?.SetActive(true);
+    }
+
+    /// <summary>Title set-up, after the first-launch choice and at every launch.</summary>
+    private void TitleInitAwake()
+    {
+        SetLocal(goCamera, new Vector3(0, 1, -2));
+        goSelectUI?.SetActive(false);
+        _mTitleUiController?.RedrawBtns(gameInfo.coin);
+        _mTitleUiController?.SetEpisodeNo(episodeNumDisplay);
+        SetCoinText(gameInfo.coin, false);
+        goCoin?.SetActive(true);
+        goPresentBox?.SetActive(false);
+        ChooseTitlePlayer();
+        _mPlayTitleUiController?.DisableBtnSkin();
+        _mPlayTitleUiController?.DisableHeader();
+        StartTitle(true);
+    }
+
+    private void StartTitle(bool first)
+    {
+        StopRoutine(_mTitleRoutine);
+        _mTitleRoutine = StartRoutine(TitleInit(first));
+    }
+
+    private IEnumerator TitleInit(bool first)
+    {
+        stageNum = gameData!.ActualStageNum(stageNum);
+        Save();
+        PickCharacters();
+        goSelectGirl?.SetActive(false);
+        goSelectBoy?.SetActive(false);
+
+        _mPlayTitleUiController?.HideAll();
+        goTitle?.SetActive(true);
+        goHeader?.SetActive(true);
+        goTitlePlayer?.SetActive(true);
+        goDebug?.SetActive(Runtime.App.IsDevelopmentBuild);
+
+        if (!first)
+        {
+            Place(goTitlePlayer, new Vector3(0, -0.2f, -5.8f), Vector3.Zero);
+        }
+        else
+        {
+            Place(goTitlePlayer, new Vector3(2, -0.2f, -5.8f), new Vector3(0, -90, 0));
+            for (int n = 0; n < 60; n++)
+            {
+                yield return new WaitForSeconds(Const.FPS);
+                SetLocalX(goTitlePlayer, 2 - (n + 1) / 30f);
+            }
+            Place(goTitlePlayer, null, Vector3.Zero);
+            yield return new WaitForSeconds(0.5f);
+        }
+        if (gameInfo.episodeNumDisplay == 1) _mTitleUiController?.ShowWithOutSkin();
+        else _mTitleUiController?.Show();
+        _mTitleRoutine = null;
+    }
+
+    /// <summary>The case's characters from its catalogue row; a missing or random record is dressed at random.</summary>
+    private void PickCharacters()
+    {
+        var row = Episode(episodeNum - 1);
+        targetBoy = row?.target is { random: false } t ? t : new JsonSkinMale();
+        clientGirl = row?.client is { random: false } c ? c : new JsonSkinFemale();
+        cheatGirl = row?.cheat is { random: false } h ? h : new JsonSkinFemale();
+    }
+
+    /// <summary>Whether the title shows its case button, ready for <see cref="TapEpisode"/>.</summary>
+    public bool IsTitleReady => _mTitleRoutine == null && _mCaseRoutine == null && (_mTitleUiController?.IsShowingCaseButton ?? false);
+
+    public void TapEpisode()
+    {
+        if (_mCaseRoutine != null || _mTitleRoutine != null) return;
+        FlowFeedback.Selection();
+        _mCaseRoutine = StartRoutine(CaseIntroduction());
+    }
+
+    private IEnumerator CaseIntroduction()
+    {
+        goDebug?.SetActive(false);
+        SetStageData();
+        goHeader?.SetActive(false);
+        _mTitleUiController?.Hide();
+        SetLocal(goCamera, new Vector3(0, 1, -2));
+
+        for (int n = 0; n < 15; n++)
+        {
+            yield return new WaitForSeconds(Const.FPS);
+            SetLocalZ(goCamera, -2 - 0.1f * (n + 1));
+        }
+
+        Place(goTitlePlayer, new Vector3(0, -0.2f, -5.8f), new Vector3(0, -90, 0));
+        for (int n = 0; n < 10; n++)
+        {
+            yield return new WaitForSeconds(Const.FPS);
+            SetLocalX(goTitlePlayer, -0.03f * (n + 1));
+        }
+        Place(goTitlePlayer, null, new Vector3(-1, 0, 0));
+
+        goSelectGirl?.SetActive(true);
+        Place(goSelectGirl, new Vector3(1.35f, -0.2f, -5.8f), new Vector3(0, -90, 0));
+        for (int n = 0; n < 30; n++)
+        {
+            yield return new WaitForSeconds(Const.FPS);
+            if (goSelectGirl != null) SetLocalX(goSelectGirl, goSelectGirl.Transform.LocalPosition.X - 1f / 30f);
+        }
+        if (goSelectGirl != null) goSelectGirl.Transform.Rotation = Quaternion.Identity;
+        yield return new WaitForSeconds(0.5f);
+
+        goWordFindProof?.SetActive(true);
+        FlowFeedback.Light();
+        yield return new WaitForSeconds(1f);
+
+        _mCardUi?.Show();
+        _mCaseRoutine = null;
+    }
+
+    /// <summary>Prepares the case: its reward and its stage list (five distinct random modes past the catalogue's end), then the case card.</summary>
+    private void SetStageData()
+    {
+        selectStage = 0;
+        _mClearCoin = GetRewardCoin();
+        if (episodeNumDisplay <= EpisodeCount)
+        {
+            var types = Episode(episodeNumDisplay - 1)?.type ?? [];
+            for (int i = 0; i < selectCase.Length; i++) selectCase[i] = i < types.Length ? types[i] ?? "" : "";
+        }
+        else
+        {
+            var modes = new List<string>(AllModes);
+            for (int i = 0; i < modes.Count; i++)
+            {
+                int j = Runtime.Random.Range(0, modes.Count);
+                (modes[i], modes[j]) = (modes[j], modes[i]);
+            }
+            for (int i = 0; i < selectCase.Length; i++)
+            {
+                selectCase[i] = modes[0];
+                modes.RemoveAt(0);
+            }
+            _mClearCoin = Math.Min(_mClearCoin, Const.REWARD_COIN_MAX);
+        }
+        string first = selectCase[0];
+        _mCardUi?.SetInfo(
+            Const.GetCaseName(episodeNumDisplay),
+            Const.GetMissionName(first),
+            spStageType[Const.GetMissionImageIndex(first)],
+            names[Runtime.Random.Range(0, names.Length)],
+            Runtime.Random.Range(22, 35),
+            _mClearCoin);
+    }
+
+    /// <summary>Whether the case card offers its button, ready for <see cref="TapTakeTheCase"/>.</summary>
+    public bool IsCardReady => _mCaseRoutine == null && (_mCardUi?.IsShowing ?? false);
+
+    public void TapTakeTheCase()
+    {
+        if (!IsCardReady) return;
+        FlowFeedback.Selection();
+        _mCardUi?.Hide();
+        goWordFindProof?.SetActive(false);
+        Tam.GameTJ.Level_Enter(episodeNumDisplay);
+        _mCaseRoutine = StartRoutine(TakeTheCase());
+    }
+
+    private IEnumerator TakeTheCase()
+    {
+        for (int i = 0; i < 5; i++) yield return WaitForEndOfFrame.Instance;
+        _mCaseRoutine = null;
+        GameStart();
+    }
+
+    private void GameStart()
+    {
+        _mCurrentGameManager = null;
+        goStadio?.SetActive(false);
+        goTitle?.SetActive(false);
+        goHeader?.SetActive(false);
+        _mTitleUiController?.Hide();
+
+        string mode = CurrentMode;
+        if (mode == GameModeConst.Word)
+        {
+            goLoading?.SetActive(false);
+            _mWordManager?.Init();
+            _mPlayTitleUiController?.ShowAll(Const.kStartType.Tap);
+            return;
+        }
+        var scene = StageScenes.ForMode(mode);
+        if (scene == null)
+        {
+            Log.Error($"Stage mode '{mode}' has no scene; the flow waits");
+            return;
+        }
+        _mStageLoading = true;
+        Runtime.Scenes.LoadScene(scene, LoadSceneMode.Additive);
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name == "scratch") return;
+        if (StageScenes.ManagerObject(scene.Name) is not { } objectName) return;
+        _mStageLoading = false;
+        clearState = false;
+        loadingScene = scene.Name;
+        goLoading?.SetActive(false);
+
+        var manager = SceneObject.Find(objectName)?.GetComponent<AbstractGameManager>();
+        if (manager == null)
+        {
+            Log.Error($"Scene '{scene.Name}' has no manager on '{objectName}'; the flow waits");
+            return;
+        }
+        _mCurrentGameManager = manager;
+        string stageMode = CurrentMode.Length > 0 ? CurrentMode : StageScenes.DefaultMode(scene.Name);
+        if (StageInit.Init(manager, stageMode, -1)) _mPlayTitleUiController?.ShowAll(manager.StartType);
+    }
+
+    /// <summary>Whether a stage (scene or word game) waits for the player to start it from the pre-start layer.</summary>
+    public bool IsStageWaiting => _mPlayTitleUiController?.IsShowingStart ?? false;
+
+    /// <summary>Starts the stage the pre-start layer shows.</summary>
+    private void SkipTitleStart()
+    {
+        if (!IsStageWaiting) return;
+        _mPlayTitleUiController?.HideAll();
+        _mPlayUiController?.Reset();
+        _mPlayUiController?.HiddenTap();
+        _mPlayUiController?.SceneObject.SetActive(true);
+        if (_mCurrentGameManager != null) _mCurrentGameManager.PlayStart();
+        else _mWordManager?.PlayStart();
+    }
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        if (scene.Name == "scratch") return;
+        if (scene.Name != loadingScene) return;
+        loadingScene = "";
+        _mCurrentGameManager = null;
+        if (debugClearState)
+        {
+            debugClearState = false;
+            NextStage();
+        }
+        else if (!clearState)
+        {
+            ShowTitle();
+        }
+        else
+        {
+            NextStage();
+        }
+    }
+
+    public void NextStage()
+    {
+        selectStage++;
+        if (selectStage >= Const.MAX_STAGE_COUNT_IN_EPISODE || JsonStage.IsBlank(selectCase[selectStage]))
+        {
+            _mResultRoutine = StartRoutine(ShowResult(3));
+            Tam.GameTJ.Level_Succ();
+            return;
+        }
+        stageNum++;
+        GameStart();
+    }
+
+    /// <summary>The result step: shows the case's coins, then completes the case (the coins are paid with the rewards).</summary>
+    private IEnumerator ShowResult(int star)
+    {
+        _mCaseCompletionPending = true;
+        goTitle?.SetActive(true);
+        goStadio?.SetActive(true);
+        goCoin?.SetActive(true);
+        goSelectGirl?.SetActive(true);
+        SetLocal(goSelectGirl, new Vector3(1.35f, -0.4f, -5.8f));
+        goHeader?.SetActive(true);
+        _mResultController?.Show(star, _mClearCoin, GetRewardMagnification(), true);
+        yield return new WaitForSeconds(0.5f);
+        DidChangeHasCoin();
+        yield return new WaitForSeconds(0.5f);
+        CaseCompletion();
+        _mResultRoutine = null;
+    }
+
+    /// <summary>Next case number and characters, leaderboard, stage number, saved.</summary>
+    private void CaseCompletion()
+    {
+        if (!_mCaseCompletionPending) return;
+        _mCaseCompletionPending = false;
+        episodeNumDisplay++;
+        goNextEpisode();
+        RankingManager.Instance?.ReportScore(episodeNumDisplay, RankingConst.EpisodeLeaderboardId);
+        stageNum++;
+        _mTitleUiController?.SetEpisodeNo(episodeNumDisplay);
+        Save();
+    }
+
+    /// <summary>
+    /// Leaving the result screen returns to the title; a case not yet completed is completed first,
+    /// so a quick tap can never rewind the stage number into the case just played.
+    /// </summary>
+    private void LeaveResult()
+    {
+        if (_mCaseCompletionPending)
+        {
+            StopRoutine(_mResultRoutine);
+            _mResultRoutine = null;
+            DidChangeHasCoin();
+            CaseCompletion();
+        }
+        ShowTitle();
+    }
+
+    /// <summary>Whether the result step has finished and offers its way out.</summary>
+    public bool IsResultShowing => _mResultController?.IsShowingNext ?? false;
+
+    public void goNextEpisode()
+    {
+        int count = EpisodeCount;
+        if (episodeNumDisplay <= count) episodeNum = episodeNumDisplay;
+        else episodeNum = Runtime.Random.Range(Math.Min(30, count), count + 1);
+        episodeNum = Math.Max(1, episodeNum);
+    }
+
+    public void ShowTitle()
+    {
+        goPresentButton?.SetActive(false);
+        goPresentNoThanks?.SetActive(false);
+        _mResultController?.Hide();
+        goPresentBox?.SetActive(false);
+        goPresentBoxUI?.SetActive(false);
+        goStadio?.SetActive(true);
+        goSelectGirl?.SetActive(false);
+        SetLocal(goCamera, new Vector3(0, 1, -2));
+        StartTitle(false);
+    }
+
+    public void BackHomeFromWordManager() => ShowTitle();
+
+    /// <summary>Copies the working numbers into the record and writes the save file.</summary>
+    public void Save()
+    {
+        gameInfo.episodeNumDisplay = episodeNumDisplay;
+        gameInfo.episodeNum = episodeNum;
+        gameInfo.stageNum = stageNum;
+        gameInfo.stageMax = stageMax;
+        if (gameData == null) return;
+        gameData.SetGameInfo(gameInfo);
+        gameData.SaveGameInfo();
+    }
+
+    public void SetPlayUIController(PlayUiController? controller) => _mPlayUiController = controller;
+
+    public PlayUiController? CurrentPlayUiController => _mPlayUiController;
+
+    public int GetStageCountInCurrentEpisode()
+    {
+        int n = 0;
+        while (n < selectCase.Length && !JsonStage.IsBlank(selectCase[n])) n++;
+        return n;
+    }
+
+    public int GetStageNumInCurrentEpisode() => selectStage + 1;
+
+    public int GetEpisodeNum() => episodeNumDisplay;
+
+    public void GameEnd() { }
+
+    /// <summary>The clear reward of the current case: the catalogue's, growing by 10 a case past its end, fixed from case 150 on.</summary>
+    public int GetRewardCoin()
+    {
+        int a = Math.Min(150, episodeNumDisplay);
+        int count = EpisodeCount;
+        if (count == 0) return 0;
+        if (count >= a) return Episode(a - 1)?.reward ?? 0;
+        return (Episode(count - 1)?.reward ?? 0) + (a - count) * 10;
+    }
+
+    public int GetRewardMagnification()
+    {
+        int a = Math.Min(150, episodeNumDisplay);
+        return EpisodeCount >= a ? Episode(a - 1)?.magnification ?? 3 : 3;
+    }
+
+    public void GetCoinReward(int magnification) => _mMagnification = magnification;
+
+    public void SetCoinText(int coin, bool withAnimation)
+    {
+        if (goCoinText == null) return;
+        var text = coin.ToString(CultureInfo.InvariantCulture);
+        goCoinText.AddGlyphs(text);
+        goCoinText.Text = text;
+    }
+
+    public void DidChangeHasCoin()
+    {
+        SetCoinText(gameInfo.coin, true);
+        _mTitleUiController?.RedrawBtns(gameInfo.coin);
+    }
+
+    private void DebugAddCoin()
+    {
+        if (!Runtime.App.IsDevelopmentBuild) return;
+        gameInfo.AddCoin(1000);
+        Save();
+        DidChangeHasCoin();
+    }
+
+    /// <summary>Development aid: the waiting stage counts as passed without being counted as cleared.</summary>
+    public void DebugSkipStage()
+    {
+        if (!Runtime.App.IsDevelopmentBuild) return;
+        if (_mCurrentGameManager != null && loadingScene.Length > 0)
+        {
+            debugClearState = true;
+            _mPlayTitleUiController?.HideAll();
+            Runtime.Scenes.UnloadSceneAsync(loadingScene);
+        }
+        else if (CurrentMode == GameModeConst.Word && (_mWordManager?.IsPlaying ?? false))
+        {
+            _mPlayTitleUiController?.HideAll();
+            _mWordManager.SkipRewarded();
+        }
+    }
+
+    private void DebugStepCase(int delta)
+    {
+        if (!Runtime.App.IsDevelopmentBuild) return;
+        episodeNumDisplay = Math.Max(1, episodeNumDisplay + delta);
+        goNextEpisode();
+        _mTitleUiController?.SetEpisodeNo(episodeNumDisplay);
+        Save();
+    }
+
+    private static void SetLocal(SceneObject? obj, Vector3 position)
+    {
+        if (obj != null) obj.Transform.LocalPosition = position;
+    }
+
+    private static void SetLocalX(SceneObject? obj, float x)
+    {
+        if (obj == null) return;
+        var p = obj.Transform.LocalPosition;
+        obj.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    private static void SetLocalZ(SceneObject? obj, float z)
+    {
+        if (obj == null) return;
+        var p = obj.Transform.LocalPosition;
+        obj.Transform.LocalPosition = new Vector3(p.X, p.Y, z);
+    }
+
+    private static void Place(SceneObject? obj, Vector3? position, Vector3 euler)
+    {
+        if (obj == null) return;
+        if (position is { } p) obj.Transform.LocalPosition = p;
+        obj.Transform.LocalEulerAngles = euler;
+    }
+}

@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Casebook.Engine;
+
+/// <summary>
+/// Loads and saves the progress record and the stage catalogue, converts stage numbers, and answers the
+/// skin and reward-count preferences. The shipped catalogue always wins over the copy inside the save.
+/// </summary>
+public sealed class GameData : Component
+{
+    public const string StageResourceName = "stagedata_dev1.1.5";
+    public const string SaveFileName = "gameInfo.json";
+
+    private static readonly JsonSerializerOptions WriteOptions = new(JsonOptions.Compact)
+    {
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    /// <summary>No usable saved record existed at this launch.</summary>
+    public bool firstPlay;
+    /// <summary>Loading has finished and the record may be used.</summary>
+    public bool loadState;
+    public JsonGameInfo jsonGameInfo = new();
+    public string gameInfoPath = "";
+    /// <summary>The catalogue read from the shipped resource, or null when it is missing or unreadable.</summary>
+    public JsonStage? jsonStage;
+
+    public void LoadGameInfo() => StartRoutine(Loading());
+
+    private IEnumerator Loading()
+    {
+        jsonStage = ReadCatalogue(Runtime.Storage.LoadText(StageResourceName));
+        gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
+
+        var saved = SaveFile.Read(Runtime.Storage.Files, gameInfoPath, ParseRecord);
+        if (saved != null)
+        {
+            jsonGameInfo = saved;
+            firstPlay = false;
+            if (jsonGameInfo.stage == null || jsonGameInfo.stage.EpisodeCount == 0) jsonGameInfo.stage = BuiltInCatalogue.Create();
+            jsonGameInfo.skin ??= new JsonSkin();
+        }
+        else
+        {
+            jsonGameInfo = new JsonGameInfo { stage = BuiltInCatalogue.Create(), skin = new JsonSkin() };
+            firstPlay = true;
+        }
+        if (jsonStage != null) jsonGameInfo.stage = jsonStage;
+        ReplaceWordByFill(jsonGameInfo.stage!);
+
+        yield return WaitForEndOfFrame.Instance;
+        loadState = true;
+    }
+
+    /// <summary>Parses a catalogue text; null (logged) when it is missing, malformed or has no episodes.</summary>
+    public static JsonStage? ReadCatalogue(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var stage = JsonOptions.TryParse<JsonStage>(text, out var error);
+        if (stage == null)
+        {
+            Log.Error($"Stage catalogue '{StageResourceName}' is unreadable ({error}); using the saved or built-in one");
+            return null;
+        }
+        if (stage.EpisodeCount == 0)
+        {
+            Log.Error($"Stage catalogue '{StageResourceName}' has no episodes; using the saved or built-in one");
+            return null;
+        }
+        return stage;
+    }
+
+    /// <summary>The word game is reached only by cases past the catalogue's end, so its catalogue entries play as one-stroke stages.</summary>
+    public static void ReplaceWordByFill(JsonStage stage)
+    {
+        foreach (var ep in stage.episode ?? [])
+        {
+            if (ep?.type == null) continue;
+            for (int i = 0; i < ep.type.Length; i++)
+                if (ep.type[i] == GameModeConst.Word) ep.type[i] = GameModeConst.Fill;
+        }
+    }
+
+    private static JsonGameInfo? ParseRecord(string text)
+    {
+        var info = JsonOptions.TryParse<JsonGameInfo>(text, out var error);
+        if (info == null)
+        {
+            Log.Error($"Saved record does not parse: {error}");
+            return null;
+        }
+        info.Clamp();
+        return info;
+    }
+
+    public JsonGameInfo GetGameInfo() => jsonGameInfo;
+
+    public void SetGameInfo(JsonGameInfo info) => jsonGameInfo = info;
+
+    /// <summary>The record as the file holds it: one compact JSON object.</summary>
+    public static string ToJson(JsonGameInfo info)
+    {
+        foreach (var ep in info.stage?.episode ?? [])
+        {
+            if (ep?.type == null) continue;
+            for (int i = 0; i < ep.type.Length; i++) ep.type[i] ??= "";
+        }
+        return JsonSerializer.Serialize(info, WriteOptions);
+    }
+
+    /// <summary>Writes the live record; false (logged) when the write failed, leaving the previous save in place.</summary>
+    public bool SaveGameInfo()
+    {
+        if (string.IsNullOrEmpty(gameInfoPath)) gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
+        try
+        {
+            SaveFile.Write(Runtime.Storage.Files, gameInfoPath, ToJson(jsonGameInfo));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Progress not saved: {e.Message}");
+            return false;
+        }
+    }
+
+    public void DeleteGameInfo()
+    {
+        if (string.IsNullOrEmpty(gameInfoPath)) gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
+        SaveFile.Delete(gameInfoPath);
+    }
+
+    /// <summary>Rewinds a global stage number to the first stage of the case that contains it.</summary>
+    public int ActualStageNum(int stageNum) => ActualStageNum(jsonGameInfo.stage, stageNum);
+
+    public static int ActualStageNum(JsonStage? catalogue, int stageNum)
+    {
+        int i = 0;
+        foreach (var ep in catalogue?.episode ?? [])
+        {
+            int count = 0;
+            foreach (var entry in ep?.type ?? [])
+            {
+                if (JsonStage.IsBlank(entry)) continue;
+                i++;
+                if (i == stageNum) return stageNum - count;
+                count++;
+            }
+        }
+        return i;
+    }
+
+    private static Prefs Prefs => Runtime.Current.Prefs;
+
+    public static int SelectedSkinId(Const.kSkinType type) =>
+        Prefs.GetInt(PlayerPrefKeys.SelectedSkin(type), SkinDataReader.GetDefaultId(type));
+
+    public static void SetSelectedSkinId(Const.kSkinType type, int id)
+    {
+        Prefs.SetInt(PlayerPrefKeys.SelectedSkin(type), id);
+        Prefs.Save();
+    }
+
+    /// <summary>A category's default skin is always unlocked; any other is locked until bought.</summary>
+    public static Const.kSkinStatus SkinStatus(Const.kSkinType type, int id)
+    {
+        if (id == SkinDataReader.GetDefaultId(type)) return Const.kSkinStatus.Unlock;
+        return Prefs.GetInt(PlayerPrefKeys.SkinStatus(type, id), (int)Const.kSkinStatus.Lock) == (int)Const.kSkinStatus.Unlock
+            ? Const.kSkinStatus.Unlock : Const.kSkinStatus.Lock;
+    }
+
+    public static void SetSkinStatus(Const.kSkinType type, int id, Const.kSkinStatus status)
+    {
+        Prefs.SetInt(PlayerPrefKeys.SkinStatus(type, id), (int)status);
+        Prefs.Save();
+    }
+
+    public static string DlVersion() => Prefs.GetString(PlayerPrefKeys.DlVersion, "");
+
+    public static void SetDlVersion(string version)
+    {
+        Prefs.SetString(PlayerPrefKeys.DlVersion, version);
+        Prefs.Save();
+    }
+
+    public static void IncrementRewardCount(Const.kRewardType type)
+    {
+        Prefs.SetInt(PlayerPrefKeys.RewardCount(type), GetRewardCount(type) + 1);
+        Prefs.Save();
+    }
+
+    public static int GetRewardCount(Const.kRewardType type) => Prefs.GetInt(PlayerPrefKeys.RewardCount(type), 0);
+}

@@ -1,0 +1,17 @@
+/// <summary>The game-mode names of the catalogue; each selects a stage scene and a cleared-stage counter.</summary>
+public static class GameModeConst
+{
+    public static readonly string Chase = "chase";
+    public static readonly string ChaseHold = "chase_hold";
+    public static readonly string Photo = "photo";
+    public static readonly string Word = "word";
+    public static readonly string Slap = "slap";
+    public static readonly string Fill = "fill";
+    public static readonly string Unlock = "unlock";
+    public static readonly string Paint = "paint";
+    public static readonly string Proof = "proof";
+    public static readonly string Match = "match";
+    public static readonly string Throwing = "throwing";
+    public static readonly string EscapeDoor = "escape_door";
+    public static readonly string Cunning = "cunning";
+}

@@ -1,0 +1,115 @@
+using System.Text;
+using Casebook.Engine;
+
+/// <summary>
+/// The save file's bytes: the UTF-8 length of the JSON text as an unsigned base-128 number (seven bits
+/// per byte, low group first, top bit on every byte but the last), then exactly that many bytes of
+/// UTF-8 JSON, no byte-order mark, no terminator.
+/// Writing is crash-safe (temporary file, flush, backup, replace), so a crash mid-write never loses the
+/// previous save; reading falls back to the backup and keeps an unreadable file aside.
+/// </summary>
+public static class SaveFile
+{
+    /// <summary>A prefix of a 32-bit length never needs more than five bytes.</summary>
+    public const int MaxPrefixBytes = 5;
+    public const string BackupSuffix = ".bak";
+
+    public static byte[] Encode(string text)
+    {
+        var body = new UTF8Encoding(false).GetBytes(text);
+        var bytes = new List<byte>(body.Length + MaxPrefixBytes);
+        uint n = (uint)body.Length;
+        while (n >= 0x80)
+        {
+            bytes.Add((byte)(n | 0x80));
+            n >>= 7;
+        }
+        bytes.Add((byte)n);
+        bytes.AddRange(body);
+        return bytes.ToArray();
+    }
+
+    /// <summary>The text of a save file's bytes, or null (with the reason) when they are not a valid save.</summary>
+    public static string? Decode(byte[] bytes, out string? error)
+    {
+        error = null;
+        long length = 0;
+        int i = 0, shift = 0;
+        while (true)
+        {
+            if (i >= bytes.Length) { error = "the length prefix runs past the end of the file"; return null; }
+            if (i >= MaxPrefixBytes) { error = "the length prefix is longer than 5 bytes"; return null; }
+            byte b = bytes[i++];
+            length |= (long)(b & 0x7F) << shift;
+            shift += 7;
+            if ((b & 0x80) == 0) break;
+        }
+        if (length != bytes.Length - i)
+        {
+            error = $"the prefix gives {length} bytes of text but {bytes.Length - i} follow";
+            return null;
+        }
+        try
+        {
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, i, (int)length);
+        }
+        catch (DecoderFallbackException)
+        {
+            error = "the text is not valid UTF-8";
+            return null;
+        }
+    }
+
+    /// <summary>Writes the text crash-safely; the previous save stays as the backup. Throws <see cref="IOException"/> on failure.</summary>
+    public static void Write(FileLayer files, string path, string text) => files.WriteAtomic(path, Encode(text));
+
+    /// <summary>
+    /// Reads a save and parses it with <paramref name="parse"/> (null = not a usable record). An unreadable
+    /// save is kept aside under a name that says so and the backup is tried. Null when neither exists or reads.
+    /// </summary>
+    public static T? Read<T>(FileLayer files, string path, Func<string, T?> parse) where T : class
+    {
+        var main = TryFile(files, path, parse, out bool mainExisted);
+        if (main != null) return main;
+        var backup = TryFile(files, path + BackupSuffix, parse, out bool backupExisted);
+        if (backup != null)
+        {
+            Log.Warn($"Save '{Path.GetFileName(path)}' {(mainExisted ? "was unreadable" : "is missing")}; restored from its backup");
+            return backup;
+        }
+        if (mainExisted || backupExisted) Log.Error($"Save '{Path.GetFileName(path)}' and its backup are unreadable; starting a new record");
+        return null;
+    }
+
+    private static T? TryFile<T>(FileLayer files, string path, Func<string, T?> parse, out bool existed) where T : class
+    {
+        existed = File.Exists(path);
+        if (!existed) return null;
+        var bytes = files.TryReadAllBytes(path);
+        string? error = null;
+        var text = bytes == null ? null : Decode(bytes, out error);
+        var value = text == null ? null : parse(text);
+        if (value != null) return value;
+        string reason = error ?? (bytes == null ? "cannot be read" : "not a saved record");
+        try
+        {
+            var aside = files.KeepAside(path);
+            Log.Error($"Save file '{Path.GetFileName(path)}' is not valid ({reason}); kept as {Path.GetFileName(aside)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save file '{Path.GetFileName(path)}' is not valid ({reason}) and could not be moved aside: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>Removes the save and its backup.</summary>
+    public static void Delete(string path)
+    {
+        foreach (var p in new[] { path, path + BackupSuffix })
+        {
+            try { if (File.Exists(p)) File.Delete(p); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not delete '{Path.GetFileName(p)}': {e.Message}"); }
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Casebook.Engine;
+
+namespace Tam;
+
+/// <summary>
+/// The publisher layer's preference store: typed stored preferences plus an in-memory map of boxed values.
+/// The typed accessors do not flush; whoever saves the preferences next writes them.
+/// </summary>
+public static class GameData
+{
+    public const string OPT_SOUND = "opt_sound";
+    public const string OPT_SHAKE = "opt_shake";
+    public const string OPT_LANGUAGE = "opt_language";
+    public const string DATA_NAME_PREF = "";
+
+    private sealed class Store
+    {
+        public Dictionary<string, object>? datas;
+    }
+
+    private static Prefs Prefs => Runtime.Current.Prefs;
+
+    /// <summary>The in-memory layer; on first use it picks up the sound and vibration options.</summary>
+    private static Dictionary<string, object> Datas
+    {
+        get
+        {
+            var store = PerRuntime.Get<Store>();
+            if (store.datas == null)
+            {
+                store.datas = new Dictionary<string, object>(StringComparer.Ordinal);
+                if (Runtime.HasCurrent)
+                {
+                    store.datas[OPT_SHAKE] = GetBool(OPT_SHAKE, true);
+                    store.datas[OPT_SOUND] = GetBool(OPT_SOUND, true);
+                }
+            }
+            return store.datas;
+        }
+    }
+
+    private static string Key(string? name) => DATA_NAME_PREF + (name ?? "");
+
+    public static int GetInt(string? name, int defaultValue) => Prefs.GetInt(Key(name), defaultValue);
+    public static void SetInt(string? name, int value) => Prefs.SetInt(Key(name), value);
+    public static bool GetBool(string? name, bool defaultValue) => Prefs.GetBool(Key(name), defaultValue);
+    public static void SetBool(string? name, bool value) => Prefs.SetBool(Key(name), value);
+    public static float GetFloat(string? name, float defaultValue) => Prefs.GetFloat(Key(name), defaultValue);
+    public static void SetFloat(string? name, float value) => Prefs.SetFloat(Key(name), value);
+    public static string GetString(string? name, string defaultValue) => Prefs.GetString(Key(name), defaultValue);
+    public static void SetString(string? name, string value) => Prefs.SetString(Key(name), value);
+
+    /// <summary>The in-memory value of that name, or the type's default when absent or of another type (logged).</summary>
+    public static T? GetData<T>(string name)
+    {
+        if (!Datas.TryGetValue(name ?? "", out var value)) return default;
+        if (value is T t) return t;
+        Log.Error($"GameData.GetData: '{name}' holds a {value.GetType().Name}, not a {typeof(T).Name}");
+        return default;
+    }
+
+    /// <summary>Stores a value in the in-memory layer; an empty name or a null value is ignored.</summary>
+    public static void SetData<T>(string name, T value)
+    {
+        if (string.IsNullOrEmpty(name) || value == null) return;
+        Datas[name] = value;
+    }
+}

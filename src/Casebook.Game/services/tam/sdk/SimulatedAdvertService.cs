@@ -1,0 +1,208 @@
+using Casebook.Engine;
+
+namespace Tam;
+
+public enum AdOverlayKind { RewardedVideo, Interstitial }
+
+/// <summary>The advert on screen: what it is, how long it has run and whether it may be closed yet.</summary>
+public sealed class AdOverlay
+{
+    internal AdOverlay(AdOverlayKind kind, string placement, float duration, Action<bool>? completion)
+    {
+        Kind = kind;
+        Placement = placement;
+        Duration = duration;
+        Completion = completion;
+    }
+
+    public AdOverlayKind Kind { get; }
+    public string Placement { get; }
+    /// <summary>Seconds (real time) before a video counts as watched or an interstitial may be closed.</summary>
+    public float Duration { get; }
+    public float Elapsed { get; internal set; }
+    public float SecondsLeft => Math.Max(0f, Duration - Elapsed);
+    public bool CountdownDone => Elapsed >= Duration;
+    internal Action<bool>? Completion { get; set; }
+}
+
+/// <summary>
+/// The advert network stand-in behind <see cref="AD"/>. Nothing is fetched: rewarded videos and interstitials
+/// are always ready unless switched off per placement. A video or an interstitial is a modal overlay that
+/// pauses the game (time scale 0) while it shows; a video counts as watched once its countdown has run out,
+/// and closing it earlier reports it unwatched. Interstitials are capped at one per
+/// <see cref="InterstitialMinInterval"/> seconds. The banner is a strip at the bottom; the native advert a
+/// placeholder inside its slot. <see cref="AdvertOverlayView"/> draws all of it.
+/// </summary>
+public sealed class SimulatedAdvertService : IRuntimeSystem
+{
+    public const float DefaultVideoSeconds = 3f;
+    public const float DefaultInterstitialSeconds = 1f;
+    public const float DefaultInterstitialMinInterval = 60f;
+
+    private readonly Runtime _runtime;
+    private readonly HashSet<string> _notReady = new(StringComparer.Ordinal);
+    private double _lastInterstitialAt = double.NegativeInfinity;
+    private float _savedTimeScale = 1f;
+
+    private SimulatedAdvertService(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The service of the running game, created (with its view) on first use; null without a runtime.</summary>
+    public static SimulatedAdvertService? Current => Runtime.HasCurrent ? Of(Runtime.Current) : null;
+
+    public static SimulatedAdvertService Of(Runtime runtime)
+    {
+        var service = runtime.GetService<SimulatedAdvertService>();
+        if (service == null)
+        {
+            service = new SimulatedAdvertService(runtime);
+            runtime.SetService(service);
+            runtime.AddSystem(service);
+        }
+        return service;
+    }
+
+    public float VideoSeconds { get; set; } = DefaultVideoSeconds;
+    public float InterstitialSeconds { get; set; } = DefaultInterstitialSeconds;
+    /// <summary>Least real time between two interstitials actually shown; 0 shows every one.</summary>
+    public float InterstitialMinInterval { get; set; } = DefaultInterstitialMinInterval;
+
+    /// <summary>The video or interstitial on screen, or null.</summary>
+    public AdOverlay? Overlay { get; private set; }
+    public bool IsOverlayOpen => Overlay != null;
+    public bool IsBannerShown { get; private set; }
+    /// <summary>The slot that holds the native advert, or null.</summary>
+    public object? NativeSlot { get; private set; }
+
+    /// <summary>Makes a placement report not ready (or ready again); "*" stands for every placement.</summary>
+    public void SetReady(string placement, bool ready)
+    {
+        if (ready) _notReady.Remove(placement);
+        else _notReady.Add(placement);
+    }
+
+    public bool IsReady(string placement) =>
+        !string.IsNullOrEmpty(placement) && !_notReady.Contains(placement) && !_notReady.Contains("*");
+
+    /// <summary>
+    /// Opens a placement: with a completion, a rewarded video whose completion is called exactly once;
+    /// "banner", the banner; anything else, an interstitial (which may be skipped by the frequency cap).
+    /// </summary>
+    public void Open(string placement, Action<bool>? completion)
+    {
+        if (placement == AdNames.Banner)
+        {
+            if (!IsBannerShown) Log.Info("Advert: banner shown");
+            IsBannerShown = true;
+            return;
+        }
+        if (completion != null) OpenVideo(placement, completion);
+        else OpenInterstitial(placement);
+    }
+
+    private void OpenVideo(string placement, Action<bool> completion)
+    {
+        if (!IsReady(placement) || Overlay != null)
+        {
+            Log.Warn($"Advert: video '{placement}' cannot play now ({(Overlay != null ? "another advert is showing" : "not ready")})");
+            completion(false);
+            return;
+        }
+        Show(new AdOverlay(AdOverlayKind.RewardedVideo, placement, VideoSeconds, completion));
+    }
+
+    private void OpenInterstitial(string placement)
+    {
+        if (Overlay != null)
+        {
+            Log.Info($"Advert: interstitial '{placement}' skipped, another advert is showing");
+            return;
+        }
+        if (!IsReady(placement))
+        {
+            Log.Info($"Advert: interstitial '{placement}' not ready");
+            return;
+        }
+        double now = _runtime.Clock.RealtimeSinceStartupDouble;
+        if (now - _lastInterstitialAt < InterstitialMinInterval)
+        {
+            Log.Info($"Advert: interstitial '{placement}' skipped, the last one was {now - _lastInterstitialAt:0.#} s ago");
+            return;
+        }
+        _lastInterstitialAt = now;
+        Show(new AdOverlay(AdOverlayKind.Interstitial, placement, InterstitialSeconds, null));
+    }
+
+    private void Show(AdOverlay overlay)
+    {
+        Overlay = overlay;
+        _savedTimeScale = _runtime.Clock.TimeScale;
+        _runtime.Clock.TimeScale = 0f;
+        Log.Info($"Advert: {overlay.Kind} '{overlay.Placement}' shown, the game is paused");
+    }
+
+    /// <summary>
+    /// The player closes the advert on screen. A video closed before its countdown has run out reports
+    /// false; an interstitial can only be closed once its countdown is done. True if it closed.
+    /// </summary>
+    public bool CloseOverlay()
+    {
+        var overlay = Overlay;
+        if (overlay == null) return false;
+        if (overlay.Kind == AdOverlayKind.Interstitial && !overlay.CountdownDone) return false;
+        Finish(overlay, overlay.Kind == AdOverlayKind.RewardedVideo && overlay.CountdownDone);
+        return true;
+    }
+
+    /// <summary>The game removes a placement: the overlay, the banner or the native advert.</summary>
+    public void Close(string placement)
+    {
+        if (string.IsNullOrEmpty(placement)) return;
+        if (placement == AdNames.Banner)
+        {
+            IsBannerShown = false;
+            return;
+        }
+        if (placement == AdNames.LoadMsg)
+        {
+            NativeSlot = null;
+            return;
+        }
+        if (Overlay is { } overlay && overlay.Placement == placement) Finish(overlay, false);
+    }
+
+    /// <summary>Shows the native advert in a slot, taking it from any slot that had it.</summary>
+    public void OpenNative(object slot, string placement)
+    {
+        if (string.IsNullOrEmpty(placement)) return;
+        NativeSlot = slot;
+    }
+
+    /// <summary>Every placement may open at every level; frequency is capped when it opens.</summary>
+    public bool LevelGate(string placement, int level) => !string.IsNullOrEmpty(placement) && level >= 0;
+
+    private void Finish(AdOverlay overlay, bool watched)
+    {
+        if (Overlay != overlay) return;
+        Overlay = null;
+        // Someone who changed the time scale meanwhile (the completion of an earlier step) keeps his value.
+        if (_runtime.Clock.TimeScale == 0f) _runtime.Clock.TimeScale = _savedTimeScale;
+        Log.Info($"Advert: {overlay.Kind} '{overlay.Placement}' closed{(overlay.Kind == AdOverlayKind.RewardedVideo ? watched ? ", watched" : ", not watched" : "")}");
+        var completion = overlay.Completion;
+        overlay.Completion = null;
+        completion?.Invoke(watched);
+    }
+
+    /// <summary>Runs the countdown on real time; the back key closes the advert as its close button would.</summary>
+    void IRuntimeSystem.AfterLateUpdate()
+    {
+        if (Overlay is not { } overlay) return;
+        overlay.Elapsed += _runtime.Clock.UnscaledDeltaTime;
+        if (_runtime.Input.BackPressed) CloseOverlay();
+    }
+
+    void IRuntimeSystem.Shutdown()
+    {
+        if (Overlay != null) Log.Info($"Advert: '{Overlay.Placement}' dropped at shutdown");
+        Overlay = null;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text.Json;
+using Casebook.Engine;
+
+/// <summary>
+/// Answers the skin catalogue "skin_data": entries by category, the selling order of each title button,
+/// the next skin to buy and the default skin of each category. Every query re-reads the resource, so
+/// <see cref="SkinData.Status"/> always reflects the latest stored preferences.
+/// </summary>
+public static class SkinDataReader
+{
+    public const string ResourceName = "skin_data";
+
+    public static Dictionary<Const.kSkinType, List<SkinData>> GetAllData()
+    {
+        var all = new Dictionary<Const.kSkinType, List<SkinData>>();
+        foreach (var d in ReadAll())
+        {
+            if (!all.TryGetValue(d.Type, out var list)) all[d.Type] = list = new List<SkinData>();
+            list.Add(d);
+        }
+        return all;
+    }
+
+    public static List<SkinData> GetDataWhereSkinType(Const.kSkinType type) => ReadAll().Where(d => d.Type == type).ToList();
+
+    /// <summary>The non-default skins of a button's categories, cheapest first: the order the button sells them.</summary>
+    public static List<SkinData> GetDataWhereSkinBtnType(Const.kSkinBtnType btnType)
+    {
+        var types = GetSkinTypesFromBtnType(btnType);
+        var list = ReadAll().Where(d => types.Contains(d.Type) && !d.IsDefault).ToList();
+        list.Sort((a, b) => a.Price.CompareTo(b.Price));
+        return list;
+    }
+
+    /// <summary>1-based position of the button's first locked skin; the list's length when all are unlocked.</summary>
+    public static int GetSkinBtnLevel(Const.kSkinBtnType btnType)
+    {
+        GetNextBuyDataWithLevel(btnType, out int level);
+        return level;
+    }
+
+    public static SkinData? GetNextBuyDataWithLevel(Const.kSkinBtnType btnType, out int level)
+    {
+        var list = GetDataWhereSkinBtnType(btnType);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Status == Const.kSkinStatus.Lock)
+            {
+                level = i + 1;
+                return list[i];
+            }
+        }
+        level = list.Count;
+        return null;
+    }
+
+    public static SkinData? GetNextBuyData(Const.kSkinBtnType btnType) => GetNextBuyDataWithLevel(btnType, out _);
+
+    public static SkinData? GetData(Const.kSkinType type, int id) => ReadAll().FirstOrDefault(d => d.Type == type && d.Id == id);
+
+    public static Const.kSkinUnlockType GetUnlockType(Const.kSkinType type) => Const.kSkinUnlockType.Coin;
+
+    public static int GetDefaultId(Const.kSkinType type) => type switch
+    {
+        Const.kSkinType.Background or Const.kSkinType.A or Const.kSkinType.C => 1,
+        _ => 0,
+    };
+
+    public static string AnalyticsName(Const.kSkinType type) => type switch
+    {
+        Const.kSkinType.Background => "wallpaper",
+        Const.kSkinType.A => "sofa",
+        Const.kSkinType.B => "stand",
+        Const.kSkinType.C => "decoration1",
+        Const.kSkinType.D => "decoration2",
+        _ => "",
+    };
+
+    public static Const.kSkinType[] GetSkinTypesFromBtnType(Const.kSkinBtnType btnType) => btnType switch
+    {
+        Const.kSkinBtnType.Studio => [Const.kSkinType.Background],
+        Const.kSkinBtnType.Furniture => [Const.kSkinType.A, Const.kSkinType.B],
+        Const.kSkinBtnType.Prop => [Const.kSkinType.C, Const.kSkinType.D],
+        _ => [],
+    };
+
+    public static Const.kSkinBtnType GetSkinBtnTypeFromSkinType(Const.kSkinType type) => type switch
+    {
+        Const.kSkinType.Background => Const.kSkinBtnType.Studio,
+        Const.kSkinType.A or Const.kSkinType.B => Const.kSkinBtnType.Furniture,
+        Const.kSkinType.C or Const.kSkinType.D => Const.kSkinBtnType.Prop,
+        _ => Const.kSkinBtnType.None,
+    };
+
+    /// <summary>Every well-formed entry of the resource in file order; malformed ones are logged and skipped.</summary>
+    private static List<SkinData> ReadAll()
+    {
+        var list = new List<SkinData>();
+        var text = Runtime.Current.Storage.LoadText(ResourceName);
+        if (string.IsNullOrWhiteSpace(text)) return list;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                Log.Error($"Skin catalogue '{ResourceName}' is not a JSON array");
+                return list;
+            }
+            int index = 0;
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                if (TryInt(e, "type_id", out int typeId) && TryInt(e, "id", out int id) && TryInt(e, "price", out int price))
+                {
+                    var type = (Const.kSkinType)typeId;
+                    list.Add(new SkinData
+                    {
+                        Id = id,
+                        Type = type,
+                        Status = GameData.SkinStatus(type, id),
+                        UnlockType = Const.kSkinUnlockType.Coin,
+                        Price = price,
+                        IsDefault = id == GetDefaultId(type),
+                    });
+                }
+                else
+                {
+                    Log.Warn($"Skin catalogue '{ResourceName}': entry {index} lacks a numeric type_id, id or price; skipped");
+                }
+                index++;
+            }
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"Skin catalogue '{ResourceName}' is unreadable: {ex.Message}");
+        }
+        return list;
+    }
+
+    /// <summary>Reads a value as text and parses it as a decimal integer, so 300 and "300" both count.</summary>
+    private static bool TryInt(JsonElement entry, string key, out int value)
+    {
+        value = 0;
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty(key, out var v)) return false;
+        string text = v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : v.GetRawText();
+        return int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+}

@@ -1,0 +1,48 @@
+using Casebook.Engine;
+
+namespace MuCode;
+
+/// <summary>
+/// Base of the match game's controllers: the one instance in its scene, never created on demand.
+/// A destroyed remembered instance counts as none, so a reloaded scene finds its new controller.
+/// Subclasses that override <see cref="Awake"/> call the base first.
+/// </summary>
+public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
+{
+    protected static T? instance;
+
+    /// <summary>The instance in the loaded scenes, or none (logged).</summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (Known != null) return instance;
+            instance = Runtime.HasCurrent ? Runtime.Current.Scenes.FindFirst<T>() : null;
+            if (instance == null) Log.Error($"{typeof(T).Name}: no scene object carries this component");
+            return instance;
+        }
+    }
+
+    private static T? Known =>
+        instance != null && !instance.IsDestroyed && Runtime.HasCurrent && instance.Runtime == Runtime.Current ? instance : null;
+
+    /// <summary>Claims the instance when none is known; a second copy destroys itself and answers false.</summary>
+    public bool CheckInstance()
+    {
+        var known = Known;
+        if (known == null)
+        {
+            instance = (T)this;
+            return true;
+        }
+        if (known == this) return true;
+        Destroy(this);
+        return false;
+    }
+
+    protected override void Awake() => CheckInstance();
+
+    public static void SetTxt(SceneObject? txtObj, string txt) => TextLabels.SetTxt(txtObj, txt);
+
+    public static string TxtReplaceCode(string txt) => TextLabels.TxtReplaceCode(txt);
+}

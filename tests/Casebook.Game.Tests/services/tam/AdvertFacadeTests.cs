@@ -1,0 +1,200 @@
+using Casebook.Engine;
+using Tam;
+
+namespace Casebook.Game.Tests.Services;
+
+public class AdvertFacadeTests
+{
+    private static List<string> StatLines(Runtime runtime) =>
+        StatisticsService.Current!.Events.Select(e => e.Label != null ? $"{e.Event}:{e.Label}" : $"{e.Event}:{e.Level}").ToList();
+
+    /// <summary>A component standing for the screen that asked for a video.</summary>
+    private sealed class Screen : Component
+    {
+        public readonly List<bool> Results = new();
+        public void Watch(string placement) => AD.ReadyThenOpenVideo(placement, played => Results.Add(played));
+    }
+
+    private static Screen MakeScreen(Runtime runtime)
+    {
+        Screen screen = null!;
+        ServiceFixtures.LoadScene(runtime, "Stage", _ => screen = new SceneObject("Screen").AddComponent<Screen>());
+        return screen;
+    }
+
+    [Fact]
+    public void A_rewarded_video_pauses_the_game_counts_down_and_reports_watched_once()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var screen = MakeScreen(runtime);
+        runtime.Clock.TimeScale = 0.5f;
+        screen.Watch("pass_mfzs");
+
+        var service = SimulatedAdvertService.Current!;
+        Assert.Equal(AdOverlayKind.RewardedVideo, service.Overlay!.Kind);
+        Assert.Equal(0f, runtime.Clock.TimeScale);
+        runtime.Run(170);
+        Assert.False(service.Overlay.CountdownDone);
+        runtime.Run(15);
+        Assert.True(service.Overlay.CountdownDone);
+        Assert.Empty(screen.Results);
+
+        Assert.True(service.CloseOverlay());
+        Assert.False(service.CloseOverlay());
+        Assert.Equal([true], screen.Results);
+        Assert.Equal(0.5f, runtime.Clock.TimeScale);
+        Assert.Equal(["onVideoPlay:qelt_AD_pass_mfzs", "onVideoCompleted:qelt_AD_pass_mfzs", "onVideoFinish:qelt_AD_pass_mfzs"],
+            StatLines(runtime));
+    }
+
+    [Fact]
+    public void Closing_a_video_early_or_by_the_back_key_reports_it_unwatched()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var screen = MakeScreen(runtime);
+        var service = SimulatedAdvertService.Current!;
+
+        screen.Watch("skin_mfzs");
+        runtime.Run(60);
+        service.CloseOverlay();
+        screen.Watch("dj_mfzs");
+        runtime.Input.Back();
+        runtime.Step();
+
+        Assert.Null(service.Overlay);
+        Assert.Equal([false, false], screen.Results);
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+        Assert.Equal(["onVideoPlay:qelt_AD_skin_mfzs", "onVideoFinish:qelt_AD_skin_mfzs", "onVideoPlay:qelt_AD_dj_mfzs", "onVideoFinish:qelt_AD_dj_mfzs"],
+            StatLines(runtime));
+    }
+
+    [Fact]
+    public void A_completion_whose_screen_has_gone_is_dropped()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var screen = MakeScreen(runtime);
+        screen.Watch("pass_mfzs");
+        runtime.Scenes.UnloadSceneAsync("Stage");
+        runtime.Run(200);
+        Assert.True(screen.IsDestroyed);
+
+        using var log = new LogCapture();
+        SimulatedAdvertService.Current!.CloseOverlay();
+        Assert.Empty(screen.Results);
+        Assert.Contains(log.Lines, l => l.Message.Contains("completion dropped"));
+        Assert.Equal("onVideoFinish:qelt_AD_pass_mfzs", StatLines(runtime)[^1]);
+    }
+
+    [Fact]
+    public void A_placement_switched_off_is_not_ready_and_its_button_does_nothing()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var screen = MakeScreen(runtime);
+        var service = SimulatedAdvertService.Current!;
+        service.SetReady("double_mfzs", false);
+
+        bool notReady = false;
+        Assert.False(AD.IsVideoReady("double_mfzs", false));
+        AD.ReadyThenOpenVideo("double_mfzs", screen.Results.Add, () => notReady = true);
+        Assert.True(notReady);
+        Assert.Null(service.Overlay);
+        Assert.Empty(screen.Results);
+        Assert.True(AD.IsVideoReady("pass_mfzs", true));
+
+        service.SetReady("*", false);
+        Assert.False(AD.IsVideoReady("pass_mfzs", true));
+        Assert.Empty(StatLines(runtime));
+    }
+
+    [Fact]
+    public void Only_checks_made_for_a_button_count_as_shown()
+    {
+        using var runtime = ServiceFixtures.Create();
+        Assert.True(AD.IsVideoReady("gift_mfzs", false));
+        Assert.True(AD.IsVideoReady("gift_mfzs", true));
+        Assert.True(AD.IsVideoReady("not_a_video", false));
+        Assert.Equal(["onVideoShow:qelt_AD_gift_mfzs", "onVideoShow:"], StatLines(runtime));
+    }
+
+    [Fact]
+    public void With_the_testad_switch_every_video_is_ready_and_watched_at_once()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var screen = MakeScreen(runtime);
+        SimulatedAdvertService.Current!.SetReady("*", false);
+        GameTest.isSkipVideoAd = true;
+
+        Assert.True(AD.IsVideoReady("rotary_mfzs", true));
+        screen.Watch("rotary_mfzs");
+        Assert.Equal([true], screen.Results);
+        Assert.Null(SimulatedAdvertService.Current.Overlay);
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+        Assert.Equal(["onVideoPlay:qelt_AD_rotary_mfzs", "onVideoCompleted:qelt_AD_rotary_mfzs", "onVideoFinish:qelt_AD_rotary_mfzs"],
+            StatLines(runtime));
+    }
+
+    [Fact]
+    public void Interstitials_show_at_most_once_a_minute_and_close_only_after_their_countdown()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var service = SimulatedAdvertService.Current!;
+
+        AD.OpenPlaque("game_win");
+        var first = service.Overlay!;
+        Assert.Equal(AdOverlayKind.Interstitial, first.Kind);
+        Assert.Equal(0f, runtime.Clock.TimeScale);
+        Assert.False(service.CloseOverlay());
+        runtime.Run(61);
+        Assert.True(service.CloseOverlay());
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+
+        AD.OpenPlaque("game_fail");
+        Assert.Null(service.Overlay);
+        runtime.Run(60 * 60);
+        AD.OpenPlaque("game_fail");
+        Assert.Equal("game_fail", service.Overlay!.Placement);
+        AD.ClosePlaque("game_fail");
+        Assert.Null(service.Overlay);
+    }
+
+    [Fact]
+    public void With_haveNoAD_stored_no_interstitial_or_banner_opens_but_videos_and_the_native_advert_do()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var screen = MakeScreen(runtime);
+        runtime.Prefs.SetInt("haveNoAD", 1);
+        Assert.True(AD.haveNoAD);
+        var service = SimulatedAdvertService.Current!;
+
+        AD.OpenBanner();
+        AD.OpenPlaque("level_win");
+        AD.OpenPlaqueByLevel("level_win", 3);
+        Assert.False(service.IsBannerShown);
+        Assert.Null(service.Overlay);
+
+        service.OpenNative(screen, "load_msg");
+        Assert.Same(screen, service.NativeSlot);
+        screen.Watch("pass_mfzs");
+        runtime.Run(200);
+        service.CloseOverlay();
+        Assert.Equal([true], screen.Results);
+
+        AD.haveNoAD = false;
+        Assert.Equal(0, runtime.Prefs.GetInt("haveNoAD", -1));
+        AD.OpenBanner();
+        Assert.True(service.IsBannerShown);
+    }
+
+    [Fact]
+    public void Empty_placement_names_are_ignored()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var results = new List<bool>();
+        AD.OpenPlaque("");
+        AD.CloseAD("");
+        AD.OpenVideo("", results.Add);
+        Assert.Null(SimulatedAdvertService.Current!.Overlay);
+        Assert.Equal([false], results);
+        Assert.Empty(StatLines(runtime));
+    }
+}
