@@ -49,7 +49,7 @@ public abstract class Collider : Component
             for (int i = 1; i < Shapes.Count; i++)
             {
                 var other = Shapes[i].WorldBoundingBox;
-                box = JBoundingBox.CreateMerged(ref box, ref other);
+                box = JBoundingBox.CreateMerged(box, other);
             }
             return Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());
         }

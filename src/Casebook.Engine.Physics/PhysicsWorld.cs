@@ -414,8 +414,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var shape in c.Shapes)
         {
             var box = shape.WorldBoundingBox;
-            if (!box.RayIntersect(ref origin, ref dir, out float enter) || enter > maxDistance) continue;
-            if (!shape.RayCast(ref origin, ref dir, out var normal, out float lambda)) continue;
+            if (!box.RayIntersect(origin, dir, out float enter) || enter > maxDistance) continue;
+            if (!shape.RayCast(origin, dir, out var normal, out float lambda)) continue;
             if (lambda <= 0f || lambda > maxDistance || (found && lambda >= hit.Distance)) continue;
             var point = ray.Origin + direction * lambda;
             var n = normal.ToN();

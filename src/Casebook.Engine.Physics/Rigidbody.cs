@@ -26,7 +26,8 @@ public enum CollisionDetectionMode
 
 /// <summary>
 /// Makes its object (and the colliders on it and below it) a simulated body. Dynamic bodies move the
-/// transform after every physics step; kinematic bodies follow their transform and push dynamic ones.
+/// transform after every physics step; kinematic bodies are put where their transform is before every step
+/// and shove dynamic ones aside.
 /// Moving the transform of a dynamic body by code teleports it and keeps its velocity.
 /// Forces and velocity changes are gathered and applied at the start of the next step.
 /// </summary>
@@ -194,8 +195,8 @@ public sealed class Rigidbody : Component
         try { Body.SetMassInertia(_mass); }
         catch (ArgumentException)
         {
-            var inertia = JSymmetricMatrix.Multiply(ref JSymmetricMatrix.Identity, _mass);
-            Body.SetMassInertia(ref inertia, _mass, false);
+            var inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, _mass);
+            Body.SetMassInertia(inertia, _mass, false);
         }
     }
 
@@ -206,9 +207,7 @@ public sealed class Rigidbody : Component
         if (Body == null) return;
         if (_impulse == Vector3.Zero && _velocityChange == Vector3.Zero && _angularImpulse == Vector3.Zero && _angularVelocityChange == Vector3.Zero) return;
         var dv = _velocityChange + _impulse / _mass;
-        var angular = _angularImpulse.ToJ();
-        var inverseInertia = Body.Data.InverseInertiaWorld;
-        var dw = _angularVelocityChange + JVector.Transform(ref angular, ref inverseInertia).ToN();
+        var dw = _angularVelocityChange + JVector.Transform(_angularImpulse.ToJ(), Body.Data.InverseInertiaWorld).ToN();
         Body.Velocity = (Body.Velocity.ToN() + dv).ToJ();
         Body.AngularVelocity = (Body.AngularVelocity.ToN() + dw).ToJ();
         ClearPending();

@@ -58,7 +58,7 @@ internal static class ShapeFactory
             max = Vector3.Max(max, p);
         }
         var extent = max - min;
-        if (extent.X > 1e-3f && extent.Y > 1e-3f && extent.Z > 1e-3f)
+        if (extent.X > MinSize && extent.Y > MinSize && extent.Z > MinSize)
         {
             try { return new(new PointCloudShape(scaled), Vector3.Zero, Quaternion.Identity); }
             catch (ArgumentException e) { Log.Warn($"MeshCollider on '{owner}': points do not span a volume ({e.Message}); using their bounding box"); }

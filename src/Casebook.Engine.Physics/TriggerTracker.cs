@@ -75,7 +75,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     {
         _candidates.Clear();
         var box = shape.WorldBoundingBox;
-        world.DynamicTree.Query(_candidates, ref box);
+        world.DynamicTree.Query(_candidates, box);
         foreach (var proxy in _candidates)
         {
             if (proxy is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
@@ -92,11 +92,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     {
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        return NarrowPhase.Overlap(ref a, ref b, ref orientationA, ref orientationB, ref positionA, ref positionB);
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 
     private void Call(int kind, Collider self, Collider other)

@@ -48,6 +48,7 @@ public static class Launcher
             DataFolder = dataDir,
         });
         runtime.App.InstallChannel = o.Channel;
+        Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
         Casebook.Game.GameScenes.Register(runtime);
 
         Autoplayer? autoplayer = null;

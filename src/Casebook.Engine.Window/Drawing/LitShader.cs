@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Casebook.Engine.Window.Drawing;
 
@@ -108,7 +109,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
     /// <summary>The Raylib material the meshes are drawn with; its diffuse map is set per draw.</summary>
-    public Material Material;
+    public RlMaterial Material;
 
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 

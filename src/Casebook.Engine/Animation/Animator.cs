@@ -12,6 +12,8 @@ namespace Casebook.Engine;
 public sealed class Animator : Component
 {
     private const int IKGoalCount = 4;
+    // Frame times add up in steps of 1/60 s that floats cannot hold exactly.
+    private const double TimeEpsilon = 1e-5;
 
     private AnimatorController? _controller;
     private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
@@ -22,7 +24,7 @@ public sealed class Animator : Component
     private HashSet<string> _warnedStates = new(StringComparer.Ordinal);
     private IKGoalState[] _goals = new IKGoalState[IKGoalCount];
     private AnimatorState? _state;
-    private float _time;
+    private double _time;
     private double _eventCursor;
     private int _cycles;
     private int _enteredFrame;
@@ -46,7 +48,7 @@ public sealed class Animator : Component
     public AnimatorState? CurrentState => _state;
     public string? CurrentStateName => _state?.Name;
     /// <summary>Seconds into the current state's clip.</summary>
-    public float StateTime => _time;
+    public float StateTime => (float)_time;
 
     /// <summary>Progress through the current clip: 0 ... 1 once through; for a looping clip the whole part counts the cycles.</summary>
     public float NormalizedTime
@@ -55,7 +57,7 @@ public sealed class Animator : Component
         {
             if (_state == null) return 0f;
             float len = _state.Length;
-            return len <= 0f ? 1f : _cycles + _time / len;
+            return len <= 0f ? 1f : (float)(_cycles + _time / len);
         }
     }
 
@@ -71,7 +73,7 @@ public sealed class Animator : Component
     public void Play(string stateName, float normalizedTime = 0f)
     {
         if (!Enter(stateName)) return;
-        _time = _state!.Length * MathX.Clamp01(normalizedTime);
+        _time = _state!.Length * (double)MathX.Clamp01(normalizedTime);
         if (_time > 0f) _eventCursor = _time;
     }
 
@@ -162,17 +164,17 @@ public sealed class Animator : Component
     private bool Advance(float dt)
     {
         var state = _state!;
-        float len = state.Length;
+        double len = state.Length;
         _time += dt;
         if (!state.Loop)
         {
-            if (_time > len) _time = len;
+            if (_time >= len - TimeEpsilon) _time = len;
             return true;
         }
-        while (_time >= len)
+        while (_time >= len - TimeEpsilon)
         {
             if (!FireEventsUpTo(state, len)) return false;
-            _time -= len;
+            _time = Math.Max(0, _time - len);
             _cycles++;
             _eventCursor = -1;
         }
@@ -192,7 +194,7 @@ public sealed class Animator : Component
         _eventCursor = time;
         foreach (var e in clip.Events)
         {
-            if (e.Time <= from || e.Time > time) continue;
+            if (e.Time <= from + TimeEpsilon || e.Time > time + TimeEpsilon) continue;
             Call(e.Handler);
             if (_state != state || !IsActiveAndEnabled) return false;
         }
@@ -203,7 +205,7 @@ public sealed class Animator : Component
     {
         var pose = state.Clip?.Pose;
         if (pose == null) return;
-        try { pose(Transform, _time); }
+        try { pose(Transform, (float)_time); }
         catch (Exception ex) when (!Runtime.RethrowExceptions)
         {
             Log.Error($"Animator on '{Name}': pose of clip '{state.Clip!.Name}' failed: {ex}");

@@ -9,15 +9,28 @@ public sealed class AudioListener : Component
     /// <summary>The first enabled listener in the loaded scenes, or null.</summary>
     public static AudioListener? Active(Runtime runtime)
     {
-        foreach (var scene in runtime.Scenes.LoadedScenes)
-            if (FirstIn(scene) is { } l) return l;
+        // Index loops: this runs every frame for each 3D source and must not allocate.
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+            if (FirstIn(scenes[i]) is { } l) return l;
         return FirstIn(runtime.Scenes.Persistent);
     }
 
     private static AudioListener? FirstIn(Scene scene)
     {
-        foreach (var root in scene.RootObjects)
-            if (root.GetComponentInChildren<AudioListener>() is { IsActiveAndEnabled: true } l) return l;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstUnder(roots[i]) is { } l) return l;
+        return null;
+    }
+
+    private static AudioListener? FirstUnder(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.GetComponent<AudioListener>() is { IsActiveAndEnabled: true } own) return own;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstUnder(children[i].SceneObject) is { } l) return l;
         return null;
     }
 }

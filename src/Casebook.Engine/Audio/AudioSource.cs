@@ -124,8 +124,14 @@ public sealed class AudioSource : Component
     // A copy made from a template gets the settings, not the voices.
     protected override Component? CloneFor(SceneObject target) => new AudioSource
     {
-        Clip = Clip, Loop = Loop, Pitch = Pitch, PlayOnAwake = PlayOnAwake, SpatialBlend = SpatialBlend,
-        MinDistance = MinDistance, _volume = _volume, _mute = _mute,
+        Clip = Clip,
+        Loop = Loop,
+        Pitch = Pitch,
+        PlayOnAwake = PlayOnAwake,
+        SpatialBlend = SpatialBlend,
+        MinDistance = MinDistance,
+        _volume = _volume,
+        _mute = _mute,
     };
 
     protected override void OnDisable() => Stop();
@@ -133,14 +139,17 @@ public sealed class AudioSource : Component
 
     private void StepFade(float dt)
     {
+        // The tolerance keeps a fade frame-exact despite the rounding of summed frame times.
+        const float epsilon = 1e-5f;
         _fadeElapsed += dt;
-        if (_fadeElapsed < _fadeDelay) return;
+        if (_fadeElapsed + epsilon < _fadeDelay) return;
         if (!_fadeStarted)
         {
             _fadeStarted = true;
             _fadeFrom = _volume;
         }
-        float u = _fadeSeconds <= 0f ? 1f : Math.Min(1f, (_fadeElapsed - _fadeDelay) / _fadeSeconds);
+        float u = _fadeSeconds <= 0f ? 1f : Math.Min(1f, (_fadeElapsed + epsilon - _fadeDelay) / _fadeSeconds);
+        if (u > 1f - epsilon) u = 1f;
         SetVolumeKeepingFade(_fadeFrom + (_fadeTo - _fadeFrom) * Easing.Evaluate(_fadeEase, u));
         if (u >= 1f) _fading = false;
     }

@@ -86,7 +86,9 @@ public static class MusicLoop
             foreach (int n in notes)
                 s.Add(b, t0 + (off + 0.5f) * Beat, new Tone(Waveform.Triangle, Synth.MidiToHz(n), 0.3f)
                 {
-                    Volume = 0.09f, LowPass = 1600, Envelope = Envelope.Pluck(0.22f, 0.006f),
+                    Volume = 0.09f,
+                    LowPass = 1600,
+                    Envelope = Envelope.Pluck(0.22f, 0.006f),
                 }, wrap: true);
     }
 
@@ -103,7 +105,9 @@ public static class MusicLoop
         for (int e = 0; e < 8; e++)
             s.Add(b, t0 + e * 0.5f * Beat, new Tone(Waveform.Noise, 0, 0.04f)
             {
-                HighPass = 7000, Volume = e % 2 == 0 ? 0.1f : 0.16f, Envelope = Envelope.Pluck(0.03f, 0.0005f),
+                HighPass = 7000,
+                Volume = e % 2 == 0 ? 0.1f : 0.16f,
+                Envelope = Envelope.Pluck(0.03f, 0.0005f),
             }, wrap: true);
     }
 
@@ -112,7 +116,13 @@ public static class MusicLoop
     {
         int semis = char.ToUpperInvariant(note[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new FormatException($"bad note '{note}'"),
         };
         int i = 1;

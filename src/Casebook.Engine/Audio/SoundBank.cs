@@ -112,8 +112,10 @@ public sealed class SoundBank
             var tone = new Tone(Waveform.Saw, notes[i], length)
             {
                 EndFrequency = last ? notes[i] * 0.94f : notes[i] * 0.985f,
-                LowPass = 420, LowPassEnd = last ? 900 : 1500,
-                VibratoRate = last ? 5.5f : 0f, VibratoDepth = last ? 0.35f : 0f,
+                LowPass = 420,
+                LowPassEnd = last ? 900 : 1500,
+                VibratoRate = last ? 5.5f : 0f,
+                VibratoDepth = last ? 0.35f : 0f,
                 Envelope = Envelope.Held(0.03f, last ? 0.3f : 0.06f, 0.85f),
             };
             s.Add(b, i * 0.3f, tone);
@@ -184,8 +186,13 @@ public sealed class SoundBank
         s.Add(b, 0f, new Tone(Waveform.Saw, 220, 0.13f) { LowPass = 900, Volume = 0.5f, Envelope = Envelope.Held(0.02f, 0.05f) });
         s.Add(b, 0.17f, new Tone(Waveform.Saw, 250, 0.4f)
         {
-            EndFrequency = 500, LowPass = 900, LowPassEnd = 2200, Volume = 0.7f,
-            VibratoRate = 7f, VibratoDepth = 0.25f, Envelope = Envelope.Held(0.03f, 0.12f),
+            EndFrequency = 500,
+            LowPass = 900,
+            LowPassEnd = 2200,
+            Volume = 0.7f,
+            VibratoRate = 7f,
+            VibratoDepth = 0.25f,
+            Envelope = Envelope.Held(0.03f, 0.12f),
         });
         s.Add(b, 0.17f, new Tone(Waveform.Sine, 500, 0.4f) { EndFrequency = 1000, Volume = 0.2f, Envelope = Envelope.Held(0.05f, 0.12f) });
         return s.Finish(name, b, 0.5f);

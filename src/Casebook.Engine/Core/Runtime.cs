@@ -100,17 +100,17 @@ public sealed class Runtime : IDisposable
         while (_fixedAccumulator >= Clock.FrameStep * 0.999f && steps < 3)
         {
             _fixedAccumulator -= Clock.FrameStep;
-            foreach (var s in _systems) s.FixedStep(Clock.FrameStep);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Clock.FrameStep);
             steps++;
         }
         if (steps == 3) _fixedAccumulator = 0;
 
-        foreach (var s in _systems) s.BeforeUpdate();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         Lifecycle.RunUpdates(late: false);
         Routines.Step(RoutinePhase.Update);
         AfterUpdate?.Invoke();
         Lifecycle.RunUpdates(late: true);
-        foreach (var s in _systems) s.AfterLateUpdate();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
     }
 
     /// <summary>After drawing: end-of-frame routines, deferred destruction, the watchdog.</summary>

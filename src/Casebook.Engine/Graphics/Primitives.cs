@@ -277,7 +277,7 @@ public static class Primitives
         int row = us.Length;
         // Winding depends on whether (u, v) runs clockwise seen from this face's outside.
         var cross = Vector3.Cross(Axis(uAxis), Axis(vAxis));
-        bool flip = Get(cross, axis) * sign > 0;
+        bool flip = Get(cross, axis) * sign < 0;
         for (int j = 0; j + 1 < vs.Length; j++)
             for (int i = 0; i + 1 < us.Length; i++)
             {

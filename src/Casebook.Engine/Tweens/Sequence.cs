@@ -83,8 +83,8 @@ public sealed class Sequence : Tween
 
     private bool CanChange()
     {
-        if (!_begun && !_killed) return true;
-        Log.Warn("Sequence: cannot be changed once it has started or been killed");
+        if (!_begun && !_killed && Parent == null) return true;
+        Log.Warn("Sequence: cannot be changed once it has started, been killed or been placed in another sequence");
         return false;
     }
 

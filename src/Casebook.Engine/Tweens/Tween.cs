@@ -157,8 +157,9 @@ public abstract class Tween
         }
         else
         {
-            loop = (int)Math.Min(int.MaxValue - 1, Math.Floor((local + TimeEpsilon) / Duration));
-            pos = Math.Max(0, local - (double)loop * Duration);
+            // A boundary instant belongs to the cycle it ends, so every cycle shows its end values.
+            loop = local <= TimeEpsilon ? 0 : (int)Math.Min(int.MaxValue - 1, Math.Floor((local - TimeEpsilon) / Duration));
+            pos = Math.Clamp(local - (double)loop * Duration, 0, Duration);
             if (Loops > 0 && loop >= Loops)
             {
                 loop = Loops - 1;

@@ -19,7 +19,7 @@ public sealed class ApproxTextMeasurer : ITextMeasurer
     }
 
     public float Ascent(float fontSize) => fontSize * 0.94f;
-    public float Descent(float fontSize) => fontSize * 0.24f;
+    public float Descent(float fontSize) => fontSize * 0.23f;
     public float LineHeight(float fontSize) => fontSize * 1.17f;
     public bool HasGlyph(int codepoint) => codepoint >= 0x20;
 

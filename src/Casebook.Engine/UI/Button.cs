@@ -47,15 +47,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks in code, as the finger would.</summary>
     public void Click() => OnPointerClick(new PointerEventData());
 
-    protected internal override void Start() => ApplyTint(instant: true);
+    protected override void Start() => ApplyTint(instant: true);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = _inside = false;
         ApplyTint(instant: true);
     }
 
-    protected internal override void Update() => ApplyTint(instant: false);
+    protected override void Update() => ApplyTint(instant: false);
 
     private void ApplyTint(bool instant)
     {

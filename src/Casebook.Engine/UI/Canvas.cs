@@ -74,15 +74,15 @@ public sealed class Canvas : Component
     /// <summary>The camera used to map a world-space canvas to the screen.</summary>
     public Camera? EffectiveCamera => WorldCamera is { IsDestroyed: false } c ? c : Camera.FindMain(Runtime);
 
-    protected internal override void Awake() => EventSystem.Of(Runtime);
+    protected override void Awake() => EventSystem.Of(Runtime);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EventSystem.Of(Runtime).Register(this);
         Place();
     }
 
-    protected internal override void OnDisable() => EventSystem.Of(Runtime).Unregister(this);
+    protected override void OnDisable() => EventSystem.Of(Runtime).Unregister(this);
 
     /// <summary>
     /// Puts a screen-space root over the game area: centre at the middle of the game area, no rotation,

@@ -6,20 +6,12 @@ namespace Casebook.Engine.UI;
 /// Something drawn on a canvas inside its rectangle: an image or a text. It has a colour, a tint that
 /// buttons animate separately (so a tween of the colour and a press never fight), and may take the finger.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private Color _color = Color.White;
     private RectTransform? _rect;
 
-    public Color Color
-    {
-        get => _color;
-        set
-        {
-            if (_color == value) return;
-            _color = value;
-        }
-    }
+    public Color Color { get => _color; set => _color = value; }
 
     /// <summary>Multiplies <see cref="Color"/> when drawn; a button's transition writes it.</summary>
     public Color TintColor { get; set; } = Color.White;
@@ -47,5 +39,5 @@ public abstract class Graphic : Component
 
     protected void MarkDirty() => Version++;
 
-    protected internal override void Awake() => _ = RectTransform;
+    protected override void Awake() => _ = RectTransform;
 }

@@ -17,7 +17,7 @@ public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 public sealed class Image : Graphic
 {
     private Sprite? _sprite;
-    private object? _texture;
+    private ITexture? _texture;
     private ImageType _type;
     private FillMethod _fillMethod = FillMethod.Radial360;
     private int _fillOrigin;
@@ -30,8 +30,8 @@ public sealed class Image : Graphic
 
     public Sprite? Sprite { get => _sprite; set => Set(ref _sprite, value); }
 
-    /// <summary>A whole texture to show when there is no sprite: a <see cref="Texture2D"/> or a render target of the drawing layer.</summary>
-    public object? Texture { get => _texture; set => Set(ref _texture, value); }
+    /// <summary>A whole texture to show when there is no sprite: a <see cref="Texture2D"/> or a camera's <see cref="RenderTexture"/>.</summary>
+    public ITexture? Texture { get => _texture; set => Set(ref _texture, value); }
 
     public ImageType Type { get => _type; set => Set(ref _type, value); }
     public FillMethod FillMethod { get => _fillMethod; set => Set(ref _fillMethod, value); }
@@ -44,7 +44,7 @@ public sealed class Image : Graphic
     public float PixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set => Set(ref _pixelsPerUnitMultiplier, MathF.Max(0.01f, value)); }
 
     /// <summary>What the painter binds: the sprite's texture, else <see cref="Texture"/>, else null for a plain colour.</summary>
-    public object? MainTexture => (object?)_sprite?.Texture ?? _texture;
+    public ITexture? MainTexture => (ITexture?)_sprite?.Texture ?? _texture;
 
     /// <summary>Size of the sprite (or texture) in interface units, at 100 sprite pixels per unit.</summary>
     public Vector2 NativeSize
@@ -52,7 +52,7 @@ public sealed class Image : Graphic
         get
         {
             if (_sprite != null) return new Vector2(_sprite.Rect.Width, _sprite.Rect.Height) * (100f / MathF.Max(1e-3f, _sprite.PixelsPerUnit));
-            if (_texture is Texture2D t) return new Vector2(t.Width, t.Height);
+            if (_texture != null) return new Vector2(_texture.Width, _texture.Height);
             return RectTransform.Size;
         }
     }

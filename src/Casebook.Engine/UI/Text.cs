@@ -109,7 +109,7 @@ public sealed class Text : Graphic, ITextLabel
         MarkDirty();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (_value.Length > 0) AddGlyphs(_value);

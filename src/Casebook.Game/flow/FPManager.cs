@@ -74,7 +74,6 @@ public sealed class FPManager : Component
     private Routine? _mCaseRoutine;
     private Routine? _mResultRoutine;
     private bool _mCaseCompletionPending;
-    private bool _mStageLoading;
 
     /// <summary>The stage mode being played, or "" between stages.</summary>
     public string CurrentMode => selectStage >= 0 && selectStage < selectCase.Length ? selectCase[selectStage] ?? "" : "";
@@ -263,7 +262,6 @@ public sealed class FPManager : Component
         }
         if (gameInfo.episodeNumDisplay == 1) _mTitleUiController?.ShowWithOutSkin();
         else _mTitleUiController?.Show();
-        _mTitleRoutine = null;
     }
 
     /// <summary>The case's characters from its catalogue row; a missing or random record is dressed at random.</summary>
@@ -276,11 +274,11 @@ public sealed class FPManager : Component
     }
 
     /// <summary>Whether the title shows its case button, ready for <see cref="TapEpisode"/>.</summary>
-    public bool IsTitleReady => _mTitleRoutine == null && _mCaseRoutine == null && (_mTitleUiController?.IsShowingCaseButton ?? false);
+    public bool IsTitleReady => !Running(_mTitleRoutine) && !Running(_mCaseRoutine) && (_mTitleUiController?.IsShowingCaseButton ?? false);
 
     public void TapEpisode()
     {
-        if (_mCaseRoutine != null || _mTitleRoutine != null) return;
+        if (Running(_mCaseRoutine) || Running(_mTitleRoutine)) return;
         FlowFeedback.Selection();
         _mCaseRoutine = StartRoutine(CaseIntroduction());
     }
@@ -322,7 +320,6 @@ public sealed class FPManager : Component
         yield return new WaitForSeconds(1f);
 
         _mCardUi?.Show();
-        _mCaseRoutine = null;
     }
 
     /// <summary>Prepares the case: its reward and its stage list (five distinct random modes past the catalogue's end), then the case card.</summary>
@@ -337,17 +334,8 @@ public sealed class FPManager : Component
         }
         else
         {
-            var modes = new List<string>(AllModes);
-            for (int i = 0; i < modes.Count; i++)
-            {
-                int j = Runtime.Random.Range(0, modes.Count);
-                (modes[i], modes[j]) = (modes[j], modes[i]);
-            }
-            for (int i = 0; i < selectCase.Length; i++)
-            {
-                selectCase[i] = modes[0];
-                modes.RemoveAt(0);
-            }
+            var modes = new List<string>(AllModes).Shuffle();
+            for (int i = 0; i < selectCase.Length; i++) selectCase[i] = modes.Shift();
             _mClearCoin = Math.Min(_mClearCoin, Const.REWARD_COIN_MAX);
         }
         string first = selectCase[0];
@@ -361,7 +349,7 @@ public sealed class FPManager : Component
     }
 
     /// <summary>Whether the case card offers its button, ready for <see cref="TapTakeTheCase"/>.</summary>
-    public bool IsCardReady => _mCaseRoutine == null && (_mCardUi?.IsShowing ?? false);
+    public bool IsCardReady => !Running(_mCaseRoutine) && (_mCardUi?.IsShowing ?? false);
 
     public void TapTakeTheCase()
     {
@@ -376,7 +364,6 @@ public sealed class FPManager : Component
     private IEnumerator TakeTheCase()
     {
         for (int i = 0; i < 5; i++) yield return WaitForEndOfFrame.Instance;
-        _mCaseRoutine = null;
         GameStart();
     }
 
@@ -402,7 +389,6 @@ public sealed class FPManager : Component
             Log.Error($"Stage mode '{mode}' has no scene; the flow waits");
             return;
         }
-        _mStageLoading = true;
         Runtime.Scenes.LoadScene(scene, LoadSceneMode.Additive);
     }
 
@@ -410,7 +396,6 @@ public sealed class FPManager : Component
     {
         if (scene.Name == "scratch") return;
         if (StageScenes.ManagerObject(scene.Name) is not { } objectName) return;
-        _mStageLoading = false;
         clearState = false;
         loadingScene = scene.Name;
         goLoading?.SetActive(false);
@@ -490,7 +475,6 @@ public sealed class FPManager : Component
         DidChangeHasCoin();
         yield return new WaitForSeconds(0.5f);
         CaseCompletion();
-        _mResultRoutine = null;
     }
 
     /// <summary>Next case number and characters, leaderboard, stage number, saved.</summary>
@@ -515,7 +499,6 @@ public sealed class FPManager : Component
         if (_mCaseCompletionPending)
         {
             StopRoutine(_mResultRoutine);
-            _mResultRoutine = null;
             DidChangeHasCoin();
             CaseCompletion();
         }
@@ -642,6 +625,8 @@ public sealed class FPManager : Component
         _mTitleUiController?.SetEpisodeNo(episodeNumDisplay);
         Save();
     }
+
+    private static bool Running(Routine? routine) => routine is { IsDone: false };
 
     private static void SetLocal(SceneObject? obj, Vector3 position)
     {

@@ -4,7 +4,8 @@ namespace ZoLib;
 
 /// <summary>
 /// Base of the service components that live across scenes. <see cref="Instance"/> finds the one in the loaded
-/// scenes or creates it on an object named after the type, and keeps it through scene changes.
+/// scenes or creates it on an object named after the type; the instance, however found, is kept through
+/// scene changes (a root object only, as only roots can be).
 /// A destroyed remembered instance counts as none, so a reloaded scene's fresh copy is adopted rather
 /// than destroyed. Subclasses that override <see cref="Awake"/> call the base first.
 /// </summary>
@@ -25,9 +26,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                 var obj = SceneObject.Create(typeof(T).Name, runtime.Scenes.Persistent);
                 _instance = obj.AddComponent<T>();
             }
-            SceneObject.DontDestroyOnLoad(_instance.SceneObject);
+            KeepAcrossScenes(_instance);
             return _instance;
         }
+    }
+
+    private static void KeepAcrossScenes(T instance)
+    {
+        var obj = instance.SceneObject;
+        if (obj.Transform.Parent == null) SceneObject.DontDestroyOnLoad(obj);
+        else Log.Warn($"{typeof(T).Name}: '{obj.Name}' is not a root object and goes with its scene");
     }
 
     /// <summary>The remembered instance if it is still alive in the current runtime.</summary>
@@ -40,10 +48,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         if (known == null)
         {
             _instance = (T)this;
+            KeepAcrossScenes(_instance);
             return;
         }
         if (known == this) return;
         Log.Error($"{typeof(T).Name}: a second instance on '{SceneObject.Name}' was removed; the instance lives on '{known.SceneObject.Name}'");
-        Destroy(this);
+        SceneObject.Destroy(this);
     }
 }

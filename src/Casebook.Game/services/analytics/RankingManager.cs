@@ -12,7 +12,7 @@ public sealed class RankingManager : Component
     private static RankingManager? _mInstance;
     private static bool _mApplicationIsQuitting;
     private static Runtime? _mQuittingRuntime;
-    private bool _mAlreadyAuth;
+    private bool _mAlreadyAuth = false;
 
     public static RankingManager? Instance
     {

@@ -36,7 +36,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
             return true;
         }
         if (known == this) return true;
-        Destroy(this);
+        SceneObject.Destroy(this);
         return false;
     }
 

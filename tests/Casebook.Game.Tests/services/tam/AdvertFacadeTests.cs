@@ -172,8 +172,9 @@ public class AdvertFacadeTests
         Assert.False(service.IsBannerShown);
         Assert.Null(service.Overlay);
 
-        service.OpenNative(screen, "load_msg");
-        Assert.Same(screen, service.NativeSlot);
+        var slot = screen.SceneObject.AddComponent<AdLoadMsg>();
+        slot.ShowAd();
+        Assert.Same(slot, service.NativeSlot);
         screen.Watch("pass_mfzs");
         runtime.Run(200);
         service.CloseOverlay();

@@ -1,4 +1,5 @@
 using Casebook.Engine;
+using Casebook.Engine.UI;
 
 namespace Tam;
 
@@ -43,6 +44,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     private readonly HashSet<string> _notReady = new(StringComparer.Ordinal);
     private double _lastInterstitialAt = double.NegativeInfinity;
     private float _savedTimeScale = 1f;
+    private AdvertOverlayView? _view;
 
     private SimulatedAdvertService(Runtime runtime) => _runtime = runtime;
 
@@ -56,6 +58,8 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
         {
             service = new SimulatedAdvertService(runtime);
             runtime.SetService(service);
+            // The view's canvas joins the interface system; have it in the loop before the first frame.
+            EventSystem.Of(runtime);
             runtime.AddSystem(service);
         }
         return service;
@@ -71,7 +75,19 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     public bool IsOverlayOpen => Overlay != null;
     public bool IsBannerShown { get; private set; }
     /// <summary>The slot that holds the native advert, or null.</summary>
-    public object? NativeSlot { get; private set; }
+    public AdLoadMsg? NativeSlot { get; private set; }
+
+    /// <summary>The drawing of the adverts; made on the first frame after the service (outside any scene build).</summary>
+    public AdvertOverlayView? View => _view is { IsDestroyed: false } v ? v : null;
+
+    /// <summary>
+    /// Where to tap to close the advert on screen, once it may be closed (a video's countdown has run out,
+    /// so closing it grants the reward); null otherwise. Game-area pixels, origin bottom-left.
+    /// </summary>
+    public Rect? CloseButtonRect => Overlay != null ? View?.CloseButtonRect : null;
+
+    /// <summary>Where to tap to close a video before its end (no reward); null when not offered.</summary>
+    public Rect? CloseEarlyButtonRect => Overlay != null ? View?.CloseEarlyButtonRect : null;
 
     /// <summary>Makes a placement report not ready (or ready again); "*" stands for every placement.</summary>
     public void SetReady(string placement, bool ready)
@@ -93,6 +109,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
         {
             if (!IsBannerShown) Log.Info("Advert: banner shown");
             IsBannerShown = true;
+            View?.Sync();
             return;
         }
         if (completion != null) OpenVideo(placement, completion);
@@ -138,6 +155,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
         _savedTimeScale = _runtime.Clock.TimeScale;
         _runtime.Clock.TimeScale = 0f;
         Log.Info($"Advert: {overlay.Kind} '{overlay.Placement}' shown, the game is paused");
+        View?.Sync();
     }
 
     /// <summary>
@@ -160,21 +178,24 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
         if (placement == AdNames.Banner)
         {
             IsBannerShown = false;
+            View?.Sync();
             return;
         }
         if (placement == AdNames.LoadMsg)
         {
             NativeSlot = null;
+            View?.Sync();
             return;
         }
         if (Overlay is { } overlay && overlay.Placement == placement) Finish(overlay, false);
     }
 
     /// <summary>Shows the native advert in a slot, taking it from any slot that had it.</summary>
-    public void OpenNative(object slot, string placement)
+    public void OpenNative(AdLoadMsg slot, string placement)
     {
         if (string.IsNullOrEmpty(placement)) return;
         NativeSlot = slot;
+        View?.Sync();
     }
 
     /// <summary>Every placement may open at every level; frequency is capped when it opens.</summary>
@@ -187,9 +208,19 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
         // Someone who changed the time scale meanwhile (the completion of an earlier step) keeps his value.
         if (_runtime.Clock.TimeScale == 0f) _runtime.Clock.TimeScale = _savedTimeScale;
         Log.Info($"Advert: {overlay.Kind} '{overlay.Placement}' closed{(overlay.Kind == AdOverlayKind.RewardedVideo ? watched ? ", watched" : ", not watched" : "")}");
+        View?.Sync();
         var completion = overlay.Completion;
         overlay.Completion = null;
         completion?.Invoke(watched);
+    }
+
+    void IRuntimeSystem.BeforeUpdate()
+    {
+        if (View == null)
+        {
+            _view = AdvertOverlayView.Create(_runtime, this);
+            _view.Sync();
+        }
     }
 
     /// <summary>Runs the countdown on real time; the back key closes the advert as its close button would.</summary>
@@ -198,6 +229,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
         if (Overlay is not { } overlay) return;
         overlay.Elapsed += _runtime.Clock.UnscaledDeltaTime;
         if (_runtime.Input.BackPressed) CloseOverlay();
+        View?.Sync();
     }
 
     void IRuntimeSystem.Shutdown()

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Casebook.Engine;
+
+namespace Casebook.Engine.Window.Drawing;
+
+/// <summary>One thing to draw for one camera: a sub-mesh, a sprite, a line or a particle system.</summary>
+internal struct DrawItem
+{
+    public Renderer Renderer;
+    public int SubMesh;
+    public float Distance;
+    public int SortingOrder;
+}
+
+/// <summary>
+/// What one camera sees: the renderers on its layers whose bounds meet its view, split into opaque
+/// surfaces (drawn near to far, so hidden pixels are skipped) and blended ones (by sorting order, then far
+/// to near). Reuses its arrays from frame to frame.
+/// </summary>
+internal sealed class DrawQueue
+{
+    private DrawItem[] _opaque = new DrawItem[64];
+    private DrawItem[] _blended = new DrawItem[64];
+    private static readonly IComparer<DrawItem> NearFirst = Comparer<DrawItem>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+    private static readonly IComparer<DrawItem> BackToFront = Comparer<DrawItem>.Create((a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : b.Distance.CompareTo(a.Distance));
+
+    public int OpaqueCount { get; private set; }
+    public int BlendedCount { get; private set; }
+    public ReadOnlySpan<DrawItem> Opaque => _opaque.AsSpan(0, OpaqueCount);
+    public ReadOnlySpan<DrawItem> Blended => _blended.AsSpan(0, BlendedCount);
+
+    public void Collect(Camera camera, IReadOnlyList<Renderer> renderers, float aspect)
+    {
+        OpaqueCount = BlendedCount = 0;
+        var view = camera.ViewMatrix;
+        var camPos = camera.Transform.Position;
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || (camera.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            var b = r.WorldBounds;
+            if (!Visible(camera, view, b, aspect, tanY)) continue;
+            float distance = Vector3.Distance(camPos, b.Center);
+            switch (r)
+            {
+                case MeshRenderer mr when mr.Mesh != null:
+                    for (int s = 0; s < mr.Mesh.SubMeshCount; s++)
+                    {
+                        var m = mr.MaterialFor(s);
+                        var item = new DrawItem { Renderer = r, SubMesh = s, Distance = distance };
+                        if (m != null && m.IsBlended) Add(ref _blended, BlendedCount++, item);
+                        else Add(ref _opaque, OpaqueCount++, item);
+                    }
+                    break;
+                case SpriteRenderer sr when sr.Sprite != null && sr.Color.A > 0f:
+                    Add(ref _blended, BlendedCount++, new DrawItem { Renderer = r, Distance = distance, SortingOrder = sr.SortingOrder });
+                    break;
+                case LineRenderer lr when lr.PositionCount >= 2:
+                    Add(ref _blended, BlendedCount++, new DrawItem { Renderer = r, Distance = distance, SortingOrder = lr.SortingOrder });
+                    break;
+                case ParticleBurst pb when pb.AliveCount > 0:
+                    Add(ref _blended, BlendedCount++, new DrawItem { Renderer = r, Distance = distance, SortingOrder = pb.SortingOrder });
+                    break;
+            }
+        }
+        Array.Sort(_opaque, 0, OpaqueCount, NearFirst);
+        Array.Sort(_blended, 0, BlendedCount, BackToFront);
+    }
+
+    /// <summary>Clears references so destroyed renderers are not kept alive between frames.</summary>
+    public void Release()
+    {
+        Array.Clear(_opaque, 0, OpaqueCount);
+        Array.Clear(_blended, 0, BlendedCount);
+        OpaqueCount = BlendedCount = 0;
+    }
+
+    private static void Add(ref DrawItem[] items, int at, DrawItem item)
+    {
+        if (at == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[at] = item;
+    }
+
+    /// <summary>Whether a box's bounding sphere meets the camera's view volume (in left-handed view space).</summary>
+    internal static bool Visible(Camera camera, Matrix4x4 view, Bounds bounds, float aspect, float tanY)
+    {
+        var c = Vector3.Transform(bounds.Center, view);
+        float r = bounds.Extents.Length();
+        if (c.Z + r < camera.NearClip || c.Z - r > camera.FarClip) return false;
+        if (camera.Orthographic)
+        {
+            float hy = camera.OrthographicSize, hx = hy * aspect;
+            return MathF.Abs(c.X) - r <= hx && MathF.Abs(c.Y) - r <= hy;
+        }
+        // Distance to each side plane through the eye; the planes lean out by the half-angles.
+        float tanX = tanY * aspect;
+        float ix = 1f / MathF.Sqrt(1f + tanX * tanX), iy = 1f / MathF.Sqrt(1f + tanY * tanY);
+        if ((MathF.Abs(c.X) - c.Z * tanX) * ix > r) return false;
+        if ((MathF.Abs(c.Y) - c.Z * tanY) * iy > r) return false;
+        return true;
+    }
+}

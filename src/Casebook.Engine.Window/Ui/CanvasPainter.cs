@@ -1,0 +1,185 @@
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.UI;
+using Casebook.Engine.Window.Drawing;
+using Casebook.Engine.Window.Text;
+using Raylib_cs;
+using EngineColor = Casebook.Engine.Color;
+using UiText = Casebook.Engine.UI.Text;
+
+namespace Casebook.Engine.Window.Ui;
+
+/// <summary>
+/// Draws the interface canvases into the game area's render target, which is bound when this is called,
+/// from the bottom canvas to the top and, inside each, parents before children. Images are drawn from the
+/// triangles they build (simple, sliced, filled, radial), texts glyph by glyph from the font atlas, each
+/// through its element's placement (so rotation and scale apply) and with its canvas groups' alpha.
+/// Game-area pixels have their origin bottom-left; Raylib's target has it top-left, so y is flipped here.
+/// </summary>
+public static class CanvasPainter
+{
+    private static readonly List<CanvasItem> Items = new();
+    private static bool _warnedNoFont;
+
+    public static void Paint(Runtime runtime)
+    {
+        var events = runtime.GetService<EventSystem>();
+        if (events == null) return;
+        var fonts = FontCache.Current ?? (runtime.GetService<ITextMeasurer>() as FontCache) ?? FontCache.Init(runtime);
+        var textures = runtime.GetService<GpuTextures>();
+        float height = runtime.Screen.Height;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var canvases = events.CanvasesInDrawOrder();
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            var camera = canvas.IsScreenSpace ? null : canvas.EffectiveCamera;
+            if (!canvas.IsScreenSpace && camera == null) continue;
+            Items.Clear();
+            canvas.CollectGraphics(Items);
+            foreach (var item in Items)
+            {
+                var map = new Placement(item.Graphic.Transform.LocalToWorld, camera, height);
+                switch (item.Graphic)
+                {
+                    case Image image:
+                        DrawImage(image, item.Alpha, map, textures);
+                        break;
+                    case UiText text:
+                        DrawText(text, item.Alpha, map, fonts);
+                        break;
+                }
+            }
+        }
+        Items.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Maps a point of an element's rectangle to the render target (pixels, y down).</summary>
+    private readonly struct Placement(Matrix4x4 localToWorld, Camera? camera, float height)
+    {
+        public Vector2 Map(Vector2 local)
+        {
+            var w = Vector3.Transform(new Vector3(local, 0f), localToWorld);
+            if (camera != null)
+            {
+                var s = camera.WorldToScreenPoint(w);
+                return new Vector2(s.X, height - s.Y);
+            }
+            return new Vector2(w.X, height - w.Y);
+        }
+    }
+
+    private static void DrawImage(Image image, float alpha, Placement map, GpuTextures? textures)
+    {
+        var color = image.DrawColor(alpha);
+        if (color.A <= 0.002f) return;
+        var mesh = image.GetMesh();
+        var vertices = mesh.Vertices;
+        if (vertices.Count == 0) return;
+        uint texture = image.MainTexture != null && textures != null ? textures.Get(image.MainTexture).Id : Rlgl.GetTextureIdDefault();
+        var rc = RaylibConvert.ToRaylib(color);
+        Rlgl.CheckRenderBatchLimit(vertices.Count);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            var v = vertices[i];
+            var p = map.Map(v.Position);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static unsafe void DrawText(UiText text, float alpha, Placement map, FontCache? fonts)
+    {
+        var baseColor = text.DrawColor(alpha);
+        if (baseColor.A <= 0.002f) return;
+        var glyphs = text.GetLayout().Glyphs;
+        if (glyphs.Count == 0) return;
+        if (fonts == null)
+        {
+            DrawWithDefaultFont(text, baseColor, map);
+            return;
+        }
+        var font = fonts.Atlas();
+        if (!fonts.HasAtlas) return;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        float pad = font.GlyphPadding;
+        var tint = text.TintColor;
+
+        Rlgl.SetTexture(font.Texture.Id);
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            int index = fonts.GlyphIndex(g.Codepoint);
+            if (index < 0) continue;
+            var info = font.Glyphs[index];
+            var rec = font.Recs[index];
+            var c = g.UsesBaseColor ? baseColor : g.Color * tint with { A = g.Color.A * baseColor.A };
+            if (c.A <= 0.002f) continue;
+            // Scale from atlas pixels to this glyph's size; the atlas line top sits one ascent above the baseline.
+            float k = g.Size / (FontCache.AtlasSize * fonts.EmPerAtlasPixel);
+            float left = g.X + (info.OffsetX - pad) * k;
+            float top = g.Baseline + fonts.Ascent(g.Size) - (info.OffsetY - pad) * k;
+            float w = (rec.Width + 2 * pad) * k, h = (rec.Height + 2 * pad) * k;
+            float u0 = (rec.X - pad) / texW, u1 = (rec.X + rec.Width + pad) / texW;
+            float v0 = (rec.Y - pad) / texH, v1 = (rec.Y + rec.Height + pad) / texH;
+            var rc = RaylibConvert.ToRaylib(c);
+            int copies = g.Bold ? 2 : 1;
+            for (int b = 0; b < copies; b++)
+            {
+                float dx = b * g.Size * TextLayout.BoldOffset * 0.75f;
+                Quad(map, new Vector2(left + dx, top), new Vector2(left + dx + w, top - h), u0, v0, u1, v1, rc);
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A textured quad from its upper-left to its lower-right corner (element units, y up).</summary>
+    private static void Quad(Placement map, Vector2 upperLeft, Vector2 lowerRight, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
+    {
+        var a = map.Map(upperLeft);
+        var b = map.Map(new Vector2(upperLeft.X, lowerRight.Y));
+        var c = map.Map(lowerRight);
+        var d = map.Map(new Vector2(lowerRight.X, upperLeft.Y));
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>Without the game's font only Latin can be drawn: Raylib's own font, unrotated, at the layout's places.</summary>
+    private static void DrawWithDefaultFont(UiText text, EngineColor color, Placement map)
+    {
+        if (!_warnedNoFont)
+        {
+            _warnedNoFont = true;
+            Log.Warn("Texts are drawn with the built-in Latin font");
+        }
+        var font = Raylib.GetFontDefault();
+        var rc = RaylibConvert.ToRaylib(color);
+        foreach (var g in text.GetLayout().Glyphs)
+        {
+            if (g.Codepoint > 0x7E) continue;
+            var p = map.Map(new Vector2(g.X, g.Baseline + g.Size * 0.8f));
+            Raylib.DrawTextCodepoint(font, g.Codepoint, p, g.Size, rc);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Casebook.Engine;
+using Raylib_cs;
+
+namespace Casebook.Engine.Window;
+
+/// <summary>
+/// Runs a game in a native window: opens it portrait, then once a frame polls the mouse and keys, steps
+/// the runtime, draws the 3D scene and the interface into the game area and shows it letterboxed.
+/// Returns the process exit code (0, or 1 when no window could be opened).
+/// </summary>
+public static class WindowHost
+{
+    public static int Run(Runtime runtime, WindowOptions options, Action? beforeFrame = null, Func<bool>? shouldExit = null)
+    {
+        if (!Open(options))
+        {
+            Log.Error("No window could be opened (is there a display?)");
+            return 1;
+        }
+        try
+        {
+            using var session = new WindowSession(runtime, options);
+            session.Run(beforeFrame, shouldExit);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static bool Open(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var size = (options.Width, options.Height);
+        if (!options.DrivenRun && WindowSizeStore.Load(options.SizePrefsFile) is { } remembered) size = remembered;
+        Raylib.InitWindow(size.Item1, size.Item2, options.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(WindowSizeStore.MinWidth, WindowSizeStore.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int monitor = Raylib.GetCurrentMonitor();
+        var fit = Letterbox.InitialWindowSize(size.Item1, size.Item2, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fit != size) Raylib.SetWindowSize(fit.Width, fit.Height);
+        return true;
+    }
+}

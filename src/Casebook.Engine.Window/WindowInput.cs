@@ -1,0 +1,47 @@
+using System.Numerics;
+using Casebook.Engine;
+using Raylib_cs;
+
+namespace Casebook.Engine.Window;
+
+/// <summary>
+/// The left mouse button as the one finger, in game-area pixels: a press in the bars is ignored, a drag that
+/// strays outside is held at the area's edge, a release anywhere (outside the window too) lifts the finger,
+/// and losing focus mid-drag cancels it. Esc is the back key.
+/// </summary>
+internal sealed class WindowInput
+{
+    private bool _touching;
+    private Vector2 _last;
+
+    public bool Touching => _touching;
+
+    public void Poll(Runtime runtime, Rect area, Vector2 gameSize, bool focused)
+    {
+        var input = runtime.Input;
+        var mouse = Raylib.GetMousePosition();
+        if (_touching && !focused)
+        {
+            input.Feed(new PointerEvent(PointerEventKind.Cancel, _last));
+            _touching = false;
+        }
+        if (!_touching && Raylib.IsMouseButtonPressed(MouseButton.Left) && Letterbox.TryWindowToGame(mouse, area, gameSize, out var down))
+        {
+            input.Down(down.X, down.Y);
+            _touching = true;
+            _last = down;
+        }
+        if (_touching)
+        {
+            var p = Letterbox.WindowToGameClamped(mouse, area, gameSize);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left))
+            {
+                input.Up(p.X, p.Y);
+                _touching = false;
+            }
+            else if (p != _last) input.Move(p.X, p.Y);
+            _last = p;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.Back();
+    }
+}

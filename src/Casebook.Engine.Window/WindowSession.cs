@@ -1,0 +1,184 @@
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.Audio;
+using Casebook.Engine.Window.Capture;
+using Casebook.Engine.Window.Drawing;
+using Casebook.Engine.Window.Ui;
+using Raylib_cs;
+
+namespace Casebook.Engine.Window;
+
+/// <summary>One run of an open window: the drawing resources, the frame loop, focus pause, exit.</summary>
+internal sealed class WindowSession : IDisposable
+{
+    private static readonly Raylib_cs.Color BarColor = new(14, 14, 18, 255);
+    private const int PausedFps = 15;
+
+    private readonly Runtime _runtime;
+    private readonly WindowOptions _options;
+    private readonly GpuTextures _textures = new();
+    private readonly SceneDrawer _scene;
+    private readonly GameAreaTarget _area = new();
+    private readonly WindowInput _input = new();
+    private readonly ShotRecorder? _shots;
+    private Rect _areaRect;
+    private bool _hadFocus, _paused;
+    private float _volumeBeforePause = 1f;
+    private int _targetFps = -1, _windowedWidth, _windowedHeight;
+
+    public WindowSession(Runtime runtime, WindowOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+        _scene = new SceneDrawer(_textures);
+        runtime.SetService(_textures);
+        runtime.App.UrlOpener ??= url => Raylib.OpenURL(url);
+        if (options.ShotsDir != null) _shots = new ShotRecorder(runtime, options.ShotsDir);
+        _windowedWidth = Raylib.GetScreenWidth();
+        _windowedHeight = Raylib.GetScreenHeight();
+        UpdateArea();
+    }
+
+    public int Frames { get; private set; }
+
+    public void Run(Action? beforeFrame, Func<bool>? shouldExit)
+    {
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                _runtime.App.Quit();
+                break;
+            }
+            if (_runtime.App.QuitRequested || (shouldExit?.Invoke() ?? false)) break;
+            if (_options.MaxFrames is int max && Frames >= max) break;
+            Frame(beforeFrame);
+        }
+        if (_options.ScreenshotPath != null && Screenshot.Save(_area, _options.ScreenshotPath))
+            Log.Info($"Screenshot {_options.ScreenshotPath}");
+        _shots?.Flush(_area);
+        if (!_options.DrivenRun) WindowSizeStore.Save(_options.SizePrefsFile, _windowedWidth, _windowedHeight);
+        _runtime.Prefs.Save();
+    }
+
+    private void Frame(Action? beforeFrame)
+    {
+        float dt = Raylib.GetFrameTime();
+        HandleKeys();
+        UpdateArea();
+        UpdateFocus();
+        UpdateTargetFps();
+        if (!_paused)
+        {
+            _input.Poll(_runtime, _areaRect, new Vector2(_area.Width, _area.Height), Raylib.IsWindowFocused() || !_hadFocus);
+            beforeFrame?.Invoke();
+            _runtime.BeginFrame(dt);
+            DrawArea();
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        _area.Blit(Shaken(_areaRect));
+        Raylib.EndDrawing();
+        if (!_paused)
+        {
+            _shots?.AfterDraw(_area);
+            _runtime.EndFrame();
+            _textures.EndFrame();
+            _scene.EndFrame();
+        }
+        Frames++;
+    }
+
+    private void DrawArea()
+    {
+        _scene.DrawOffscreen(_runtime);
+        _area.BeginScene();
+        _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);
+        _area.EndScene();
+        _area.BeginArea();
+        CanvasPainter.Paint(_runtime);
+        _area.EndArea();
+    }
+
+    private void HandleKeys()
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+        }
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The game area follows the window's size; the runtime's screen is the area, not the window.</summary>
+    private void UpdateArea()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowState(ConfigFlags.FullscreenMode))
+        {
+            _windowedWidth = w;
+            _windowedHeight = h;
+        }
+        _areaRect = Letterbox.Fit(w, h);
+        int aw = (int)_areaRect.Width, ah = (int)_areaRect.Height;
+        _area.Ensure(aw, ah, _options.Supersample);
+        _runtime.Screen.SetSize(aw, ah);
+    }
+
+    /// <summary>
+    /// Losing focus pauses and mutes, but only for a window that had focus before (a window under a virtual
+    /// display without a window manager never gets it) and never for a driven run.
+    /// </summary>
+    private void UpdateFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _hadFocus = true;
+        bool pause = _options.PauseOnFocusLoss && !_options.DrivenRun && _hadFocus && !focused;
+        if (pause == _paused) return;
+        _paused = pause;
+        var audio = _runtime.GetService<IAudioBackend>();
+        if (pause)
+        {
+            if (audio != null)
+            {
+                _volumeBeforePause = audio.MasterVolume;
+                audio.MasterVolume = 0f;
+            }
+            Log.Info("Window lost focus: paused");
+        }
+        else
+        {
+            if (audio != null) audio.MasterVolume = _volumeBeforePause;
+            Log.Info("Window has focus again: resumed");
+        }
+        _targetFps = -1;
+    }
+
+    private void UpdateTargetFps()
+    {
+        int fps = _paused ? PausedFps : Math.Max(0, _runtime.App.TargetFrameRate);
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    /// <summary>The area's place, moved by the haptic screen shake when one is running.</summary>
+    private Rect Shaken(Rect r)
+    {
+        var offset = ShakeOffset();
+        if (offset == Vector2.Zero) return r;
+        float k = r.Width / Math.Max(1, _area.Width);
+        return r with { X = r.X + offset.X * k, Y = r.Y - offset.Y * k };
+    }
+
+    private Vector2 ShakeOffset() => Vector2.Zero;
+
+    public void Dispose()
+    {
+        _shots?.Dispose();
+        _scene.Dispose();
+        _area.Dispose();
+        _textures.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Casebook.Engine.UI;
+
+/// <summary>Padding inside a rectangle, in interface units.</summary>
+public readonly record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}

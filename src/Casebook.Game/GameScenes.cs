@@ -1,0 +1,16 @@
+using Casebook.Engine;
+
+namespace Casebook.Game;
+
+/// <summary>Every scene of the game, registered by name: the start-up scene, the main scene and the stage scenes.</summary>
+public static class GameScenes
+{
+    public const string StartScene = "Loading";
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(StartScene, _ => new SceneObject("LoadingSceneManager").AddComponent<LoadingSceneManager>());
+        runtime.Scenes.Register(CheatScene.Name, CheatScene.Build);
+        StandInScenes.Register(runtime);
+    }
+}

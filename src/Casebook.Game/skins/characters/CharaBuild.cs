@@ -1,0 +1,84 @@
+using System.Numerics;
+using Casebook.Engine;
+
+/// <summary>
+/// The state of one model while it is being built: its root, skeleton, proportions and default materials,
+/// and the two ways a named part is made: on one bone (the part object itself carries the mesh) or spread
+/// over several bones (an empty part object under the root, with pieces under the bones; see <see cref="CharaRig"/>).
+/// </summary>
+public sealed class CharaBuild
+{
+    private readonly Dictionary<string, Transform> _bones = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _pieceCounts = new(StringComparer.Ordinal);
+
+    public CharaBuild(SceneObject root, CharaBodySpec spec)
+    {
+        Root = root;
+        Spec = spec;
+        Colors = CharaPalette.ColorMaterials();
+        Skins = CharaPalette.SkinMaterials();
+        Hairs = CharaPalette.HairMaterials();
+    }
+
+    public SceneObject Root { get; }
+    public CharaBodySpec Spec { get; }
+    public string Prefix => Spec.Female ? "female_" : "male_";
+    /// <summary>The materials parts wear until a dressing replaces them.</summary>
+    public Material[] Colors { get; }
+    public Material[] Skins { get; }
+    public Material[] Hairs { get; }
+    public Material Skin => Skins[1];
+    public Material Hair => Hairs[1];
+
+    public Material[] ColorSlots(params int[] indices) => indices.Select(i => Colors[i]).ToArray();
+
+    public Transform Bone(string name) => _bones[name];
+
+    public Transform AddBone(string name, Transform parent, Vector3 localPosition)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        _bones[name] = obj.Transform;
+        return obj.Transform;
+    }
+
+    /// <summary>A part that moves with one bone: the part object itself, under the bone, draws the mesh.</summary>
+    public SceneObject OnBone(string partName, string bone, SlotMesh mesh, params Material[] materials)
+    {
+        var obj = new SceneObject(partName, Bone(bone));
+        obj.AddComponent<MeshRenderer>().Set(mesh.ToMesh(partName), Fill(materials, mesh.SlotCount));
+        return obj;
+    }
+
+    /// <summary>The empty object of a part spread over bones; pieces are added with <see cref="Piece"/>.</summary>
+    public SceneObject Spread(string partName)
+    {
+        var existing = Root.Transform.Find(partName);
+        return existing?.SceneObject ?? new SceneObject(partName, Root.Transform);
+    }
+
+    /// <summary>One piece of a spread part, on a bone.</summary>
+    public void Piece(string partName, string bone, SlotMesh mesh, params Material[] materials)
+    {
+        Spread(partName);
+        int n = _pieceCounts.GetValueOrDefault(partName);
+        _pieceCounts[partName] = n + 1;
+        var obj = new SceneObject(partName + CharaRig.PieceSeparator + n, Bone(bone));
+        obj.AddComponent<MeshRenderer>().Set(mesh.ToMesh(partName), Fill(materials, mesh.SlotCount));
+    }
+
+    /// <summary>The same piece on the left and the right bone, mirrored for the left.</summary>
+    public void PiecePair(string partName, string boneLeft, string boneRight, Func<float, SlotMesh> build, params Material[] materials)
+    {
+        Piece(partName, boneLeft, build(-1f), materials);
+        Piece(partName, boneRight, build(1f), materials);
+    }
+
+    private static Material[] Fill(Material[] materials, int slots)
+    {
+        if (materials.Length >= slots || materials.Length == 0) return materials;
+        var list = new Material[slots];
+        for (int i = 0; i < slots; i++) list[i] = materials[Math.Min(i, materials.Length - 1)];
+        return list;
+    }
+}

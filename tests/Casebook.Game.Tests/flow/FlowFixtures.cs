@@ -1,0 +1,85 @@
+using Casebook.Engine;
+
+namespace Casebook.Game.Tests.Flow;
+
+/// <summary>Runtimes with their own data and resource folders, and log capture, for the flow tests.</summary>
+public static class FlowFixtures
+{
+    public static string TempDir(string tag)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"casebook-{tag}-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static Runtime Create(string? dataFolder = null, string? resourceFolder = null, bool development = false) =>
+        new(new RuntimeOptions
+        {
+            Seed = 1,
+            RethrowExceptions = true,
+            DataFolder = dataFolder,
+            ResourceFolder = resourceFolder,
+            DevelopmentBuild = development,
+            Language = SystemLanguage.English,
+        });
+
+    /// <summary>A resource folder holding the shipped resources, with some replaced (null text: removed).</summary>
+    public static string ResourcesWith(params (string file, string? text)[] files)
+    {
+        var dir = TempDir("res");
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(dir, Path.GetRelativePath(shipped, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        foreach (var (file, text) in files)
+        {
+            var path = Path.Combine(dir, file);
+            if (text == null) File.Delete(path);
+            else File.WriteAllText(path, text);
+        }
+        return dir;
+    }
+
+    /// <summary>A live GameData in a scene of its own, its loading sequence run to the end.</summary>
+    public static GameData LoadGameData(Runtime runtime)
+    {
+        GameData? data = null;
+        runtime.Scenes.Register("GameDataOnly", _ => data = new SceneObject("GameData").AddComponent<GameData>());
+        runtime.Scenes.LoadScene("GameDataOnly");
+        runtime.Step();
+        data!.LoadGameInfo();
+        for (int i = 0; i < 10 && !data.loadState; i++) runtime.Step();
+        Assert.True(data.loadState);
+        return data;
+    }
+
+    /// <summary>Writes a save file holding <paramref name="json"/> in the format the game reads.</summary>
+    public static void WriteSave(string dataFolder, string json) =>
+        File.WriteAllBytes(Path.Combine(dataFolder, GameData.SaveFileName), SaveFile.Encode(json));
+
+    public static string ReadSave(string dataFolder) =>
+        SaveFile.Decode(File.ReadAllBytes(Path.Combine(dataFolder, GameData.SaveFileName)), out _)!;
+}
+
+/// <summary>Collects log lines while alive.</summary>
+public sealed class FlowLog : IDisposable
+{
+    private readonly Action<LogLevel, string> _handler;
+
+    public FlowLog()
+    {
+        _handler = (level, message) => { lock (Lines) Lines.Add((level, message)); };
+        Log.Message += _handler;
+    }
+
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public bool Has(string text) => Lines.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose() => Log.Message -= _handler;
+}
