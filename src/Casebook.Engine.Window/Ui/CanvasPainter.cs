@@ -5,6 +5,7 @@ using Casebook.Engine.Window.Drawing;
 using Casebook.Engine.Window.Text;
 using Raylib_cs;
 using EngineColor = Casebook.Engine.Color;
+using Image = Casebook.Engine.UI.Image;
 using UiText = Casebook.Engine.UI.Text;
 
 namespace Casebook.Engine.Window.Ui;
@@ -20,12 +21,19 @@ public static class CanvasPainter
 {
     private static readonly List<CanvasItem> Items = new();
     private static bool _warnedNoFont;
+    private static Runtime? _fontTried;
 
     public static void Paint(Runtime runtime)
     {
         var events = runtime.GetService<EventSystem>();
         if (events == null) return;
-        var fonts = FontCache.Current ?? (runtime.GetService<ITextMeasurer>() as FontCache) ?? FontCache.Init(runtime);
+        var fonts = FontCache.Current ?? runtime.GetService<ITextMeasurer>() as FontCache;
+        if (fonts == null && _fontTried != runtime)
+        {
+            // The host normally sets the font up when the window opens; try once if it did not.
+            _fontTried = runtime;
+            fonts = FontCache.Init(runtime);
+        }
         var textures = runtime.GetService<GpuTextures>();
         float height = runtime.Screen.Height;
 
@@ -124,7 +132,7 @@ public static class CanvasPainter
             if (index < 0) continue;
             var info = font.Glyphs[index];
             var rec = font.Recs[index];
-            var c = g.UsesBaseColor ? baseColor : g.Color * tint with { A = g.Color.A * baseColor.A };
+            var c = g.UsesBaseColor ? baseColor : (g.Color * tint) with { A = g.Color.A * baseColor.A };
             if (c.A <= 0.002f) continue;
             // Scale from atlas pixels to this glyph's size; the atlas line top sits one ascent above the baseline.
             float k = g.Size / (FontCache.AtlasSize * fonts.EmPerAtlasPixel);

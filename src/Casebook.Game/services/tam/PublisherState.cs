@@ -2,11 +2,10 @@ namespace Tam;
 
 /// <summary>
 /// The publisher layer's static switches, kept per runtime so that one game instance (or one test)
-/// never inherits another's channel or cross-promotion state.
+/// never inherits another's cross-promotion state or episode name.
 /// </summary>
 internal sealed class PublisherState
 {
-    public string ChannelName = Channel.DefaultName;
     public bool IsShowingHutui;
     public string CurrLevelName = "";
 

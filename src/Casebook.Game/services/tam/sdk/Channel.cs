@@ -4,7 +4,7 @@ namespace Tam;
 
 /// <summary>
 /// The publisher's channel service on the desktop: the install channel name (set by the host from its
-/// command line), and the channel features the game asks about. The desktop channel has no store of
+/// command line into <see cref="AppInfo.InstallChannel"/>), and the channel features the game asks about. The desktop channel has no store of
 /// more games and no exit dialog of its own, so the game's own dialog is used.
 /// </summary>
 public static class Channel
@@ -12,11 +12,14 @@ public static class Channel
     public const string DefaultName = "desktop";
     public const string PrivacyPolicyUrl = "https://example.com/casebook/privacy";
 
-    /// <summary>The install channel name of the running game ("desktop", "test", "testad" ...).</summary>
+    /// <summary>The install channel name of the running game ("desktop", "test", "testad" ...), kept by the host in the app information.</summary>
     public static string Name
     {
-        get => PublisherState.Current.ChannelName;
-        set => PublisherState.Current.ChannelName = string.IsNullOrWhiteSpace(value) ? DefaultName : value.Trim();
+        get => Runtime.HasCurrent && !string.IsNullOrWhiteSpace(Runtime.Current.App.InstallChannel) ? Runtime.Current.App.InstallChannel : DefaultName;
+        set
+        {
+            if (Runtime.HasCurrent) Runtime.Current.App.InstallChannel = string.IsNullOrWhiteSpace(value) ? DefaultName : value.Trim();
+        }
     }
 
     /// <summary>The channel name as the publisher SDK reports it to the start-up scene.</summary>
