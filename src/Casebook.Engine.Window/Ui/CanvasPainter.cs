@@ -92,16 +92,18 @@ public static class CanvasPainter
         if (vertices.Count == 0) return;
         uint texture = image.MainTexture != null && textures != null ? textures.Get(image.MainTexture).Id : Rlgl.GetTextureIdDefault();
         var rc = RaylibConvert.ToRaylib(color);
-        Rlgl.CheckRenderBatchLimit(vertices.Count);
+        // Triangles go in as quads with the last corner doubled: Raylib batches textured quads reliably
+        // across texture changes, and does the same for its own textured triangles.
+        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-        for (int i = 0; i < vertices.Count; i++)
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            var v = vertices[i];
-            var p = map.Map(v.Position);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
+            Corner(map, vertices[i]);
+            Corner(map, vertices[i + 1]);
+            Corner(map, vertices[i + 2]);
+            Corner(map, vertices[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -124,7 +126,6 @@ public static class CanvasPainter
         float pad = font.GlyphPadding;
         var tint = text.TintColor;
 
-        Rlgl.SetTexture(font.Texture.Id);
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -146,14 +147,21 @@ public static class CanvasPainter
             for (int b = 0; b < copies; b++)
             {
                 float dx = b * g.Size * TextLayout.BoldOffset * 0.75f;
-                Quad(map, new Vector2(left + dx, top), new Vector2(left + dx + w, top - h), u0, v0, u1, v1, rc);
+                Quad(map, font.Texture.Id, new Vector2(left + dx, top), new Vector2(left + dx + w, top - h), u0, v0, u1, v1, rc);
             }
         }
         Rlgl.SetTexture(0);
     }
 
+    private static void Corner(Placement map, UiVertex v)
+    {
+        var p = map.Map(v.Position);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
     /// <summary>A textured quad from its upper-left to its lower-right corner (element units, y up).</summary>
-    private static void Quad(Placement map, Vector2 upperLeft, Vector2 lowerRight, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
+    private static void Quad(Placement map, uint texture, Vector2 upperLeft, Vector2 lowerRight, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
         var a = map.Map(upperLeft);
         var b = map.Map(new Vector2(upperLeft.X, lowerRight.Y));
@@ -161,6 +169,7 @@ public static class CanvasPainter
         var d = map.Map(new Vector2(lowerRight.X, upperLeft.Y));
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(a.X, a.Y);

@@ -48,9 +48,8 @@ public static class DemoCanvas
     private static Image Panel(SceneObject parent, string name, Color fill, Color border, Vector2 position, Vector2 size, Vector2 anchor)
     {
         var image = Icon(parent, name, null, position, size, anchor);
-        image.Sprite = TextureGen.PanelSprite(18, Color.White, border, 3, 64);
+        image.Sprite = TextureGen.PanelSprite(18, fill, border, 3, 64);
         image.Type = ImageType.Sliced;
-        image.Color = fill;
         return image;
     }
 

@@ -11,6 +11,7 @@ public sealed class Lifecycle
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _pendingDestroyObjects = new();
     private readonly List<Component> _pendingDestroyComponents = new();
+    private readonly List<Component> _addedWhileSuspended = new();
     private Component[] _snapshot = new Component[64];
     private int _suspended;
 
@@ -26,12 +27,24 @@ public sealed class Lifecycle
         _suspended--;
         if (_suspended > 0) return;
         foreach (var root in roots.ToList()) RefreshTree(root);
+        RefreshAddedWhileSuspended();
     }
 
     internal void ComponentAdded(Component c)
     {
         _components.Add(c);
         if (_suspended == 0) Refresh(c);
+        else _addedWhileSuspended.Add(c);
+    }
+
+    // A component added during a build to an object outside the new tree (a service creating itself in
+    // the persistent scene on first use) is not under the refreshed roots; it wakes here.
+    private void RefreshAddedWhileSuspended()
+    {
+        if (_addedWhileSuspended.Count == 0) return;
+        var added = _addedWhileSuspended.ToArray();
+        _addedWhileSuspended.Clear();
+        foreach (var c in added) Refresh(c);
     }
 
     /// <summary>Re-evaluates a component's "active and enabled" state and calls its hooks on a change.</summary>
@@ -185,7 +198,11 @@ public sealed class Lifecycle
         SceneObject copy;
         try { copy = CloneTree(template, parent, scene); }
         finally { _suspended--; }
-        if (_suspended == 0) RefreshTree(copy);
+        if (_suspended == 0)
+        {
+            RefreshTree(copy);
+            RefreshAddedWhileSuspended();
+        }
         return copy;
     }
 

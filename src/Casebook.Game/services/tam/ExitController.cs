@@ -59,6 +59,7 @@ public sealed class ExitController : Component
         AD.OpenPlaque(AdNames.Plaque_Exit);
         ad?.ShowAd();
         AD.HideHutui(true);
+        ShotTrigger.Of(Runtime).Request("exit-dialog");
     }
 
     public void OnClickYes() => Channel.QuitApplication();

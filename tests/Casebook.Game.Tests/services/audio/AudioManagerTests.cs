@@ -36,6 +36,17 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_first_asked_for_while_a_scene_is_being_built_still_wakes()
+    {
+        _runtime.Scenes.Register("Stage", _ => _ = AudioManager.inst);
+        _runtime.Scenes.LoadScene("Stage");
+        _runtime.Step();
+        Assert.NotNull(Manager.Listener);
+        Manager.PlaySound(Names.Bgm, true);
+        Assert.Equal(1, _backend.PlayingCount("Bgm"));
+    }
+
+    [Fact]
     public void A_second_manager_brought_by_a_scene_removes_its_object()
     {
         var first = Manager;

@@ -156,6 +156,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
         _runtime.Clock.TimeScale = 0f;
         Log.Info($"Advert: {overlay.Kind} '{overlay.Placement}' shown, the game is paused");
         View?.Sync();
+        ShotTrigger.Of(_runtime).Request("advert-" + overlay.Placement);
     }
 
     /// <summary>

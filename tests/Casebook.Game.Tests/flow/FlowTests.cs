@@ -1,0 +1,303 @@
+using Casebook.Engine;
+
+namespace Casebook.Game.Tests.Flow;
+
+public class FlowTests
+{
+    private static string Catalogue(params string[][] cases)
+    {
+        var rows = cases.Select((t, i) => $"{{\"episodeNum\":{i + 1},\"type\":[{string.Join(",", t.Select(m => $"\"{m}\""))}],\"reward\":{(i + 1) * 100},\"magnification\":3}}");
+        return "{\"episode\":[" + string.Join(",", rows) + "]}";
+    }
+
+    private static string ResourcesWithCatalogue(params string[][] cases) =>
+        FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", Catalogue(cases)));
+
+    [Fact]
+    public void FirstLaunchOffersTheChoiceAndASecondLaunchKeepsIt()
+    {
+        var dataDir = FlowFixtures.TempDir("launch");
+        using (var game = new GameDriver(dataDir))
+        {
+            game.StepUntil(() => game.HasFlow && game.Flow.IsChoosingPlayer, what: "the choice");
+            Assert.Equal(game.Runtime.App.Version, game.Runtime.Prefs.GetString("dl_version"));
+            var fresh = game.ReadSave(); // written at once, before any choice
+            Assert.Equal((1, 1, 0), (fresh.episodeNumDisplay, fresh.stageNum, fresh.sex));
+            Assert.True(game.Runtime.Prefs.GetBool("initCoin"));
+
+            game.Tap(game.Flow.goSelectUI!.Transform.Find("BtnFemale")!.SceneObject);
+            Assert.False(game.Flow.IsChoosingPlayer);
+            int frames = game.StepUntil(() => game.Flow.IsTitleReady, what: "the title");
+            Assert.InRange(frames, 60 + 30 - 3, 60 + 30 + 1); // 60 walking steps, then 0.5 s
+            Assert.Equal(1, game.ReadSave().sex);
+            Assert.False(game.Flow._mTitleUiController!._mAlreadyShow); // case 1: no skin section
+        }
+        using (var game = new GameDriver(dataDir))
+        {
+            game.StepUntil(() => game.HasFlow && game.Flow.IsTitleReady, what: "the title", limit: 400);
+            Assert.False(game.Flow.IsChoosingPlayer);
+            Assert.Equal(1, game.Flow.playerSelect);
+            Assert.Same(game.Flow.goPlayerGirl, game.Flow.goTitlePlayer);
+            Assert.False(game.Flow.goPlayerChairman!.ActiveSelf);
+            Assert.Equal(game.Runtime.App.Version, game.Runtime.Prefs.GetString("dl_version"));
+        }
+    }
+
+    [Fact]
+    public void AnOldSaveWithoutAVersionIsMarkedNone()
+    {
+        var dataDir = FlowFixtures.TempDir("old");
+        FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":2,\"episodeNum\":2,\"stageNum\":2}");
+        using var game = new GameDriver(dataDir);
+        game.ToTitle();
+        Assert.Equal("none", game.Runtime.Prefs.GetString("dl_version"));
+        Assert.True(game.Flow._mTitleUiController!._mAlreadyShow); // from case 2 on: the full title
+    }
+
+    [Fact]
+    public void CasesOfThreeAndFiveStagesEndAfterTheirLastStage()
+    {
+        var res = ResourcesWithCatalogue(["chase", "photo", "slap"], ["paint", "unlock", "proof", "match", "fill"]);
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        var fp = game.Flow;
+
+        game.TakeCase();
+        for (int i = 0; i < 3; i++)
+        {
+            game.StepUntil(() => fp.IsStageWaiting, what: $"stage {i + 1}");
+            Assert.Equal((i, i + 1, 3), (fp.selectStage, fp.stageNum, fp.GetStageCountInCurrentEpisode()));
+            game.StartStage();
+            game.SkipStage();
+        }
+        game.StepUntil(() => fp.IsResultShowing, what: "the result");
+        Assert.Equal(3, fp.selectStage); // the blank fourth entry ended the case
+        Assert.Equal((2, 4), (fp.episodeNumDisplay, fp.stageNum));
+        Assert.Equal((2, 4), (game.ReadSave().episodeNumDisplay, game.ReadSave().stageNum));
+        game.Tap(fp._mResultController!._mGoBtnNext);
+        game.CloseAdverts();
+        game.StepUntil(() => fp.IsTitleReady, what: "the title");
+
+        game.TakeCase();
+        Assert.Equal(4, fp.stageNum);
+        game.StepUntil(() => fp.IsStageWaiting, what: "stage 1 of case 2");
+        for (int i = 0; i < 5; i++)
+        {
+            game.StepUntil(() => fp.IsStageWaiting, what: $"stage {i + 1}");
+            Assert.Equal(4 + i, fp.stageNum);
+            game.StartStage();
+            game.SkipStage();
+        }
+        game.StepUntil(() => fp.IsResultShowing, what: "the result");
+        Assert.Equal(5, fp.selectStage);
+        Assert.Equal((3, 9), (fp.episodeNumDisplay, fp.stageNum));
+        game.Tap(fp._mResultController!._mGoBtnNext);
+        game.CloseAdverts();
+        game.StepUntil(() => fp.IsTitleReady, what: "the title");
+        // past the catalogue's last stage the title rewinds to the catalogue's stage count
+        var save = game.ReadSave();
+        Assert.Equal((3, 8), (save.episodeNumDisplay, save.stageNum));
+        foreach (var mode in new[] { "chase", "photo", "slap", "paint", "unlock", "proof", "match", "fill" })
+            Assert.Equal(1, save.GetGameModeStageNum(mode));
+        Assert.Equal(0, save.coin); // paying the case is the rewards' business
+    }
+
+    [Fact]
+    public void BackReturnsToTheSameCaseAndKeepsWhatWasCleared()
+    {
+        var res = ResourcesWithCatalogue(["slap", "photo"], ["chase"]);
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        var fp = game.Flow;
+        game.TakeCase();
+        game.StartStage();
+        game.SkipStage();
+        game.StepUntil(() => fp.IsStageWaiting, what: "stage 2");
+        game.StartStage();
+        game.BackFromStage();
+        game.StepUntil(() => fp.IsTitleReady, what: "the title");
+
+        Assert.Equal((1, 1), (fp.episodeNumDisplay, fp.stageNum));
+        var save = game.ReadSave();
+        Assert.Equal((1, 0), (save.GetGameModeStageNum("slap"), save.GetGameModeStageNum("photo")));
+        Assert.Equal(1, save.stageNum);
+
+        game.TakeCase();
+        Assert.Equal(("slap", 0), (fp.CurrentMode, fp.selectStage));
+        Assert.Equal(1, fp._mCurrentGameManager!.StageNum); // slap's second level: the first clear counted
+    }
+
+    [Fact]
+    public void ALevelIsTheModeCounterModuloItsLevelCount()
+    {
+        var dataDir = FlowFixtures.TempDir("level");
+        FlowFixtures.WriteSave(dataDir, "{\"chaseStage\":7}");
+        using var game = new GameDriver(dataDir);
+        using var log = new FlowLog();
+        game.ToTitle();
+        game.TakeCase(); // case 1 of the shipped catalogue is a chase
+        Assert.Equal(1, game.Flow._mCurrentGameManager!.StageNum);
+        Assert.True(log.Has("actualStageNum : 7"));
+        Assert.True(log.Has("/ useStageNum : 1"));
+    }
+
+    [Theory]
+    [InlineData(7, 3, 1)]
+    [InlineData(-1, 3, 2)]
+    [InlineData(5, 1, 0)]
+    [InlineData(5, 0, 0)]
+    public void LevelsNeverLeaveTheirRange(int counter, int stageMax, int level) =>
+        Assert.Equal(level, AbstractGameManager.LevelOf(counter, stageMax));
+
+    [Fact]
+    public void AStageIsClearedOnceWhateverCallsIt()
+    {
+        var res = ResourcesWithCatalogue(["slap", "photo"]);
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        game.TakeCase();
+        game.StartStage();
+        var stage = (StandInStage)game.Flow._mCurrentGameManager!;
+        stage.SkipRewarded();
+        stage.StageClear();
+        stage.Back();
+        game.StepUntil(() => game.Flow.IsStageWaiting, what: "stage 2");
+        Assert.Equal("photo", game.Flow.CurrentMode);
+        Assert.Equal(1, game.Flow.gameInfo.GetGameModeStageNum("slap"));
+    }
+
+    [Fact]
+    public void BackAfterAClearRequestDoesNotLeaveTheCase()
+    {
+        var res = ResourcesWithCatalogue(["slap", "photo"]);
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        game.TakeCase();
+        game.StartStage();
+        var stage = game.Flow._mCurrentGameManager!;
+        stage.StageClear();
+        stage.Back();
+        game.StepUntil(() => game.Flow.IsStageWaiting, what: "stage 2");
+        Assert.Equal(1, game.Flow.selectStage);
+    }
+
+    [Fact]
+    public void TheDebugSkipMovesOnWithoutCounting()
+    {
+        var res = ResourcesWithCatalogue(["slap", "photo"]);
+        using var game = new GameDriver(resourceFolder: res, development: true);
+        game.ToTitle();
+        game.TakeCase();
+        game.Flow.DebugSkipStage();
+        game.StepUntil(() => game.Flow.IsStageWaiting && game.Flow.selectStage == 1, what: "stage 2");
+        Assert.Equal("photo", game.Flow.CurrentMode);
+        Assert.Equal(0, game.Flow.gameInfo.GetGameModeStageNum("slap"));
+        Assert.False(game.Flow.debugClearState);
+    }
+
+    [Fact]
+    public void CasesPastTheCatalogueDrawFiveDistinctModes()
+    {
+        var dataDir = FlowFixtures.TempDir("past");
+        // the built-in catalogue (10 rows) is in force: its range of characters for later cases is empty from 30
+        var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", null));
+        FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":12,\"episodeNum\":40,\"stageNum\":30}");
+        using var game = new GameDriver(dataDir, res);
+        game.ToTitle();
+        var fp = game.Flow;
+        Assert.Equal(10, fp.episodeNum); // re-chosen within the catalogue at load
+        for (int round = 0; round < 3; round++)
+        {
+            game.TakeCase();
+            Assert.Equal(5, fp.selectCase.Distinct().Count());
+            Assert.All(fp.selectCase, m => Assert.Contains(m, FPManager.AllModes));
+            Assert.Equal(1400 + (fp.episodeNumDisplay - 10) * 10, fp._mClearCoin);
+            game.PlayCaseBySkipping();
+            Assert.Equal(10, fp.episodeNum);
+        }
+        Assert.Equal(15, fp.episodeNumDisplay);
+    }
+
+    [Fact]
+    public void TheWordStageCountsItselfAndMovesTheCaseOn()
+    {
+        var res = ResourcesWithCatalogue(["slap", "photo"]);
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        var fp = game.Flow;
+        game.Tap(fp._mTitleUiController!._mEpisodeBtn);
+        game.StepUntil(() => fp.IsCardReady, what: "the case card");
+        fp.selectCase[0] = "word"; // as a case past the catalogue may draw
+        game.Tap(fp._mCardUi!._mBtnTake);
+        game.StepUntil(() => fp.IsStageWaiting, what: "the word stage");
+        Assert.True(fp.Word!.IsPlaying);
+        Assert.Null(fp._mCurrentGameManager);
+        game.StartStage();
+        Assert.True(fp.Word.goWordUI!.ActiveInHierarchy);
+        game.SkipStage();
+        game.StepUntil(() => fp.IsStageWaiting, what: "stage 2");
+        Assert.Equal("photo", fp.CurrentMode);
+        Assert.Equal(1, game.ReadSave().GetGameModeStageNum("word"));
+
+        // back from a word stage returns to the title
+        game.PlayCaseBySkipping();
+        game.Tap(fp._mTitleUiController!._mEpisodeBtn);
+        game.StepUntil(() => fp.IsCardReady, what: "the case card");
+        fp.selectCase[0] = "word";
+        game.Tap(fp._mCardUi!._mBtnTake);
+        game.StepUntil(() => fp.IsStageWaiting, what: "the word stage");
+        game.StartStage();
+        game.BackFromStage();
+        game.StepUntil(() => fp.IsTitleReady, what: "the title");
+        Assert.Equal(1, game.ReadSave().GetGameModeStageNum("word"));
+    }
+
+    [Theory]
+    [InlineData(41, 4410, 3)]
+    [InlineData(150, 5500, 3)]
+    [InlineData(400, 5500, 3)]
+    [InlineData(40, 4400, 5)]
+    public void TheClearRewardGrowsPastTheCatalogueUntilCase150(int caseNo, int reward, int magnification)
+    {
+        var rows = Enumerable.Range(1, 40).Select(i => $"{{\"type\":[\"slap\"],\"reward\":{i * 110},\"magnification\":{(i == 40 ? 5 : 3)}}}");
+        var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", "{\"episode\":[" + string.Join(",", rows) + "]}"));
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        game.Flow.episodeNumDisplay = caseNo;
+        Assert.Equal(reward, game.Flow.GetRewardCoin());
+        Assert.Equal(magnification, game.Flow.GetRewardMagnification());
+    }
+
+    [Fact]
+    public void APastTheCatalogueRewardIsCapped()
+    {
+        var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", "{\"episode\":[{\"type\":[\"slap\"],\"reward\":19990}]}"));
+        var dataDir = FlowFixtures.TempDir("cap");
+        FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":3}");
+        using var game = new GameDriver(dataDir, res);
+        game.ToTitle();
+        game.TakeCase();
+        Assert.Equal(Const.REWARD_COIN_MAX, game.Flow._mClearCoin);
+        Assert.Equal("$20000", ((Casebook.Engine.UI.Text)game.Flow._mCardUi!._mTextReward!).Value);
+        Assert.Equal("事件 3", ((Casebook.Engine.UI.Text)game.Flow._mCardUi!._mTextCase!).Value);
+    }
+
+    [Fact]
+    public void LeavingTheResultAtOnceStillCompletesTheCase()
+    {
+        var res = ResourcesWithCatalogue(["slap"], ["photo"]);
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        var fp = game.Flow;
+        game.TakeCase();
+        game.StartStage();
+        game.SkipStage();
+        game.StepUntil(() => fp._mResultController!.SceneObject.ActiveInHierarchy, what: "the result");
+        fp._mResultController!.DelegateOnNext!(); // before the case-completion step has run
+        game.CloseAdverts();
+        game.StepUntil(() => fp.IsTitleReady, what: "the title");
+        game.Step(120);
+        Assert.Equal((2, 2), (fp.episodeNumDisplay, fp.stageNum));
+        Assert.Equal((2, 2), (game.ReadSave().episodeNumDisplay, game.ReadSave().stageNum));
+    }
+}

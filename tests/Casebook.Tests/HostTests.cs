@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Text.Json;
+using Casebook;
+using Casebook.Engine;
+
+namespace Casebook.Tests;
+
+public class HostTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cb-host-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private sealed class TapCounter : Component
+    {
+        public readonly List<Vector2> Presses = new();
+        protected override void Update()
+        {
+            if (Runtime.Input.GetMouseButtonDown(0)) Presses.Add(Runtime.Input.PointerPosition);
+            if (Runtime.Input.BackPressed) Runtime.App.Quit();
+        }
+    }
+
+    [Fact]
+    public void An_input_script_drives_a_scene_in_reference_pixels_from_the_top_left()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir, RethrowExceptions = true });
+        TapCounter? counter = null;
+        rt.Scenes.Register("Taps", s => counter = new SceneObject("counter").AddComponent<TapCounter>());
+        rt.Scenes.LoadScene("Taps");
+        var replay = InputReplay.Parse(["2 down 100 900  # near the bottom", "3 up 100 900", "5 down 540 0", "6 up 540 0", "8 back"]);
+        int code = HeadlessHost.Run(rt, 100, f => replay.Feed(rt, f));
+        Assert.Equal(0, code);
+        Assert.Equal(9, rt.Clock.FrameCount); // the back key quit on frame 8 (the ninth frame)
+        Assert.Equal([new Vector2(100, 60), new Vector2(540, 960)], counter!.Presses);
+    }
+
+    [Fact]
+    public void A_driven_run_that_stops_advancing_is_ended_by_the_watchdog()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
+        rt.Scenes.Register("Idle", s => new SceneObject("nothing"));
+        rt.Scenes.LoadScene("Idle");
+        rt.Watchdog.Armed = true;
+        rt.Watchdog.LimitFrames = 120;
+        rt.Watchdog.Waiting("a button that never appears");
+        Assert.Equal(HeadlessHost.ExitStalled, HeadlessHost.Run(rt, 10_000));
+        Assert.Equal(121, rt.Clock.FrameCount); // progress last seen when the scene loaded on frame 1
+    }
+
+    [Fact]
+    public void A_headless_run_exits_0_after_its_frames_and_leaves_its_log()
+    {
+        int code = Launcher.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--seed", "3"], new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        Assert.Contains("Casebook exiting with 0", File.ReadAllText(Path.Combine(_dir, "casebook.log")));
+    }
+
+    [Fact]
+    public void Autoplay_plays_three_cases_and_prints_one_compact_json_line_per_stage_and_case()
+    {
+        var stdout = new StringWriter();
+        int code = Launcher.Run(["--headless", "--autoplay", "3", "--channel", "testad", "--data-dir", _dir, "--seed", "7"], stdout, new StringWriter());
+        Assert.Equal(0, code);
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.DoesNotContain(' ', l));
+        var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var cases = events.Where(e => e.GetProperty("event").GetString() == "case").ToList();
+        Assert.Equal([1, 2, 3], cases.Select(c => c.GetProperty("case").GetInt32()));
+        foreach (var c in cases)
+        {
+            int n = c.GetProperty("case").GetInt32();
+            int stages = events.Count(e => e.GetProperty("event").GetString() == "stage" && e.GetProperty("case").GetInt32() == n);
+            Assert.Equal(c.GetProperty("stages").GetInt32(), stages);
+        }
+        Assert.True(File.Exists(Path.Combine(_dir, "gameInfo.json")));
+    }
+}

@@ -1,0 +1,53 @@
+using Casebook;
+
+namespace Casebook.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_documented_option_parses()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--seed", "-5", "--lang", "Chinese Simplified",
+            "--channel", "testad", "--dev", "--autoplay", "3"]);
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal(-5, o.Seed);
+        Assert.Equal(Casebook.Engine.SystemLanguage.ChineseSimplified, o.Language);
+        Assert.Equal("testad", o.Channel);
+        Assert.True(o.Dev);
+        Assert.Equal(3, o.Autoplay);
+        Assert.True(o.IsDriven);
+        var solo = LaunchOptions.Parse(["--scene", "Fill", "--stage", "4", "--screenshot", "s.png", "--shots", "dir"]);
+        Assert.Equal(("Fill", 4, "s.png", "dir"), (solo.Scene, solo.Stage, solo.Screenshot, solo.ShotsDir));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--lang", "Klingon")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--autoplay", "0")]
+    public void Bad_options_print_the_usage_and_exit_2(params string[] args)
+    {
+        var err = new StringWriter();
+        int code = Launcher.Run(args, new StringWriter(), err);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: Casebook", err.ToString());
+    }
+
+    [Fact]
+    public void A_malformed_input_file_names_its_line()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"cb-input-{Guid.NewGuid():N}.txt");
+        File.WriteAllLines(path, ["# a tap", "10 down 100 200", "11 up 100 200", "12 drag 1 2"]);
+        try
+        {
+            var err = new StringWriter();
+            Assert.Equal(2, Launcher.Run(["--headless", "--input", path], new StringWriter(), err));
+            Assert.Contains("input line 4", err.ToString());
+        }
+        finally { File.Delete(path); }
+    }
+}
