@@ -109,7 +109,7 @@ public static class CanvasPainter
         Rlgl.SetTexture(0);
     }
 
-    private static unsafe void DrawText(UiText text, float alpha, Placement map, FontCache? fonts)
+    private static void DrawText(UiText text, float alpha, Placement map, FontCache? fonts)
     {
         var baseColor = text.DrawColor(alpha);
         if (baseColor.A <= 0.002f) return;
@@ -122,10 +122,23 @@ public static class CanvasPainter
         }
         var font = fonts.Atlas();
         if (!fonts.HasAtlas) return;
+        var shadow = text.ShadowColor;
+        if (shadow.A > 0.002f)
+        {
+            var sc = shadow with { A = shadow.A * baseColor.A };
+            DrawGlyphs(font, fonts, glyphs, map, text.ShadowOffset, sc, sc, false);
+        }
+        DrawGlyphs(font, fonts, glyphs, map, Vector2.Zero, baseColor, text.TintColor, true);
+    }
+
+    /// <summary>
+    /// One pass over the glyphs: in their own colours (or all in <paramref name="color"/> for a shadow),
+    /// moved by <paramref name="offset"/>.
+    /// </summary>
+    private static unsafe void DrawGlyphs(Font font, FontCache fonts, List<TextGlyph> glyphs, Placement map, Vector2 offset, EngineColor color, EngineColor tint, bool runColors)
+    {
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pad = font.GlyphPadding;
-        var tint = text.TintColor;
-
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -133,12 +146,12 @@ public static class CanvasPainter
             if (index < 0) continue;
             var info = font.Glyphs[index];
             var rec = font.Recs[index];
-            var c = g.UsesBaseColor ? baseColor : (g.Color * tint) with { A = g.Color.A * baseColor.A };
+            var c = !runColors || g.UsesBaseColor ? color : (g.Color * tint) with { A = g.Color.A * color.A };
             if (c.A <= 0.002f) continue;
             // Scale from atlas pixels to this glyph's size; the atlas line top sits one ascent above the baseline.
             float k = g.Size / (FontCache.AtlasSize * fonts.EmPerAtlasPixel);
-            float left = g.X + (info.OffsetX - pad) * k;
-            float top = g.Baseline + fonts.Ascent(g.Size) - (info.OffsetY - pad) * k;
+            float left = g.X + offset.X + (info.OffsetX - pad) * k;
+            float top = g.Baseline + offset.Y + fonts.Ascent(g.Size) - (info.OffsetY - pad) * k;
             float w = (rec.Width + 2 * pad) * k, h = (rec.Height + 2 * pad) * k;
             float u0 = (rec.X - pad) / texW, u1 = (rec.X + rec.Width + pad) / texW;
             float v0 = (rec.Y - pad) / texH, v1 = (rec.Y + rec.Height + pad) / texH;

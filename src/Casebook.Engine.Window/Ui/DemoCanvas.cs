@@ -27,7 +27,9 @@ public static class DemoCanvas
         Label(header, "Subtitle", "<color=#ffd166>委托人</color> 王丽 <size=20>(29)</size> · reward <b>$900</b>", 24, new Color(0.86f, 0.86f, 0.9f), new Vector2(0, -30), new Vector2(480, 36));
 
         var coin = Icon(root, "Coin", IconGen.Coin(96), new Vector2(-205, -160), new Vector2(48, 48), new Vector2(0.5f, 1f));
-        Label(coin.SceneObject, "Coins", "1,200", 30, new Color(1f, 0.85f, 0.35f), new Vector2(95, 0), new Vector2(130, 44)).Alignment = TextAnchor.MiddleLeft;
+        var coins = Label(coin.SceneObject, "Coins", "1,200", 30, new Color(1f, 0.85f, 0.35f), new Vector2(95, 0), new Vector2(130, 44));
+        coins.Alignment = TextAnchor.MiddleLeft;
+        coins.ShadowColor = new Color(0.2f, 0.12f, 0.05f, 0.8f);
 
         var timerBack = Icon(root, "Timer Back", TextureGen.Circle(96, new Color(0f, 0f, 0f, 0.45f)), new Vector2(200, -160), new Vector2(60, 60), new Vector2(0.5f, 1f));
         var timer = Icon(timerBack.SceneObject, "Timer", TextureGen.Circle(96, new Color(0.35f, 0.85f, 0.55f)), Vector2.Zero, new Vector2(52, 52), new Vector2(0.5f, 0.5f));
@@ -40,6 +42,7 @@ public static class DemoCanvas
         var label = Label(button, "Label", "开始调查 Start", 36, Color.White, Vector2.Zero, new Vector2(280, 80));
         label.Bold = true;
         label.RaycastTarget = false;
+        label.ShadowColor = new Color(0.45f, 0.15f, 0.08f, 0.6f);
         int clicks = 0;
         var b = button.SceneObject.AddComponent<Button>();
         b.OnClick.AddListener(() => label.Value = $"第 {++clicks} 次 Tap");

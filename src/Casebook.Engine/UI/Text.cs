@@ -47,6 +47,10 @@ public sealed class Text : Graphic, ITextLabel
     public bool AutoSize { get => _autoSize; set => Set(ref _autoSize, value); }
     public float FontSizeMin { get => _min; set => Set(ref _min, MathF.Max(1f, value)); }
     public float FontSizeMax { get => _max; set => Set(ref _max, MathF.Max(1f, value)); }
+    /// <summary>A drop shadow under the glyphs, for texts over busy backgrounds; transparent (the default) for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>Where the shadow falls, in the text's units (y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2f, -2f);
 
     public void AddGlyphs(string characters) => ITextMeasurer.Of(Runtime).AddGlyphs(characters);
 

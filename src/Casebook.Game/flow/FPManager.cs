@@ -83,6 +83,7 @@ public sealed class FPManager : Component
     protected override void Start()
     {
         Tam.AD.OpenBanner();
+        AudioManager.inst.PlaySound(AudioManager.Names.Bgm, true);
         Runtime.App.TargetFrameRate = 60;
 
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
@@ -279,7 +280,7 @@ public sealed class FPManager : Component
     public void TapEpisode()
     {
         if (Running(_mCaseRoutine) || Running(_mTitleRoutine)) return;
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         _mCaseRoutine = StartRoutine(CaseIntroduction());
     }
 
@@ -316,7 +317,7 @@ public sealed class FPManager : Component
         yield return new WaitForSeconds(0.5f);
 
         goWordFindProof?.SetActive(true);
-        FlowFeedback.Light();
+        ZoLib.VibeHelper.Light();
         yield return new WaitForSeconds(1f);
 
         _mCardUi?.Show();
@@ -354,7 +355,7 @@ public sealed class FPManager : Component
     public void TapTakeTheCase()
     {
         if (!IsCardReady) return;
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         _mCardUi?.Hide();
         goWordFindProof?.SetActive(false);
         Tam.GameTJ.Level_Enter(episodeNumDisplay);

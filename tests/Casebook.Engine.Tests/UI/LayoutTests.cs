@@ -168,4 +168,24 @@ public class LayoutTests : IDisposable
         _rt.Run(3);
         Assert.Equal(placed + new Vector2(0, 30), a.AnchoredPosition);
     }
+
+    [Fact]
+    public void A_world_space_canvas_maps_through_the_main_camera()
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        var obj = new SceneObject("World Canvas");
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 100);
+        obj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        // Made as a screen canvas first, it was placed over the game area; put it in the world.
+        obj.Transform.Position = Vector3.Zero;
+        obj.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var image = UiFixture.Image("sign", obj.GetComponent<Canvas>()!, Vector2.Zero, new Vector2(100, 50));
+
+        Near(new Vector2(270, 480), image.RectTransform.LocalToScreen(Vector2.Zero), 0.1f);
+        // One world unit at 10 units from a 60-degree camera spans about 83 of 960 pixels.
+        Assert.Same(image, EventSystem.Of(_rt).Raycast(new Vector2(300, 480)));
+        Assert.Null(EventSystem.Of(_rt).Raycast(new Vector2(330, 480)));
+    }
 }

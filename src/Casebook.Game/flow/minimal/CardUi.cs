@@ -35,7 +35,7 @@ public sealed class CardUi : Component
     {
         SceneObject.SetActive(true);
         _mBtnTake?.SetActive(true);
-        FlowFeedback.Warning();
+        ZoLib.VibeHelper.Warning();
     }
 
     public void Hide() => SceneObject.SetActive(false);

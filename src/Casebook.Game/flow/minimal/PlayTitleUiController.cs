@@ -28,31 +28,31 @@ public sealed class PlayTitleUiController : Component
 
     public void OnClickStart()
     {
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnStart?.Invoke();
     }
 
     public void OnClickSkin()
     {
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnSkin?.Invoke();
     }
 
     public void OnClickDebugBack()
     {
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnDebugBack?.Invoke();
     }
 
     public void OnClickDebugNext()
     {
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnDebugNext?.Invoke();
     }
 
     public void OnClickDebugCoin()
     {
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnDebugCoin?.Invoke();
     }
 

@@ -89,7 +89,7 @@ public sealed class PlayUiController : Component
         _mSaFaild?.SetActive(false);
         _mSaBtnRetry?.SetActive(false);
         _mSaClear?.SetActive(true);
-        FlowFeedback.Success();
+        ZoLib.VibeHelper.Success();
         Tam.AD.OpenPlaque("game_win");
         StopRoutine(_mSeqClear);
         _mSeqClear = StartRoutine(ClearSequence(stageCount, callback));
@@ -112,7 +112,7 @@ public sealed class PlayUiController : Component
         _mTapAreaObj?.SetActive(false);
         _mMeterContainerObj?.SetActive(false);
         _mSaFaild?.SetActive(true);
-        FlowFeedback.Error();
+        ZoLib.VibeHelper.Error();
         _mSeqFaild = StartRoutine(FailSequence());
         Tam.AD.OpenPlaque("game_fail");
     }
@@ -128,7 +128,7 @@ public sealed class PlayUiController : Component
         StopRoutine(_mSeqFaild);
         _mTapAreaObj?.SetActive(false);
         _mSaFaild?.SetActive(true);
-        FlowFeedback.Error();
+        ZoLib.VibeHelper.Error();
         Tam.AD.OpenPlaque("game_fail");
         _mSeqFaild = StartRoutine(FlashSequence());
     }
@@ -154,20 +154,20 @@ public sealed class PlayUiController : Component
         Tam.AD.ReadyThenOpenVideo(SkipVideoName, isPlayed =>
         {
             if (!isPlayed || IsDestroyed) return;
-            FlowFeedback.Selection();
+            ZoLib.VibeHelper.Selection();
             DelegateOnSkip?.Invoke();
         });
     }
 
     public void OnClickBack()
     {
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnBack?.Invoke();
     }
 
     public void OnClickRetry()
     {
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnRetry?.Invoke();
     }
 }

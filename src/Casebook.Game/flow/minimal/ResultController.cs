@@ -61,7 +61,7 @@ public sealed class ResultController : Component
         if (!IsShowingNext) return;
         _mGoBtnNext?.SetActive(false);
         Tam.AD.OpenPlaque("level_win");
-        FlowFeedback.Selection();
+        ZoLib.VibeHelper.Selection();
         DelegateOnNext?.Invoke();
     }
 

@@ -30,6 +30,9 @@ public sealed class RankingManager : Component
         }
     }
 
+    /// <summary>Whether a leaderboard can be shown at all: not on this platform, so its button may stay hidden.</summary>
+    public static bool IsLeaderboardAvailable => false;
+
     /// <summary>Whether the sign-in has been asked for; nothing signs in on this platform.</summary>
     public bool AlreadyAuth => _mAlreadyAuth;
 

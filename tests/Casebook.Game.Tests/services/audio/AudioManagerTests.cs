@@ -38,7 +38,7 @@ public class AudioManagerTests : IDisposable
     [Fact]
     public void A_manager_first_asked_for_while_a_scene_is_being_built_still_wakes()
     {
-        _runtime.Scenes.Register("Stage", _ => _ = AudioManager.inst);
+        _runtime.Scenes.Register("Stage", scene => { _ = AudioManager.inst; });
         _runtime.Scenes.LoadScene("Stage");
         _runtime.Step();
         Assert.NotNull(Manager.Listener);

@@ -198,4 +198,64 @@ public class AdvertFacadeTests
         Assert.Equal([false], results);
         Assert.Empty(StatLines(runtime));
     }
+
+    [Fact]
+    public void The_channel_name_is_the_hosts_install_channel_with_desktop_as_default()
+    {
+        using var runtime = ServiceFixtures.Create();
+        Assert.Equal("desktop", Channel.GetChannel());
+        runtime.App.InstallChannel = "testad";
+        Assert.Equal("testad", Channel.Name);
+        Channel.Name = " ";
+        Assert.Equal("desktop", runtime.App.InstallChannel);
+        Assert.False(Channel.IsMoreGamesSupported());
+        Assert.False(Channel.IsExitDialogSupported());
+    }
+
+    [Fact]
+    public void Readiness_polling_waits_at_least_a_second_then_five_and_stops_once_ready()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var service = SimulatedAdvertService.Current!;
+        service.SetReady("pass_mfzs", false);
+        var calls = new List<int>();
+        AD.SubscribeOnVideoReady("pass_mfzs", ready => calls.Add(runtime.Clock.FrameCount), 0.2f);
+
+        runtime.Run(120);
+        Assert.Empty(calls);
+        service.SetReady("pass_mfzs", true);
+        runtime.Run(240);
+        Assert.Empty(calls);
+        runtime.Run(60);
+        Assert.Single(calls);
+        Assert.InRange(calls[0], 358, 362);
+        runtime.Run(600);
+        Assert.Single(calls);
+    }
+
+    [Fact]
+    public void A_slot_with_autoOpen_opens_after_its_delay_and_closes_when_disabled()
+    {
+        using var runtime = ServiceFixtures.Create();
+        AdLoadMsg slot = null!;
+        ServiceFixtures.LoadScene(runtime, "Card", _ =>
+        {
+            var go = new SceneObject("Ad");
+            go.SetActive(false);
+            slot = go.AddComponent<AdLoadMsg>();
+            slot.autoOpen = true;
+            slot.delayOpen = 0.5f;
+        });
+        var service = SimulatedAdvertService.Current!;
+        slot.SceneObject.SetActive(true);
+        runtime.Run(25);
+        Assert.False(slot.isOpened);
+        runtime.Run(10);
+        Assert.True(slot.isOpened);
+        Assert.Same(slot, service.NativeSlot);
+
+        slot.SceneObject.SetActive(false);
+        Assert.False(slot.isOpened);
+        Assert.Null(service.NativeSlot);
+    }
 }

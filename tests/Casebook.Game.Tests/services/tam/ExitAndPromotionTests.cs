@@ -123,4 +123,17 @@ public class ExitAndPromotionTests
         AD.ShowHutui();
         Assert.True(icon.IsVisible);
     }
+
+    [Fact]
+    public void The_more_games_button_is_removed_where_the_channel_has_none()
+    {
+        using var runtime = ServiceFixtures.Create();
+        SceneObject button = null!;
+        ServiceFixtures.LoadScene(runtime, "Title", _ =>
+        {
+            button = new SceneObject("BtnMoreGame");
+            button.AddComponent<BtnMoreGame>();
+        });
+        Assert.True(button.IsDestroyed);
+    }
 }
