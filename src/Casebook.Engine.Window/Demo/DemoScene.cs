@@ -128,7 +128,7 @@ public static class DemoScene
         sprite.Billboard = true;
         sprite.SortingOrder = 1;
         var sparkle = star.AddComponent<ParticleBurst>();
-        sparkle.Count = 24;
+        sparkle.Count = 6;
         sparkle.EmissionRate = 14f;
         sparkle.Loop = true;
         sparkle.Speed = 0.7f;

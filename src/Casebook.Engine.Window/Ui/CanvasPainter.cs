@@ -27,7 +27,7 @@ public static class CanvasPainter
     {
         var events = runtime.GetService<EventSystem>();
         if (events == null) return;
-        var fonts = FontCache.Current ?? runtime.GetService<ITextMeasurer>() as FontCache;
+        var fonts = runtime.GetService<ITextMeasurer>() as FontCache;
         if (fonts == null && _fontTried != runtime)
         {
             // The host normally sets the font up when the window opens; try once if it did not.

@@ -48,7 +48,7 @@ public static class IconGen
     }
 
     public static Texture2D Heart(int size = 128, Color? color = null) =>
-        Draw("heart", size, color ?? Color.FromBytes(240, 70, 100), p => Sdf.Heart((p - new Vector2(0.5f, 0.1f)) * 1.12f) / 1.12f);
+        Draw("heart", size, color ?? Color.FromBytes(240, 70, 100), p => Sdf.Heart((p - new Vector2(0.5f, 0.1f)) * 1.3f) / 1.3f);
 
     /// <summary>An arrow pointing at <paramref name="degrees"/> (0 right, 90 up).</summary>
     public static Texture2D Arrow(int size = 128, float degrees = 0f, Color? color = null)

@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Casebook.Engine;
 
 /// <summary>
-/// A simple particle system: <see cref="Play"/> throws out a burst of <see cref="Count"/> soft dots (and,
-/// with an <see cref="EmissionRate"/>, keeps emitting for <see cref="Duration"/> seconds or for ever when
-/// looping). Dots fly within a cone around the object's forward axis, fall by <see cref="Gravity"/>, fade and
-/// shrink from the start values to the end values. Random values come from the runtime's one source, so a
-/// seeded run is repeatable. Drawn as camera-facing quads.
+/// A simple particle system: <see cref="Play"/> throws out a burst of <see cref="Count"/> soft dots and,
+/// with an <see cref="EmissionRate"/>, keeps emitting for <see cref="Duration"/> seconds; a looping system
+/// starts that cycle again, burst included, until stopped. Dots fly within a cone around the object's
+/// forward axis, fall by <see cref="Gravity"/>, fade and shrink from the start values to the end values.
+/// Random values come from the runtime's one source, so a seeded run is repeatable. Drawn as camera-facing quads.
 /// </summary>
 public sealed class ParticleBurst : Renderer
 {
@@ -27,7 +27,7 @@ public sealed class ParticleBurst : Renderer
     public int Count { get; set; } = 20;
     /// <summary>Particles per second after the burst while emitting.</summary>
     public float EmissionRate { get; set; }
-    /// <summary>Seconds of emission after <see cref="Play"/> (ignored when looping).</summary>
+    /// <summary>Seconds of one emission cycle after <see cref="Play"/>.</summary>
     public float Duration { get; set; } = 1f;
     public bool Loop { get; set; }
     public float Speed { get; set; } = 3f;
@@ -138,7 +138,16 @@ public sealed class ParticleBurst : Renderer
                 _emitCarry -= n;
                 Emit(n);
             }
-            if (!Loop && _emitClock >= Duration) _emitting = false;
+            if (_emitClock >= Duration)
+            {
+                if (!Loop) _emitting = false;
+                else
+                {
+                    // A looping system starts its cycle again, burst included.
+                    _emitClock -= MathF.Max(Duration, 0.01f);
+                    Emit(Count);
+                }
+            }
         }
         float damping = MathF.Max(0f, 1f - Drag * dt);
         var gravity = new Vector3(0, -Gravity * dt, 0);

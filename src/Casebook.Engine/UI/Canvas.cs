@@ -129,6 +129,8 @@ public sealed class Canvas : Component
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
+            // A switched-off canvas inside this one hides its part of the interface.
+            if (comps[i] is Canvas { Enabled: false }) return;
             if (comps[i] is CanvasGroup { Enabled: true, IsDestroyed: false } g)
             {
                 alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;

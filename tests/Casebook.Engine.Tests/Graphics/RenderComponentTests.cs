@@ -115,7 +115,7 @@ public sealed class RenderComponentTests : IDisposable
             p.Play();
             rt.Run(10);
             var result = p.Particles.ToArray().Select(x => x.Position).ToArray();
-            rt.Run(30);
+            rt.Run(60);
             Assert.False(p.IsPlaying);
             Assert.Equal(0, p.AliveCount);
             return result;
@@ -137,7 +137,7 @@ public sealed class RenderComponentTests : IDisposable
         _rt.Run(120);
         Assert.InRange(p.AliveCount, 20, 45);
         p.Stop();
-        _rt.Run(40);
+        _rt.Run(60);
         Assert.False(p.IsPlaying);
         p.Play();
         _rt.Run(5);

@@ -62,8 +62,9 @@ public static class CharaModel
             if (part.Contains("option", StringComparison.Ordinal) || part == "male_hat_1") on = false;
             root.Transform.FindDeep(part)?.SceneObject.SetActive(on);
         }
-        // The first top leaves the arms bare; the first bottom covers the legs.
-        root.Transform.FindDeep(p + "body")?.SceneObject.SetActive(false);
+        // The first top leaves the arms bare; the first bottom covers the legs. A woman's torso skin stays
+        // on under every top (the dressing never switches it), so a cropped top shows her waist.
+        root.Transform.FindDeep(p + "body")?.SceneObject.SetActive(female);
         root.Transform.FindDeep(p + "body_leg")?.SceneObject.SetActive(false);
         if (female) root.Transform.FindDeep(p + "body_waist")?.SceneObject.SetActive(false);
     }

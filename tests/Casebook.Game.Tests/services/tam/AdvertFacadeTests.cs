@@ -224,9 +224,9 @@ public class AdvertFacadeTests
         runtime.Run(120);
         Assert.Empty(calls);
         service.SetReady("pass_mfzs", true);
-        runtime.Run(240);
+        runtime.Run(230);
         Assert.Empty(calls);
-        runtime.Run(60);
+        runtime.Run(20);
         Assert.Single(calls);
         Assert.InRange(calls[0], 358, 362);
         runtime.Run(600);

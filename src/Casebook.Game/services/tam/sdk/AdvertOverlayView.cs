@@ -19,6 +19,7 @@ public sealed class AdvertOverlayView : Component
     private SimulatedAdvertService _service = null!;
     private SceneObject _modal = null!, _banner = null!;
     private Text _title = null!, _countdown = null!, _kind = null!;
+    private Image _progress = null!;
     private Button _close = null!, _closeEarly = null!;
     private AdLoadMsg? _nativeSlot;
     private SceneObject? _nativePlaceholder;
@@ -77,6 +78,12 @@ public sealed class AdvertOverlayView : Component
 
         var countdown = AdUi.Centered("Countdown", card.Transform, new Vector2(0, -160), new Vector2(420, 40));
         _countdown = AdUi.Label(countdown, "", 24, AdUi.Ink);
+        var track = AdUi.Centered("Progress", card.Transform, new Vector2(0, -210), new Vector2(360, 12));
+        AdUi.Fill(track, Color.FromBytes(226, 228, 234), rounded: false, raycast: false);
+        var fill = AdUi.Stretched("Fill", track.Transform);
+        _progress = AdUi.Fill(fill, AdUi.Accent, rounded: false, raycast: false);
+        _progress.Type = ImageType.Filled;
+        _progress.FillMethod = FillMethod.Horizontal;
         _close = AdUi.Button("Close", card.Transform, new Vector2(0, -240), new Vector2(300, 76), AdUi.Accent,
             AdUi.T("ad_close", "Close"), 30, Color.White, () => _service.CloseOverlay());
         _closeEarly = AdUi.Rect("CloseEarly", card.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-106, -38), new Vector2(180, 44))
@@ -107,6 +114,8 @@ public sealed class AdvertOverlayView : Component
         _countdown.Value = overlay.CountdownDone
             ? video ? AdUi.T("ad_reward_earned", "Reward earned!") : ""
             : string.Format(CultureInfo.InvariantCulture, video ? AdUi.T("ad_reward_in", "Reward in {0} s") : AdUi.T("ad_close_in", "Close in {0} s"), secondsText);
+        _progress.FillAmount = overlay.Duration > 0 ? overlay.Elapsed / overlay.Duration : 1f;
+        _progress.Transform.Parent!.SceneObject.SetActive(!overlay.CountdownDone);
         _close.SceneObject.SetActive(overlay.CountdownDone);
         _closeEarly.SceneObject.SetActive(video && !overlay.CountdownDone);
     }

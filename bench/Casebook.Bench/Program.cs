@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using Casebook.Bench;
+using Casebook.Engine;
+using Casebook.Engine.Window;
+using Raylib_cs;
+
+// Frame benchmark: for each scene, N frames after a warm-up, headless (update only) and in the window
+// (update, drawing and buffer swap), beside a bare Raylib frame (clear and swap) measured in the same run.
+// Vsync and the frame limiter are off. Usage: Casebook.Bench [scene|all] [--frames N] [--warmup N] [--supersample 1|2]
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+string which = "all";
+int frames = 600, warmup = 120, supersample = new WindowOptions().Supersample;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--warmup" && i + 1 < args.Length) warmup = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--supersample" && i + 1 < args.Length) supersample = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else which = args[i];
+}
+
+List<string> names;
+using (var probe = new Runtime(new RuntimeOptions { Seed = 1 }))
+{
+    BenchScenes.Register(probe);
+    names = which == "all" ? probe.Scenes.RegisteredNames.Order().ToList() : [which];
+    var unknown = names.Where(n => !probe.Scenes.IsRegistered(n)).ToList();
+    if (unknown.Count > 0)
+    {
+        Console.Error.WriteLine($"Unknown scene '{unknown[0]}'. Scenes: {string.Join(", ", probe.Scenes.RegisteredNames.Order())}");
+        return 2;
+    }
+}
+
+bool windowed = !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+    || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+var bare = windowed ? BareFrames(frames, warmup) : null;
+if (!windowed) Console.WriteLine("No display: windowed figures are skipped.");
+Console.WriteLine($"frames={frames} warmup={warmup} supersample={supersample}" + (bare != null ? $" bare_p50={bare.P50:F3}ms bare_p99={bare.P99:F3}ms" : ""));
+
+foreach (var name in names)
+{
+    var (update, bytesPerFrame) = Headless(name, frames, warmup);
+    var line = $"scene={name} headless_p50={update.P50:F3}ms headless_p99={update.P99:F3}ms alloc_per_frame={bytesPerFrame:F0}B";
+    if (bare != null && Windowed(name, frames, warmup, supersample) is { } window)
+    {
+        line += $" window_p50={window.P50:F3}ms window_p99={window.P99:F3}ms ratio={window.P50 / bare.P50:F2} ratio_p99={window.P99 / bare.P99:F2}";
+    }
+    Console.WriteLine(line);
+}
+return 0;
+
+static Runtime NewRuntime(string scene, bool realTime)
+{
+    var rt = new Runtime(new RuntimeOptions { Seed = 1, RealTime = realTime });
+    BenchScenes.Register(rt);
+    rt.Scenes.LoadScene(scene);
+    return rt;
+}
+
+static (FrameStats, double) Headless(string scene, int frames, int warmup)
+{
+    using var rt = NewRuntime(scene, realTime: false);
+    for (int i = 0; i < warmup; i++) rt.Step();
+    var stats = new FrameStats(frames);
+    var sw = new Stopwatch();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < frames; i++)
+    {
+        sw.Restart();
+        rt.Step();
+        stats.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    return (stats, allocated / (double)frames);
+}
+
+static FrameStats? Windowed(string scene, int frames, int warmup, int supersample)
+{
+    using var rt = NewRuntime(scene, realTime: true);
+    rt.App.TargetFrameRate = 0;
+    var stats = new FrameStats(frames);
+    var sw = new Stopwatch();
+    int frame = 0;
+    // Each frame runs from one call to the next: update, drawing, swap and event poll in between.
+    void Tick()
+    {
+        if (frame > warmup) stats.Add(sw.Elapsed.TotalMilliseconds);
+        sw.Restart();
+        frame++;
+    }
+    int code = WindowHost.Run(rt, new WindowOptions { DrivenRun = true, VSync = false, Supersample = supersample, MaxFrames = frames + warmup + 1, Title = "Casebook bench" }, Tick);
+    return code == 0 ? stats : null;
+}
+
+static FrameStats? BareFrames(int frames, int warmup)
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+    Raylib.InitWindow(540, 960, "Casebook bench (bare)");
+    if (!Raylib.IsWindowReady()) return null;
+    Raylib.SetTargetFPS(0);
+    var stats = new FrameStats(frames);
+    var sw = new Stopwatch();
+    for (int i = 0; i < frames + warmup; i++)
+    {
+        sw.Restart();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        if (i >= warmup) stats.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    Raylib.CloseWindow();
+    return stats;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Casebook.Engine;
+
+/// <summary>
+/// A look at the people and the studio outside the game: the player pair in front, a back row of four
+/// people dressed at random, the studio room behind them, a camera and a light. Register it and load
+/// "CharaPreview" to see it in the window.
+/// </summary>
+public static class CharaPreviewScene
+{
+    public const string Name = "CharaPreview";
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var settings = RenderSettings.Of(scene.Runtime);
+        settings.AmbientColor = new Color(0.55f, 0.55f, 0.6f);
+        settings.Fog = false;
+
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.BackgroundColor = new Color(0.2f, 0.2f, 0.24f);
+
+        var sun = new SceneObject("Light");
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.9f);
+        light.Intensity = 0.8f;
+        sun.Transform.Rotation = MathX.LookRotation(new Vector3(-0.35f, -0.7f, -0.6f));
+
+        var skins = CharaSkin.CreateObject();
+        var manager = new SceneObject("SkinManager").AddComponent<SkinManager>();
+        StudioBuilder.Build(manager);
+        manager.SetSkin();
+
+        var male = CharaModel.CreateMale("PlayerChairman");
+        male.Transform.LocalPosition = new Vector3(0.32f, 0f, 0.4f);
+        male.Transform.LocalEulerAngles = new Vector3(0f, -8f, 0f);
+        skins.SetMale(male, skins.GetPlayerSkinMale());
+        var female = CharaModel.CreateFemale("PlayerGirl");
+        female.Transform.LocalPosition = new Vector3(-0.32f, 0f, 0.4f);
+        female.Transform.LocalEulerAngles = new Vector3(0f, 8f, 0f);
+        skins.SetFemale(female, skins.GetPlayerSkinFemale());
+
+        var preview = new SceneObject("CharaPreview").AddComponent<CharaPreview>();
+        preview.charaSkin = skins;
+        preview.playerMale = male;
+        preview.playerFemale = female;
+        preview.camera = camera;
+        preview.wideFrom = new Vector3(0f, 1.35f, 5.4f);
+        preview.wideAt = new Vector3(0f, 0.95f, -0.4f);
+        preview.closeFrom = new Vector3(0f, 1.5f, 1.9f);
+        preview.closeAt = new Vector3(0f, 1.38f, 0.3f);
+        for (int i = 0; i < 4; i++)
+        {
+            bool isFemale = i % 2 == 1;
+            var extra = isFemale ? CharaModel.CreateFemale("Extra" + i) : CharaModel.CreateMale("Extra" + i);
+            extra.Transform.LocalPosition = new Vector3(-1.05f + i * 0.7f, 0f, -0.6f);
+            preview.extras.Add(extra);
+        }
+    }
+}
