@@ -35,13 +35,13 @@ internal sealed class DrawQueue
         OpaqueCount = BlendedCount = 0;
         var view = camera.ViewMatrix;
         var camPos = camera.Transform.Position;
-        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        var volume = ViewVolume.Of(camera, aspect);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.IsDestroyed || (camera.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             var b = r.WorldBounds;
-            if (!Visible(camera, view, b, aspect, tanY)) continue;
+            if (!Visible(view, b, volume)) continue;
             float distance = Vector3.Distance(camPos, b.Center);
             switch (r)
             {
@@ -83,22 +83,29 @@ internal sealed class DrawQueue
         items[at] = item;
     }
 
-    /// <summary>Whether a box's bounding sphere meets the camera's view volume (in left-handed view space).</summary>
-    internal static bool Visible(Camera camera, Matrix4x4 view, Bounds bounds, float aspect, float tanY)
+    /// <summary>Whether a box's bounding sphere meets a view volume (in left-handed view space).</summary>
+    internal static bool Visible(Matrix4x4 view, Bounds bounds, in ViewVolume v)
     {
         var c = Vector3.Transform(bounds.Center, view);
         float r = bounds.Extents.Length();
-        if (c.Z + r < camera.NearClip || c.Z - r > camera.FarClip) return false;
-        if (camera.Orthographic)
+        if (c.Z + r < v.Near || c.Z - r > v.Far) return false;
+        if (v.Orthographic)
         {
-            float hy = camera.OrthographicSize, hx = hy * aspect;
-            return MathF.Abs(c.X) - r <= hx && MathF.Abs(c.Y) - r <= hy;
+            float hx = v.HalfHeight * v.Aspect;
+            return MathF.Abs(c.X) - r <= hx && MathF.Abs(c.Y) - r <= v.HalfHeight;
         }
         // Distance to each side plane through the eye; the planes lean out by the half-angles.
-        float tanX = tanY * aspect;
-        float ix = 1f / MathF.Sqrt(1f + tanX * tanX), iy = 1f / MathF.Sqrt(1f + tanY * tanY);
+        float tanX = v.TanY * v.Aspect;
+        float ix = 1f / MathF.Sqrt(1f + tanX * tanX), iy = 1f / MathF.Sqrt(1f + v.TanY * v.TanY);
         if ((MathF.Abs(c.X) - c.Z * tanX) * ix > r) return false;
-        if ((MathF.Abs(c.Y) - c.Z * tanY) * iy > r) return false;
+        if ((MathF.Abs(c.Y) - c.Z * v.TanY) * iy > r) return false;
         return true;
     }
+}
+
+/// <summary>The shape of what a camera (or the light) sees, in its own view space.</summary>
+internal readonly record struct ViewVolume(bool Orthographic, float Near, float Far, float HalfHeight, float TanY, float Aspect)
+{
+    public static ViewVolume Of(Camera camera, float aspect) => new(camera.Orthographic, camera.NearClip, camera.FarClip,
+        camera.OrthographicSize, MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad), aspect);
 }

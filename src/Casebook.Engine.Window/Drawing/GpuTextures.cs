@@ -132,7 +132,8 @@ public sealed class GpuTextures : IDisposable
         }
         bool smooth = t.Filter == FilterMode.Bilinear;
         if (smooth) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        // Bilinear with mipmaps picks the nearest mip level: smooth at a distance, cheaper than trilinear.
+        Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }

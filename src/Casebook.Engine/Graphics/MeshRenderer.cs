@@ -15,6 +15,8 @@ public sealed class MeshRenderer : Renderer
     private Mesh? _boundsMesh;
 
     public Mesh? Mesh { get; set; }
+    /// <summary>Whether it throws a shadow (see <see cref="RenderSettings.Shadows"/>).</summary>
+    public bool CastShadows { get; set; } = true;
 
     public Material? SharedMaterial
     {

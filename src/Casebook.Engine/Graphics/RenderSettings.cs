@@ -33,6 +33,13 @@ public sealed class RenderSettings
     public float FogStartDistance { get; set; } = 10f;
     public float FogEndDistance { get; set; } = 60f;
 
+    /// <summary>Solid things cast shadows of the directional light on one another.</summary>
+    public bool Shadows { get; set; } = true;
+    /// <summary>How much direct light a shadow takes away (0 none, 1 all; the ambient light always stays).</summary>
+    public float ShadowStrength { get; set; } = 0.7f;
+    /// <summary>Shadows cover what the camera sees within this distance (world units) of its view's middle.</summary>
+    public float ShadowDistance { get; set; } = 20f;
+
     /// <summary>Used when no light is active: a soft key light from above, left and in front.</summary>
     public Vector3 FallbackLightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
     public Color FallbackLightColor { get; set; } = new(1f, 0.97f, 0.92f);

@@ -39,12 +39,22 @@ public static class CheatScene
         light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
 
         var studio = new SceneObject("Stadio");
-        Box(studio, "Floor", new Vector3(0, -0.25f, -5.5f), new Vector3(6, 0.1f, 6), Color.FromBytes(196, 160, 122));
-        Box(studio, "BackWall", new Vector3(0, 1.3f, -7.6f), new Vector3(6, 3.2f, 0.1f), Color.FromBytes(244, 232, 214));
-        Box(studio, "LeftWall", new Vector3(2.6f, 1.3f, -5.5f), new Vector3(0.1f, 3.2f, 6), Color.FromBytes(232, 214, 196));
-        Box(studio, "RightWall", new Vector3(-2.6f, 1.3f, -5.5f), new Vector3(0.1f, 3.2f, 6), Color.FromBytes(232, 214, 196));
-        Box(studio, "Desk", new Vector3(-1.1f, 0.15f, -6.9f), new Vector3(1.2f, 0.7f, 0.6f), Color.FromBytes(120, 84, 60));
-        Box(studio, "Board", new Vector3(0.9f, 1.5f, -7.5f), new Vector3(1.3f, 0.9f, 0.05f), Color.FromBytes(150, 110, 80));
+        var wood = TextureGen.Wood(128, 128, 6, Color.FromBytes(214, 170, 124), Color.FromBytes(168, 122, 84));
+        var paper = TextureGen.Stripes(128, 128, 8, Color.FromBytes(246, 236, 220), Color.FromBytes(236, 222, 202));
+        Box(studio, "Floor", new Vector3(0, -0.25f, -5.5f), new Vector3(6, 0.1f, 6), Color.White, wood);
+        Box(studio, "BackWall", new Vector3(0, 1.3f, -7.6f), new Vector3(6, 3.2f, 0.1f), Color.White, paper);
+        Box(studio, "LeftWall", new Vector3(2.6f, 1.3f, -5.5f), new Vector3(0.1f, 3.2f, 6), Color.FromBytes(230, 220, 205), paper);
+        Box(studio, "RightWall", new Vector3(-2.6f, 1.3f, -5.5f), new Vector3(0.1f, 3.2f, 6), Color.FromBytes(230, 220, 205), paper);
+        // A detective's corner: a desk with a lamp, a pin board with notes, and a window.
+        Box(studio, "Desk", new Vector3(-1.15f, 0.12f, -7.1f), new Vector3(1.1f, 0.08f, 0.55f), Color.FromBytes(120, 84, 60));
+        Box(studio, "DeskLegs", new Vector3(-1.15f, -0.08f, -7.1f), new Vector3(1.0f, 0.36f, 0.45f), Color.FromBytes(96, 66, 48));
+        Box(studio, "Lamp", new Vector3(-1.45f, 0.32f, -7.15f), new Vector3(0.12f, 0.3f, 0.12f), Color.FromBytes(60, 120, 110));
+        Box(studio, "Board", new Vector3(1.0f, 0.75f, -7.52f), new Vector3(1.0f, 0.7f, 0.04f), Color.FromBytes(176, 132, 92));
+        Box(studio, "Note1", new Vector3(0.8f, 0.85f, -7.49f), new Vector3(0.22f, 0.18f, 0.02f), Color.FromBytes(255, 244, 170));
+        Box(studio, "Note2", new Vector3(1.2f, 0.6f, -7.49f), new Vector3(0.26f, 0.2f, 0.02f), Color.White);
+        Box(studio, "Photo", new Vector3(1.25f, 0.9f, -7.49f), new Vector3(0.18f, 0.22f, 0.02f), Color.FromBytes(120, 150, 190));
+        Box(studio, "Window", new Vector3(-1.1f, 1.05f, -7.52f), new Vector3(0.9f, 0.6f, 0.04f), Color.FromBytes(170, 210, 240));
+        Box(studio, "Rug", new Vector3(0, -0.19f, -5.9f), new Vector3(1.6f, 0.02f, 1.1f), Color.FromBytes(200, 90, 96));
         fp.goStadio = studio;
 
         fp.goPlayerChairman = Figure("PlayerChairman", Color.FromBytes(70, 82, 110), Color.FromBytes(60, 44, 36), false);
@@ -73,13 +83,13 @@ public static class CheatScene
         return f;
     }
 
-    private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color)
+    private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color, Texture2D? texture = null)
     {
         var obj = new SceneObject(name, parent.Transform);
         obj.Transform.LocalPosition = position;
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Box(size);
-        r.SharedMaterial = new Material(color, name);
+        r.SharedMaterial = new Material(color, name) { MainTexture = texture };
     }
 
     private static void BuildScreens(FPManager fp)
@@ -102,7 +112,7 @@ public static class CheatScene
         fp.goHeader = header;
 
         // The logo over the studio.
-        var title = MinimalUi.At(canvas, "TitleLogo", top, new Vector2(0, -190), new Vector2(480, 150));
+        var title = MinimalUi.At(canvas, "TitleLogo", top, new Vector2(0, -175), new Vector2(480, 150));
         MinimalUi.Label(title.Transform, "Name", "CASEBOOK", 72, MinimalUi.Accent, center, new Vector2(0, 20), new Vector2(480, 90), bold: true);
         MinimalUi.Label(title.Transform, "Tagline", MinimalUi.Tr("card_request", "Please find out if he is cheating on me!"), 22, MinimalUi.Ink, center, new Vector2(0, -45), new Vector2(460, 40));
         fp.goTitle = title;

@@ -175,6 +175,7 @@ public sealed class FPManager : Component
         goPlayerGirl?.SetActive(true);
         goPlayerChairman?.SetActive(true);
         goHeader?.SetActive(true);
+        ShotTrigger.Of(Runtime).Request("choice");
     }
 
     /// <summary>Whether the first-launch choice is waiting for the player.</summary>

@@ -36,6 +36,7 @@ public sealed class CardUi : Component
         SceneObject.SetActive(true);
         _mBtnTake?.SetActive(true);
         ZoLib.VibeHelper.Warning();
+        ShotTrigger.Of(Runtime).Request("case-card");
     }
 
     public void Hide() => SceneObject.SetActive(false);

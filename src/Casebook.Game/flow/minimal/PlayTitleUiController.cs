@@ -78,6 +78,7 @@ public sealed class PlayTitleUiController : Component
         _mBtnSkin?.SetActive(true);
         _mHeader?.SetActive(true);
         _mPanel?.SetActive(true);
+        ShotTrigger.Of(Runtime).Request("start");
     }
 
     public void ShowHeader() => _mHeader?.SetActive(true);

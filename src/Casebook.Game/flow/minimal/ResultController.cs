@@ -45,6 +45,7 @@ public sealed class ResultController : Component
     {
         yield return new WaitForSeconds(ShowDuration);
         _mGoBtnNext?.SetActive(true);
+        ShotTrigger.Of(Runtime).Request("result");
         DelegateDidShow?.Invoke();
     }
 

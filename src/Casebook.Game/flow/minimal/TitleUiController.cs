@@ -28,12 +28,14 @@ public sealed class TitleUiController : Component
         SceneObject.SetActive(true);
         _mEpisodeBtn?.SetActive(true);
         _mAlreadyShow = true;
+        ShotTrigger.Of(Runtime).Request("title");
     }
 
     public void ShowWithOutSkin()
     {
         SceneObject.SetActive(true);
         _mEpisodeBtn?.SetActive(true);
+        ShotTrigger.Of(Runtime).Request("title");
     }
 
     public void Hide()
