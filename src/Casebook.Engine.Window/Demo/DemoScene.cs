@@ -34,8 +34,8 @@ public static class DemoScene
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 52f;
         camera.BackgroundColor = new Color(0.18f, 0.16f, 0.2f);
-        cam.Transform.Position = new Vector3(0f, 2.55f, -3.4f);
-        cam.Transform.LookAt(new Vector3(0.15f, 1.35f, 0.9f));
+        cam.Transform.Position = new Vector3(0.2f, 2.75f, -4.3f);
+        cam.Transform.LookAt(new Vector3(0.3f, 1.3f, 0.9f));
 
         var sun = new SceneObject("Light");
         var light = sun.AddComponent<Light>();
@@ -70,6 +70,8 @@ public static class DemoScene
         left.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         var right = Part("Right Wall", Primitives.Quad(10f, 5f), wall, new Vector3(3.2f, 2.5f, 0f));
         right.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        // The sun comes in through an open side; walls would shade the whole room.
+        left.CastShadows = right.CastShadows = false;
 
         var skirting = new Material(Color.FromBytes(90, 62, 48), "skirting");
         Part("Skirting", Primitives.Box(new Vector3(6.4f, 0.18f, 0.06f)), skirting, new Vector3(0f, 0.09f, 2.47f));
@@ -113,7 +115,7 @@ public static class DemoScene
         var skin = new Material(Color.FromBytes(240, 200, 170), "skin");
         var coat = new Material(Color.FromBytes(150, 120, 84), "coat") { Glossiness = 0.1f };
         var person = new SceneObject("Detective");
-        person.Transform.Position = new Vector3(1.9f, 0f, 1.4f);
+        person.Transform.Position = new Vector3(1.75f, 0f, 1.5f);
         Part("Body", Primitives.Capsule(0.28f, 1.3f, 24, 16), coat, new Vector3(0f, 0.65f, 0f), person.Transform);
         Part("Head", Primitives.Sphere(0.22f), skin, new Vector3(0f, 1.5f, 0f), person.Transform);
         var hat = new Material(Color.FromBytes(70, 58, 50), "hat");

@@ -53,7 +53,34 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 fogColor;
         uniform vec4 fogParams;
         uniform vec4 surface;
+        uniform sampler2D texture1;
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
         out vec4 finalColor;
+
+        // How much direct light reaches the point: the four depth texels around it compared and blended by
+        // where the point falls between them (smooth shadow edges), faded out where the surface turns from
+        // the light (it is dark there anyway).
+        float ShadowLit(vec3 n, float ndl)
+        {
+            if (shadowParams.x < 0.5) return 1.0;
+            vec4 ls = lightVP * vec4(fragPosition + n * shadowParams.w, 1.0);
+            vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float size = shadowParams.z;
+            vec2 tc = c.xy * size - 0.5;
+            vec2 f = fract(tc);
+            vec2 b = (floor(tc) + 0.5) / size;
+            float d = 1.0 / size;
+            float z = c.z - 0.001;
+            float s00 = step(z, texture(texture1, b).r);
+            float s10 = step(z, texture(texture1, b + vec2(d, 0.0)).r);
+            float s01 = step(z, texture(texture1, b + vec2(0.0, d)).r);
+            float s11 = step(z, texture(texture1, b + vec2(d, d)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return mix(1.0, lit, shadowParams.y * clamp(ndl * 4.0, 0.0, 1.0));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -72,7 +99,8 @@ internal sealed unsafe class LitShader : IDisposable
                 float gloss = surface.y;
                 float spec = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-                col = base.rgb * (sky + lightColor * wrap) + lightColor * spec * 0.35 + ambient * rim;
+                float lit = ShadowLit(n, ndl);
+                col = base.rgb * (sky + lightColor * wrap * lit) + lightColor * spec * 0.35 * lit + ambient * rim;
             }
             col += emission;
             if (fogColor.a > 0.5)
@@ -88,7 +116,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvTransform, _extrude, _lightDir, _lightColor, _ambient, _viewPos, _emission, _fogColor, _fogParams, _surface;
+    private readonly int _uvTransform, _extrude, _lightDir, _lightColor, _ambient, _viewPos, _emission, _fogColor, _fogParams, _surface, _lightVP, _shadowParams;
+    private Raylib_cs.Texture2D _shadowTexture;
 
     public LitShader()
     {
@@ -103,6 +132,8 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         _surface = Raylib.GetShaderLocation(Shader, "surface");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -123,6 +154,17 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_fogParams, fogParams);
     }
 
+    /// <summary>
+    /// The light's depth map for this pass, or none (<paramref name="depth"/> = a plain texture, strength 0).
+    /// <paramref name="normalOffset"/> pushes the lookup off the surface by about a texel, against speckles.
+    /// </summary>
+    public void SetShadows(bool on, Raylib_cs.Texture2D depth, Matrix4x4 lightViewProjection, float strength, float normalOffset)
+    {
+        _shadowTexture = depth;
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, RaylibConvert.ToRaylib(lightViewProjection));
+        Set(_shadowParams, new Vector4(on ? 1f : 0f, strength, ShadowMap.Size, normalOffset));
+    }
+
     /// <summary>Per-draw values: texture placement, emission, lit or flat, shine, outline extrusion.</summary>
     public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float gloss, float extrude)
     {
@@ -137,6 +179,8 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        // Raylib binds the second map as "texture1": the shadow map travels that way.
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowTexture;
         Raylib.DrawMesh(mesh, Material, RaylibConvert.ToRaylib(modelRowVector));
     }
 
@@ -147,6 +191,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         // Unloading the material frees its shader and its maps' textures; the textures belong to the cache.
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(Material);
     }
 }

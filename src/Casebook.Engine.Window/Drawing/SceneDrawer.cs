@@ -17,6 +17,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly LitShader _shader = new();
     private readonly ImmediateDrawer _immediate;
+    private readonly ShadowMap _shadows = new();
     private readonly DrawQueue _queue = new();
     private readonly EngineMesh _spriteQuad = Primitives.Quad(1f, 1f);
     private readonly List<Camera> _cameras = new();
@@ -32,10 +33,12 @@ internal sealed class SceneDrawer : IDisposable
 
     public int MeshCount => _meshes.Count;
 
-    /// <summary>Cameras drawing into render textures; call outside any texture mode.</summary>
+    /// <summary>The light's shadow map, then cameras drawing into render textures; call outside any texture mode.</summary>
     public void DrawOffscreen(Runtime runtime)
     {
         SortedCameras(runtime);
+        var (dir, _) = Light(runtime);
+        _shadows.Render(runtime, MainCamera(runtime), dir, _meshes);
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is not RenderTexture rt) continue;
@@ -143,23 +146,36 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void SetSceneUniforms(Runtime runtime, Camera cam)
+    /// <summary>The camera the shadows are fitted to: the main one, else the last game-area camera drawn.</summary>
+    private Camera? MainCamera(Runtime runtime)
     {
-        var settings = RenderSettings.Of(runtime);
+        var main = Camera.FindMain(runtime);
+        if (main is { TargetTexture: null }) return main;
+        for (int i = _cameras.Count - 1; i >= 0; i--)
+            if (_cameras[i].TargetTexture == null) return _cameras[i];
+        return main;
+    }
+
+    /// <summary>The first active light's direction and colour, or the settings' fallback light.</summary>
+    private static (Vector3 Direction, Vector3 Color) Light(Runtime runtime)
+    {
         var lights = RenderRegistry.Of(runtime).Lights;
-        Vector3 dir, color;
         if (lights.Count > 0)
         {
             var l = lights[0];
-            dir = l.Direction;
-            color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            return (l.Direction, new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity);
         }
-        else
-        {
-            dir = settings.FallbackLightDirection;
-            var c = settings.FallbackLightColor;
-            color = new Vector3(c.R, c.G, c.B) * settings.FallbackLightIntensity;
-        }
+        var settings = RenderSettings.Of(runtime);
+        var c = settings.FallbackLightColor;
+        return (settings.FallbackLightDirection, new Vector3(c.R, c.G, c.B) * settings.FallbackLightIntensity);
+    }
+
+    private void SetSceneUniforms(Runtime runtime, Camera cam)
+    {
+        var settings = RenderSettings.Of(runtime);
+        var (dir, color) = Light(runtime);
+        _shader.SetShadows(_shadows.Active, _shadows.Active ? _shadows.Depth : _textures.White, _shadows.LightViewProjection,
+            settings.ShadowStrength, _shadows.TexelWorld * 1.5f);
         var a = settings.AmbientColor;
         var f = settings.FogColor;
         var fogParams = new Vector4((int)settings.FogMode, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
@@ -238,6 +254,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -125,7 +125,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             if (r is not MeshRenderer { Mesh: not null } mr || !mr.CastShadows) continue;
             var b = mr.WorldBounds;
-            if (!DrawQueue.Visible(view, b, volume)) continue;
+            // Floors and walls catch shadows but rarely throw any worth the resolution: leave them out of the fit.
+            if (IsFlat(b) || !DrawQueue.Visible(view, b, volume)) continue;
             if (Vector3.Distance(b.Center, focus) - b.Extents.Length() > maxRadius) continue;
             all = all is { } a ? a.Encapsulate(b) : b;
         }
@@ -155,6 +156,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         _lightVolume = new ViewVolume(true, 0f, far, radius, 0f, 1f);
         LightViewProjection = _eye * _projection;
         return true;
+    }
+
+    private static bool IsFlat(Bounds b)
+    {
+        var s = b.Size;
+        float max = MathF.Max(s.X, MathF.Max(s.Y, s.Z)), min = MathF.Min(s.X, MathF.Min(s.Y, s.Z));
+        return max > 2f && min < max * 0.01f;
     }
 
     public void Dispose()

@@ -67,10 +67,11 @@ public static class CheatScene
         fp.goPlayerGirl.SetActive(false);
 
         var proof = new SceneObject("WordFindProof");
-        proof.Transform.LocalPosition = new Vector3(0.05f, 1.65f, -5.8f);
+        proof.Transform.LocalPosition = new Vector3(0.02f, 1.35f, -5.8f);
+        proof.Transform.LocalEulerAngles = new Vector3(0, 0, 12);
         var phone = new SceneObject("Phone", proof.Transform);
         var r = phone.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.RoundedBox(new Vector3(0.22f, 0.4f, 0.03f), 0.03f);
+        r.Mesh = Primitives.RoundedBox(new Vector3(0.16f, 0.3f, 0.03f), 0.03f);
         r.SharedMaterial = new Material(Color.FromBytes(40, 40, 52), "phone") { EmissionEnabled = true, EmissionColor = Color.FromBytes(30, 30, 60) };
         proof.SetActive(false);
         fp.goWordFindProof = proof;
@@ -120,7 +121,7 @@ public static class CheatScene
         // Title: the case number and the case button.
         var titleUi = MinimalUi.Fill(canvas, "TitleUI");
         var tuc = titleUi.AddComponent<TitleUiController>();
-        var caseBadge = MinimalUi.At(titleUi.Transform, "Case", top, new Vector2(0, -330), new Vector2(220, 90));
+        var caseBadge = MinimalUi.At(titleUi.Transform, "Case", top, new Vector2(0, -285), new Vector2(220, 80));
         MinimalUi.Paint(caseBadge, MinimalUi.Paper, rounded: true);
         MinimalUi.Label(caseBadge.Transform, "Label", "事件", 24, MinimalUi.Ink, center, new Vector2(-50, 0), new Vector2(80, 60));
         tuc._mTextEpisode = MinimalUi.Label(caseBadge.Transform, "No", "1", 48, MinimalUi.Accent, center, new Vector2(35, 0), new Vector2(110, 70), bold: true);

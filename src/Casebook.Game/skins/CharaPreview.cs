@@ -4,7 +4,7 @@ using Casebook.Engine;
 /// <summary>
 /// Drives the "CharaPreview" scene: every few seconds the back row is dressed anew at random and plays
 /// another pose, and the player pair changes expression. A tap switches the camera between the whole room
-/// and a close view of the players' faces.
+/// (framed as the title frames it), a close view of the player pair and one of the back row.
 /// </summary>
 public sealed class CharaPreview : Component
 {
@@ -14,7 +14,8 @@ public sealed class CharaPreview : Component
     public SceneObject? playerMale, playerFemale;
     public List<SceneObject> extras = new();
     public Camera? camera;
-    public Vector3 wideFrom, wideAt, closeFrom, closeAt;
+    /// <summary>Camera positions and the points they look at, one pair per view; a tap moves to the next.</summary>
+    public List<(Vector3 From, Vector3 At)> views = new();
 
     private static readonly string[] Poses =
     [
@@ -26,7 +27,7 @@ public sealed class CharaPreview : Component
 
     private float _next;
     private int _round;
-    private bool _close;
+    private int _view;
 
     protected override void Start()
     {
@@ -38,7 +39,7 @@ public sealed class CharaPreview : Component
     {
         if (Runtime.Input.GetMouseButtonDown(0))
         {
-            _close = !_close;
+            _view = views.Count > 0 ? (_view + 1) % views.Count : 0;
             Frame();
         }
         _next -= Runtime.Clock.DeltaTime;
@@ -67,8 +68,9 @@ public sealed class CharaPreview : Component
 
     private void Frame()
     {
-        if (camera == null) return;
-        camera.Transform.Position = _close ? closeFrom : wideFrom;
-        camera.Transform.LookAt(_close ? closeAt : wideAt);
+        if (camera == null || views.Count == 0) return;
+        var (from, at) = views[_view];
+        camera.Transform.Position = from;
+        camera.Transform.LookAt(at);
     }
 }

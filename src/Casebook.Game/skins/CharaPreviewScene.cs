@@ -20,7 +20,7 @@ public static class CharaPreviewScene
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 50f;
         camera.BackgroundColor = new Color(0.2f, 0.2f, 0.24f);
 
         var sun = new SceneObject("Light");
@@ -48,10 +48,10 @@ public static class CharaPreviewScene
         preview.playerMale = male;
         preview.playerFemale = female;
         preview.camera = camera;
-        preview.wideFrom = new Vector3(0f, 1.35f, 5.4f);
-        preview.wideAt = new Vector3(0f, 0.95f, -0.4f);
-        preview.closeFrom = new Vector3(0f, 1.5f, 1.9f);
-        preview.closeAt = new Vector3(0f, 1.38f, 0.3f);
+        // The title's framing: 3.8 in front of the player, 1.2 up, looking 8 degrees down.
+        preview.views.Add((new Vector3(0f, 1.2f, 3.8f), new Vector3(0f, 0.67f, 0f)));
+        preview.views.Add((new Vector3(0f, 1.45f, 2.3f), new Vector3(0f, 1.3f, 0.4f)));
+        preview.views.Add((new Vector3(0f, 1.3f, 2.6f), new Vector3(0f, 1.0f, -0.6f)));
         for (int i = 0; i < 4; i++)
         {
             bool isFemale = i % 2 == 1;

@@ -49,8 +49,8 @@ public static class CharaBody
 
         float ag = s.ArmGirth, lg = s.LegGirth;
         b.PiecePair(p + "body_arm", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => new SlotMesh()
-            .Add(0, ShapeKit.Ball(), Vector3.Zero, new Vector3(0.108f * ag))
-            .Add(0, ShapeKit.Loft(CharaBodySpec.Limb(s.UpperArm, 0.052f * ag, 0.048f * ag, 0.037f * ag, to: s.UpperArm + 0.01f)), Vector3.Zero), skin);
+            .Add(0, ShapeKit.Ball(), new Vector3(0f, -0.005f, 0f), new Vector3(0.094f * ag))
+            .Add(0, ShapeKit.Loft(CharaBodySpec.Limb(s.UpperArm, 0.046f * ag, 0.045f * ag, 0.036f * ag, to: s.UpperArm + 0.01f)), Vector3.Zero), skin);
         b.PiecePair(p + "body_arm", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => new SlotMesh()
             .Add(0, ShapeKit.Ball(), Vector3.Zero, new Vector3(0.074f * ag))
             .Add(0, ShapeKit.Loft(CharaBodySpec.Limb(s.Forearm, 0.037f * ag, 0.036f * ag, 0.027f * ag, to: s.Forearm + 0.01f)), Vector3.Zero), skin);

@@ -36,7 +36,7 @@ public sealed class CharaBodySpec
         HipsY = 0.86f,
         SpineUp = 0.12f,
         HeadUp = 0.32f,
-        Shoulder = new(0.185f, 0.28f),
+        Shoulder = new(0.152f, 0.265f),
         UpperArm = 0.27f,
         Forearm = 0.24f,
         Hip = new(0.085f, -0.04f),
@@ -60,8 +60,9 @@ public sealed class CharaBodySpec
         ],
         Pelvis =
         [
-            new(-0.125f, 0.06f, 0.05f),
-            new(-0.085f, 0.13f, 0.088f),
+            new(-0.135f, 0.09f, 0.06f),
+            new(-0.1f, 0.125f, 0.082f),
+            new(-0.06f, 0.138f, 0.09f),
             new(-0.02f, 0.143f, 0.094f),
             new(0.06f, 0.138f, 0.09f),
             new(0.13f, 0.131f, 0.086f),
@@ -74,7 +75,7 @@ public sealed class CharaBodySpec
         HipsY = 0.84f,
         SpineUp = 0.11f,
         HeadUp = 0.30f,
-        Shoulder = new(0.158f, 0.262f),
+        Shoulder = new(0.13f, 0.248f),
         UpperArm = 0.25f,
         Forearm = 0.22f,
         Hip = new(0.085f, -0.04f),
@@ -99,8 +100,9 @@ public sealed class CharaBodySpec
         ],
         Pelvis =
         [
-            new(-0.125f, 0.065f, 0.055f),
-            new(-0.08f, 0.148f, 0.097f),
+            new(-0.135f, 0.095f, 0.062f),
+            new(-0.1f, 0.138f, 0.09f),
+            new(-0.06f, 0.15f, 0.098f),
             new(-0.015f, 0.156f, 0.1f, Cz: -0.008f),
             new(0.06f, 0.132f, 0.088f),
             new(0.13f, 0.117f, 0.08f),

@@ -30,9 +30,9 @@ public static class ClothKit
     {
         float g = s.ArmGirth;
         var m = new SlotMesh(Math.Max(slot, hemSlot) + 1);
-        m.Add(slot, ShapeKit.Ball(), new Vector3(0f, 0.002f, 0f), new Vector3(0.108f * g + grow * 2.4f));
-        m.Add(slot, ShapeKit.Loft(CharaBodySpec.Limb(s.UpperArm, 0.054f * g, 0.049f * g, 0.038f * g, grow + 0.004f, to: length), capFirst: true, capLast: false, thickness: Hem), Vector3.Zero);
-        if (hemSlot >= 0) m.Add(hemSlot, Cuff(RadiusAt(s.UpperArm, 0.054f * g, 0.049f * g, 0.038f * g, length) + grow + 0.008f), new Vector3(0f, -length + 0.012f, 0f));
+        m.Add(slot, ShapeKit.Ball(), new Vector3(0f, -0.004f, 0f), new Vector3(0.094f * g + grow * 2.2f));
+        m.Add(slot, ShapeKit.Loft(CharaBodySpec.Limb(s.UpperArm, 0.047f * g, 0.046f * g, 0.037f * g, grow + 0.004f, to: length), capFirst: true, capLast: false, thickness: Hem), Vector3.Zero);
+        if (hemSlot >= 0) m.Add(hemSlot, Cuff(RadiusAt(s.UpperArm, 0.047f * g, 0.046f * g, 0.037f * g, length) + grow + 0.008f), new Vector3(0f, -length + 0.012f, 0f));
         return m;
     }
 

@@ -94,6 +94,7 @@ public sealed class SlapController : Component
         _mMeterStep = 0;
         SetMeter(MeterAt(0));
         _mSlapUiContainerObj?.SetActive(true);
+        _mSlapManager?.ShowHint();
         _mCanSlap = true;
         StartRoutine(Needle());
     }

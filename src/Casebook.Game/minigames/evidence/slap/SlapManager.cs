@@ -1,0 +1,95 @@
+using Casebook.Engine;
+using ZoLib;
+
+/// <summary>
+/// The payoff of a case (mode "slap"): sets the room and the characters up, starts the girl's approach when
+/// the player starts, and talks to the play header for the clear. <see cref="SlapController"/> plays the scene.
+/// </summary>
+public sealed class SlapManager : AbstractGameManager
+{
+    public SlapController? _mSlapController;
+    /// <summary>The room variants; one is shown per stage, by the overall stage number.</summary>
+    public SceneObject?[] _mRoomObjs = [];
+    /// <summary>The player's two possible characters.</summary>
+    public SceneObject? goChairman;
+    public SceneObject? goGirl;
+    public SceneObject? goFukidashi;
+    public CharaSkin? charaSkin;
+
+    private readonly string _mGameModeName;
+
+    public SlapManager() => _mGameModeName = GameModeConst.Slap;
+
+    public override int StageMax => 4;
+    public override string SceneName => "Slap";
+    public override string GameModeName => _mGameModeName;
+
+    /// <summary>The room variant shown, or −1 when the scene has none.</summary>
+    public int RoomIndex { get; private set; } = -1;
+
+    protected override void Start()
+    {
+        if (_mPlayUiController != null)
+        {
+            _mPlayUiController.DelegateOnBack += Back;
+            _mPlayUiController.DelegateOnSkip += SkipRewarded;
+        }
+        base.Start();
+    }
+
+    public void Init(int stageNum)
+    {
+        Setup(stageNum);
+        _mTutorialController?.Hide();
+        ShowRoom();
+        Dress();
+        _mSlapController?.Ready();
+    }
+
+    /// <summary>Only the room of the overall stage number is shown; a scene without rooms shows none.</summary>
+    private void ShowRoom()
+    {
+        int count = _mRoomObjs.Length;
+        if (count == 0)
+        {
+            RoomIndex = -1;
+            Log.Warn("SlapManager: the scene has no room variants; the stage is played without a room");
+            return;
+        }
+        RoomIndex = LevelOf(_mActualStageNum, count);
+        for (int i = 0; i < count; i++) _mRoomObjs[i]?.SetActive(i == RoomIndex);
+    }
+
+    private void Dress()
+    {
+        // PENDING-CHARASKIN
+    }
+
+    public override void PlayStart()
+    {
+        _mPlayUiController?.Reset();
+        _mSlapController?.GirlStepUp(FaceAnger);
+    }
+
+    private void FaceAnger()
+    {
+        // PENDING-CHARASKIN
+    }
+
+    /// <summary>Called by the controller when the slap button is tapped.</summary>
+    public void OnClickSlap() => _mTutorialController?.Hide();
+
+    /// <summary>Shows the slap hint over the button once it is up.</summary>
+    public void ShowHint() => _mTutorialController?.Show();
+
+    public void WillClear() => _mPlayUiController?.WillClear();
+
+    public void Clear()
+    {
+        VibeHelper.Heavy();
+        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
+        else StageClear();
+    }
+
+    public void SkipRewarded() => StageClear();
+}

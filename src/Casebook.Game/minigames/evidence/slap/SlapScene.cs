@@ -1,0 +1,215 @@
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.UI;
+using Color = Casebook.Engine.Color;
+
+/// <summary>
+/// Builds the scene "Slap": three rooms (one shown per stage), the suspect, the client girl and both possible
+/// detectives, the camera with its two placements, the meter and slap button, the speech bubble, the hit and
+/// clear effects, the play header and the manager on "SlapManager".
+/// </summary>
+public static class SlapScene
+{
+    public const string Name = "Slap";
+
+    /// <summary>Built away from the main scene's studio and turned like it, so the main scene's light reaches it.</summary>
+    public static readonly Vector3 Origin = new(200f, 0f, 0f);
+
+    /// <summary>Where the boy stands at the start (his flight begins 0.1, 0.2, 0.1 further on).</summary>
+    public static readonly Vector3 BoyStart = new(2.4f, 0f, -3.4f);
+    public static readonly Vector3 GirlStart = new(3.25f, 0f, -5.35f);
+    public static readonly Vector3 GirlSlap = new(2.58f, 0f, -4.08f);
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject("SlapStage");
+        root.Transform.LocalPosition = Origin;
+        root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var r = root.Transform;
+
+        var light = new SceneObject("Directional Light");
+        light.AddComponent<Light>().Intensity = 1.05f;
+        light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
+
+        var managerObj = new SceneObject("SlapManager");
+        var manager = managerObj.AddComponent<SlapManager>();
+        var controllerObj = new SceneObject("SlapController");
+        var controller = controllerObj.AddComponent<SlapController>();
+        manager._mSlapController = controller;
+        controller._mSlapManager = manager;
+        manager._mRoomObjs = SlapRooms.Build(r);
+
+        // Camera: a wide view of the three of them, then close on the couple for the slap.
+        var camObj = new SceneObject("Main Camera", r) { Tag = Camera.MainTag };
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.NearClip = 0.1f;
+        cam.FarClip = 80f;
+        cam.Depth = 1;
+        cam.BackgroundColor = Color.FromBytes(40, 36, 52);
+        controller._mCameraObj = camObj;
+        controller._mCameraTransformController = Poses(camObj,
+            Look(new Vector3(6.3f, 2.0f, -9.6f), new Vector3(2.6f, 0.95f, -3.4f)),
+            Look(new Vector3(4.9f, 1.75f, -7.4f), new Vector3(2.15f, 1.05f, -2.7f)));
+
+        // The couple, facing each other; the boy flies off away from her.
+        var boy = CharaModel.CreateMale("TargetBoy", r);
+        boy.GetComponent<Animator>()!.Controller = SlapAnimations.Boy();
+        controller._mTargetBoyObj = boy;
+        controller._mTargetBoyTransformController = Poses(boy, Facing(BoyStart, GirlSlap));
+        var girl = CharaModel.CreateFemale("ClientGirl", r);
+        controller._mClientGirlObj = girl;
+        controller._mCliendGirlTransformController = Poses(girl, Facing(GirlStart, BoyStart), Facing(GirlSlap, BoyStart));
+        controller.CliantGirlReadyAnimationController = SlapAnimations.GirlReady();
+        controller.CliantGirlSlapAnimationController = SlapAnimations.GirlSlap();
+
+        // The detective watches from the side: one figure per player character.
+        var watcher = SlapAnimations.Watcher();
+        var watchPlace = new Vector3(4.15f, 0f, -3.0f);
+        manager.goChairman = CharaModel.CreateMale("PlayerChairman", r);
+        manager.goGirl = CharaModel.CreateFemale("PlayerGirl", r);
+        foreach (var detective in new[] { manager.goChairman, manager.goGirl })
+        {
+            var pose = Facing(watchPlace, new Vector3(2.5f, 0f, -3.75f));
+            detective.Transform.LocalPosition = pose.LocalPosition;
+            detective.Transform.LocalEulerAngles = pose.LocalEulerAngles;
+            detective.GetComponent<Animator>()!.Controller = watcher;
+        }
+
+        controller._mSlapEffectObj = HitEffect(r);
+        controller._mClearEffectObj = ClearEffect(r);
+
+        var canvas = MinimalUi.Canvas("Canvas", 10).Transform;
+        controller._mSlapUiContainerObj = SlapUi(canvas, controller, out var needle, out var hintAt);
+        controller._mRtMeter = needle;
+        var bubble = Bubble(canvas);
+        manager.goFukidashi = bubble;
+        controller._mSaFukidashi = bubble;
+        manager._mPlayUiController = MinimalUi.PlayHeader(canvas);
+        manager._mTutorialController = Hint(hintAt);
+    }
+
+    /// <summary>A placement at <paramref name="at"/> turned to face <paramref name="target"/> on the floor.</summary>
+    private static SlapPose Facing(Vector3 at, Vector3 target)
+    {
+        var d = target - at;
+        return new SlapPose(at, new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f));
+    }
+
+    private static SlapPose Look(Vector3 at, Vector3 target) => new(at, MathX.ToEuler(MathX.LookRotation(target - at)));
+
+    private static SlapPoseMover Poses(SceneObject obj, params SlapPose[] poses)
+    {
+        var mover = obj.AddComponent<SlapPoseMover>();
+        mover._mListTransformData.AddRange(poses);
+        mover.AllImmediately(0);
+        return mover;
+    }
+
+    private static SceneObject HitEffect(Transform root)
+    {
+        var fx = new SceneObject("SlapEffect", root);
+        fx.Transform.LocalPosition = new Vector3(2.5f, 1.5f, -3.65f);
+        var burst = new SceneObject("Burst", fx.Transform);
+        var sprite = burst.AddComponent<SpriteRenderer>();
+        sprite.Sprite = TextureGen.ToSprite(SlapArt.Burst, 256f / 0.75f);
+        sprite.Billboard = true;
+        sprite.SortingOrder = 5;
+        burst.AddComponent<SlapBurstPop>();
+        var sparks = new SceneObject("Sparks", fx.Transform);
+        var p = sparks.AddComponent<ParticleBurst>();
+        p.Count = 36;
+        p.Speed = 2.6f;
+        p.Lifetime = 0.55f;
+        p.StartSize = 0.1f;
+        p.EndSize = 0.02f;
+        p.StartColor = Color.FromBytes(255, 240, 150);
+        p.EndColor = Color.FromBytes(255, 140, 60, 0);
+        p.Gravity = 1.5f;
+        p.PlayOnEnable = true;
+        p.SortingOrder = 6;
+        fx.SetActive(false);
+        return fx;
+    }
+
+    private static SceneObject ClearEffect(Transform root)
+    {
+        var fx = new SceneObject("ClearEffect", root);
+        fx.Transform.LocalPosition = new Vector3(2.0f, 2.6f, -2.6f);
+        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var obj = new SceneObject("Confetti" + i, fx.Transform);
+            var p = obj.AddComponent<ParticleBurst>();
+            p.Count = 30;
+            p.Speed = 3.2f;
+            p.Lifetime = 1.6f;
+            p.StartSize = 0.07f;
+            p.EndSize = 0.05f;
+            p.StartColor = colours[i];
+            p.EndColor = colours[i].WithAlpha(0f);
+            p.Gravity = 3f;
+            p.Drag = 1.2f;
+            p.PlayOnEnable = true;
+            p.SortingOrder = 6;
+        }
+        fx.SetActive(false);
+        return fx;
+    }
+
+    /// <summary>The meter with its needle over the big slap button; returns the container.</summary>
+    private static SceneObject SlapUi(Transform canvas, SlapController controller, out RectTransform needle, out Transform hintAt)
+    {
+        var bottom = new Vector2(0.5f, 0);
+        var ui = MinimalUi.Fill(canvas, "SlapUI");
+        var meter = MinimalUi.At(ui.Transform, "Meter", bottom, new Vector2(0, 368), new Vector2(380, 216));
+        meter.AddComponent<Image>().Texture = SlapArt.Meter;
+        meter.GetComponent<Image>()!.RaycastTarget = false;
+        var needleObj = MinimalUi.At(meter.Transform, "Needle", bottom, new Vector2(0, 16), new Vector2(26, 196));
+        needle = needleObj.GetComponent<RectTransform>()!;
+        needle.Pivot = new Vector2(0.5f, 14f / 256f);
+        var needleImage = needleObj.AddComponent<Image>();
+        needleImage.Texture = SlapArt.Needle;
+        needleImage.RaycastTarget = false;
+
+        var button = MinimalUi.At(ui.Transform, "BtnSlap", bottom, new Vector2(0, 145), new Vector2(220, 220));
+        var image = button.AddComponent<Image>();
+        image.Texture = SlapArt.Button;
+        var press = button.AddComponent<Casebook.Engine.UI.Button>();
+        press.TargetGraphic = image;
+        // The slap lands on the touch itself, not on the release: it is a timing game.
+        button.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, controller.OnClickSlap);
+        MinimalUi.Label(button.Transform, "Text", MinimalUi.Tr("slap_button", "SLAP!"), 46, Color.White, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 80), bold: true);
+        MinimalUi.Label(ui.Transform, "Hint", MinimalUi.Tr("slap_hint", "Tap when the needle is in the green!"), 24, Color.White,
+            bottom, new Vector2(0, 500), new Vector2(480, 40), bold: true);
+        hintAt = button.Transform;
+        ui.SetActive(false);
+        return ui;
+    }
+
+    private static SceneObject Bubble(Transform canvas)
+    {
+        var bubble = MinimalUi.At(canvas, "Fukidashi", new Vector2(0.5f), new Vector2(40, 250), new Vector2(330, 110));
+        MinimalUi.Paint(bubble, Color.White, rounded: true);
+        var tail = MinimalUi.At(bubble.Transform, "Tail", new Vector2(0.5f, 0), new Vector2(30, -8), new Vector2(34, 34));
+        MinimalUi.Paint(tail, Color.White);
+        tail.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        MinimalUi.Label(bubble.Transform, "Text", MinimalUi.Tr("slap_bubble", "How could you?!"), 36, SlapArt.Weak, new Vector2(0.5f), Vector2.Zero, new Vector2(310, 90), bold: true);
+        bubble.SetActive(false);
+        return bubble;
+    }
+
+    /// <summary>A hand pressing the slap button, shown until the first tap.</summary>
+    private static TutorialController Hint(Transform button)
+    {
+        var hint = MinimalUi.At(button, "Tutorial", new Vector2(0.5f), new Vector2(70, -60), new Vector2(110, 110));
+        var image = hint.AddComponent<Image>();
+        image.Texture = IconGen.Hand(128);
+        image.RaycastTarget = false;
+        hint.AddComponent<SlapHintBob>();
+        hint.SetActive(false);
+        return hint.AddComponent<TutorialController>();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Casebook.Engine;
+
+/// <summary>
+/// The interface's pictures, drawn in code once per process and shared: panels and button faces (white, so
+/// images tint them), and the icons the screens need beyond the engine's own (gear, trophy, back arrow,
+/// video, magnifier, swap, tick badge, card backdrops).
+/// </summary>
+public static class UiArt
+{
+    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    private static Sprite Get(string key, Func<Sprite> make)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
+            return s;
+        }
+    }
+
+    /// <summary>A rounded rectangle in white, nine-sliced.</summary>
+    public static Sprite Panel => Get("panel", () => TextureGen.PanelSprite(22f, Color.White, Color.White));
+
+    /// <summary>A fully rounded end cap (pill) in white, nine-sliced.</summary>
+    public static Sprite Pill => Get("pill", () => TextureGen.PanelSprite(30f, Color.White, Color.White, 0f, 64));
+
+    /// <summary>A button face: white with a soft shine on its upper half, nine-sliced.</summary>
+    public static Sprite ButtonFace => Get("button face", () =>
+    {
+        const int s = 64;
+        const float r = 22f;
+        var t = new Texture2D(s, s, "button face");
+        var c = new Vector2(s / 2f);
+        Sdf.Fill(t, p => Sdf.Box(p, c, c - new Vector2(0.5f), r), Color.White);
+        Sdf.Fill(t, p => Sdf.Box(p, c + new Vector2(0, 11), new Vector2(s / 2f - 7, s / 4f - 6), r - 8), new Color(1, 1, 1, 0.25f));
+        var shade = t.Pixels;
+        for (int y = 0; y < s; y++)
+            for (int x = 0; x < s; x++)
+            {
+                ref var px = ref shade[y * s + x];
+                float k = 0.9f + 0.1f * y / s;
+                px = new Color(px.R * k, px.G * k, px.B * k, px.A);
+            }
+        t.Apply();
+        return new Sprite(t, border: new Vector4(r + 2)) { Name = "button face" };
+    });
+
+    public static Sprite Circle => Get("circle", () => TextureGen.ToSprite(TextureGen.Circle(128, Color.White)));
+
+    public static Sprite SoftDot => Get("soft dot", () => TextureGen.ToSprite(TextureGen.SoftDot(64)));
+
+    public static Sprite Ring => Get("ring", () => TextureGen.ToSprite(TextureGen.Ring(128, 10f, Color.White)));
+
+    public static Sprite Star => Get("star", () => TextureGen.ToSprite(IconGen.Star(128)));
+
+    public static Sprite StarEmpty => Get("star empty", () => TextureGen.ToSprite(IconGen.Star(128, Color.FromBytes(196, 186, 206))));
+
+    public static Sprite Coin => Get("coin", () => TextureGen.ToSprite(IconGen.Coin(96)));
+
+    public static Sprite Hand => Get("hand", () => TextureGen.ToSprite(IconGen.Hand(128)));
+
+    public static Sprite Tick => Get("tick", () => TextureGen.ToSprite(IconGen.Tick(96, UiKit.Mint)));
+
+    /// <summary>A left-pointing chevron.</summary>
+    public static Sprite Back => Get("back", () => Icon("back", 96, p =>
+        Sdf.Union(Sdf.Segment(p, new Vector2(0.62f, 0.2f), new Vector2(0.32f, 0.5f), 0.085f),
+                  Sdf.Segment(p, new Vector2(0.32f, 0.5f), new Vector2(0.62f, 0.8f), 0.085f))));
+
+    /// <summary>A cog with eight teeth and a hole.</summary>
+    public static Sprite Gear => Get("gear", () => Icon("gear", 96, p =>
+    {
+        var c = new Vector2(0.5f);
+        var d = p - c;
+        float a = MathF.Atan2(d.Y, d.X);
+        float teeth = MathF.Max(0f, MathF.Cos(a * 8f)) > 0.35f ? 0.44f : 0.35f;
+        float body = d.Length() - teeth;
+        return Sdf.Subtract(body, Sdf.Circle(p, c, 0.14f));
+    }));
+
+    /// <summary>A trophy cup on a stand.</summary>
+    public static Sprite Trophy => Get("trophy", () => Icon("trophy", 96, p =>
+    {
+        float cup = Sdf.Box(p, new Vector2(0.5f, 0.62f), new Vector2(0.22f, 0.2f), 0.12f);
+        float handles = Sdf.Union(MathF.Abs(Sdf.Circle(p, new Vector2(0.27f, 0.66f), 0.1f)) - 0.035f,
+                                  MathF.Abs(Sdf.Circle(p, new Vector2(0.73f, 0.66f), 0.1f)) - 0.035f);
+        float stem = Sdf.Box(p, new Vector2(0.5f, 0.34f), new Vector2(0.05f, 0.1f));
+        float foot = Sdf.Box(p, new Vector2(0.5f, 0.2f), new Vector2(0.19f, 0.05f), 0.03f);
+        return Sdf.Union(Sdf.Union(cup, handles), Sdf.Union(stem, foot));
+    }, IconGen.Gold));
+
+    /// <summary>A film camera with a play mark: "watch a video".</summary>
+    public static Sprite Video => Get("video", () => Icon("video", 96, p =>
+    {
+        float body = Sdf.Box(p, new Vector2(0.42f, 0.5f), new Vector2(0.3f, 0.22f), 0.07f);
+        Span<Vector2> lens = [new(0.7f, 0.5f), new(0.92f, 0.7f), new(0.92f, 0.3f)];
+        float shape = Sdf.Union(body, Sdf.Polygon(p, lens));
+        Span<Vector2> play = [new(0.34f, 0.62f), new(0.34f, 0.38f), new(0.54f, 0.5f)];
+        return Sdf.Subtract(shape, Sdf.Polygon(p, play));
+    }));
+
+    /// <summary>A magnifying glass.</summary>
+    public static Sprite Magnifier => Get("magnifier", () => Icon("magnifier", 128, p =>
+        Sdf.Union(MathF.Abs(Sdf.Circle(p, new Vector2(0.42f, 0.58f), 0.24f)) - 0.06f,
+                  Sdf.Segment(p, new Vector2(0.6f, 0.4f), new Vector2(0.82f, 0.18f), 0.075f))));
+
+    /// <summary>Two arrows chasing each other: "switch".</summary>
+    public static Sprite Swap => Get("swap", () => Icon("swap", 96, p =>
+    {
+        Span<Vector2> top = [new(0.62f, 0.86f), new(0.86f, 0.68f), new(0.62f, 0.5f)];
+        Span<Vector2> bottom = [new(0.38f, 0.5f), new(0.14f, 0.32f), new(0.38f, 0.14f)];
+        float a = Sdf.Union(Sdf.Segment(p, new Vector2(0.2f, 0.68f), new Vector2(0.66f, 0.68f), 0.06f), Sdf.Polygon(p, top));
+        float b = Sdf.Union(Sdf.Segment(p, new Vector2(0.34f, 0.32f), new Vector2(0.8f, 0.32f), 0.06f), Sdf.Polygon(p, bottom));
+        return Sdf.Union(a, b);
+    }));
+
+    /// <summary>The backdrops the case card picks from for its photo.</summary>
+    public static Sprite[] CardBackdrops => [
+        Get("backdrop 0", () => TextureGen.ToSprite(TextureGen.Stripes(64, 64, 6, Color.FromBytes(250, 214, 196), Color.FromBytes(244, 196, 178)))),
+        Get("backdrop 1", () => TextureGen.ToSprite(TextureGen.RadialGradient(64, Color.FromBytes(206, 230, 250), Color.FromBytes(120, 168, 220)))),
+        Get("backdrop 2", () => TextureGen.ToSprite(TextureGen.Checker(64, 64, 8, Color.FromBytes(246, 236, 206), Color.FromBytes(232, 218, 180)))),
+    ];
+
+    /// <summary>A white shape with the engine icons' dark outline, tinted by <paramref name="color"/>.</summary>
+    private static Sprite Icon(string name, int size, Func<Vector2, float> shape, Color? color = null)
+    {
+        var t = new Texture2D(size, size, name);
+        float s = size;
+        Sdf.Fill(t, p => (shape(p / s) - 0.035f) * s, IconGen.OutlineColor);
+        Sdf.Fill(t, p => shape(p / s) * s, color ?? Color.White);
+        t.Apply();
+        return TextureGen.ToSprite(t);
+    }
+}

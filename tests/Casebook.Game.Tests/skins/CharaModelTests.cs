@@ -1,0 +1,96 @@
+using System.Numerics;
+using Casebook.Engine;
+
+namespace Casebook.Game.Tests.Skins;
+
+public class CharaModelTests
+{
+    private static IEnumerable<string> Numbered(string prefix, int count) => Enumerable.Range(1, count).Select(i => prefix + i);
+
+    /// <summary>Every part the dressing tables name, plus the sixth bottom and top and fourth shoes the female clamps allow.</summary>
+    public static IEnumerable<string> MaleParts() =>
+        new[] { "male_body", "male_body_arm", "male_body_foot", "male_body_hand", "male_body_head", "male_body_leg", "male_body_waist" }
+            .Concat(new[] { "1A", "1B", "1C", "2A", "2B", "2C", "3A", "3B", "3C", "4A", "4B" }.Select(f => "male_face_" + f))
+            .Concat(Numbered("male_hair_", 5)).Append("male_hat_1").Concat(Numbered("male_option_", 2))
+            .Concat(Numbered("male_pants_", 3)).Concat(Numbered("male_shirt_", 6)).Concat(Numbered("male_shoes_", 4));
+
+    public static IEnumerable<string> FemaleParts() =>
+        new[] { "female_body", "female_body_arm", "female_body_foot", "female_body_hand", "female_body_head", "female_body_leg", "female_body_waist" }
+            .Concat(new[] { "1", "2", "3", "4" }.SelectMany(r => new[] { "A", "B", "C", "D" }.Select(c => "female_face_" + r + c)))
+            .Concat(Numbered("female_hair_", 5)).Concat(Numbered("female_option_", 2))
+            .Concat(Numbered("female_pants_", 6)).Concat(Numbered("female_shirt_", 6)).Concat(Numbered("female_shoes_", 4));
+
+    [Fact]
+    public void EveryTablePartExistsOnceAndDrawsSomething()
+    {
+        using var w = SkinWorld.WithModels();
+        foreach (var (model, names) in new[] { (w.Male, MaleParts()), (w.Female, FemaleParts()) })
+        {
+            var rig = model.GetComponent<CharaRig>()!;
+            foreach (var name in names)
+            {
+                var part = SkinWorld.Part(model, name);
+                var renderers = rig.PartRenderers(part);
+                Assert.True(renderers.Count > 0, $"{name} draws nothing");
+                Assert.All(renderers, r => Assert.True(r.Mesh is { VertexCount: > 0 }, $"{name} has an empty mesh"));
+            }
+        }
+    }
+
+    [Fact]
+    public void PiecesOfASpreadPartFollowItsVisibility()
+    {
+        using var w = SkinWorld.WithModels();
+        var rig = w.Male.GetComponent<CharaRig>()!;
+        var shirt = SkinWorld.Part(w.Male, "male_shirt_2");
+        var pieces = rig.PartRenderers(shirt);
+        // Torso, two upper sleeves and two forearm sleeves on their own bones.
+        Assert.Equal(5, pieces.Count);
+        shirt.SetActive(true);
+        w.Runtime.Step();
+        Assert.All(pieces, r => Assert.True(r.SceneObject.ActiveInHierarchy));
+        shirt.SetActive(false);
+        w.Runtime.Step();
+        Assert.All(pieces, r => Assert.False(r.SceneObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void ModelsStandOnTheirOriginAtPeopleHeights()
+    {
+        using var w = SkinWorld.WithModels();
+        foreach (var (model, low, high) in new[] { (w.Male, 1.55f, 1.8f), (w.Female, 1.45f, 1.7f) })
+        {
+            var bounds = model.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToList();
+            float bottom = bounds.Min(b => b.Min.Y), top = bounds.Max(b => b.Max.Y);
+            Assert.InRange(bottom, -0.02f, 0.02f);
+            Assert.InRange(top, low, high);
+        }
+    }
+
+    [Fact]
+    public void InstantiatedCopyHasItsOwnSkeletonAndPieces()
+    {
+        using var w = SkinWorld.WithModels();
+        var copy = SceneObject.Instantiate(w.Male);
+        w.Runtime.Step();
+        var original = SkinWorld.Part(w.Male, "male_shirt_1");
+        SkinWorld.Part(copy, "male_shirt_1").SetActive(false);
+        w.Runtime.Step();
+        var copyRig = copy.GetComponent<CharaRig>()!;
+        Assert.All(copyRig.PartRenderers(SkinWorld.Part(copy, "male_shirt_1")), r => Assert.False(r.SceneObject.ActiveInHierarchy));
+        Assert.All(w.Male.GetComponent<CharaRig>()!.PartRenderers(original), r => Assert.True(r.SceneObject.ActiveInHierarchy));
+        Assert.NotSame(w.Male.GetComponent<CharaRig>()!.Bone(CharaRig.BoneHead), copyRig.Bone(CharaRig.BoneHead));
+    }
+
+    [Fact]
+    public void FaceAtlasHoldsFourDistinctExpressionsOnATransparentGround()
+    {
+        var atlas = FaceAtlas.For("male_face_1A");
+        Assert.Equal(4 * FaceAtlas.Cell, atlas.Width);
+        Assert.Equal(0f, atlas.GetPixel(2, 2).A);
+        var cells = Enumerable.Range(0, 4).Select(e => Enumerable.Range(0, FaceAtlas.Cell * FaceAtlas.Cell)
+            .Sum(i => atlas.GetPixel(e * FaceAtlas.Cell + i % FaceAtlas.Cell, i / FaceAtlas.Cell).A)).ToList();
+        Assert.All(cells, c => Assert.True(c > 100f, "an expression cell is empty"));
+        Assert.Equal(4, cells.Select(c => MathF.Round(c)).Distinct().Count());
+    }
+}
