@@ -40,6 +40,7 @@ internal sealed class WindowSession : IDisposable
     }
 
     public int Frames { get; private set; }
+    public static double ProfDraw, ProfSwap;
 
     public void Run(Action? beforeFrame, Func<bool>? shouldExit)
     {
@@ -73,12 +74,17 @@ internal sealed class WindowSession : IDisposable
             _input.Poll(_runtime, _areaRect, new Vector2(_area.Width, _area.Height), Raylib.IsWindowFocused() || !_hadFocus);
             beforeFrame?.Invoke();
             _runtime.BeginFrame(dt);
+            var sw0 = System.Diagnostics.Stopwatch.StartNew();
             DrawArea();
+            ProfDraw += sw0.Elapsed.TotalMilliseconds;
         }
+        var sw1 = System.Diagnostics.Stopwatch.StartNew();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         _area.Blit(Shaken(_areaRect));
         Raylib.EndDrawing();
+        ProfSwap += sw1.Elapsed.TotalMilliseconds;
+        if (Frames % 100 == 99) { Console.WriteLine($"draw {ProfDraw / 100:F2} swap {ProfSwap / 100:F2}"); ProfDraw = ProfSwap = 0; }
         if (!_paused)
         {
             _shots?.AfterDraw(_area);

@@ -88,7 +88,7 @@ public static class UiArt
         float stem = Sdf.Box(p, new Vector2(0.5f, 0.34f), new Vector2(0.05f, 0.1f));
         float foot = Sdf.Box(p, new Vector2(0.5f, 0.2f), new Vector2(0.19f, 0.05f), 0.03f);
         return Sdf.Union(Sdf.Union(cup, handles), Sdf.Union(stem, foot));
-    }, IconGen.Gold));
+    }, IconGen.Gold, outline: true));
 
     /// <summary>A film camera with a play mark: "watch a video".</summary>
     public static Sprite Video => Get("video", () => Icon("video", 96, p =>
@@ -122,12 +122,12 @@ public static class UiArt
         Get("backdrop 2", () => TextureGen.ToSprite(TextureGen.Checker(64, 64, 8, Color.FromBytes(246, 236, 206), Color.FromBytes(232, 218, 180)))),
     ];
 
-    /// <summary>A white shape with the engine icons' dark outline, tinted by <paramref name="color"/>.</summary>
-    private static Sprite Icon(string name, int size, Func<Vector2, float> shape, Color? color = null)
+    /// <summary>A shape in white (for images to tint) or <paramref name="color"/>, with the engine icons' dark outline if asked.</summary>
+    private static Sprite Icon(string name, int size, Func<Vector2, float> shape, Color? color = null, bool outline = false)
     {
         var t = new Texture2D(size, size, name);
         float s = size;
-        Sdf.Fill(t, p => (shape(p / s) - 0.035f) * s, IconGen.OutlineColor);
+        if (outline) Sdf.Fill(t, p => (shape(p / s) - 0.035f) * s, IconGen.OutlineColor);
         Sdf.Fill(t, p => shape(p / s) * s, color ?? Color.White);
         t.Apply();
         return TextureGen.ToSprite(t);

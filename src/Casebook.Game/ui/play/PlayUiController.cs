@@ -1,0 +1,232 @@
+using System.Collections;
+using Casebook.Engine;
+using Casebook.Engine.UI;
+
+/// <summary>
+/// The in-play header every stage drives: a tap area reporting touches, a progress meter, a skip button paid
+/// by a rewarded video, a back button, the clear banner with the case's progress points, and the failure
+/// banner with retry. One lives in every stage scene (and one in the main scene for the word game).
+/// </summary>
+public sealed class PlayUiController : Component
+{
+    public const string SkipVideoName = "pass_mfzs";
+    /// <summary>Seconds of play before the skip button starts nudging the player.</summary>
+    public const float SkipNudgeSeconds = 20f;
+
+    public Tam.AdLoadMsg? ad;
+    public SceneObject? _mMeterContainerObj;
+    public Image? _mImageGauge;
+    public SceneObject? _mTapAreaObj;
+    public SimpleAppearAnimationController? _mSaClear;
+    public SimpleAppearAnimationController? _mSaFaild;
+    public SimpleAppearAnimationController? _mSaBtnRetry;
+    public SceneObject? _mBtnSkipObj;
+    public SceneObject? _mBtnBackObj;
+    public EpisodeProgressController? _mProgressController;
+    public Image? _mOvarlayImage;
+
+    public Action? DelegateOnRetry;
+    public Action? DelegateOnTap;
+    public Action? DelegateOnTouchDown;
+    public Action? DelegateOnTouchUp;
+    public Action? DelegateOnBeginDrag;
+    public Action? DelegateOnDrag;
+    public Action? DelegateOnEndDrag;
+    public Action? DelegateOnSkip;
+    public Action? DelegateOnBack;
+
+    private Routine? _mSeqFaild;
+    private Routine? _mSeqClear;
+    private bool _mEnableTap = true;
+    public float time;
+    public bool btnSkipMove;
+
+    /// <summary>The gauge's fill (0 … 1).</summary>
+    public float Progress => _mImageGauge?.FillAmount ?? 0f;
+
+    public bool IsTapEnabled => _mEnableTap;
+
+    private Animator? SkipAnimator => _mBtnSkipObj?.GetComponent<Animator>();
+
+    protected override void Update()
+    {
+        if (btnSkipMove) return;
+        time += Runtime.Clock.DeltaTime;
+        if (time < SkipNudgeSeconds) return;
+        SkipAnimator?.Play("Move");
+        btnSkipMove = true;
+    }
+
+    public void HideAll()
+    {
+        _mOvarlayImage?.SceneObject.SetActive(false);
+        _mSaClear?.HideImmediately();
+        _mSaFaild?.HideImmediately();
+        _mSaBtnRetry?.HideImmediately();
+        _mMeterContainerObj?.SetActive(false);
+        _mBtnSkipObj?.SetActive(false);
+        _mBtnBackObj?.SetActive(false);
+        _mTapAreaObj?.SetActive(false);
+        _mProgressController?.SceneObject.SetActive(false);
+        ad?.CloseAd();
+    }
+
+    public void Reset()
+    {
+        if (_mImageGauge != null) _mImageGauge.FillAmount = 0f;
+        HideAll();
+        _mBtnSkipObj?.SetActive(Tam.AD.IsVideoReady(SkipVideoName, false));
+        _mBtnBackObj?.SetActive(true);
+        _mTapAreaObj?.SetActive(_mEnableTap);
+        btnSkipMove = false;
+        time = 0f;
+        SkipAnimator?.Play("Stop");
+    }
+
+    public void UseMeter() => _mMeterContainerObj?.SetActive(true);
+
+    public void SetProgress(float amount)
+    {
+        if (_mImageGauge != null) _mImageGauge.FillAmount = amount;
+    }
+
+    public void ShowTap() => _mTapAreaObj?.SetActive(true);
+
+    public void HiddenTap() => _mTapAreaObj?.SetActive(false);
+
+    public void DisableTap()
+    {
+        _mTapAreaObj?.SetActive(false);
+        _mEnableTap = false;
+    }
+
+    public void WillClear()
+    {
+        _mMeterContainerObj?.SetActive(false);
+        _mBtnSkipObj?.SetActive(false);
+        _mBtnBackObj?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The clear banner and the "game_win" interstitial; <paramref name="callback"/> after 1 s in a one-stage case,
+    /// else after the dimming (1 s + 0.2 s) and the progress points (1.5 s).
+    /// </summary>
+    public void Clear(int stageNum, int stageCount, Action? callback)
+    {
+        StopFailure();
+        // A failure shown just before must not stay up under the clear, nor its retry button.
+        _mSaFaild?.HideImmediately();
+        _mSaBtnRetry?.HideImmediately();
+        _mTapAreaObj?.SetActive(false);
+        _mMeterContainerObj?.SetActive(false);
+        _mBtnSkipObj?.SetActive(false);
+        _mBtnBackObj?.SetActive(false);
+        _mSaClear?.Show();
+        ZoLib.VibeHelper.Success();
+        Tam.AD.OpenPlaque("game_win");
+        ShotTrigger.Of(Runtime).Request("clear banner");
+        StopRoutine(_mSeqClear);
+        _mSeqClear = StartRoutine(ClearSequence(stageNum, stageCount, callback));
+    }
+
+    private IEnumerator ClearSequence(int stageNum, int stageCount, Action? callback)
+    {
+        if (stageCount < 2)
+        {
+            yield return new WaitForSeconds(1f);
+            callback?.Invoke();
+            yield break;
+        }
+        if (_mOvarlayImage != null)
+        {
+            _mOvarlayImage.Color = _mOvarlayImage.Color.WithAlpha(0f);
+            _mOvarlayImage.SceneObject.SetActive(true);
+        }
+        yield return new WaitForSeconds(1f);
+        _mOvarlayImage?.TweenAlpha(0.3f, 0.2f, Runtime);
+        yield return new WaitForSeconds(0.2f);
+        if (_mProgressController == null)
+        {
+            yield return new WaitForSeconds(EpisodeProgressController.CallbackDelay);
+            callback?.Invoke();
+            yield break;
+        }
+        _mProgressController.SceneObject.SetActive(true);
+        _mProgressController.Show(stageNum, stageCount, callback);
+    }
+
+    public void Faild(bool withAd)
+    {
+        StopFailure();
+        _mTapAreaObj?.SetActive(false);
+        _mMeterContainerObj?.SetActive(false);
+        _mSaFaild?.Show();
+        ZoLib.VibeHelper.Error();
+        _mSeqFaild = StartRoutine(RetryLater());
+        ad?.ShowAd();
+        Tam.AD.OpenPlaque("game_fail");
+        AudioManager.inst.PlayShortSound(AudioManager.Names.LevelFail);
+        ShotTrigger.Of(Runtime).Request("failure banner");
+    }
+
+    private IEnumerator RetryLater()
+    {
+        yield return new WaitForSeconds(1.5f);
+        _mSaBtnRetry?.Show();
+    }
+
+    public void FaildJustShow(bool withAd)
+    {
+        StopFailure();
+        _mTapAreaObj?.SetActive(false);
+        _mSaFaild?.Show();
+        ZoLib.VibeHelper.Error();
+        Tam.AD.OpenPlaque("game_fail");
+        AudioManager.inst.PlayShortSound(AudioManager.Names.LevelFail);
+        _mSeqFaild = StartRoutine(Flash());
+    }
+
+    private IEnumerator Flash()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (_mEnableTap) _mTapAreaObj?.SetActive(true);
+        yield return new WaitForSeconds(0.5f);
+        _mSaFaild?.Hide();
+    }
+
+    private void StopFailure()
+    {
+        StopRoutine(_mSeqFaild);
+        _mSeqFaild = null;
+    }
+
+    public void OnTap() => DelegateOnTap?.Invoke();
+    public void OnTouchDown() => DelegateOnTouchDown?.Invoke();
+    public void OnTouchUp() => DelegateOnTouchUp?.Invoke();
+    public void OnBeginDrag() => DelegateOnBeginDrag?.Invoke();
+    public void OnDrag() => DelegateOnDrag?.Invoke();
+    public void OnEndDrag() => DelegateOnEndDrag?.Invoke();
+
+    /// <summary>The rewarded skip: only a video watched to the end skips the stage.</summary>
+    public void OnClickSkip()
+    {
+        Tam.AD.ReadyThenOpenVideo(SkipVideoName, isPlayed =>
+        {
+            if (!isPlayed) return;
+            ZoLib.VibeHelper.Selection();
+            DelegateOnSkip?.Invoke();
+        });
+    }
+
+    public void OnClickBack()
+    {
+        ZoLib.VibeHelper.Selection();
+        DelegateOnBack?.Invoke();
+    }
+
+    public void OnClickRetry()
+    {
+        ZoLib.VibeHelper.Selection();
+        DelegateOnRetry?.Invoke();
+    }
+}
