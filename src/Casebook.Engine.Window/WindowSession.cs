@@ -40,7 +40,7 @@ internal sealed class WindowSession : IDisposable
     }
 
     public int Frames { get; private set; }
-    public static double ProfDraw, ProfSwap;
+    public static double ProfDraw, ProfSwap, P1, P2, P3;
 
     public void Run(Action? beforeFrame, Func<bool>? shouldExit)
     {
@@ -97,10 +97,15 @@ internal sealed class WindowSession : IDisposable
 
     private void DrawArea()
     {
+        var q = System.Diagnostics.Stopwatch.StartNew();
         _scene.DrawOffscreen(_runtime);
+        P1 += q.Elapsed.TotalMilliseconds; q.Restart();
         _area.BeginScene();
+        P2 += q.Elapsed.TotalMilliseconds; q.Restart();
         _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);
+        P3 += q.Elapsed.TotalMilliseconds; q.Restart();
         _area.EndScene();
+        if (Frames % 100 == 99) { Console.WriteLine($"off {P1 / 100:F2} begin {P2 / 100:F2} game {P3 / 100:F2}"); P1 = P2 = P3 = 0; }
         _area.BeginArea();
         CanvasPainter.Paint(_runtime);
         _area.EndArea();

@@ -39,5 +39,16 @@ public abstract class Graphic : Component, IColorTarget
 
     protected void MarkDirty() => Version++;
 
+    // A copy made from a template must lay out against its own rectangle, with caches of its own.
+    protected override Component? CloneFor(SceneObject target)
+    {
+        var copy = (Graphic)base.CloneFor(target)!;
+        copy._rect = null;
+        copy.ResetCachesForCopy();
+        return copy;
+    }
+
+    private protected virtual void ResetCachesForCopy() { }
+
     protected override void Awake() => _ = RectTransform;
 }

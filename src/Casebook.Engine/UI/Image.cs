@@ -24,7 +24,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
     private bool _clockwise = true, _preserveAspect, _fillCenter = true;
     private float _pixelsPerUnitMultiplier = 1f;
-    private readonly UiMesh _mesh = new();
+    private UiMesh _mesh = new();
     private int _meshVersion = -1;
     private Rect _meshRect;
 
@@ -63,6 +63,12 @@ public sealed class Image : Graphic
         var size = NativeSize;
         RectTransform.SetSizeWithCurrentAnchors(0, size.X);
         RectTransform.SetSizeWithCurrentAnchors(1, size.Y);
+    }
+
+    private protected override void ResetCachesForCopy()
+    {
+        _mesh = new UiMesh();
+        _meshVersion = -1;
     }
 
     /// <summary>The triangles in the rectangle's units, rebuilt when the image or its rectangle changed.</summary>

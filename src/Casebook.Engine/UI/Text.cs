@@ -14,7 +14,7 @@ public sealed class Text : Graphic, ITextLabel
     private float _fontSize = 32f, _lineSpacing = 1f, _min = 12f, _max = 64f;
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
     private bool _wrap = true, _richText = true, _bold, _autoSize;
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private TextLayout? _measure;
     private int _layoutVersion = -1;
     private Rect _layoutRect;
@@ -51,6 +51,13 @@ public sealed class Text : Graphic, ITextLabel
     public Color ShadowColor { get; set; } = Color.Clear;
     /// <summary>Where the shadow falls, in the text's units (y up).</summary>
     public Vector2 ShadowOffset { get; set; } = new(2f, -2f);
+
+    private protected override void ResetCachesForCopy()
+    {
+        _layout = new TextLayout();
+        _measure = null;
+        _layoutVersion = -1;
+    }
 
     public void AddGlyphs(string characters) => ITextMeasurer.Of(Runtime).AddGlyphs(characters);
 

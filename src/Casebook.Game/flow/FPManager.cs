@@ -8,7 +8,7 @@ using Casebook.Engine;
 /// character choice, shows the title, prepares a case, loads each stage's scene additively, reacts to
 /// its unload, and ends the case in the result step. Only it writes the save file (<see cref="Save"/>).
 /// </summary>
-public sealed class FPManager : Component
+public sealed partial class FPManager : Component
 {
     public static readonly string[] names = ["朱蹄子", "陶路男", "华心", "郑伪装", "贾人设", "齐骗", "万感情", "艾说慌", "卞冷漠", "广撒网"];
 
