@@ -20,8 +20,11 @@ public sealed class WindowOptions
     public string? SizePrefsFile;
     /// <summary>Pause and mute while the window is in the background (after it once had focus).</summary>
     public bool PauseOnFocusLoss = true;
-    /// <summary>3D is drawn at this multiple of the game area's size and filtered down, for smooth edges (1 or 2).</summary>
-    public int Supersample = 2;
+    /// <summary>
+    /// 3D is drawn at this multiple of the game area's size and filtered down, for smoother edges (1 or 2).
+    /// 2 costs four times the pixels: cheap on a graphics card, heavy for a software renderer.
+    /// </summary>
+    public int Supersample = 1;
     /// <summary>Swap buffers in step with the display (off for benchmarks).</summary>
     public bool VSync = true;
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Window.Capture;
+using Casebook.Engine.Window.Audio;
 using Casebook.Engine.Window.Drawing;
+using Casebook.Engine.Window.Text;
 using Casebook.Engine.Window.Ui;
 using Raylib_cs;
 
@@ -33,6 +35,8 @@ internal sealed class WindowSession : IDisposable
         _scene = new SceneDrawer(_textures);
         runtime.SetService(_textures);
         runtime.App.UrlOpener ??= url => Raylib.OpenURL(url);
+        FontCache.Init(runtime);
+        RaylibAudioBackend.TryInstall(runtime);
         if (options.ShotsDir != null) _shots = new ShotRecorder(runtime, options.ShotsDir);
         _windowedWidth = Raylib.GetScreenWidth();
         _windowedHeight = Raylib.GetScreenHeight();
@@ -40,7 +44,6 @@ internal sealed class WindowSession : IDisposable
     }
 
     public int Frames { get; private set; }
-    public static double ProfDraw, ProfSwap, P1, P2, P3;
 
     public void Run(Action? beforeFrame, Func<bool>? shouldExit)
     {
@@ -74,17 +77,12 @@ internal sealed class WindowSession : IDisposable
             _input.Poll(_runtime, _areaRect, new Vector2(_area.Width, _area.Height), Raylib.IsWindowFocused() || !_hadFocus);
             beforeFrame?.Invoke();
             _runtime.BeginFrame(dt);
-            var sw0 = System.Diagnostics.Stopwatch.StartNew();
             DrawArea();
-            ProfDraw += sw0.Elapsed.TotalMilliseconds;
         }
-        var sw1 = System.Diagnostics.Stopwatch.StartNew();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         _area.Blit(Shaken(_areaRect));
         Raylib.EndDrawing();
-        ProfSwap += sw1.Elapsed.TotalMilliseconds;
-        if (Frames % 100 == 99) { Console.WriteLine($"draw {ProfDraw / 100:F2} swap {ProfSwap / 100:F2}"); ProfDraw = ProfSwap = 0; }
         if (!_paused)
         {
             _shots?.AfterDraw(_area);
@@ -97,15 +95,10 @@ internal sealed class WindowSession : IDisposable
 
     private void DrawArea()
     {
-        var q = System.Diagnostics.Stopwatch.StartNew();
         _scene.DrawOffscreen(_runtime);
-        P1 += q.Elapsed.TotalMilliseconds; q.Restart();
         _area.BeginScene();
-        P2 += q.Elapsed.TotalMilliseconds; q.Restart();
         _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);
-        P3 += q.Elapsed.TotalMilliseconds; q.Restart();
         _area.EndScene();
-        if (Frames % 100 == 99) { Console.WriteLine($"off {P1 / 100:F2} begin {P2 / 100:F2} game {P3 / 100:F2}"); P1 = P2 = P3 = 0; }
         _area.BeginArea();
         CanvasPainter.Paint(_runtime);
         _area.EndArea();
@@ -183,10 +176,11 @@ internal sealed class WindowSession : IDisposable
         return r with { X = r.X + offset.X * k, Y = r.Y - offset.Y * k };
     }
 
-    private Vector2 ShakeOffset() => Vector2.Zero;
+    private Vector2 ShakeOffset() => _runtime.GetService<Haptics>()?.ScreenShakeOffset ?? Vector2.Zero;
 
     public void Dispose()
     {
+        FontCache.Unload();
         _shots?.Dispose();
         _scene.Dispose();
         _area.Dispose();

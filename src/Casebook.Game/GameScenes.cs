@@ -11,6 +11,8 @@ public static class GameScenes
     {
         runtime.Scenes.Register(StartScene, _ => new SceneObject("LoadingSceneManager").AddComponent<LoadingSceneManager>());
         runtime.Scenes.Register(CheatScene.Name, CheatScene.Build);
+        FillScene.Register(runtime);
+        SlapScene.Register(runtime);
         StandInScenes.Register(runtime);
     }
 }

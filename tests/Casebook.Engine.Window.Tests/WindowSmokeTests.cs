@@ -1,6 +1,8 @@
 using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.Window.Demo;
+using Casebook.Engine.Window.Text;
+using Casebook.Engine.Window.Ui;
 using Xunit.Abstractions;
 
 namespace Casebook.Engine.Window.Tests;
@@ -16,13 +18,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         catch (IOException) { }
     }
 
-    private int RunDemo(WindowOptions options, Action<Runtime>? inspect = null)
+    private int RunDemo(WindowOptions options, Action<Runtime>? inspect = null, Action? everyFrame = null)
     {
         Assert.NotNull(VirtualDisplay.Ensure());
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RealTime = true, RethrowExceptions = true, DataFolder = Path.Combine(_dir, "data") });
-        DemoScene.Register(runtime);
+        DemoScene.Register(runtime, DemoCanvas.Build);
         runtime.Scenes.LoadScene(DemoScene.Name);
-        int code = WindowHost.Run(runtime, options);
+        int code = WindowHost.Run(runtime, options, everyFrame);
         inspect?.Invoke(runtime);
         return code;
     }
@@ -32,7 +34,14 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     {
         var shot = Path.Combine(_dir, "shot.png");
         var shots = Path.Combine(_dir, "shots");
-        Assert.Equal(0, RunDemo(new WindowOptions { DrivenRun = true, MaxFrames = 90, ScreenshotPath = shot, ShotsDir = shots }));
+        var missing = "";
+        void CheckAtlas()
+        {
+            if (FontCache.Current is not { HasAtlas: true } font) return;
+            missing = string.Concat("事件等级开始调查".Where(c => font.GlyphIndex(c) < 0));
+        }
+        Assert.Equal(0, RunDemo(new WindowOptions { DrivenRun = true, MaxFrames = 90, ScreenshotPath = shot, ShotsDir = shots }, everyFrame: CheckAtlas));
+        Assert.True(missing == "", $"not in the font atlas: {missing}");
 
         var png = PngImage.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -44,7 +53,30 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(reds.Count > 500, $"only {reds.Count} red pixels");
         Assert.True(reds.Max() - reds.Min() > 50, "the ball is flat, not lit");
 
+        // The title line again, its Chinese characters replaced by spaces: the strokes that go missing are
+        // the Chinese glyphs the first picture drew.
+        var plain = Path.Combine(_dir, "plain.png");
+        void Plain()
+        {
+            if (SceneObject.Find("Title")?.GetComponent<Casebook.Engine.UI.Text>() is { } title && title.Value.Contains('事'))
+                title.Value = "Casebook      1      3";
+        }
+        Assert.Equal(0, RunDemo(new WindowOptions { DrivenRun = true, MaxFrames = 30, ScreenshotPath = plain }, everyFrame: Plain));
+        int chinese = BrightInTitle(png), latin = BrightInTitle(PngImage.Load(plain));
+        output.WriteLine($"title line: {chinese} bright pixels, {latin} without the Chinese characters");
+        Assert.True(chinese - latin > 800, $"the Chinese characters add only {chinese - latin} bright pixels");
+
         Assert.Single(Directory.GetFiles(shots, "0001-scene-Demo.png"));
+    }
+
+    /// <summary>White pixels in the header's title line (white text on a dark panel).</summary>
+    private static int BrightInTitle(PngImage png)
+    {
+        int bright = 0;
+        for (int y = 30; y < 76; y++)
+            for (int x = 20; x < 520; x++)
+                if (png[x, y] is var c && c.R > 200 && c.G > 200 && c.B > 200) bright++;
+        return bright;
     }
 
     [WindowFact]

@@ -50,12 +50,8 @@ public static class DemoScene
         BuildPhoto();
     }
 
-    private static MeshRenderer Part(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        return o.AddComponent<MeshRenderer>().Set(mesh, material);
-    }
+    private static MeshRenderer Part(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null) =>
+        Model.AddPart(parent, name, mesh, material, position);
 
     private static void BuildRoom()
     {
@@ -99,7 +95,7 @@ public static class DemoScene
         Part("Shade", Primitives.Frustum(0.24f, 0.1f, 0.22f, 28), shade, new Vector3(0f, 0.56f, 0f), lamp.Transform);
 
         var red = new Material(Color.FromBytes(214, 64, 58), "red ball") { Glossiness = 0.6f };
-        Part("Ball", Primitives.Sphere(0.16f, 28, 18), red, new Vector3(0.15f, 1.06f, 0.35f));
+        Part("Ball", Primitives.Sphere(0.16f), red, new Vector3(0.15f, 1.06f, 0.35f));
 
         var blue = new Material(Color.FromBytes(64, 112, 200), "case") { Glossiness = 0.45f };
         var box = Part("Case", Primitives.RoundedBox(new Vector3(0.6f, 0.3f, 0.4f), 0.06f, 4), blue, new Vector3(0.72f, 1.05f, 0.75f));

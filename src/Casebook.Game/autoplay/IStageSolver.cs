@@ -15,6 +15,8 @@ public static class StageSolvers
 {
     public static IStageSolver? For(string gameModeName) => gameModeName switch
     {
+        "fill" => new FillSolver(),
+        "slap" => new SlapSolver(),
         _ => null,
     };
 }

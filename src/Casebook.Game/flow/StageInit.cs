@@ -12,6 +12,13 @@ public static class StageInit
     {
         switch (manager)
         {
+            case FillManager fill:
+                // The game always allows diagonal steps.
+                fill.Init(stageNum, true);
+                return true;
+            case SlapManager slap:
+                slap.Init(stageNum);
+                return true;
             case StandInStage standIn:
                 standIn.Init(gameModeName, stageNum);
                 return true;

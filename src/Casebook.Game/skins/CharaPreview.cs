@@ -15,7 +15,7 @@ public sealed class CharaPreview : Component
     public List<SceneObject> extras = new();
     public Camera? camera;
     /// <summary>Camera positions and the points they look at, one pair per view; a tap moves to the next.</summary>
-    public List<(Vector3 From, Vector3 At)> views = new();
+    public List<(Vector3 From, Vector3 At, bool Players)> views = new();
 
     private static readonly string[] Poses =
     [
@@ -69,7 +69,9 @@ public sealed class CharaPreview : Component
     private void Frame()
     {
         if (camera == null || views.Count == 0) return;
-        var (from, at) = views[_view];
+        var (from, at, players) = views[_view];
+        playerMale?.SetActive(players);
+        playerFemale?.SetActive(players);
         camera.Transform.Position = from;
         camera.Transform.LookAt(at);
     }

@@ -49,9 +49,9 @@ public static class CharaPreviewScene
         preview.playerFemale = female;
         preview.camera = camera;
         // The title's framing: 3.8 in front of the player, 1.2 up, looking 8 degrees down.
-        preview.views.Add((new Vector3(0f, 1.2f, 3.8f), new Vector3(0f, 0.67f, 0f)));
-        preview.views.Add((new Vector3(0f, 1.45f, 2.3f), new Vector3(0f, 1.3f, 0.4f)));
-        preview.views.Add((new Vector3(0f, 1.3f, 2.6f), new Vector3(0f, 1.0f, -0.6f)));
+        preview.views.Add((new Vector3(0f, 1.2f, 3.8f), new Vector3(0f, 0.67f, 0f), true));
+        preview.views.Add((new Vector3(0f, 1.45f, 2.3f), new Vector3(0f, 1.3f, 0.4f), true));
+        preview.views.Add((new Vector3(0f, 1.25f, 2.6f), new Vector3(0f, 0.95f, -0.6f), false));
         for (int i = 0; i < 4; i++)
         {
             bool isFemale = i % 2 == 1;

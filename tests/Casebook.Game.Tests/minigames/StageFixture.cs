@@ -28,9 +28,20 @@ public sealed class StageFixture : IDisposable
     public T Manager<T>(string objectName) where T : Component =>
         SceneObject.Find(objectName)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{objectName}'");
 
+    /// <summary>Steps frames, closing each advert (they pause the game) as soon as it may be closed.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Step();
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Step();
+            CloseAdverts();
+        }
+    }
+
+    private void CloseAdverts()
+    {
+        var ads = Tam.SimulatedAdvertService.Of(Runtime);
+        if (ads.Overlay is { CountdownDone: true }) ads.CloseOverlay();
     }
 
     /// <summary>Steps until the condition holds; returns the frames it took.</summary>
@@ -39,7 +50,7 @@ public sealed class StageFixture : IDisposable
         for (int i = 0; i < limit; i++)
         {
             if (condition()) return i;
-            Runtime.Step();
+            Step();
         }
         throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
     }

@@ -17,8 +17,6 @@ public static class StandInScenes
         ["unlock"] = (1, Const.kStartType.Tap),
         ["proof"] = (12, Const.kStartType.Tap),
         ["match"] = (4, Const.kStartType.Tap),
-        ["fill"] = (17, Const.kStartType.Tap),
-        ["slap"] = (4, Const.kStartType.Tap),
         ["throwing"] = (6, Const.kStartType.Tap),
         ["escape_door"] = (3, Const.kStartType.None),
         ["cunning"] = (3, Const.kStartType.Tap),

@@ -57,7 +57,7 @@ public static class CharaBody
         b.PiecePair(p + "body_hand", CharaRig.BoneHandL, CharaRig.BoneHandR, side => Hand(ag, side), skin);
 
         b.PiecePair(p + "body_leg", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => new SlotMesh()
-            .Add(0, ShapeKit.Loft(CharaBodySpec.Limb(s.Thigh, 0.082f * lg, 0.077f * lg, 0.05f * lg, from: -0.04f, to: s.Thigh)), Vector3.Zero), skin);
+            .Add(0, ShapeKit.Loft(CharaBodySpec.Limb(s.Thigh, 0.074f * lg, 0.071f * lg, 0.05f * lg, from: -0.03f, to: s.Thigh)), Vector3.Zero), skin);
         b.PiecePair(p + "body_leg", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => new SlotMesh()
             .Add(0, ShapeKit.Ball(), Vector3.Zero, new Vector3(0.1f * lg))
             .Add(0, ShapeKit.Loft(CharaBodySpec.Limb(s.Shin, 0.05f * lg, 0.052f * lg, 0.032f * lg, to: s.Shin + 0.01f)), Vector3.Zero), skin);

@@ -60,9 +60,9 @@ public sealed class CharaBodySpec
         ],
         Pelvis =
         [
-            new(-0.135f, 0.09f, 0.06f),
-            new(-0.1f, 0.125f, 0.082f),
-            new(-0.06f, 0.138f, 0.09f),
+            new(-0.14f, 0.122f, 0.088f),
+            new(-0.1f, 0.136f, 0.095f),
+            new(-0.06f, 0.141f, 0.092f),
             new(-0.02f, 0.143f, 0.094f),
             new(0.06f, 0.138f, 0.09f),
             new(0.13f, 0.131f, 0.086f),
@@ -100,9 +100,9 @@ public sealed class CharaBodySpec
         ],
         Pelvis =
         [
-            new(-0.135f, 0.095f, 0.062f),
-            new(-0.1f, 0.138f, 0.09f),
-            new(-0.06f, 0.15f, 0.098f),
+            new(-0.14f, 0.13f, 0.09f),
+            new(-0.1f, 0.148f, 0.1f),
+            new(-0.06f, 0.154f, 0.099f),
             new(-0.015f, 0.156f, 0.1f, Cz: -0.008f),
             new(0.06f, 0.132f, 0.088f),
             new(0.13f, 0.117f, 0.08f),

@@ -52,8 +52,8 @@ public static class ClothKit
     {
         float g = s.LegGirth;
         var m = new SlotMesh(Math.Max(slot, hemSlot) + 1);
-        m.Add(slot, ShapeKit.Loft(CharaBodySpec.Limb(s.Thigh, 0.084f * g, 0.078f * g, 0.052f * g, grow + 0.004f, from: -0.05f, to: length, flare: flare), capFirst: true, capLast: false, thickness: Hem), Vector3.Zero);
-        if (hemSlot >= 0) m.Add(hemSlot, Cuff(RadiusAt(s.Thigh, 0.084f * g, 0.078f * g, 0.052f * g, length) + grow + flare + 0.01f), new Vector3(0f, -length + 0.015f, 0f));
+        m.Add(slot, ShapeKit.Loft(CharaBodySpec.Limb(s.Thigh, 0.075f * g, 0.072f * g, 0.052f * g, grow + 0.004f, from: -0.03f, to: length, flare: flare), capFirst: true, capLast: false, thickness: Hem), Vector3.Zero);
+        if (hemSlot >= 0) m.Add(hemSlot, Cuff(RadiusAt(s.Thigh, 0.075f * g, 0.072f * g, 0.052f * g, length) + grow + flare + 0.01f), new Vector3(0f, -length + 0.015f, 0f));
         return m;
     }
 

@@ -109,8 +109,7 @@ public static class FemaleWardrobe
 
         // 4 (shirt 3): a blazer over a blouse, a scarf tie and buttons.
         var blazer = new SlotMesh(4).Add(0, ClothKit.Top(s, -0.1f, ClothKit.Fit + 0.007f), Vector3.Zero).Add(0, ClothKit.Collar(s, 0.02f), Vector3.Zero);
-        var v = ClothKit.Chest(s, 0.25f, 0f, ClothKit.Fit + 0.01f);
-        blazer.Add(1, ClothKit.Wedge(), v + new Vector3(0f, -0.045f, -0.012f), new Vector3(0.13f, 0.12f, 0.03f), new Vector3(0f, 0f, 180f));
+        blazer.Add(1, ClothKit.Wedge(), ClothKit.Chest(s, 0.215f, 0f, ClothKit.Fit + 0.014f), new Vector3(0.13f, 0.12f, 0.014f), new Vector3(-12f, 0f, 180f));
         blazer.Add(2, ShapeKit.Ball(), ClothKit.Chest(s, 0.265f, 0f, ClothKit.Fit + 0.016f), new Vector3(0.03f, 0.022f, 0.016f));
         blazer.AddPair(2, Primitives.Cone(0.5f, 1f, 8), ClothKit.Chest(s, 0.235f, 0.012f, ClothKit.Fit + 0.015f), new Vector3(0.025f, 0.05f, 0.01f), new Vector3(0f, 0f, 165f));
         blazer.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.06f, 0f, ClothKit.Fit + 0.009f), new Vector3(0.017f));

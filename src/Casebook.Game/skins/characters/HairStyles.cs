@@ -26,8 +26,8 @@ public static class HairStyles
         // 2: a side part with a quiff lifted over the forehead.
         var quiff = new SlotMesh()
             .Add(0, ShapeKit.Shell(r * 1.075f, 30f, 0f, -40f, bulge: (a, lat) => 1f + 0.06f * Front(a) * Band(lat, 35f, 80f)), hc)
-            .Add(0, ShapeKit.Ball(), hc + new Vector3(0.025f, r.Y * 0.78f, r.Z * 0.45f), new Vector3(0.2f, 0.09f, 0.15f), new Vector3(-25f, 0f, -8f))
-            .Add(0, ShapeKit.Ball(), hc + new Vector3(-0.06f, r.Y * 0.7f, r.Z * 0.35f), new Vector3(0.1f, 0.07f, 0.12f), new Vector3(-20f, 0f, 15f));
+            .Add(0, ShapeKit.Ball(), hc + new Vector3(0.02f, r.Y * 0.62f, r.Z * 0.5f), new Vector3(0.19f, 0.075f, 0.13f), new Vector3(-30f, 0f, -8f))
+            .Add(0, ShapeKit.Ball(), hc + new Vector3(-0.055f, r.Y * 0.58f, r.Z * 0.42f), new Vector3(0.1f, 0.06f, 0.11f), new Vector3(-25f, 0f, 15f));
 
         // 3: short spikes all over the crown.
         var spikes = new SlotMesh().Add(0, ShapeKit.Shell(r * 1.06f, 30f, 4f, -32f), hc);

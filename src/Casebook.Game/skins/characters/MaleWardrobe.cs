@@ -26,13 +26,13 @@ public static class MaleWardrobe
         var m = new SlotMesh(2);
         m.Add(0, ShapeKit.Loft(
         [
-            new(baseY, r.X * 1.16f, r.Z * 1.14f),
-            new(baseY + 0.08f, r.X * 1.08f, r.Z * 1.04f),
-            new(baseY + 0.13f, r.X * 0.92f, r.Z * 0.84f, Square: 0.2f),
-            new(baseY + 0.14f, r.X * 0.6f, r.Z * 0.5f),
+            new(baseY, r.X * 1.18f, r.Z * 1.18f),
+            new(baseY + 0.08f, r.X * 1.12f, r.Z * 1.1f),
+            new(baseY + 0.135f, r.X * 0.96f, r.Z * 0.9f, Square: 0.2f),
+            new(baseY + 0.145f, r.X * 0.6f, r.Z * 0.5f),
         ]), Vector3.Zero);
         m.Add(0, Primitives.Cylinder(0.5f, 1f, 32), new Vector3(0f, baseY + 0.005f, -0.005f), new Vector3(r.X * 3.6f, 0.014f, r.Z * 3.4f));
-        m.Add(1, ShapeKit.Loft([new(baseY + 0.008f, r.X * 1.17f, r.Z * 1.15f), new(baseY + 0.04f, r.X * 1.13f, r.Z * 1.1f)], capFirst: false, capLast: false, thickness: 0.006f), Vector3.Zero);
+        m.Add(1, ShapeKit.Loft([new(baseY + 0.008f, r.X * 1.19f, r.Z * 1.19f), new(baseY + 0.04f, r.X * 1.165f, r.Z * 1.16f)], capFirst: false, capLast: false, thickness: 0.006f), Vector3.Zero);
         var hat = b.OnBone("male_hat_1", CharaRig.BoneHead, m, b.ColorSlots(2, 12));
         hat.Transform.LocalEulerAngles = new Vector3(-6f, 0f, 4f);
     }
@@ -115,8 +115,7 @@ public static class MaleWardrobe
         var jacket = new SlotMesh(4)
             .Add(0, ClothKit.Top(s, -0.17f, ClothKit.Fit + 0.006f), Vector3.Zero)
             .Add(0, ClothKit.Collar(s, 0.025f), Vector3.Zero);
-        var vTop = ClothKit.Chest(s, 0.27f, 0f, ClothKit.Fit + 0.01f);
-        jacket.Add(1, ClothKit.Wedge(), vTop + new Vector3(0f, -0.05f, -0.012f), new Vector3(0.15f, 0.13f, 0.03f), new Vector3(0f, 0f, 180f));
+        jacket.Add(1, ClothKit.Wedge(), ClothKit.Chest(s, 0.235f, 0f, ClothKit.Fit + 0.012f), new Vector3(0.15f, 0.13f, 0.014f), new Vector3(-12f, 0f, 180f));
         jacket.Add(2, Primitives.Box(1f), ClothKit.Chest(s, 0.21f, 0f, ClothKit.Fit + 0.012f), new Vector3(0.024f, 0.1f, 0.006f));
         jacket.Add(2, Primitives.Box(1f), ClothKit.Chest(s, 0.265f, 0f, ClothKit.Fit + 0.014f), new Vector3(0.03f, 0.022f, 0.01f));
         jacket.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.1f, 0f, ClothKit.Fit + 0.008f), new Vector3(0.018f));

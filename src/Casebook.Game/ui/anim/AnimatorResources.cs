@@ -8,11 +8,13 @@ public static class AnimatorResources
 {
     public const string BtnAnimator = "ZoAnimator/Btn/BtnAnimator";
     public const string SimpleAppear = "ZoAnimator/UI/SimpleAppear";
+    public const string CardAppear = "ZoAnimator/UI/CardAppear";
 
     private static readonly Dictionary<string, Func<AnimatorController>> Builders = new(StringComparer.Ordinal)
     {
         [BtnAnimator] = UiClips.ButtonPress,
-        [SimpleAppear] = UiClips.SimpleAppear,
+        [SimpleAppear] = () => UiClips.SimpleAppear(null),
+        [CardAppear] = () => UiClips.SimpleAppear("Sheet"),
     };
 
     private static readonly Dictionary<string, AnimatorController> Loaded = new(StringComparer.Ordinal);

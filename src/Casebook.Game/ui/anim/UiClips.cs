@@ -31,22 +31,26 @@ public static class UiClips
         return c;
     }
 
-    /// <summary>"ZoAnimator/UI/SimpleAppear": pops in from nothing with a little overshoot, shrinks away; both report their end.</summary>
-    public static AnimatorController SimpleAppear()
+    /// <summary>
+    /// "ZoAnimator/UI/SimpleAppear": pops in from nothing with a little overshoot, shrinks away; both report
+    /// their end. With <paramref name="part"/> the pop moves that child while the whole object only fades
+    /// (a card over a dimmed screen).
+    /// </summary>
+    public static AnimatorController SimpleAppear(string? part)
     {
         var c = new AnimatorController("SimpleAppear");
         c.AddState("Hidden", null);
         c.AddState(Show, new AnimationClip("Show", 0.25f, pose: (t, time) =>
         {
             float k = time / 0.25f;
-            Scale(t, Easing.Evaluate(Ease.OutBack, k));
+            Scale(Part(t, part), Easing.Evaluate(Ease.OutBack, k));
             Fade(t, MathX.Clamp01(k * 2f));
         }).AddEndEvent(DidShowEvent));
         c.AddState("Shown", null);
         c.AddState(Hide, new AnimationClip("Hide", 0.18f, pose: (t, time) =>
         {
             float k = time / 0.18f;
-            Scale(t, 1f - Easing.Evaluate(Ease.InBack, k));
+            Scale(Part(t, part), part == null ? 1f - Easing.Evaluate(Ease.InBack, k) : 1f - 0.2f * k);
             Fade(t, 1f - k);
         }).AddEndEvent(DidHideEvent));
         c.OnTrigger(Show, Show);
@@ -167,6 +171,8 @@ public static class UiClips
         }));
         return c;
     }
+
+    private static Transform Part(Transform t, string? part) => part != null && t.Find(part) is { } p ? p : t;
 
     private static void Scale(Transform t, float s) => t.LocalScale = new Vector3(s, s, 1f);
 

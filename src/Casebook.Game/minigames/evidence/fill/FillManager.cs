@@ -113,7 +113,8 @@ public sealed class FillManager : AbstractGameManager
 
     private void DressBoy()
     {
-        // PENDING-CHARASKIN
+        if (fpManager == null || goBoy == null) return;
+        SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>()?.SetMale(goBoy, fpManager.targetBoy);
     }
 
     private void BuildGrid()

@@ -17,17 +17,17 @@ public sealed class SlapController : Component
 
     public SlapManager? _mSlapManager;
     public SceneObject? _mCameraObj;
-    public SlapPoseMover? _mCameraTransformController;
+    public MultipleTransformController? _mCameraTransformController;
     public SceneObject? _mTargetBoyObj;
     public MeshRenderer? _mTargetBoyFaceRenderer;
-    public SlapPoseMover? _mTargetBoyTransformController;
+    public MultipleTransformController? _mTargetBoyTransformController;
     public SceneObject? _mClientGirlObj;
-    public SlapPoseMover? _mCliendGirlTransformController;
+    public MultipleTransformController? _mCliendGirlTransformController;
     public SceneObject? _mSlapUiContainerObj;
     public RectTransform? _mRtMeter;
     public SceneObject? _mSlapEffectObj;
     public SceneObject? _mClearEffectObj;
-    public SceneObject? _mSaFukidashi;
+    public SimpleAppearAnimationController? _mSaFukidashi;
     public AnimatorController? CliantGirlReadyAnimationController;
     public AnimatorController? CliantGirlSlapAnimationController;
 
@@ -66,7 +66,7 @@ public sealed class SlapController : Component
         _mSlapUiContainerObj?.SetActive(false);
         _mClearEffectObj?.SetActive(false);
         _mSlapEffectObj?.SetActive(false);
-        _mSaFukidashi?.SetActive(true);
+        _mSaFukidashi?.Show();
         VibeHelper.Light();
         _mTargetBoyTransformController?.AllImmediately(0);
         _mCliendGirlTransformController?.AllImmediately(0);
@@ -78,9 +78,9 @@ public sealed class SlapController : Component
     public void GirlStepUp(Action? faceAnger)
     {
         _mCallbackFaceAnger = faceAnger;
-        _mSaFukidashi?.SetActive(false);
+        _mSaFukidashi?.Hide();
         _mMeter = 0f;
-        _mCliendGirlTransformController?.All(1, 0.2f);
+        _mCliendGirlTransformController?.All(1, 0.2f, null);
         if (_mCameraTransformController != null) _mCameraTransformController.All(1, 1f, InPosition);
         else InPosition();
     }

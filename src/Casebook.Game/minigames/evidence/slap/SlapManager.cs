@@ -1,3 +1,4 @@
+using System.Numerics;
 using Casebook.Engine;
 using ZoLib;
 
@@ -60,9 +61,47 @@ public sealed class SlapManager : AbstractGameManager
         for (int i = 0; i < count; i++) _mRoomObjs[i]?.SetActive(i == RoomIndex);
     }
 
+    /// <summary>
+    /// The case's boy (puzzled) and client (upset), and the player's own detective; the other detective is
+    /// hidden. Run alone, the scene shows the female detective undressed, as the player is then taken as female.
+    /// </summary>
     private void Dress()
     {
-        // PENDING-CHARASKIN
+        var controller = _mSlapController;
+        charaSkin = SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>();
+        bool female = fpManager == null || fpManager.playerSelect == Const.PLAYER_GIRL;
+        goGirl?.SetActive(female);
+        goChairman?.SetActive(!female);
+        if (fpManager == null || charaSkin == null || controller == null) return;
+
+        var boy = controller._mTargetBoyObj;
+        charaSkin.SetMale(boy, fpManager.targetBoy);
+        charaSkin.SetMaleFace(boy, fpManager.targetBoy, Const.FACE_PUZZLED);
+        controller._mTargetBoyFaceRenderer = VisibleFace(boy, "male_face_");
+        controller._mTargetBoyFaceRenderer?.Material.SetTextureOffset(Material.MainTexProperty, new Vector2(0.5f, 0f));
+        if (female)
+        {
+            var skin = charaSkin.GetPlayerSkinFemale();
+            charaSkin.SetFemale(goGirl, skin);
+            charaSkin.SetFemaleFace(goGirl, skin, Const.FACE_NORMAL);
+        }
+        else
+        {
+            var skin = charaSkin.GetPlayerSkinMale();
+            charaSkin.SetMale(goChairman, skin);
+            charaSkin.SetMaleFace(goChairman, skin, Const.FACE_NORMAL);
+        }
+        charaSkin.SetFemale(controller._mClientGirlObj, fpManager.clientGirl);
+        charaSkin.SetFemaleFace(controller._mClientGirlObj, fpManager.clientGirl, Const.FACE_PUZZLED);
+    }
+
+    /// <summary>The renderer of the face part the dressing left visible.</summary>
+    private static MeshRenderer? VisibleFace(SceneObject? model, string prefix)
+    {
+        if (model == null) return null;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+            if (r.Name.StartsWith(prefix, StringComparison.Ordinal)) return r;
+        return null;
     }
 
     public override void PlayStart()
@@ -71,9 +110,11 @@ public sealed class SlapManager : AbstractGameManager
         _mSlapController?.GirlStepUp(FaceAnger);
     }
 
+    /// <summary>When she is in front of him, the client's face turns angry (only in a case, with its records).</summary>
     private void FaceAnger()
     {
-        // PENDING-CHARASKIN
+        if (fpManager == null || charaSkin == null || charaSkin.IsDestroyed) return;
+        charaSkin.SetFemaleFace(_mSlapController?._mClientGirlObj, fpManager.clientGirl, Const.FACE_ANGER);
     }
 
     /// <summary>Called by the controller when the slap button is tapped.</summary>

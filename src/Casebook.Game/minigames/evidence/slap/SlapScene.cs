@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.UI;
+using ZoLib;
 using Color = Casebook.Engine.Color;
 
 /// <summary>
@@ -82,28 +83,30 @@ public static class SlapScene
         controller._mClearEffectObj = ClearEffect(r);
 
         var canvas = MinimalUi.Canvas("Canvas", 10).Transform;
-        controller._mSlapUiContainerObj = SlapUi(canvas, controller, out var needle, out var hintAt);
+        // Above the header's full-screen tap area, which the header's reset shows again.
+        var slapCanvas = MinimalUi.Canvas("SlapCanvas", 11).Transform;
+        controller._mSlapUiContainerObj = SlapUi(slapCanvas, controller, out var needle, out var hintAt);
         controller._mRtMeter = needle;
         var bubble = Bubble(canvas);
         manager.goFukidashi = bubble;
-        controller._mSaFukidashi = bubble;
+        controller._mSaFukidashi = bubble.AddComponent<SimpleAppearAnimationController>();
         manager._mPlayUiController = MinimalUi.PlayHeader(canvas);
         manager._mTutorialController = Hint(hintAt);
     }
 
     /// <summary>A placement at <paramref name="at"/> turned to face <paramref name="target"/> on the floor.</summary>
-    private static SlapPose Facing(Vector3 at, Vector3 target)
+    private static TransformData Facing(Vector3 at, Vector3 target)
     {
         var d = target - at;
-        return new SlapPose(at, new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f));
+        return new TransformData(at, new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f), Vector3.One);
     }
 
-    private static SlapPose Look(Vector3 at, Vector3 target) => new(at, MathX.ToEuler(MathX.LookRotation(target - at)));
+    private static TransformData Look(Vector3 at, Vector3 target) => new(at, MathX.ToEuler(MathX.LookRotation(target - at)), Vector3.One);
 
-    private static SlapPoseMover Poses(SceneObject obj, params SlapPose[] poses)
+    private static MultipleTransformController Poses(SceneObject obj, params TransformData[] poses)
     {
-        var mover = obj.AddComponent<SlapPoseMover>();
-        mover._mListTransformData.AddRange(poses);
+        var mover = obj.AddComponent<MultipleTransformController>();
+        mover._mListTransformData = new List<TransformData>(poses);
         mover.AllImmediately(0);
         return mover;
     }

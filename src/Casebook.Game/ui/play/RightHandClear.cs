@@ -1,0 +1,36 @@
+using Casebook.Engine;
+
+/// <summary>
+/// The hand of a clear: each time it is shown it runs through its poses (1, 2, 3, 2, back to 0) in one
+/// second and then switches itself off.
+/// </summary>
+public sealed class RightHandClear : Component
+{
+    /// <summary>(pose, tween seconds, extra wait) of each step.</summary>
+    public static readonly (int Pose, float Duration, float Wait)[] Steps =
+        [(1, 0.1f, 0.1f), (2, 0.2f, 0.2f), (3, 0.1f, 0f), (2, 0.1f, 0f), (0, 0.2f, 0f)];
+
+    public ZoLib.MultipleTransformController? _mTransformController;
+    private Sequence? _mSeq;
+
+    protected override void OnEnable()
+    {
+        _mTransformController ??= GetComponent<ZoLib.MultipleTransformController>();
+        _mTransformController?.AllImmediately(0);
+        _mSeq?.Kill();
+        var seq = Tweens.Of(Runtime).Sequence();
+        foreach (var (pose, duration, wait) in Steps)
+        {
+            seq.AppendCallback(() => _mTransformController?.All(pose, duration, null));
+            seq.AppendInterval(duration + wait);
+        }
+        seq.AppendCallback(() => SceneObject.SetActive(false));
+        _mSeq = seq.LinkTo(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _mSeq?.Kill();
+        _mSeq = null;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Casebook.Engine;
+
+/// <summary>The title's case button: pops in (1.2 over 0.15 s, then 1 over 0.05 s) and keeps wobbling; its click starts the case introduction.</summary>
+public sealed class EpisodeBtn : Component
+{
+    private ZoAppealAnimation? _mAppeal;
+
+    public ZoAppealAnimation Appeal => _mAppeal is { IsDestroyed: false } a ? a
+        : _mAppeal = GetComponent<ZoAppealAnimation>() ?? SceneObject.AddComponent<ZoAppealAnimation>();
+
+    /// <summary>Shown and grown enough to be tapped.</summary>
+    public bool IsShown => SceneObject.ActiveInHierarchy && Transform.LocalScale.X > 0.5f;
+
+    public void Show()
+    {
+        Hide();
+        var t = Transform;
+        Tweens.Of(Runtime).Sequence()
+            .Append(t.TweenLocalScale(1.2f, 0.15f))
+            .Append(t.TweenLocalScale(1f, 0.05f))
+            .AppendCallback(() => Appeal.Play())
+            .LinkTo(t);
+    }
+
+    public void Hide()
+    {
+        Appeal.Stop();
+        Transform.KillTweens();
+        Transform.LocalScale = Vector3.Zero;
+    }
+
+    public void OnClick()
+    {
+        if (!IsShown) return;
+        SceneObject.Find("FPManager")?.GetComponent<FPManager>()?.TapEpisode();
+    }
+}

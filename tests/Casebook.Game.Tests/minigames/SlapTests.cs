@@ -1,0 +1,160 @@
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.UI;
+
+namespace Casebook.Game.Tests.Minigames;
+
+public class SlapTests
+{
+    /// <summary>The Slap scene alone, set up on a stage and started, waiting for the slap button.</summary>
+    private sealed class SlapRun : IDisposable
+    {
+        public SlapRun(int stage = 0, bool start = true, Action<SlapManager>? beforeInit = null)
+        {
+            Stage = new StageFixture(SlapScene.Name, SlapScene.Register);
+            Manager = Stage.Manager<SlapManager>("SlapManager");
+            beforeInit?.Invoke(Manager);
+            Manager.Init(stage);
+            if (!start) return;
+            Stage.Start(Manager);
+            Stage.StepUntil(() => Controller.CanSlap, what: "the slap button");
+        }
+
+        public StageFixture Stage { get; }
+        public SlapManager Manager { get; }
+        public SlapController Controller => Manager._mSlapController!;
+
+        /// <summary>Presses the slap button as a finger would: down, then up a frame later.</summary>
+        public void Tap()
+        {
+            var c = Controller._mSlapUiContainerObj!.Transform.Find("BtnSlap")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+            Stage.Runtime.Input.Down(c.X, c.Y);
+            Stage.Runtime.Input.Up(c.X, c.Y);
+            Stage.Step();
+        }
+
+        public void Dispose() => Stage.Dispose();
+    }
+
+    [Fact]
+    public void TheNeedleSweepsA38FrameCycleFromMinus45()
+    {
+        using var run = new SlapRun();
+        var c = run.Controller;
+        // On the frame the button appears the needle already shows −45: an instant tap is a weak slap.
+        Assert.Equal(-45f, c.Meter);
+        Assert.Equal(-45f, c._mRtMeter!.Transform.LocalEulerAngles.Z is var z && z > 180 ? z - 360 : z, 3);
+        var seen = new List<float>();
+        for (int i = 0; i < 80; i++)
+        {
+            run.Stage.Step();
+            seen.Add(c.Meter);
+        }
+        var expected = new List<float>();
+        for (int f = 1; f <= 80; f++) expected.Add(SlapController.MeterAt(f));
+        Assert.Equal(expected, seen);
+        // One swing is 19 frames; each end is shown on two frames running.
+        Assert.Equal(-40f, SlapController.MeterAt(1));
+        Assert.Equal(45f, SlapController.MeterAt(18));
+        Assert.Equal(45f, SlapController.MeterAt(19));
+        Assert.Equal(40f, SlapController.MeterAt(20));
+        Assert.Equal(-45f, SlapController.MeterAt(37));
+        Assert.Equal(-45f, SlapController.MeterAt(38));
+        Assert.Equal(-40f, SlapController.MeterAt(39));
+        Assert.All(Enumerable.Range(0, 200), f => Assert.Equal(SlapController.MeterAt(f), SlapController.MeterAt(f + 38)));
+    }
+
+    [Theory]
+    [InlineData(15f, 3)]
+    [InlineData(0f, 3)]
+    [InlineData(-15f, 3)]
+    [InlineData(-20f, 2)]
+    [InlineData(30f, 2)]
+    [InlineData(35f, 1)]
+    [InlineData(-45f, 1)]
+    public void TheFrozenAngleSetsTheQuality(float angle, int star)
+    {
+        Assert.Equal(star, SlapController.QualityOf(angle));
+        using var run = new SlapRun();
+        run.Stage.StepUntil(() => run.Controller.Meter == angle, what: $"the needle at {angle}");
+        run.Tap();
+        Assert.Equal(angle, run.Controller.Meter);
+        Assert.Equal(star, run.Controller.Star);
+        // Whatever the quality, the stage clears.
+        run.Stage.StepUntil(() => run.Stage.Unloads > 0, what: "the stage to end");
+        Assert.True(run.Manager.IsEnding);
+    }
+
+    [Fact]
+    public void TheBoyFliesAnArchAndLandsAtItsEnd()
+    {
+        Assert.True(Vector3.Distance(new Vector3(1.3f, 0.05f, 0f), SlapController.FlightAt(40)) < 1e-5f);
+        Assert.Equal(1.55f, SlapController.FlightAt(20).Y, 4);
+        Assert.True(SlapController.FlightAt(1).Y < SlapController.FlightAt(19).Y);
+        Assert.True(SlapController.FlightAt(39).Y < SlapController.FlightAt(21).Y);
+        using var run = new SlapRun();
+        var boy = run.Controller._mTargetBoyObj!;
+        run.Tap();
+        run.Stage.StepUntil(() => boy.GetComponent<Animator>()!.GetBool("down"), what: "the hit");
+        var landing = SlapController.FlightAt(40);
+        run.Stage.StepUntil(() => Vector3.Distance(boy.Transform.LocalPosition, landing) < 1e-4f, limit: 60, what: "the landing");
+    }
+
+    [Fact]
+    public void ATapWithinTheFirstSecondRestartsTheSlapAndTheStageClearsOnce()
+    {
+        using var run = new SlapRun();
+        // A middling slap: its pulses are medium, so each heavy pulse is one clear of the manager.
+        run.Stage.StepUntil(() => run.Controller.Meter == 25f, what: "the needle at 25");
+        run.Tap();
+        run.Stage.Step(20);
+        Assert.True(run.Controller.CanSlap);
+        run.Tap();
+        Assert.Equal(2, run.Controller.SlapCount);
+        Assert.Equal(2, run.Controller.Star);
+        Assert.Equal(25f, run.Controller.Meter);
+        run.Stage.StepUntil(() => run.Stage.Unloads > 0, what: "the stage to end");
+        run.Stage.Step(200);
+        Assert.Equal(1, run.Stage.Unloads);
+        Assert.Equal(1, run.Stage.Haptics.Count(Casebook.Engine.Audio.HapticKind.Heavy));
+        Assert.False(run.Controller.CanSlap);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 0)]
+    [InlineData(6, 0)]
+    [InlineData(7, 1)]
+    public void TheRoomFollowsTheOverallStageNumber(int stage, int room)
+    {
+        using var run = new SlapRun(stage, start: false);
+        Assert.Equal(3, run.Manager._mRoomObjs.Length);
+        Assert.Equal(room, run.Manager.RoomIndex);
+        for (int i = 0; i < 3; i++) Assert.Equal(i == room, run.Manager._mRoomObjs[i]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AStageWithoutRoomsStillPlays()
+    {
+        using var run = new SlapRun(5, beforeInit: m => m._mRoomObjs = []);
+        Assert.Equal(-1, run.Manager.RoomIndex);
+        run.Tap();
+        run.Stage.StepUntil(() => run.Stage.Unloads > 0, what: "the stage to end");
+    }
+
+    [Fact]
+    public void TheSolverTapsInTheStrongBand()
+    {
+        using var run = new SlapRun();
+        var solver = new SlapSolver();
+        run.Stage.StepUntil(() =>
+        {
+            if (!run.Stage.Runtime.Input.HasPending) solver.Step(run.Stage.Runtime, run.Manager);
+            return run.Controller.SlapCount > 0;
+        }, what: "the solver's tap");
+        Assert.Equal(3, run.Controller.Star);
+        run.Stage.StepUntil(() => run.Stage.Unloads > 0, what: "the stage to end");
+    }
+}
