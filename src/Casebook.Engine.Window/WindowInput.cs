@@ -16,15 +16,19 @@ internal sealed class WindowInput
 
     public bool Touching => _touching;
 
+    /// <summary>Ends a touch in progress without a release (the window went to the background).</summary>
+    public void Cancel(Runtime runtime)
+    {
+        if (!_touching) return;
+        runtime.Input.Feed(new PointerEvent(PointerEventKind.Cancel, _last));
+        _touching = false;
+    }
+
     public void Poll(Runtime runtime, Rect area, Vector2 gameSize, bool focused)
     {
         var input = runtime.Input;
         var mouse = Raylib.GetMousePosition();
-        if (_touching && !focused)
-        {
-            input.Feed(new PointerEvent(PointerEventKind.Cancel, _last));
-            _touching = false;
-        }
+        if (!focused) Cancel(runtime);
         if (!_touching && Raylib.IsMouseButtonPressed(MouseButton.Left) && Letterbox.TryWindowToGame(mouse, area, gameSize, out var down))
         {
             input.Down(down.X, down.Y);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.Audio;
-using Casebook.Engine.Window.Capture;
 using Casebook.Engine.Window.Audio;
+using Casebook.Engine.Window.Capture;
 using Casebook.Engine.Window.Drawing;
 using Casebook.Engine.Window.Text;
 using Casebook.Engine.Window.Ui;
@@ -144,6 +144,7 @@ internal sealed class WindowSession : IDisposable
         var audio = _runtime.GetService<IAudioBackend>();
         if (pause)
         {
+            _input.Cancel(_runtime);
             if (audio != null)
             {
                 _volumeBeforePause = audio.MasterVolume;

@@ -22,6 +22,7 @@ public static class CheatScene
 
         BuildWorld(fp);
         BuildScreens(fp);
+        PresentBoxView.Build(fp);
     }
 
     private static void BuildWorld(FPManager fp)

@@ -65,10 +65,6 @@ public sealed partial class FPManager : Component
     public JsonSkinFemale? cheatGirl;
     public SceneObject? goTitlePlayer;
 
-    // Reward side.
-    public int _mClearCoin;
-    public int _mMagnification;
-
     private WordManager? _mWordManager;
     private Routine? _mTitleRoutine;
     private Routine? _mCaseRoutine;
@@ -108,6 +104,7 @@ public sealed partial class FPManager : Component
             _mResultController.DelegateOnReward = GetCoinReward;
             _mResultController.Hide();
         }
+        WireRewards();
         goLoading?.SetActive(false);
 
         goDebug?.SetActive(Runtime.App.IsDevelopmentBuild);
@@ -262,6 +259,7 @@ public sealed partial class FPManager : Component
             Place(goTitlePlayer, null, Vector3.Zero);
             yield return new WaitForSeconds(0.5f);
         }
+        if (OfferPresentBox()) yield break;
         if (gameInfo.episodeNumDisplay == 1) _mTitleUiController?.ShowWithOutSkin();
         else _mTitleUiController?.Show();
     }
@@ -430,7 +428,11 @@ public sealed partial class FPManager : Component
 
     private void OnSceneUnloaded(Scene scene)
     {
-        if (scene.Name == "scratch") return;
+        if (scene.Name == ScratchSceneName)
+        {
+            OnScratchUnloaded();
+            return;
+        }
         if (scene.Name != loadingScene) return;
         loadingScene = "";
         _mCurrentGameManager = null;
@@ -466,6 +468,7 @@ public sealed partial class FPManager : Component
     private IEnumerator ShowResult(int star)
     {
         _mCaseCompletionPending = true;
+        PayClearReward();
         goTitle?.SetActive(true);
         goStadio?.SetActive(true);
         goCoin?.SetActive(true);
@@ -561,38 +564,6 @@ public sealed partial class FPManager : Component
     public int GetEpisodeNum() => episodeNumDisplay;
 
     public void GameEnd() { }
-
-    /// <summary>The clear reward of the current case: the catalogue's, growing by 10 a case past its end, fixed from case 150 on.</summary>
-    public int GetRewardCoin()
-    {
-        int a = Math.Min(150, episodeNumDisplay);
-        int count = EpisodeCount;
-        if (count == 0) return 0;
-        if (count >= a) return Episode(a - 1)?.reward ?? 0;
-        return (Episode(count - 1)?.reward ?? 0) + (a - count) * 10;
-    }
-
-    public int GetRewardMagnification()
-    {
-        int a = Math.Min(150, episodeNumDisplay);
-        return EpisodeCount >= a ? Episode(a - 1)?.magnification ?? 3 : 3;
-    }
-
-    public void GetCoinReward(int magnification) => _mMagnification = magnification;
-
-    public void SetCoinText(int coin, bool withAnimation)
-    {
-        if (goCoinText == null) return;
-        var text = coin.ToString(CultureInfo.InvariantCulture);
-        goCoinText.AddGlyphs(text);
-        goCoinText.Text = text;
-    }
-
-    public void DidChangeHasCoin()
-    {
-        SetCoinText(gameInfo.coin, true);
-        _mTitleUiController?.RedrawBtns(gameInfo.coin);
-    }
 
     private void DebugAddCoin()
     {

@@ -4,7 +4,8 @@ using Casebook.Engine;
 /// <summary>
 /// Drives the "CharaPreview" scene: every few seconds the back row is dressed anew at random and plays
 /// another pose, and the player pair changes expression. A tap switches the camera between the whole room
-/// (framed as the title frames it), a close view of the player pair and one of the back row.
+/// (framed as the title frames it), a close view of the player pair and one of the back row. The three
+/// upgrade buttons at the bottom hand out their next skin for free here, to browse the studio.
 /// </summary>
 public sealed class CharaPreview : Component
 {
@@ -14,6 +15,10 @@ public sealed class CharaPreview : Component
     public SceneObject? playerMale, playerFemale;
     public List<SceneObject> extras = new();
     public Camera? camera;
+    public SkinManager? skinManager;
+    public List<SkinBtn> buttons = new();
+    /// <summary>Coins the preview pretends to hold when it draws the buttons.</summary>
+    public int coins = 1500;
     /// <summary>Camera positions and the points they look at, one pair per view; a tap moves to the next.</summary>
     public List<(Vector3 From, Vector3 At, bool Players)> views = new();
 
@@ -31,13 +36,31 @@ public sealed class CharaPreview : Component
 
     protected override void Start()
     {
+        foreach (var b in buttons) b.DelegateOnSelect = Grant;
+        RedrawButtons();
+        foreach (var b in buttons) b.Show();
         Redress();
         Frame();
     }
 
+    private void Grant(SkinBtn button)
+    {
+        var next = SkinDataReader.GetNextBuyData(button.SkinBtnType);
+        if (next == null) return;
+        GameData.SetSkinStatus(next.Type, next.Id, Const.kSkinStatus.Unlock);
+        GameData.SetSelectedSkinId(next.Type, next.Id);
+        skinManager?.SetSkin();
+        RedrawButtons();
+    }
+
+    private void RedrawButtons()
+    {
+        foreach (var b in buttons) b.Redraw(coins);
+    }
+
     protected override void Update()
     {
-        if (Runtime.Input.GetMouseButtonDown(0))
+        if (Runtime.Input.GetMouseButtonDown(0) && !Runtime.Input.IsPointerOverUi())
         {
             _view = views.Count > 0 ? (_view + 1) % views.Count : 0;
             Frame();

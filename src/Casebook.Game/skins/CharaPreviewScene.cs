@@ -44,6 +44,11 @@ public static class CharaPreviewScene
         skins.SetFemale(female, skins.GetPlayerSkinFemale());
 
         var preview = new SceneObject("CharaPreview").AddComponent<CharaPreview>();
+        preview.skinManager = manager;
+        var canvas = UiKit.Canvas("Canvas", 0).Transform;
+        var types = new[] { Const.kSkinBtnType.Studio, Const.kSkinBtnType.Furniture, Const.kSkinBtnType.Prop };
+        for (int i = 0; i < types.Length; i++)
+            preview.buttons.Add(SkinBtnView.Build(canvas, types[i], UiKit.Bottom, new Vector2(-170f + 170f * i, 120f)));
         preview.charaSkin = skins;
         preview.playerMale = male;
         preview.playerFemale = female;

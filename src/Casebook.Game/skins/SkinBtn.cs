@@ -3,6 +3,7 @@ using System.Globalization;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 using Tam;
+using ZoLib;
 
 /// <summary>
 /// One of the three upgrade buttons on the title: shows the level and price of the next skin of its kind,

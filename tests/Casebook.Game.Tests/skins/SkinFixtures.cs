@@ -5,9 +5,9 @@ namespace Casebook.Game.Tests.Skins;
 /// <summary>A runtime with a loaded scene holding "CharaSkin" and whatever a test builds, stepped once so it is live.</summary>
 public sealed class SkinWorld : IDisposable
 {
-    public SkinWorld(SystemLanguage language = SystemLanguage.English, Action<SkinWorld>? build = null)
+    public SkinWorld(SystemLanguage language = SystemLanguage.English, Action<SkinWorld>? build = null, string? resourceFolder = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language });
+        Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder });
         Runtime.Scenes.Register("SkinTest", _ =>
         {
             Skin = CharaSkin.CreateObject();
@@ -54,6 +54,15 @@ public sealed class SkinWorld : IDisposable
     /// <summary>The materials drawn for a part (its own renderer or its pieces').</summary>
     public static Material?[] Materials(SceneObject model, string part) =>
         model.GetComponent<CharaRig>()!.PartRenderers(Part(model, part))[0].SharedMaterials;
+
+    /// <summary>A fresh resource folder holding only a skin catalogue with the given text.</summary>
+    public static string CatalogueFolder(string skinData)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "casebook-skins-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "skin_data.json"), skinData);
+        return root;
+    }
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -11,6 +11,7 @@ public sealed class TitleUiController : Component
     public SceneObject? _mEpisodeBtn;
     public ITextLabel? _mTextEpisode;
     public bool _mAlreadyShow;
+    public Action<SkinBtn, SkinData>? DelegateOnSelect;
 
     public bool IsShowingCaseButton => SceneObject.ActiveInHierarchy && SceneObject.IsAlive(_mEpisodeBtn) && _mEpisodeBtn!.ActiveInHierarchy;
 

@@ -122,6 +122,38 @@ public static class UiArt
         Get("backdrop 2", () => TextureGen.ToSprite(TextureGen.Checker(64, 64, 8, Color.FromBytes(246, 236, 206), Color.FromBytes(232, 218, 180)))),
     ];
 
+    /// <summary>
+    /// The case card's mission pictures, by <see cref="Const.GetMissionImageIndex"/>: footprints (follow),
+    /// camera (photo), phone (unlock a phone, draw, throw), picture frame (painting), lock (door),
+    /// magnifier (search, match), heart and star.
+    /// </summary>
+    public static Sprite[] MissionPictures => [
+        Get("mission 0", () => Icon("footprints", 128, p =>
+        {
+            float left = Sdf.Union(Sdf.Box(p, new Vector2(0.33f, 0.36f), new Vector2(0.09f, 0.15f), 0.09f), Sdf.Circle(p, new Vector2(0.33f, 0.15f), 0.07f));
+            float right = Sdf.Union(Sdf.Box(p, new Vector2(0.66f, 0.66f), new Vector2(0.09f, 0.15f), 0.09f), Sdf.Circle(p, new Vector2(0.66f, 0.45f), 0.07f));
+            return Sdf.Union(left, right);
+        }, Color.FromBytes(122, 90, 70), outline: true)),
+        Get("mission 1", () => Icon("camera", 128, p =>
+        {
+            float body = Sdf.Union(Sdf.Box(p, new Vector2(0.5f, 0.45f), new Vector2(0.38f, 0.25f), 0.07f), Sdf.Box(p, new Vector2(0.38f, 0.72f), new Vector2(0.12f, 0.06f), 0.03f));
+            return Sdf.Subtract(body, MathF.Abs(Sdf.Circle(p, new Vector2(0.5f, 0.45f), 0.14f)) - 0.035f);
+        }, Color.FromBytes(70, 80, 104), outline: true)),
+        Get("mission 2", () => TextureGen.ToSprite(IconGen.Phone(128))),
+        Get("mission 3", () => Icon("frame", 128, p =>
+        {
+            float frame = MathF.Abs(Sdf.Box(p, new Vector2(0.5f), new Vector2(0.38f, 0.32f), 0.02f)) - 0.05f;
+            Span<Vector2> hill = [new(0.2f, 0.24f), new(0.42f, 0.58f), new(0.56f, 0.38f), new(0.66f, 0.5f), new(0.8f, 0.24f)];
+            return Sdf.Union(Sdf.Union(frame, Sdf.Polygon(p, hill)), Sdf.Circle(p, new Vector2(0.68f, 0.68f), 0.06f));
+        }, Color.FromBytes(196, 134, 60), outline: true)),
+        Get("mission 4", () => TextureGen.ToSprite(IconGen.Lock(128))),
+        Get("mission 5", () => Icon("search", 128, p =>
+            Sdf.Union(MathF.Abs(Sdf.Circle(p, new Vector2(0.42f, 0.58f), 0.24f)) - 0.06f,
+                      Sdf.Segment(p, new Vector2(0.6f, 0.4f), new Vector2(0.82f, 0.18f), 0.075f)), Color.FromBytes(64, 132, 214), outline: true)),
+        Get("mission 6", () => TextureGen.ToSprite(IconGen.Heart(128))),
+        Get("mission 7", () => TextureGen.ToSprite(IconGen.Star(128))),
+    ];
+
     /// <summary>A shape in white (for images to tint) or <paramref name="color"/>, with the engine icons' dark outline if asked.</summary>
     private static Sprite Icon(string name, int size, Func<Vector2, float> shape, Color? color = null, bool outline = false)
     {

@@ -51,8 +51,10 @@ public static class FillScene
         BuildPhone(root.Transform, manager);
 
         var canvas = MinimalUi.Canvas("Canvas", 10).Transform;
-        MinimalUi.Label(canvas, "Hint", MinimalUi.Tr("fill_hint", "Start on the green dot and pass every dot in one stroke"),
-            26, Color.White, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(480, 70), bold: true).WordWrap = true;
+        var hint = MinimalUi.At(canvas, "Hint", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(500, 76));
+        MinimalUi.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), rounded: true);
+        MinimalUi.Label(hint.Transform, "Text", MinimalUi.Tr("fill_hint", "Start on the green dot and pass every dot in one stroke"),
+            25, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(470, 70), bold: true).WordWrap = true;
         manager._mPlayUiController = MinimalUi.PlayHeader(canvas);
         manager._mTutorialController = BuildHint(manager);
     }
@@ -87,12 +89,12 @@ public static class FillScene
         Frame(p, new Vector3(0, PhoneHeight - above / 2, -0.12f), new Vector3(2 * PadHalf, above, 0.1f));
 
         var map = new SceneObject("MapParent", p);
-        map.Transform.LocalPosition = new Vector3(0, PadCentreY, 0.35f);
+        map.Transform.LocalPosition = new Vector3(0, PadCentreY, 0.5f);
         manager.goMapParent = map;
 
         var circle = new SceneObject("Circle", map.Transform);
         var dot = circle.AddComponent<SpriteRenderer>();
-        dot.Sprite = TextureGen.ToSprite(FillArt.Dot, 128f / 0.5f);
+        dot.Sprite = TextureGen.ToSprite(FillArt.Dot, 128f / 0.56f);
         dot.SortingOrder = 3;
         circle.AddComponent<SphereCollider>().Radius = 0.36f;
         circle.AddComponent<FillDot>();

@@ -66,12 +66,25 @@ public sealed class SlapController : Component
         _mSlapUiContainerObj?.SetActive(false);
         _mClearEffectObj?.SetActive(false);
         _mSlapEffectObj?.SetActive(false);
-        _mSaFukidashi?.Show();
         VibeHelper.Light();
         _mTargetBoyTransformController?.AllImmediately(0);
         _mCliendGirlTransformController?.AllImmediately(0);
         _mCameraTransformController?.AllImmediately(0);
+        PlaceBubble();
+        _mSaFukidashi?.Show();
         if (GirlAnimator is { } girl) girl.Controller = CliantGirlReadyAnimationController ?? girl.Controller;
+    }
+
+    /// <summary>Puts the speech bubble's tail over the girl's head, as the camera sees her at the start.</summary>
+    private void PlaceBubble()
+    {
+        var rect = _mSaFukidashi?.GetComponent<RectTransform>();
+        var cam = _mCameraObj?.GetComponent<Camera>();
+        if (rect == null || cam == null || _mClientGirlObj == null) return;
+        var head = cam.WorldToScreenPoint(_mClientGirlObj.Transform.Position + new Vector3(0f, 1.75f, 0f));
+        if (head.Z <= 0f) return;
+        float half = rect.SizeDelta.X / 2f + 10f;
+        rect.AnchoredPosition = new Vector2(Math.Clamp(head.X, half, Runtime.Screen.Width - half), head.Y);
     }
 
     /// <summary>The girl steps up and the camera closes in; <paramref name="faceAnger"/> runs when she is in position.</summary>

@@ -52,8 +52,8 @@ public static class SlapScene
         cam.BackgroundColor = Color.FromBytes(40, 36, 52);
         controller._mCameraObj = camObj;
         controller._mCameraTransformController = Poses(camObj,
-            Look(new Vector3(6.3f, 2.0f, -9.6f), new Vector3(2.6f, 0.95f, -3.4f)),
-            Look(new Vector3(4.9f, 1.75f, -7.4f), new Vector3(2.15f, 1.05f, -2.7f)));
+            Look(new Vector3(8.3f, 2.3f, -7.0f), new Vector3(2.7f, 0.55f, -3.3f)),
+            Look(new Vector3(6.3f, 1.75f, -6.15f), new Vector3(2.35f, 0.42f, -3.45f)));
 
         // The couple, facing each other; the boy flies off away from her.
         var boy = CharaModel.CreateMale("TargetBoy", r);
@@ -68,7 +68,7 @@ public static class SlapScene
 
         // The detective watches from the side: one figure per player character.
         var watcher = SlapAnimations.Watcher();
-        var watchPlace = new Vector3(4.15f, 0f, -3.0f);
+        var watchPlace = new Vector3(3.75f, 0f, -2.75f);
         manager.goChairman = CharaModel.CreateMale("PlayerChairman", r);
         manager.goGirl = CharaModel.CreateFemale("PlayerGirl", r);
         foreach (var detective in new[] { manager.goChairman, manager.goGirl })
@@ -167,7 +167,7 @@ public static class SlapScene
     {
         var bottom = new Vector2(0.5f, 0);
         var ui = MinimalUi.Fill(canvas, "SlapUI");
-        var meter = MinimalUi.At(ui.Transform, "Meter", bottom, new Vector2(0, 368), new Vector2(380, 216));
+        var meter = MinimalUi.At(ui.Transform, "Meter", bottom, new Vector2(0, 378), new Vector2(380, 216));
         meter.AddComponent<Image>().Texture = SlapArt.Meter;
         meter.GetComponent<Image>()!.RaycastTarget = false;
         var needleObj = MinimalUi.At(meter.Transform, "Needle", bottom, new Vector2(0, 16), new Vector2(26, 196));
@@ -177,7 +177,7 @@ public static class SlapScene
         needleImage.Texture = SlapArt.Needle;
         needleImage.RaycastTarget = false;
 
-        var button = MinimalUi.At(ui.Transform, "BtnSlap", bottom, new Vector2(0, 145), new Vector2(220, 220));
+        var button = MinimalUi.At(ui.Transform, "BtnSlap", bottom, new Vector2(0, 140), new Vector2(210, 210));
         var image = button.AddComponent<Image>();
         image.Texture = SlapArt.Button;
         var press = button.AddComponent<Casebook.Engine.UI.Button>();
@@ -185,8 +185,10 @@ public static class SlapScene
         // The slap lands on the touch itself, not on the release: it is a timing game.
         button.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, controller.OnClickSlap);
         MinimalUi.Label(button.Transform, "Text", MinimalUi.Tr("slap_button", "SLAP!"), 46, Color.White, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 80), bold: true);
-        MinimalUi.Label(ui.Transform, "Hint", MinimalUi.Tr("slap_hint", "Tap when the needle is in the green!"), 24, Color.White,
-            bottom, new Vector2(0, 500), new Vector2(480, 40), bold: true);
+        var hint = MinimalUi.At(ui.Transform, "Hint", bottom, new Vector2(0, 520), new Vector2(440, 48));
+        MinimalUi.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), rounded: true);
+        MinimalUi.Label(hint.Transform, "Text", MinimalUi.Tr("slap_hint", "Tap when the needle is in the green!"), 24, Color.White,
+            new Vector2(0.5f), Vector2.Zero, new Vector2(420, 40), bold: true);
         hintAt = button.Transform;
         ui.SetActive(false);
         return ui;
@@ -194,7 +196,8 @@ public static class SlapScene
 
     private static SceneObject Bubble(Transform canvas)
     {
-        var bubble = MinimalUi.At(canvas, "Fukidashi", new Vector2(0.5f), new Vector2(40, 250), new Vector2(330, 110));
+        var bubble = MinimalUi.At(canvas, "Fukidashi", Vector2.Zero, new Vector2(270, 700), new Vector2(330, 110));
+        bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         MinimalUi.Paint(bubble, Color.White, rounded: true);
         var tail = MinimalUi.At(bubble.Transform, "Tail", new Vector2(0.5f, 0), new Vector2(30, -8), new Vector2(34, 34));
         MinimalUi.Paint(tail, Color.White);

@@ -1,0 +1,280 @@
+using System.Globalization;
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.UI;
+
+/// <summary>
+/// The money side of the flow controller: the clear reward of a case and its multiplier, paying the result,
+/// the coin counter, skin purchases and rewarded skins, and the reward dispatch that turns a rewarded video
+/// watched to the end into its benefit. The present box and the scratch hand-over have their own files.
+/// </summary>
+public sealed partial class FPManager
+{
+    /// <summary>The video behind the result screen's multiplied reward (the result's own placement).</summary>
+    public const string ResultRewardVideo = "double_mfzs";
+
+    /// <summary>Coins paid for the current case; fixed when the case is prepared, paid when its result is shown.</summary>
+    public int _mClearCoin;
+    /// <summary>The multiplier of the result on screen: the one it showed, or the one its reward button passed.</summary>
+    public int _mMagnification;
+    /// <summary>A skin waiting to be granted after its video, or none.</summary>
+    public SkinData? _mRewardSkinData;
+
+    /// <summary>The result on screen may still pay its multiplied reward (once per case).</summary>
+    private bool _mMultipliedRewardOpen;
+    /// <summary>The benefit whose rewarded video is playing; only its completion may grant it.</summary>
+    private Const.kRewardType? _mPendingReward;
+
+    /// <summary>The screens' delegates of the reward side: the result's reward and scratch offers, the title's skin buttons.</summary>
+    private void WireRewards()
+    {
+        if (_mResultController != null)
+        {
+            _mResultController.DelegateOnReward = OnResultReward;
+            _mResultController.DelegateOnScratch = OnResultScratch;
+        }
+        if (_mTitleUiController != null) _mTitleUiController.DelegateOnSelect = OnSelectSkin;
+    }
+
+    /// <summary>The clear reward of the current case: the catalogue's, growing by 10 a case past its end, fixed from case 150 on.</summary>
+    public int GetRewardCoin()
+    {
+        int a = Math.Min(150, episodeNumDisplay);
+        int count = EpisodeCount;
+        if (count == 0) return 0;
+        if (count >= a) return Episode(a - 1)?.reward ?? 0;
+        return Saturate((long)(Episode(count - 1)?.reward ?? 0) + (long)(a - count) * 10);
+    }
+
+    public int GetRewardMagnification()
+    {
+        int a = Math.Min(150, episodeNumDisplay);
+        return EpisodeCount >= a ? Episode(a - 1)?.magnification ?? 3 : 3;
+    }
+
+    public void GetCoinReward(int magnification) => _mMagnification = magnification;
+
+    /// <summary>
+    /// First step of the result: the case's clear reward is paid before the player can touch the screen.
+    /// The multiplier is taken now, because once the case is completed the catalogue answers for the next one.
+    /// Saving waits for the case completion a second later, so a crash never pays a case that is played again.
+    /// </summary>
+    private void PayClearReward()
+    {
+        gameInfo.AddCoin(_mClearCoin);
+        _mMagnification = GetRewardMagnification();
+        _mMultipliedRewardOpen = true;
+    }
+
+    /// <summary>The result screen's reward button: keeps its multiplier and asks for the video that pays it.</summary>
+    private void OnResultReward(int magnification)
+    {
+        GetCoinReward(magnification);
+        RequestReward(Const.kRewardType.Result_Coin, ResultRewardVideo);
+    }
+
+    /// <summary>
+    /// Pays the multiplied part of the result on screen (the clear reward was paid already): at most once per
+    /// case, only while that result is shown, and only for a multiplier of at least 2.
+    /// </summary>
+    public bool GetedCoinReward()
+    {
+        bool resultShown = _mResultController != null && _mResultController.SceneObject.ActiveInHierarchy;
+        if (!_mMultipliedRewardOpen || !resultShown || _mMagnification < 2)
+        {
+            Log.Warn($"Multiplied reward refused (open {_mMultipliedRewardOpen}, result shown {resultShown}, x{_mMagnification})");
+            return false;
+        }
+        _mMultipliedRewardOpen = false;
+        gameInfo.AddCoin(Saturate((long)_mClearCoin * (_mMagnification - 1)));
+        DidChangeHasCoin();
+        Save();
+        _mResultController?.DidReward();
+        return true;
+    }
+
+    /// <summary>
+    /// Plays the rewarded video of a benefit. The benefit is granted by <see cref="DidReward"/> only from the
+    /// advert facade's completion of this request, and only when the video was watched to the end.
+    /// </summary>
+    public void RequestReward(Const.kRewardType rewardType, string adName)
+    {
+        _mPendingReward = rewardType;
+        void Forget()
+        {
+            if (_mPendingReward == rewardType) _mPendingReward = null;
+        }
+        Tam.AD.ReadyThenOpenVideo(adName, isPlayed =>
+        {
+            if (isPlayed) DidReward(rewardType);
+            else Forget();
+        }, Forget, this);
+    }
+
+    /// <summary>
+    /// The reward dispatch. Acts only for the benefit whose video is pending (<see cref="RequestReward"/>); the
+    /// reward's counter ("rc_" + kind) grows only when something was granted.
+    /// </summary>
+    public void DidReward(Const.kRewardType rewardType)
+    {
+        if (_mPendingReward != rewardType)
+        {
+            Log.Warn($"DidReward({rewardType}) without a watched video for it: ignored");
+            return;
+        }
+        _mPendingReward = null;
+        if (!Grant(rewardType))
+        {
+            Log.Info($"Reward {rewardType}: nothing to grant");
+            return;
+        }
+        GameData.IncrementRewardCount(rewardType);
+        Save();
+    }
+
+    private bool Grant(Const.kRewardType rewardType) => rewardType switch
+    {
+        Const.kRewardType.Result_Coin => GetedCoinReward(),
+        Const.kRewardType.Skin_Get => DidRewardSkin(),
+        Const.kRewardType.Present_Box => GetedPresent3Times(),
+        Const.kRewardType.Painting => SkipStageOf("PaintingManager"),
+        Const.kRewardType.Search_Proof => SkipStageOf("SearchProofManager"),
+        Const.kRewardType.Fill => SkipStageOf("FillManager"),
+        Const.kRewardType.Unlock => SkipStageOf("UnlockGames"),
+        Const.kRewardType.Match => SkipStageOf("Match3DSceneManager"),
+        Const.kRewardType.Chase or Const.kRewardType.Chase_Hold => ClearStageOf("ChaseManager"),
+        Const.kRewardType.Photo => ClearStageOf("PhotoManager"),
+        Const.kRewardType.Word => SkipWordStage(),
+        Const.kRewardType.Slap => SkipStageOf("SlapManager"),
+        Const.kRewardType.Escape_Door => ClearStageOf("EscapeDoorManager"),
+        Const.kRewardType.Throwing => SkipStageOf("ThrowingManager"),
+        Const.kRewardType.Cunning => ClearStageOf("CunningManager"),
+        Const.kRewardType.Scratch => OpenScratch(),
+        _ => false,
+    };
+
+    /// <summary>
+    /// A rewarded skip of the stage whose main object is loaded. Every stage wires its header's skip to its own
+    /// rewarded skip, so that is what runs here.
+    /// </summary>
+    private bool SkipStageOf(string objectName)
+    {
+        var manager = _mCurrentGameManager;
+        if (SceneObject.Find(objectName) == null || manager == null || manager.IsDestroyed || manager.IsEnding) return false;
+        var skip = manager._mPlayUiController?.DelegateOnSkip;
+        if (skip == null) return false;
+        skip();
+        return true;
+    }
+
+    private static bool ClearStageOf(string objectName)
+    {
+        var manager = SceneObject.Find(objectName)?.GetComponent<AbstractGameManager>();
+        if (manager == null || manager.IsEnding) return false;
+        manager.StageClear();
+        return true;
+    }
+
+    private bool SkipWordStage()
+    {
+        if (_mWordManager == null || !_mWordManager.IsPlaying) return false;
+        _mWordManager.SkipRewarded();
+        return true;
+    }
+
+    /// <summary>The title's skin delegate: a button in reward mode has shown its video already; any other buys.</summary>
+    private void OnSelectSkin(SkinBtn? skinBtn, SkinData? skinData)
+    {
+        if (skinData == null) return;
+        if (skinBtn != null && skinBtn.UseReward)
+        {
+            _mRewardSkinData = skinData;
+            if (DidRewardSkin()) GameData.IncrementRewardCount(Const.kRewardType.Skin_Get);
+            return;
+        }
+        BuySkin(skinData);
+    }
+
+    /// <summary>Grants the skin waiting after its video, if any, and forgets it.</summary>
+    public bool DidRewardSkin()
+    {
+        var skin = _mRewardSkinData;
+        _mRewardSkinData = null;
+        if (skin == null) return false;
+        DoBuySkin(skin);
+        return true;
+    }
+
+    /// <summary>Buys a skin when the record holds its price; with fewer coins, or for a skin already owned, nothing happens.</summary>
+    public bool BuySkin(SkinData skinData)
+    {
+        if (GameData.SkinStatus(skinData.Type, skinData.Id) == Const.kSkinStatus.Unlock)
+        {
+            Log.Warn($"Skin {skinData} is owned already; not bought again");
+            return false;
+        }
+        int price = Math.Max(0, skinData.Price);
+        if (gameInfo.coin < price) return false;
+        gameInfo.AddCoin(-price);
+        DoBuySkin(skinData);
+        return true;
+    }
+
+    /// <summary>Grants a skin: unlocked, selected and counted, saved, shown in the studio with a sparkle and a chime.</summary>
+    public void DoBuySkin(SkinData skinData)
+    {
+        gameInfo.getSkinTimes = Saturate((long)gameInfo.getSkinTimes + 1);
+        GameData.SetSkinStatus(skinData.Type, skinData.Id, Const.kSkinStatus.Unlock);
+        GameData.SetSelectedSkinId(skinData.Type, skinData.Id);
+        Save();
+        Runtime.Scenes.FindFirst<SkinManager>()?.SetSkin();
+        DidChangeHasCoin();
+        int type = (int)skinData.Type;
+        if (type >= 0 && type < goStarTopEffect.Length)
+        {
+            PlaceOverStudio(goStarTopEffect[type], skinData);
+            Sparkle.Play(goStarTopEffect[type], 1f);
+        }
+        AudioManager.inst.PlayShortSound(AudioManager.Names.Upgrade);
+    }
+
+    /// <summary>Moves a skin's sparkle over its object in the studio, as the main camera sees it.</summary>
+    private void PlaceOverStudio(SceneObject? star, SkinData skin)
+    {
+        var items = Runtime.Scenes.FindFirst<SkinManager>()?.Items(skin.Type);
+        var item = items != null && skin.Id >= 1 && skin.Id <= items.Length ? items[skin.Id - 1] : null;
+        var rect = star?.GetComponent<RectTransform>();
+        var parent = star?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        var cam = Camera.Main;
+        if (item == null || rect == null || parent == null || cam == null) return;
+        var screen = cam.WorldToScreenPoint(item.Transform.Position + new Vector3(0, 0.4f, 0));
+        if (screen.Z > 0 && parent.ScreenToLocal(new Vector2(screen.X, screen.Y), out var local)) rect.AnchoredPosition = local;
+    }
+
+    public void SetCoinText(int coin, bool withAnimation)
+    {
+        if (goCoinText == null) return;
+        if (withAnimation)
+        {
+            goCoinText.NumberAnimation(TextExtentions.FixedDuration, coin, "");
+            return;
+        }
+        var text = coin.ToString(CultureInfo.InvariantCulture);
+        goCoinText.AddGlyphs(text);
+        goCoinText.Text = text;
+    }
+
+    /// <summary>Every coin change reaches the counter (counting) and the title's skin buttons.</summary>
+    public void DidChangeHasCoin()
+    {
+        SetCoinText(gameInfo.coin, true);
+        _mTitleUiController?.RedrawBtns(gameInfo.coin);
+    }
+
+    public void DidCloseInterstitial() { }
+
+    /// <summary>The flow never asks for a store review.</summary>
+    public void ShowReviewIfNeed() { }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+}
