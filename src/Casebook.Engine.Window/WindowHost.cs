@@ -37,12 +37,8 @@ public static class WindowHost
         Raylib.SetConfigFlags(flags);
         var size = (options.Width, options.Height);
         if (!options.DrivenRun && WindowSizeStore.Load(options.SizePrefsFile) is { } remembered) size = remembered;
-        // A busy display server now and then refuses a connection; a second try a moment later gets through.
-        for (int attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
-        {
-            if (attempt > 0) Thread.Sleep(250);
-            Raylib.InitWindow(size.Item1, size.Item2, options.Title);
-        }
+        if (!DisplayProbe.WaitForDisplay()) return false;
+        Raylib.InitWindow(size.Item1, size.Item2, options.Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(WindowSizeStore.MinWidth, WindowSizeStore.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);

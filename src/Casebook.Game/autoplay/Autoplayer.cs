@@ -6,8 +6,9 @@ using Casebook.Engine.UI;
 /// <summary>
 /// Plays cases as a player would, through pointer events only: picks the female detective at the first
 /// launch, takes each case from the title, plays every stage (its mode's solver, else the header's
-/// rewarded skip), closes adverts as soon as it can and leaves each result by "next". It prints one
-/// compact JSON line per stage and per case, and is finished once the last case's result has been left.
+/// rewarded skip), closes adverts as soon as it can, takes the rewards on offer (<see cref="RewardSteps"/>)
+/// and otherwise leaves each result by "next". It prints one compact JSON line per stage and per case (once
+/// the title is back and its rewards are taken), and is finished after the last case's line.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -29,6 +30,9 @@ public sealed class Autoplayer
     private IStageSolver? _solver;
     private CaseRun? _case;
     private bool _leavingResult;
+    /// <summary>The result has been left; the case line waits until the title is back and its rewards are taken.</summary>
+    private bool _caseEnding;
+    private readonly RewardSteps _rewards = new();
 
     private sealed class StageRun
     {
@@ -87,6 +91,17 @@ public sealed class Autoplayer
         if (_leavingResult && !(fp._mResultController?.SceneObject.ActiveInHierarchy ?? false))
         {
             _leavingResult = false;
+            _caseEnding = true;
+        }
+        if (_rewards.Choose(_runtime, fp) is { } move)
+        {
+            if (move.Target == null) Wait(move.What);
+            else if (TapObject(move.What, move.Target) && move.LeavesResult) _leavingResult = true;
+            return;
+        }
+        if (_caseEnding && fp.IsTitleReady)
+        {
+            _caseEnding = false;
             FinishCase(fp);
             if (Finished) return;
         }
@@ -152,16 +167,21 @@ public sealed class Autoplayer
         }
     }
 
+    /// <summary>Skins owned when the last case line was written: a case line lists those obtained since.</summary>
+    private HashSet<string>? _owned;
+
     private void StartCase(FPManager fp)
     {
-        _case = new CaseRun { Case = fp.episodeNumDisplay, OwnedBefore = OwnedSkins() };
+        _case = new CaseRun { Case = fp.episodeNumDisplay, OwnedBefore = _owned ?? OwnedSkins() };
     }
 
     private void FinishCase(FPManager fp)
     {
         var c = _case ?? new CaseRun { Case = fp.episodeNumDisplay - 1 };
         var bought = OwnedSkins().Except(c.OwnedBefore).Order(StringComparer.Ordinal).ToArray();
-        Write(new { @event = "case", @case = c.Case, stages = c.Stages, coins = fp.gameInfo.coin, bought });
+        var (boxes, scratch) = _rewards.TakeCounts();
+        Write(new { @event = "case", @case = c.Case, stages = c.Stages, coins = fp.gameInfo.coin, bought, scratch, boxes });
+        _owned = OwnedSkins();
         _case = null;
         _casesDone++;
         _runtime.Watchdog.Progress($"autoplay: case {c.Case} done");

@@ -487,6 +487,7 @@ public sealed partial class FPManager : Component
     {
         if (!_mCaseCompletionPending) return;
         _mCaseCompletionPending = false;
+        FillPresentMeter();
         episodeNumDisplay++;
         goNextEpisode();
         RankingManager.Instance?.ReportScore(episodeNumDisplay, RankingConst.EpisodeLeaderboardId);

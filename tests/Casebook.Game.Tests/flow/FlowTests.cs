@@ -99,7 +99,7 @@ public class FlowTests
         Assert.Equal((3, 8), (save.episodeNumDisplay, save.stageNum));
         foreach (var mode in new[] { "chase", "photo", "slap", "paint", "unlock", "proof", "match", "fill" })
             Assert.Equal(1, save.GetGameModeStageNum(mode));
-        Assert.Equal(0, save.coin); // paying the case is the rewards' business
+        Assert.Equal(100 + 200, save.coin); // each case paid its reward once
     }
 
     [Fact]

@@ -87,7 +87,20 @@ public sealed class GameDriver : IDisposable
         }
         Tap(Flow._mResultController!._mGoBtnNext);
         CloseAdverts();
-        StepUntil(() => Flow.IsTitleReady, what: "the title after the result");
+        StepUntil(() => Flow.IsTitleReady || Flow.IsPresentBoxOpen, what: "the title after the result");
+        if (!Flow.IsPresentBoxOpen) return;
+        LeavePresentBox();
+        StepUntil(() => Flow.IsTitleReady, what: "the title after the present box");
+    }
+
+    /// <summary>Opens three boxes of the present box the title offers and leaves it by its way out.</summary>
+    public void LeavePresentBox()
+    {
+        var fp = Flow;
+        for (int i = 0; i < FPManager.PresentBoxCount && fp.presentBoxCnt < FPManager.PresentKeyCount; i++)
+            if (!fp.IsBoxOpened(i)) Tap(fp.goSelectBoxs[i]);
+        StepUntil(() => fp.goPresentNoThanks!.ActiveInHierarchy, what: "the present box's way out");
+        Tap(fp.goPresentNoThanks);
     }
 
     public void CloseAdverts()

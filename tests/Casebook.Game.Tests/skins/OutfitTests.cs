@@ -52,8 +52,24 @@ public class OutfitTests
         }
         var expected = new Dictionary<string, int>
         {
-            ["m.skin"] = 5, ["m.face"] = 2, ["m.hair"] = 4, ["m.hairColor"] = 7, ["m.hat"] = 9, ["m.option"] = 2, ["m.pants"] = 2, ["m.shirt"] = 5, ["m.shoes"] = 3,
-            ["f.skin"] = 5, ["f.face"] = 3, ["f.hair"] = 4, ["f.hairColor"] = 7, ["f.option"] = 2, ["f.pants"] = 4, ["f.shirt"] = 4, ["f.shoes"] = 2, ["color"] = 14,
+            ["m.skin"] = 5,
+            ["m.face"] = 2,
+            ["m.hair"] = 4,
+            ["m.hairColor"] = 7,
+            ["m.hat"] = 9,
+            ["m.option"] = 2,
+            ["m.pants"] = 2,
+            ["m.shirt"] = 5,
+            ["m.shoes"] = 3,
+            ["f.skin"] = 5,
+            ["f.face"] = 3,
+            ["f.hair"] = 4,
+            ["f.hairColor"] = 7,
+            ["f.option"] = 2,
+            ["f.pants"] = 4,
+            ["f.shirt"] = 4,
+            ["f.shoes"] = 2,
+            ["color"] = 14,
         };
         foreach (var (key, max) in expected)
             Assert.True(seen[key].SetEquals(Enumerable.Range(0, max + 1)), $"{key} drew {string.Join(",", seen[key].Order())}, expected 0..{max}");

@@ -7,7 +7,7 @@ using Casebook.Engine.UI;
 /// The present box: nine closed boxes and three keys. A meter on the title fills with each completed case;
 /// when it is full the box opens in place of the title's buttons. Each key opens one box (coins, or the
 /// cheapest skin not yet owned); three more keys cost a rewarded video; the box closes back to the title.
-/// Nothing of it is saved but what it pays, and the number of boxes given, so a full meter survives a restart.
+/// Nothing of it is saved but what it pays, and the meter (a stored preference), so a full meter survives a restart.
 /// </summary>
 public sealed partial class FPManager
 {
@@ -15,8 +15,8 @@ public sealed partial class FPManager
     public const int PresentKeyCount = 3;
     /// <summary>Completed cases that fill the title's present meter.</summary>
     public const int CasesPerPresentBox = 3;
-    /// <summary>Stored preference: how many present boxes have been given so far.</summary>
-    public const string PresentBoxGivenKey = "present_box_given";
+    /// <summary>Stored preference: cases completed since the last present box.</summary>
+    public const string PresentMeterKey = "present_meter";
     /// <summary>What a "skin" prize pays once every skin is owned.</summary>
     public const int PresentSkinFallbackCoin = 300;
     /// <summary>The video behind three more keys.</summary>
@@ -45,24 +45,31 @@ public sealed partial class FPManager
     /// <summary>Boxes of this present box: nine, fewer only if the prize list is short.</summary>
     private int BoxCount => Math.Min(PresentBoxCount, randomPresent.Length);
 
+    /// <summary>Cases completed since the last present box, as the meter counts them.</summary>
+    public int PresentMeterCount => Math.Max(0, Runtime.Prefs.GetInt(PresentMeterKey, 0));
+
+    /// <summary>Each completed case fills the meter by one.</summary>
+    private void FillPresentMeter()
+    {
+        Runtime.Prefs.SetInt(PresentMeterKey, (int)Math.Min((long)PresentMeterCount + 1, int.MaxValue));
+        Runtime.Prefs.Save();
+    }
+
     /// <summary>
     /// Called as the title is about to offer its buttons: refreshes the present meter and, when it is full,
-    /// opens the present box instead. Returns whether the box was opened.
+    /// empties it and opens the present box instead. Returns whether the box was opened.
     /// </summary>
     private bool OfferPresentBox()
     {
-        int completed = Math.Max(0, episodeNumDisplay - 1);
-        int earned = completed / CasesPerPresentBox;
-        int given = Math.Max(0, Runtime.Prefs.GetInt(PresentBoxGivenKey, 0));
-        bool full = earned > given && goPresentBox != null;
+        int count = PresentMeterCount;
+        bool full = count >= CasesPerPresentBox && goPresentBox != null;
         if (full)
         {
-            Runtime.Prefs.SetInt(PresentBoxGivenKey, earned);
+            count -= CasesPerPresentBox;
+            Runtime.Prefs.SetInt(PresentMeterKey, count);
             Runtime.Prefs.Save();
-            given = earned;
         }
-        int filled = Math.Clamp(completed - given * CasesPerPresentBox, 0, CasesPerPresentBox);
-        goPresentMeter?.GetComponent<PresentMeter>()?.SetFilled(filled, CasesPerPresentBox);
+        goPresentMeter?.GetComponent<PresentMeter>()?.SetFilled(Math.Min(count, CasesPerPresentBox), CasesPerPresentBox);
         if (!full) return false;
 
         _mTitleUiController?.Hide();

@@ -16,7 +16,7 @@ public static class CharaBody
 
     public static void BuildSkeleton(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var root = b.Root.Transform;
         var hips = b.AddBone(CharaRig.BoneHips, root, new(0f, s.HipsY, 0f));
         var spine = b.AddBone(CharaRig.BoneSpine, hips, new(0f, s.SpineUp, 0f));
@@ -35,7 +35,7 @@ public static class CharaBody
 
     public static void BuildBody(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         string p = b.Prefix;
         var skin = b.Skin;
 
@@ -79,7 +79,7 @@ public static class CharaBody
 
     private static void BuildHead(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         var head = new SlotMesh(2);
@@ -94,7 +94,7 @@ public static class CharaBody
 
     private static void BuildFaces(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var patch = ShapeKit.FacePatch(s.HeadRadii * 1.012f, FaceHalfWidth, FaceLatMin, FaceLatMax);
         foreach (var code in s.Female ? FemaleFaces : MaleFaces)
         {

@@ -11,18 +11,18 @@ public sealed class CharaBuild
     private readonly Dictionary<string, Transform> _bones = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _pieceCounts = new(StringComparer.Ordinal);
 
-    public CharaBuild(SceneObject root, CharaBodySpec spec)
+    public CharaBuild(SceneObject root, CharaBodySpec shape)
     {
         Root = root;
-        Spec = spec;
+        Shape = shape;
         Colors = CharaPalette.ColorMaterials();
         Skins = CharaPalette.SkinMaterials();
         Hairs = CharaPalette.HairMaterials();
     }
 
     public SceneObject Root { get; }
-    public CharaBodySpec Spec { get; }
-    public string Prefix => Spec.Female ? "female_" : "male_";
+    public CharaBodySpec Shape { get; }
+    public string Prefix => Shape.Female ? "female_" : "male_";
     /// <summary>The materials parts wear until a dressing replaces them.</summary>
     public Material[] Colors { get; }
     public Material[] Skins { get; }

@@ -28,25 +28,25 @@ public static class CharaModel
         for (int i = 1; i <= 4; i++) yield return p + "shoes_" + i;
     }
 
-    private static SceneObject Create(string name, Transform? parent, CharaBodySpec spec)
+    private static SceneObject Create(string name, Transform? parent, CharaBodySpec shape)
     {
         var root = new SceneObject(name, parent);
-        var b = new CharaBuild(root, spec);
+        var b = new CharaBuild(root, shape);
         CharaBody.BuildSkeleton(b);
         CharaBody.BuildBody(b);
         HairStyles.Build(b);
-        if (spec.Female) FemaleWardrobe.Build(b);
+        if (shape.Female) FemaleWardrobe.Build(b);
         else MaleWardrobe.Build(b);
 
         var rig = root.AddComponent<CharaRig>();
-        rig.Female = spec.Female;
-        rig.HipsRest = new Vector3(0f, spec.HipsY, 0f);
-        rig.UpperArmLength = spec.UpperArm;
-        rig.ForearmLength = spec.Forearm + 0.06f;
+        rig.Female = shape.Female;
+        rig.HipsRest = new Vector3(0f, shape.HipsY, 0f);
+        rig.UpperArmLength = shape.UpperArm;
+        rig.ForearmLength = shape.Forearm + 0.06f;
         var animator = root.AddComponent<Animator>();
         animator.Controller = CharaAnimations.Shared;
 
-        WearFirstOptions(root, spec.Female);
+        WearFirstOptions(root, shape.Female);
         rig.Rescan();
         rig.Snap(CharaPose.Rest);
         rig.SyncParts();

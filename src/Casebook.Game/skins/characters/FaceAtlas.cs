@@ -158,31 +158,31 @@ public static class FaceAtlas
         switch (s.Eyes)
         {
             case EyeKind.Big:
-            {
-                float rx = 0.05f * k, ry = 0.065f * k * squint;
-                p.Ellipse(cx, cy, rx, ry, Color.White, 0f, clipPoint, clipNormal);
-                p.Ellipse(cx, cy - 0.006f, rx * 0.75f, ry * 0.8f, s.Iris ?? new Color(0.4f, 0.25f, 0.15f), 0f, clipPoint, clipNormal);
-                p.Ellipse(cx, cy - 0.008f, rx * 0.4f, ry * 0.45f, Ink, 0f, clipPoint, clipNormal);
-                p.Circle(cx - 0.014f * k, cy + 0.02f * k, 0.012f * k, Color.White);
-                p.Curve(new(cx - rx * 1.05f, cy + ry * 0.55f), new(cx, cy + ry * 1.35f), new(cx + rx * 1.05f, cy + ry * 0.55f), 0.014f, Ink);
-                break;
-            }
+                {
+                    float rx = 0.05f * k, ry = 0.065f * k * squint;
+                    p.Ellipse(cx, cy, rx, ry, Color.White, 0f, clipPoint, clipNormal);
+                    p.Ellipse(cx, cy - 0.006f, rx * 0.75f, ry * 0.8f, s.Iris ?? new Color(0.4f, 0.25f, 0.15f), 0f, clipPoint, clipNormal);
+                    p.Ellipse(cx, cy - 0.008f, rx * 0.4f, ry * 0.45f, Ink, 0f, clipPoint, clipNormal);
+                    p.Circle(cx - 0.014f * k, cy + 0.02f * k, 0.012f * k, Color.White);
+                    p.Curve(new(cx - rx * 1.05f, cy + ry * 0.55f), new(cx, cy + ry * 1.35f), new(cx + rx * 1.05f, cy + ry * 0.55f), 0.014f, Ink);
+                    break;
+                }
             case EyeKind.Narrow:
-            {
-                float rx = 0.038f * k, ry = 0.03f * k * squint;
-                p.Ellipse(cx, cy - 0.005f, rx, ry, Ink, 0f, clipPoint, clipNormal);
-                // A heavy upper lid gives the calm, half-closed look.
-                p.Line(cx - rx * 1.25f, cy + ry * 0.55f, cx + rx * 1.25f, cy + ry * 0.55f, 0.016f, Ink);
-                p.Circle(cx - 0.01f, cy, 0.006f, Color.White.WithAlpha(0.9f));
-                break;
-            }
+                {
+                    float rx = 0.038f * k, ry = 0.03f * k * squint;
+                    p.Ellipse(cx, cy - 0.005f, rx, ry, Ink, 0f, clipPoint, clipNormal);
+                    // A heavy upper lid gives the calm, half-closed look.
+                    p.Line(cx - rx * 1.25f, cy + ry * 0.55f, cx + rx * 1.25f, cy + ry * 0.55f, 0.016f, Ink);
+                    p.Circle(cx - 0.01f, cy, 0.006f, Color.White.WithAlpha(0.9f));
+                    break;
+                }
             default:
-            {
-                float rx = 0.03f * k, ry = 0.045f * k * squint;
-                p.Ellipse(cx, cy, rx, ry, Ink, 0f, clipPoint, clipNormal);
-                p.Circle(cx - 0.01f * k, cy + 0.016f * k, 0.009f * k, Color.White.WithAlpha(0.95f));
-                break;
-            }
+                {
+                    float rx = 0.03f * k, ry = 0.045f * k * squint;
+                    p.Ellipse(cx, cy, rx, ry, Ink, 0f, clipPoint, clipNormal);
+                    p.Circle(cx - 0.01f * k, cy + 0.016f * k, 0.009f * k, Color.White.WithAlpha(0.95f));
+                    break;
+                }
         }
         if (s.Lashes && e != 3)
         {

@@ -19,7 +19,7 @@ public static class FemaleWardrobe
     /// <summary>"female_option_1": a bow in the hair and earrings; "female_option_2": glasses.</summary>
     private static void BuildOptions(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         var bow = new SlotMesh(2);
@@ -35,7 +35,7 @@ public static class FemaleWardrobe
 
     private static void BuildPants(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var belt = ClothKit.PelvisBand(s, 0.075f, 0.115f, ClothKit.Fit + 0.009f);
 
         // 1 (pants 0): slim trousers with a belt.
@@ -80,7 +80,7 @@ public static class FemaleWardrobe
 
     private static void BuildShirts(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         float hem = -0.045f;
 
         // 1 (shirt 0): a short-sleeved blouse with a round collar and a bow at the neck.

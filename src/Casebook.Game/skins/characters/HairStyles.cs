@@ -10,7 +10,7 @@ public static class HairStyles
 {
     public static void Build(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         var meshes = s.Female ? Female(hc, r) : Male(hc, r);
@@ -66,7 +66,7 @@ public static class HairStyles
     {
         // 1: long straight hair down the back, with locks over the shoulders.
         var longHair = new SlotMesh()
-            .Add(0, ShapeKit.Shell(r * 1.09f, 22f, -18f, -50f, thickness: 0.015f, bulge: (a, lat) => 1f + 0.04f * Front(a) * Band(lat, 20f, 60f)), hc)
+            .Add(0, ShapeKit.Shell(r * 1.09f, 28f, -18f, -50f, thickness: 0.015f, bulge: (a, lat) => 1f + 0.04f * Front(a) * Band(lat, 20f, 60f)), hc)
             .Add(0, Primitives.RoundedBox(new Vector3(0.27f, 0.42f, 0.07f), 0.03f), hc + new Vector3(0f, -0.2f, -0.085f), null, new Vector3(-6f, 0f, 0f));
         for (int side = -1; side <= 1; side += 2)
             longHair.Add(0, ShapeKit.Strand(new(side * r.X * 0.92f, -0.01f, 0.01f), new(side * r.X * 1.12f, -0.12f, 0.02f), new(side * r.X * 1.05f, -0.3f, 0.01f), 0.04f, 0.032f, flatten: 0.6f), hc);

@@ -19,7 +19,7 @@ public static class MaleWardrobe
     /// <summary>"male_hat_1": a brimmed felt hat (crown and brim, band).</summary>
     private static void BuildHat(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         float baseY = hc.Y + r.Y * 0.42f;
@@ -40,7 +40,7 @@ public static class MaleWardrobe
     /// <summary>"male_option_1": moustache and goatee (hair colour); "male_option_2": glasses (own materials).</summary>
     private static void BuildOptions(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         var beard = new SlotMesh();
@@ -82,7 +82,7 @@ public static class MaleWardrobe
 
     private static void BuildPants(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         var belt = ClothKit.PelvisBand(s, 0.07f, 0.112f, ClothKit.Fit + 0.01f);
         // 1: straight trousers with a belt.
         b.Piece("male_pants_1", CharaRig.BoneHips, new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt, Vector3.Zero), b.ColorSlots(14, 1));
@@ -101,7 +101,7 @@ public static class MaleWardrobe
 
     private static void BuildShirts(CharaBuild b)
     {
-        var s = b.Spec;
+        var s = b.Shape;
         float hem = -0.05f;
 
         // 1 (shirt 0): a T-shirt with a collar ring and a chest band; bare forearms.

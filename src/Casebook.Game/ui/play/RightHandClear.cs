@@ -18,10 +18,13 @@ public sealed class RightHandClear : Component
         _mTransformController ??= GetComponent<ZoLib.MultipleTransformController>();
         _mTransformController?.AllImmediately(0);
         _mSeq?.Kill();
+        // The first step starts now; the sequence times the others from here.
         var seq = Tweens.Of(Runtime).Sequence();
-        foreach (var (pose, duration, wait) in Steps)
+        for (int i = 0; i < Steps.Length; i++)
         {
-            seq.AppendCallback(() => _mTransformController?.All(pose, duration, null));
+            var (pose, duration, wait) = Steps[i];
+            if (i == 0) _mTransformController?.All(pose, duration, null);
+            else seq.AppendCallback(() => _mTransformController?.All(pose, duration, null));
             seq.AppendInterval(duration + wait);
         }
         seq.AppendCallback(() => SceneObject.SetActive(false));

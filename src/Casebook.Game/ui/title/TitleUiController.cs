@@ -26,6 +26,7 @@ public sealed class TitleUiController : Component
 
     private Routine? _mHutui;
     private Sequence? _mShowSequence;
+    private bool _mShowAsked;
 
     public bool IsShowingCaseButton => SceneObject.ActiveInHierarchy && (_mEpisodeBtn?.IsShown ?? false);
 
@@ -33,7 +34,8 @@ public sealed class TitleUiController : Component
     {
         foreach (var btn in _mSkinBtns)
             if (btn != null) btn.DelegateOnSelect += OnSelectSkinBtn;
-        _mEpisodeBtn?.Hide();
+        // The title may be asked to show before its first frame; that showing stands.
+        if (!_mShowAsked) _mEpisodeBtn?.Hide();
     }
 
     private void OnSelectSkinBtn(SkinBtn btn)
@@ -51,6 +53,7 @@ public sealed class TitleUiController : Component
 
     public void Show()
     {
+        _mShowAsked = true;
         SceneObject.SetActive(true);
         _mEpisodeBtn?.Hide();
         _mHuman?.SetActive(true);
@@ -60,7 +63,8 @@ public sealed class TitleUiController : Component
         foreach (var btn in _mSkinBtns) btn?._mAnimator?.Play("Hide", 1f);
 
         _mShowSequence?.Kill();
-        var seq = Tweens.Of(Runtime).Sequence().AppendCallback(() => _mEpisodeBtn?.Show());
+        _mEpisodeBtn?.Show();
+        var seq = Tweens.Of(Runtime).Sequence();
         foreach (var btn in _mSkinBtns)
         {
             var b = btn;
@@ -73,6 +77,7 @@ public sealed class TitleUiController : Component
 
     public void ShowWithOutSkin()
     {
+        _mShowAsked = true;
         SceneObject.SetActive(true);
         _mEpisodeBtn?.Show();
         ShowHutuiLater();

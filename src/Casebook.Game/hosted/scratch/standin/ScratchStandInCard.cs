@@ -52,8 +52,13 @@ public sealed class ScratchStandInCard : Component
         set => PerRuntime.Get<RunState>().NextAgainDone = value;
     }
 
-    /// <summary>Whether the card shows its way out.</summary>
-    public bool IsShowingNext => _mBtnNext != null && _mBtnNext.ActiveInHierarchy && !_mLeaving;
+    /// <summary>Whether the card offers its way out (popped in and taking taps).</summary>
+    public bool IsShowingNext => !_mLeaving && IsUp(_mBtnNext);
+
+    /// <summary>Whether the card offers one more card.</summary>
+    public bool IsShowingAgain => !_mLeaving && IsUp(_mBtnAgain);
+
+    private static bool IsUp(SceneObject? btn) => btn != null && btn.ActiveInHierarchy && btn.Transform.LocalScale.X > 0.99f;
 
     /// <summary>Number of winning cells for a draw <paramref name="r"/> in 0 … (sum of weights − 1).</summary>
     public static int HitsFor(int r)

@@ -42,7 +42,7 @@ public static class SlapScene
         controller._mSlapManager = manager;
         manager._mRoomObjs = SlapRooms.Build(r);
 
-        // Camera: a wide view of the three of them, then close on the couple for the slap.
+        // Camera: the three of them from the side, then over her shoulder, so he flies away from the camera.
         var camObj = new SceneObject("Main Camera", r) { Tag = Camera.MainTag };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 50f;
@@ -52,8 +52,8 @@ public static class SlapScene
         cam.BackgroundColor = Color.FromBytes(40, 36, 52);
         controller._mCameraObj = camObj;
         controller._mCameraTransformController = Poses(camObj,
-            Look(new Vector3(8.3f, 2.3f, -7.0f), new Vector3(2.7f, 0.55f, -3.3f)),
-            Look(new Vector3(6.3f, 1.75f, -6.15f), new Vector3(2.35f, 0.42f, -3.45f)));
+            Look(new Vector3(8.2f, 1.9f, -5.3f), new Vector3(2.6f, 0.8f, -3.6f)),
+            Look(new Vector3(5.0f, 1.85f, -6.7f), new Vector3(2.45f, 0.8f, -2.7f)));
 
         // The couple, facing each other; the boy flies off away from her.
         var boy = CharaModel.CreateMale("TargetBoy", r);
@@ -68,7 +68,7 @@ public static class SlapScene
 
         // The detective watches from the side: one figure per player character.
         var watcher = SlapAnimations.Watcher();
-        var watchPlace = new Vector3(3.75f, 0f, -2.75f);
+        var watchPlace = new Vector3(3.65f, 0f, -2.9f);
         manager.goChairman = CharaModel.CreateMale("PlayerChairman", r);
         manager.goGirl = CharaModel.CreateFemale("PlayerGirl", r);
         foreach (var detective in new[] { manager.goChairman, manager.goGirl })
@@ -114,7 +114,7 @@ public static class SlapScene
     private static SceneObject HitEffect(Transform root)
     {
         var fx = new SceneObject("SlapEffect", root);
-        fx.Transform.LocalPosition = new Vector3(2.5f, 1.5f, -3.65f);
+        fx.Transform.LocalPosition = new Vector3(2.45f, 1.45f, -3.55f);
         var burst = new SceneObject("Burst", fx.Transform);
         var sprite = burst.AddComponent<SpriteRenderer>();
         sprite.Sprite = TextureGen.ToSprite(SlapArt.Burst, 256f / 0.75f);

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Casebook.Engine;
+using Casebook.Game.Tests.Flow;
+
+namespace Casebook.Game.Tests.Flow.Rewards;
+
+public class RewardAutoplayTests
+{
+    [Fact]
+    public void FiveCasesEarnCoinsBuySkinsOpenThePresentAndTakeTheScratchFromCase3()
+    {
+        var output = new StringWriter();
+        using var rt = FlowFixtures.Create(FlowFixtures.TempDir("autoplay-rewards"));
+        Tam.Channel.Name = "testad";
+        GameScenes.Register(rt);
+        rt.Scenes.LoadScene(GameScenes.StartScene);
+        var auto = new Autoplayer(rt, 5, output);
+        rt.Watchdog.Armed = true;
+        for (int f = 0; f < 40000 && !auto.Finished; f++)
+        {
+            auto.BeforeFrame();
+            rt.Step();
+            Assert.False(rt.Watchdog.Tripped, rt.Watchdog.WaitingFor);
+        }
+        Assert.True(auto.Finished, output.ToString());
+
+        var cases = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "case")
+            .ToArray();
+        string Lines() => output.ToString();
+        Assert.Equal([1, 2, 3, 4, 5], cases.Select(c => c.GetProperty("case").GetInt32()));
+        Assert.Equal([0, 0, 1, 1, 1], cases.Select(c => c.GetProperty("scratch").GetInt32()));
+        Assert.Equal([0, 0, 9, 0, 0], cases.Select(c => c.GetProperty("boxes").GetInt32()));
+        var bought = cases.SelectMany(c => c.GetProperty("bought").EnumerateArray().Select(b => b.GetString()!)).ToArray();
+        Assert.True(bought.Length >= 3, Lines());
+        Assert.All(bought, b => Assert.Matches("^(Background|A|B|C|D):[0-9]$", b));
+        Assert.Equal(bought.Length, bought.Distinct().Count());
+        Assert.True(cases[4].GetProperty("coins").GetInt32() > cases[0].GetProperty("coins").GetInt32(), Lines());
+
+        var info = JsonOptions.TryParse<JsonGameInfo>(FlowFixtures.ReadSave(rt.Storage.DataFolder), out _)!;
+        Assert.Equal(cases[4].GetProperty("coins").GetInt32(), info.coin);
+        Assert.True(info.getSkinTimes >= bought.Length, Lines());
+    }
+}

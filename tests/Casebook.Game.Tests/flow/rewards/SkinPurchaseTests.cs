@@ -1,0 +1,66 @@
+using Casebook.Engine;
+using Casebook.Game.Tests.Flow;
+
+namespace Casebook.Game.Tests.Flow.Rewards;
+
+public class SkinPurchaseTests
+{
+    private const string Skins = """
+        [{"type_id":0,"id":1,"price":0},{"type_id":0,"id":2,"price":900},{"type_id":1,"id":1,"price":0},{"type_id":1,"id":2,"price":400}]
+        """;
+
+    private static GameDriver Title(int coins)
+    {
+        var dataDir = FlowFixtures.TempDir("skin");
+        FlowFixtures.WriteSave(dataDir, $"{{\"coin\":{coins},\"episodeNumDisplay\":2}}");
+        var res = FlowFixtures.ResourcesWith(("skin_data.json", Skins));
+        var game = new GameDriver(dataDir, res);
+        game.ToTitle();
+        return game;
+    }
+
+    /// <summary>Sends a skin through the title's skin delegate, as a tap on a studio button in the given mode would.</summary>
+    private static void Select(GameDriver game, bool rewardMode)
+    {
+        var title = game.Flow._mTitleUiController!;
+        var btn = SkinBtnView.Build(title.SceneObject.Transform, Const.kSkinBtnType.Studio, new System.Numerics.Vector2(0.5f), default);
+        btn.SetUseReward(rewardMode);
+        title.DelegateOnSelect!(btn, SkinDataReader.GetData(Const.kSkinType.Background, 2)!);
+    }
+
+    [Theory]
+    [InlineData(1000, true, 100)]
+    [InlineData(899, false, 899)]
+    public void ASkinOfPrice900IsBoughtOnlyWithEnoughCoins(int coins, bool bought, int left)
+    {
+        using var game = Title(coins);
+        Select(game, rewardMode: false);
+
+        var save = game.ReadSave();
+        Assert.Equal((left, left), (game.Flow.gameInfo.coin, save.coin));
+        Assert.Equal(bought ? 1 : 0, save.getSkinTimes);
+        Assert.Equal(bought ? Const.kSkinStatus.Unlock : Const.kSkinStatus.Lock, GameData.SkinStatus(Const.kSkinType.Background, 2));
+        Assert.Equal(bought ? 2 : 1, GameData.SelectedSkinId(Const.kSkinType.Background));
+        // the coin counter counts to the new balance
+        game.Step(30);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Flow.goCoinText!.Text);
+
+        // an owned skin is never paid for twice
+        Select(game, rewardMode: false);
+        Assert.Equal(bought ? left : 899, game.Flow.gameInfo.coin);
+    }
+
+    [Fact]
+    public void ASkinWonByItsVideoCostsNothing()
+    {
+        using var game = Title(50);
+        Select(game, rewardMode: true);
+
+        Assert.Equal(50, game.ReadSave().coin);
+        Assert.Equal(1, game.ReadSave().getSkinTimes);
+        Assert.Equal(Const.kSkinStatus.Unlock, GameData.SkinStatus(Const.kSkinType.Background, 2));
+        Assert.Equal(2, GameData.SelectedSkinId(Const.kSkinType.Background));
+        Assert.Equal(1, RewardFixtures.RewardCount(game, Const.kRewardType.Skin_Get));
+        Assert.Null(game.Flow._mRewardSkinData);
+    }
+}
