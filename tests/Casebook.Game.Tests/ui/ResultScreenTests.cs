@@ -100,6 +100,30 @@ public class ResultScreenTests
         Assert.True(r._mGoBtnNoThanks!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void WithTheScratchSettingOffTheMultipliedRewardIsOfferedInEveryCase(int caseNumber)
+    {
+        using var w = new UiWorld();
+        var r = Result(w, caseNumber);
+        RemoteSettingsManager.Instance.SetValue(RemoteSettingsManager.Key.USE_SCRATCH, false);
+        int didShow = 0, magnification = 0;
+        r.DelegateDidShow = () => didShow++;
+        r.DelegateOnReward = m => magnification = m;
+        r.Show(3, 100, 4, true);
+        ToStarsIn(w, r);
+        w.Step(30 + 12);
+        Assert.Equal(1, didShow);
+        Assert.True(Up(r._mGoBtnReward));
+        Assert.Equal("x4", r._mTextRewardButton!.Value.Split(' ')[^1]);
+        Assert.False(Up(r._mGoBtnNext) || Up(r._mGoBtnScratch));
+        w.Step(48);
+        Assert.True(r._mGoBtnNoThanks!.ActiveSelf);
+        w.Tap(r._mGoBtnReward!);
+        Assert.Equal(4, magnification);
+    }
+
     [Fact]
     public void TheOfferFollowsTheCaseJustFinishedNotTheNextOne()
     {

@@ -73,6 +73,7 @@ public sealed partial class FPManager
         if (!full) return false;
 
         _mTitleUiController?.Hide();
+        goTitle?.SetActive(false);
         InitPresentBox();
         goPresentBox?.SetActive(true);
         goPresentBoxUI?.SetActive(true);
@@ -211,7 +212,8 @@ public sealed partial class FPManager
         }
         if (Child(opened, "Text") is { } text)
         {
-            SetLabel(text, LocalizeManager.Text("present_new_" + SkinDataReader.AnalyticsName(skin.Type), SkinDataReader.AnalyticsName(skin.Type)));
+            var name = StudioBuilder.ItemName(skin.Type, skin.Id);
+            SetLabel(text, name.Length > 0 ? name : SkinDataReader.AnalyticsName(skin.Type));
             text.SetActive(true);
         }
     }

@@ -12,8 +12,8 @@ public static class PresentBoxView
 {
     /// <summary>Above the title and the result, below a stage's interface and the adverts.</summary>
     public const int SortingOrder = 5;
-    private const float Cell = 146f;
-    private const float BoxSize = 128f;
+    private const float Cell = 136f;
+    private const float BoxSize = 120f;
 
     public static void Build(FPManager fp)
     {
@@ -28,22 +28,22 @@ public static class PresentBoxView
     {
         var box = UiKit.Fill(canvas, "PresentBox");
         UiKit.Paint(box, UiKit.Shade, raycast: true);
-        var board = UiKit.Panel(box.Transform, "Board", UiKit.Center, new Vector2(0, 10), new Vector2(484, 484));
+        var board = UiKit.Panel(box.Transform, "Board", UiKit.Center, new Vector2(0, -30), new Vector2(440, 440));
         var grid = UiKit.At(board.Transform, "Grid", UiKit.Center, Vector2.Zero, new Vector2(3 * Cell, 3 * Cell)).Transform;
         for (int i = 0; i < FPManager.PresentBoxCount; i++)
         {
             var at = new Vector2((i % 3 - 1) * Cell, (1 - i / 3) * Cell);
             fp.goBoxs[i] = OpenedBox(grid, i, at);
             fp.goSelectBoxs[i] = ClosedBox(grid, i, at, fp);
-            fp.goStarEffect[i] = Glint(grid, "Star" + i, at, 190f);
+            fp.goStarEffect[i] = Glint(grid, "Star" + i, at, 150f);
         }
 
         fp.goPresentButton = UiKit.Button(box.Transform, "BtnMoreKeys", UiKit.Tr("present_more_keys", "3 more keys"), UiKit.Mint,
-            UiKit.Bottom, new Vector2(0, 170), new Vector2(360, 100), fp.OnClickPresentKeys, 34, UiArt.Video);
+            UiKit.Bottom, new Vector2(0, 150), new Vector2(360, 96), fp.OnClickPresentKeys, 34, UiArt.Video);
         fp.goPresentButton.AddComponent<ZoAppealAnimation>();
         fp.goPresentButton.SetActive(false);
         fp.goPresentNoThanks = UiKit.TextButton(box.Transform, "BtnNoThanks", UiKit.Tr("present_no_thanks", "No thanks"), UiKit.Paper,
-            UiKit.Bottom, new Vector2(0, 80), new Vector2(260, 64), fp.OnClickPresentNoThanks);
+            UiKit.Bottom, new Vector2(0, 62), new Vector2(260, 60), fp.OnClickPresentNoThanks);
         fp.goPresentNoThanks.SetActive(false);
         box.SetActive(false);
         fp.goPresentBox = box;
@@ -53,7 +53,7 @@ public static class PresentBoxView
     {
         var closed = UiKit.At(grid, "Box" + i, UiKit.Center, at, new Vector2(BoxSize, BoxSize));
         UiKit.Paint(closed, Color.FromBytes(252, 232, 214), UiArt.Panel, raycast: true);
-        UiKit.Picture(closed.Transform, "Gift", PresentArt.Gift, UiKit.Center, new Vector2(0, 2), new Vector2(108, 108));
+        UiKit.Picture(closed.Transform, "Gift", PresentArt.Gift, UiKit.Center, new Vector2(0, 2), new Vector2(100, 100));
         int num = i;
         closed.AddComponent<Casebook.Engine.UI.Button>().OnClick.AddListener(() => fp.GetPresentBox(num));
         closed.AddComponent<ZoBtnAnimation>();
@@ -66,9 +66,9 @@ public static class PresentBoxView
         var opened = UiKit.At(grid, "Opened" + i, UiKit.Center, at, new Vector2(BoxSize, BoxSize));
         UiKit.Paint(opened, UiKit.Paper, UiArt.Panel);
         var o = opened.Transform;
-        UiKit.Picture(o, "Skin", UiArt.Star, UiKit.Center, new Vector2(0, 14), new Vector2(78, 78)).SceneObject.SetActive(false);
-        UiKit.Picture(o, "Coin", UiArt.Coin, UiKit.Center, new Vector2(0, 18), new Vector2(64, 64)).SceneObject.SetActive(false);
-        var text = UiKit.Label(o, "Text", "", 28, UiKit.Ink, UiKit.Bottom, new Vector2(0, 22), new Vector2(BoxSize - 12, 36), bold: true);
+        UiKit.Picture(o, "Skin", UiArt.Star, UiKit.Center, new Vector2(0, 14), new Vector2(70, 70)).SceneObject.SetActive(false);
+        UiKit.Picture(o, "Coin", UiArt.Coin, UiKit.Center, new Vector2(0, 16), new Vector2(58, 58)).SceneObject.SetActive(false);
+        var text = UiKit.Label(o, "Text", "", 26, UiKit.Ink, UiKit.Bottom, new Vector2(0, 20), new Vector2(BoxSize - 12, 34), bold: true);
         text.SceneObject.SetActive(false);
         opened.SetActive(false);
         return opened;
@@ -84,15 +84,16 @@ public static class PresentBoxView
 
     private static void BuildHeader(FPManager fp, Transform canvas)
     {
-        var ui = UiKit.At(canvas, "PresentBoxUI", UiKit.Top, new Vector2(0, -190), new Vector2(480, 180));
+        // between the coin counter and the board: the title, its hint, the three keys
+        var ui = UiKit.At(canvas, "PresentBoxUI", UiKit.Top, new Vector2(0, -190), new Vector2(480, 190));
         var u = ui.Transform;
-        UiKit.Title(u, "Title", UiKit.Tr("present_title", "Present box!"), 52, UiKit.Gold, UiKit.Top, new Vector2(0, -36), new Vector2(460, 70));
-        UiKit.Label(u, "Hint", UiKit.Tr("present_hint", "Each key opens one box"), 26, UiKit.Paper, UiKit.Top, new Vector2(0, -92), new Vector2(460, 40));
+        UiKit.Title(u, "Title", UiKit.Tr("present_title", "Present box!"), 50, UiKit.Gold, UiKit.Top, new Vector2(0, -30), new Vector2(460, 62));
+        UiKit.Label(u, "Hint", UiKit.Tr("present_hint", "Each key opens one box"), 24, UiKit.Paper, UiKit.Top, new Vector2(0, -80), new Vector2(460, 36));
         for (int i = 0; i < FPManager.PresentKeyCount; i++)
         {
-            var slot = UiKit.At(u, "KeySlot" + i, UiKit.Bottom, new Vector2((i - 1) * 84, 32), new Vector2(72, 72));
-            UiKit.Paint(slot, new Color(1, 1, 1, 0.18f), UiArt.Circle);
-            fp.goBoxDisplay[i] = UiKit.Picture(slot.Transform, "Key", PresentArt.Key, UiKit.Center, Vector2.Zero, new Vector2(62, 62)).SceneObject;
+            var slot = UiKit.At(u, "KeySlot" + i, UiKit.Bottom, new Vector2((i - 1) * 78, 36), new Vector2(66, 66));
+            UiKit.Paint(slot, new Color(1, 1, 1, 0.22f), UiArt.Circle);
+            fp.goBoxDisplay[i] = UiKit.Picture(slot.Transform, "Key", PresentArt.Key, UiKit.Center, Vector2.Zero, new Vector2(58, 58)).SceneObject;
         }
         ui.SetActive(false);
         fp.goPresentBoxUI = ui;
@@ -106,7 +107,10 @@ public static class PresentBoxView
             fp.goStarTopEffect[i] = Glint(root, "SkinStar" + i, new Vector2(0, 120), 220f);
     }
 
-    /// <summary>The meter sits on the title above the case button, so it shows and hides with the title's buttons.</summary>
+    /// <summary>
+    /// The meter sits on the title, under the settings button at the top right, so it shows and hides with the
+    /// title's buttons: a gift, a pip per case, and the count.
+    /// </summary>
     private static void BuildMeter(FPManager fp)
     {
         var parent = fp._mTitleUiController?.SceneObject.Transform;
@@ -115,15 +119,15 @@ public static class PresentBoxView
             Log.Warn("PresentBoxView: no title to put the present meter on");
             return;
         }
-        var meter = UiKit.At(parent, "PresentMeter", UiKit.Bottom, new Vector2(0, 290), new Vector2(250, 64));
-        UiKit.Paint(meter, UiKit.Shade, UiArt.Pill);
+        var meter = UiKit.At(parent, "PresentMeter", new Vector2(1, 1), new Vector2(-56, -266), new Vector2(96, 116));
+        UiKit.Paint(meter, UiKit.Shade, UiArt.Panel);
         var m = meter.Transform;
-        UiKit.Picture(m, "Gift", PresentArt.Gift, new Vector2(0, 0.5f), new Vector2(36, 4), new Vector2(62, 62));
+        UiKit.Picture(m, "Gift", PresentArt.Gift, UiKit.Top, new Vector2(0, -34), new Vector2(60, 60));
         var component = meter.AddComponent<PresentMeter>();
         component._mPips = new Image?[FPManager.CasesPerPresentBox];
         for (int i = 0; i < FPManager.CasesPerPresentBox; i++)
-            component._mPips[i] = UiKit.Picture(m, "Pip" + i, UiArt.Circle, new Vector2(0, 0.5f), new Vector2(92 + i * 36, 0), new Vector2(26, 26), PresentMeter.PipOff);
-        component._mText = UiKit.Label(m, "Text", "0/" + FPManager.CasesPerPresentBox, 26, UiKit.Paper, new Vector2(1, 0.5f), new Vector2(-38, 0), new Vector2(60, 40), bold: true);
+            component._mPips[i] = UiKit.Picture(m, "Pip" + i, UiArt.Circle, UiKit.Top, new Vector2((i - 1) * 24, -76), new Vector2(18, 18), PresentMeter.PipOff);
+        component._mText = UiKit.Label(m, "Text", "0/" + FPManager.CasesPerPresentBox, 20, UiKit.Paper, UiKit.Bottom, new Vector2(0, 16), new Vector2(80, 26), bold: true);
         fp.goPresentMeter = meter;
     }
 }

@@ -25,11 +25,18 @@ public sealed class RemoteSettingsManager : AbstractRemoteSettingsManager<Remote
         public const bool USE_SEX = true;
     }
 
+    private readonly Dictionary<string, object> _mValues = new(StringComparer.Ordinal);
+
+    /// <summary>Changes a setting for the running game only (tests, development); nothing is stored or fetched.</summary>
+    public void SetValue(string key, object value) => _mValues[key] = value;
+
+    private bool Bool(string key, bool fallback) => _mValues.TryGetValue(key, out var v) && v is bool b ? b : fallback;
+
     public string GetSheetName() => DefaultValue.SHEET_NAME;
     public bool GetUseChairMan() => DefaultValue.USE_CHAIRMAN;
     public int GetPushNotificationTiming() => DefaultValue.PUSH_NOTIFICATION_TIMING;
     public bool GetIsChaseSectorReachPlayer() => DefaultValue.IS_CHASE_SECTOR_REACH_PLAYER;
-    public bool GetUseScratch() => DefaultValue.USE_SCRATCH;
+    public bool GetUseScratch() => Bool(Key.USE_SCRATCH, DefaultValue.USE_SCRATCH);
     public bool GetIsExpandTheOperationUnlockArea() => DefaultValue.EXPAND_THE_OPERATION_UNLOCK_AREA;
     public bool GetUseSex() => DefaultValue.USE_SEX;
 
@@ -75,12 +82,5 @@ public sealed class RemoteSettingsManager : AbstractRemoteSettingsManager<Remote
     }
 
     /// <summary>Whether the result screen offers the scratch card ("use_scratch").</summary>
-    public static bool UseScratch
-    {
-        get
-        {
-            _ = Instance;
-            return DefaultValue.USE_SCRATCH;
-        }
-    }
+    public static bool UseScratch => Instance.GetUseScratch();
 }

@@ -105,6 +105,19 @@ public static class UiArt
         Sdf.Union(MathF.Abs(Sdf.Circle(p, new Vector2(0.42f, 0.58f), 0.24f)) - 0.06f,
                   Sdf.Segment(p, new Vector2(0.6f, 0.4f), new Vector2(0.82f, 0.18f), 0.075f))));
 
+    /// <summary>A round arrow: "again".</summary>
+    public static Sprite Retry => Get("retry", () => Icon("retry", 96, p =>
+    {
+        var c = new Vector2(0.5f);
+        var d = p - c;
+        float a = MathF.Atan2(d.Y, d.X) * MathX.Rad2Deg;
+        float ring = MathF.Abs(d.Length() - 0.3f) - 0.07f;
+        // Open between 20° and 80° for the arrow head.
+        if (a > 20f && a < 80f) ring = MathF.Max(ring, 0.02f);
+        Span<Vector2> head = [new(0.72f, 0.86f), new(0.94f, 0.62f), new(0.66f, 0.56f)];
+        return Sdf.Union(ring, Sdf.Polygon(p, head));
+    }));
+
     /// <summary>Two arrows chasing each other: "switch".</summary>
     public static Sprite Swap => Get("swap", () => Icon("swap", 96, p =>
     {

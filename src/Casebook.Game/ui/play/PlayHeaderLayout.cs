@@ -42,7 +42,7 @@ public static class PlayHeaderLayout
         ui._mSaClear = Banner(r, "Clear", UiKit.Tr("play_clear", "Clear!"), UiKit.Gold, new Vector2(0, 170), UiArt.Star);
         ui._mProgressController = Progress(r);
         ui._mSaFaild = Banner(r, "Failed", UiKit.Tr("play_failed", "Failed..."), UiKit.Ink, new Vector2(0, 170), null);
-        var retry = UiKit.Button(r, "BtnRetry", UiKit.Tr("play_retry", "Retry"), UiKit.Coral, UiKit.Center, new Vector2(0, -20), new Vector2(300, 100), ui.OnClickRetry, 40, UiArt.Swap);
+        var retry = UiKit.Button(r, "BtnRetry", UiKit.Tr("play_retry", "Retry"), UiKit.Coral, UiKit.Center, new Vector2(0, -20), new Vector2(300, 100), ui.OnClickRetry, 40, UiArt.Retry);
         ui._mSaBtnRetry = retry.AddComponent<SimpleAppearAnimationController>();
         retry.AddComponent<CanvasGroup>();
 
@@ -61,7 +61,7 @@ public static class PlayHeaderLayout
 
     private static SceneObject Meter(Transform r, out Image gauge)
     {
-        var meter = UiKit.At(r, "Meter", UiKit.Top, new Vector2(0, -70), new Vector2(210, 34));
+        var meter = UiKit.At(r, "Meter", UiKit.Top, new Vector2(0, -150), new Vector2(320, 36));
         var back = UiKit.Paint(meter, UiKit.Darker(UiKit.Ink, 0.9f).WithAlpha(0.85f), UiArt.Pill);
         back.PreserveAspect = false;
         var well = UiKit.Node(meter.Transform, "Well", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-14, -14));

@@ -28,7 +28,7 @@ public static class PlayTitleLayout
         UiKit.Paint(header, UiKit.Ink.WithAlpha(0.35f));
         start.tmCoinText = UiKit.Label(header.Transform, "Coin", "0", 30, UiKit.Gold, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 50), bold: true);
         start._mHeader = header;
-        start._mBtnSkin = UiKit.RoundButton(r, "BtnSkin", UiArt.Star, UiKit.Gold, new Vector2(1, 0), new Vector2(-70, 200), 90, start.OnClickSkin);
+        start._mBtnSkin = UiKit.RoundButton(r, "BtnSkin", UiArt.Star, UiKit.Gold, new Vector2(1, 0), new Vector2(-64, 84), 90, start.OnClickSkin);
 
         start._mBtnDebug = DebugPanel(r, start);
         start.HideAll();

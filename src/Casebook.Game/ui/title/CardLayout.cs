@@ -25,7 +25,7 @@ public static class CardLayout
         var card = root.AddComponent<CardUi>();
         BuildPhotoCamera(card);
 
-        var sheet = UiKit.Panel(root.Transform, "Sheet", UiKit.Center, new Vector2(0, 50), new Vector2(480, 640));
+        var sheet = UiKit.Panel(root.Transform, "Sheet", UiKit.Center, new Vector2(0, 24), new Vector2(480, 680));
         var s = sheet.Transform;
 
         var tab = UiKit.At(s, "Tab", new Vector2(0, 1), new Vector2(120, 6), new Vector2(190, 56));
@@ -46,28 +46,28 @@ public static class CardLayout
         UiKit.Label(s, "AgeLabel", UiKit.Tr("card_age", "Age"), 24, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-120, -170), new Vector2(200, 34));
         card._mTextAge = UiKit.Label(s, "Age", "", 40, UiKit.Ink, new Vector2(1, 1), new Vector2(-120, -210), new Vector2(200, 52), bold: true);
 
-        var quote = UiKit.At(s, "Request", UiKit.Top, new Vector2(0, -320), new Vector2(430, 64));
+        var quote = UiKit.At(s, "Request", UiKit.Top, new Vector2(0, -322), new Vector2(440, 64));
         UiKit.Paint(quote, UiKit.PaperEdge.WithAlpha(0.6f), UiArt.Panel);
-        var request = UiKit.Label(quote.Transform, "Text", UiKit.Tr("card_request", "Please find out if he is cheating on me!"), 24, UiKit.Ink, UiKit.Center, Vector2.Zero, new Vector2(400, 56));
+        var request = UiKit.Label(quote.Transform, "Text", UiKit.Tr("card_request", "Please find out if he is cheating on me!"), 22, UiKit.Ink, UiKit.Center, Vector2.Zero, new Vector2(420, 56));
         request.Bold = true;
 
-        var mission = UiKit.At(s, "Mission", UiKit.Top, new Vector2(0, -418), new Vector2(430, 100));
+        var mission = UiKit.At(s, "Mission", UiKit.Top, new Vector2(0, -412), new Vector2(440, 100));
         UiKit.Paint(mission, UiKit.Blue.WithAlpha(0.12f), UiArt.Panel);
         card._mImageType = UiKit.Picture(mission.Transform, "Type", UiArt.MissionPictures[0], new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(80, 80));
-        UiKit.Label(mission.Transform, "Label", UiKit.Tr("card_mission", "Mission"), 22, UiKit.Blue, new Vector2(0, 1), new Vector2(215, -20), new Vector2(300, 30), bold: true).Alignment = TextAnchor.MiddleLeft;
-        var missionText = UiKit.Label(mission.Transform, "Text", "", 26, UiKit.Ink, new Vector2(0, 0), new Vector2(215, 36), new Vector2(300, 60), bold: true);
+        UiKit.Label(mission.Transform, "Label", UiKit.Tr("card_mission", "Mission"), 22, UiKit.Blue, new Vector2(0, 1), new Vector2(265, -20), new Vector2(300, 30), bold: true).Alignment = TextAnchor.MiddleLeft;
+        var missionText = UiKit.Label(mission.Transform, "Text", "", 26, UiKit.Ink, new Vector2(0, 0), new Vector2(265, 38), new Vector2(300, 60), bold: true);
         missionText.Alignment = TextAnchor.MiddleLeft;
         card._mMissionLocalizeTextController = missionText.SceneObject.AddComponent<LocalizeTextController>();
 
-        var reward = UiKit.At(s, "Reward", UiKit.Top, new Vector2(0, -500), new Vector2(360, 60));
-        UiKit.Label(reward.Transform, "Label", UiKit.Tr("card_reward", "Reward"), 26, UiKit.InkSoft, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(120, 40), bold: true);
-        UiKit.Picture(reward.Transform, "Icon", UiArt.Coin, UiKit.Center, new Vector2(-20, 0), new Vector2(48, 48));
-        card._mTextReward = UiKit.Title(reward.Transform, "Text", "$0", 44, UiKit.Gold, UiKit.Center, new Vector2(95, 0), new Vector2(180, 56));
+        var reward = UiKit.At(s, "Reward", UiKit.Top, new Vector2(0, -502), new Vector2(440, 64));
+        UiKit.Label(reward.Transform, "Label", UiKit.Tr("card_reward", "Reward"), 26, UiKit.InkSoft, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 40), bold: true);
+        UiKit.Picture(reward.Transform, "Icon", UiArt.Coin, UiKit.Center, new Vector2(0, 0), new Vector2(52, 52));
+        card._mTextReward = UiKit.Title(reward.Transform, "Text", "$0", 46, UiKit.Gold, UiKit.Center, new Vector2(125, 0), new Vector2(200, 60));
         card._mTextReward.Alignment = TextAnchor.MiddleLeft;
 
         card._mBtnTake = UiKit.Button(s, "BtnTakeCase", UiKit.Tr("card_take_case", "Take the case"), UiKit.Coral, UiKit.Bottom, new Vector2(0, 72), new Vector2(360, 100), card.OnClickTakeCase, 40);
 
-        var adObj = UiKit.At(root.Transform, "AdSlot", UiKit.Bottom, new Vector2(0, 104), new Vector2(480, 104));
+        var adObj = UiKit.At(root.Transform, "AdSlot", UiKit.Bottom, new Vector2(0, 102), new Vector2(480, 100));
         card.ad = adObj.AddComponent<Tam.AdLoadMsg>();
         card.BgSprites = UiArt.CardBackdrops;
         root.SetActive(false);

@@ -48,21 +48,21 @@ public static class TitleLayout
         var r = root.Transform;
 
         var badge = UiKit.Panel(r, "Case", UiKit.Top, new Vector2(0, -300), new Vector2(230, 84));
-        var caseLabel = UiKit.Label(badge.Transform, "Label", UiKit.Tr("title_case_label", "CASE"), 26, UiKit.InkSoft, UiKit.Center, new Vector2(-52, 2), new Vector2(96, 50), bold: true);
+        var caseLabel = UiKit.Label(badge.Transform, "Label", UiKit.Tr("title_case_label", "CASE"), 26, UiKit.InkSoft, UiKit.Center, new Vector2(-58, 2), new Vector2(96, 50), bold: true);
         caseLabel.Alignment = TextAnchor.MiddleRight;
-        title._mTextEpisode = UiKit.Label(badge.Transform, "No", "1", 50, UiKit.Coral, UiKit.Center, new Vector2(48, 2), new Vector2(110, 64), bold: true);
+        title._mTextEpisode = UiKit.Label(badge.Transform, "No", "1", 50, UiKit.Coral, UiKit.Center, new Vector2(56, 2), new Vector2(110, 64), bold: true);
         title._mTextEpisode.Alignment = TextAnchor.MiddleLeft;
 
-        var human = UiKit.At(r, "Human", UiKit.Top, new Vector2(150, -300), new Vector2(70, 70));
-        UiKit.Picture(human.Transform, "Icon", UiArt.Magnifier, UiKit.Center, Vector2.Zero, new Vector2(70, 70), UiKit.Gold);
+        var human = UiKit.At(r, "Human", UiKit.Top, new Vector2(118, -268), new Vector2(60, 60));
+        UiKit.Picture(human.Transform, "Icon", UiArt.Magnifier, UiKit.Center, Vector2.Zero, new Vector2(60, 60), UiKit.Gold);
         human.Transform.LocalEulerAngles = new Vector3(0, 0, 12);
         human.AddComponent<UIAnim>();
         human.SetActive(false);
         title._mHuman = human;
 
-        UiKit.RoundButton(r, "BtnRanking", UiArt.Trophy, UiKit.Paper, new Vector2(0, 1), new Vector2(56, -146), 80, title.OnClickRanking);
-        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-56, -146), 80, settings.OnClickShow);
-        UiKit.RoundButton(r, "BtnChangeSex", UiArt.Swap, UiKit.Blue, new Vector2(0, 1), new Vector2(56, -240), 80, fp.ChangeSex);
+        UiKit.RoundButton(r, "BtnRanking", UiArt.Trophy, UiKit.Paper, new Vector2(0, 1), new Vector2(58, -300), 80, title.OnClickRanking);
+        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-58, -300), 80, settings.OnClickShow);
+        UiKit.RoundButton(r, "BtnChangeSex", UiArt.Swap, UiKit.Blue, new Vector2(0, 1), new Vector2(58, -396), 80, fp.ChangeSex);
 
         var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 320), new Vector2(500, 190));
         title._mSkinBtns =
@@ -80,8 +80,8 @@ public static class TitleLayout
         episode.AddComponent<ZoAppealAnimation>();
         title._mEpisodeBtn = btn;
 
-        Slot<Tam.AdHutuiVideo>(r, "HutuiVideo", new Vector2(0, 0.5f), new Vector2(62, 40), "ad_hutui_video", "Promo video");
-        Slot<Tam.AdHutuiIcon>(r, "HutuiIcon", new Vector2(1, 0.5f), new Vector2(-62, 40), "ad_hutui_icon", "New game");
+        Slot<Tam.AdHutuiVideo>(r, "HutuiVideo", new Vector2(1, 0.5f), new Vector2(-62, 20), "ad_hutui_video", "Promo video");
+        Slot<Tam.AdHutuiIcon>(r, "HutuiIcon", new Vector2(1, 0.5f), new Vector2(-62, 130), "ad_hutui_icon", "New game");
         root.SetActive(false);
         return title;
     }
@@ -89,10 +89,13 @@ public static class TitleLayout
     private static void Slot<T>(Transform parent, string name, Vector2 anchor, Vector2 position, string key, string english) where T : Component, new()
     {
         var slot = UiKit.At(parent, name, anchor, position, new Vector2(96, 96));
+        // Built inactive, so the tile wakes with its own caption.
+        slot.SetActive(false);
         var item = UiKit.Fill(slot.Transform, "PushItem");
         var push = item.AddComponent<Tam.PushItem>();
         push.captionKey = key;
         push.captionText = english;
         slot.AddComponent<T>();
+        slot.SetActive(true);
     }
 }

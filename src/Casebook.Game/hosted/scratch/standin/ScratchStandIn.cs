@@ -34,7 +34,7 @@ public static class ScratchStandIn
         UiKit.Title(r, "Title", UiKit.Tr("scratch_title", "Scratch card"), 56, UiKit.Gold, UiKit.Top, new Vector2(0, -130), new Vector2(480, 80));
         UiKit.Label(r, "StandIn", UiKit.Tr("scratch_stand_in", "Stand-in: the real card is on its way"), 24, UiKit.Paper, UiKit.Top, new Vector2(0, -190), new Vector2(480, 40));
 
-        var sheet = UiKit.Panel(r, "Card", UiKit.Center, new Vector2(0, 60), new Vector2(440, 330));
+        var sheet = UiKit.Panel(r, "Card", UiKit.Center, new Vector2(0, 100), new Vector2(440, 330));
         card._mSpWin = UiArt.Coin;
         card._mSpMiss = UiArt.StarEmpty;
         card._mCells = new Image?[ScratchStandInCard.CellCount];
@@ -46,10 +46,10 @@ public static class ScratchStandIn
             card._mCells[i] = UiKit.Picture(cell.Transform, "Image", UiArt.Panel, UiKit.Center, Vector2.Zero, new Vector2(84, 84), Color.FromBytes(170, 170, 182));
         }
 
-        card._mTextMultiplier = UiKit.Title(r, "Multiplier", "", 60, UiKit.Paper, UiKit.Center, new Vector2(-110, -170), new Vector2(160, 80));
-        var coin = UiKit.At(r, "Reward", UiKit.Center, new Vector2(80, -170), new Vector2(240, 80));
+        card._mTextMultiplier = UiKit.Title(r, "Multiplier", "", 60, UiKit.Paper, UiKit.Center, new Vector2(-110, -120), new Vector2(160, 80));
+        var coin = UiKit.At(r, "Reward", UiKit.Center, new Vector2(70, -120), new Vector2(220, 80));
         UiKit.Picture(coin.Transform, "Icon", UiArt.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(56, 56));
-        card._mTextReward = UiKit.Title(coin.Transform, "Text", "0", 52, UiKit.Gold, UiKit.Center, new Vector2(30, 0), new Vector2(180, 70));
+        card._mTextReward = UiKit.Title(coin.Transform, "Text", "0", 52, UiKit.Gold, UiKit.Center, new Vector2(20, 0), new Vector2(140, 70));
 
         card._mBtnNext = UiKit.Button(r, "BtnNext", UiKit.Tr("result_next", "Next"), UiKit.Coral, UiKit.Bottom, new Vector2(0, 120), new Vector2(320, 100), card.OnClickNext);
         card._mBtnAgain = UiKit.Button(r, "BtnNextAgain", UiKit.Tr("scratch_again", "One more card"), UiKit.Mint, UiKit.Bottom, new Vector2(0, 240), new Vector2(360, 100), card.OnClickAgain, 32, UiArt.Video);

@@ -114,7 +114,23 @@ public sealed class FillManager : AbstractGameManager
     private void DressBoy()
     {
         if (fpManager == null || goBoy == null) return;
-        SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>()?.SetMale(goBoy, fpManager.targetBoy);
+        CharaSkinForStage().SetMale(goBoy, fpManager.targetBoy);
+    }
+
+    /// <summary>
+    /// The main scene's dresser on "CharaSkin"; without one (a main scene that lacks it) the stage dresses
+    /// with a dresser of its own holding the standard tables, so the case's people still look like themselves.
+    /// </summary>
+    private CharaSkin CharaSkinForStage()
+    {
+        if (SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>() is { } shared) return shared;
+        if (GetComponent<CharaSkin>() is { } own) return own;
+        Log.Warn($"FillManager: no CharaSkin on the object \"{CharaSkin.ObjectName}\"; dressing with the standard tables");
+        var skin = SceneObject.AddComponent<CharaSkin>();
+        skin.mtColor = CharaPalette.ColorMaterials();
+        skin.mtSkin = CharaPalette.SkinMaterials();
+        skin.mtHairColor = CharaPalette.HairMaterials();
+        return skin;
     }
 
     private void BuildGrid()

@@ -68,11 +68,11 @@ public sealed class SlapManager : AbstractGameManager
     private void Dress()
     {
         var controller = _mSlapController;
-        charaSkin = SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>();
         bool female = fpManager == null || fpManager.playerSelect == Const.PLAYER_GIRL;
         goGirl?.SetActive(female);
         goChairman?.SetActive(!female);
-        if (fpManager == null || charaSkin == null || controller == null) return;
+        if (fpManager == null || controller == null) return;
+        charaSkin = CharaSkinForStage();
 
         var boy = controller._mTargetBoyObj;
         charaSkin.SetMale(boy, fpManager.targetBoy);
@@ -93,6 +93,22 @@ public sealed class SlapManager : AbstractGameManager
         }
         charaSkin.SetFemale(controller._mClientGirlObj, fpManager.clientGirl);
         charaSkin.SetFemaleFace(controller._mClientGirlObj, fpManager.clientGirl, Const.FACE_PUZZLED);
+    }
+
+    /// <summary>
+    /// The main scene's dresser on "CharaSkin"; without one (a main scene that lacks it) the stage dresses
+    /// with a dresser of its own holding the standard tables, so the case's people still look like themselves.
+    /// </summary>
+    private CharaSkin CharaSkinForStage()
+    {
+        if (SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>() is { } shared) return shared;
+        if (GetComponent<CharaSkin>() is { } own) return own;
+        Log.Warn($"SlapManager: no CharaSkin on the object \"{CharaSkin.ObjectName}\"; dressing with the standard tables");
+        var skin = SceneObject.AddComponent<CharaSkin>();
+        skin.mtColor = CharaPalette.ColorMaterials();
+        skin.mtSkin = CharaPalette.SkinMaterials();
+        skin.mtHairColor = CharaPalette.HairMaterials();
+        return skin;
     }
 
     /// <summary>The renderer of the face part the dressing left visible.</summary>

@@ -52,8 +52,8 @@ public static class SlapScene
         cam.BackgroundColor = Color.FromBytes(40, 36, 52);
         controller._mCameraObj = camObj;
         controller._mCameraTransformController = Poses(camObj,
-            Look(new Vector3(8.2f, 1.9f, -5.3f), new Vector3(2.6f, 0.8f, -3.6f)),
-            Look(new Vector3(5.0f, 1.85f, -6.7f), new Vector3(2.45f, 0.8f, -2.7f)));
+            Look(new Vector3(8.0f, 1.9f, -5.8f), new Vector3(2.6f, 0.75f, -3.95f)),
+            Look(new Vector3(5.0f, 2.2f, -7.5f), new Vector3(2.35f, 0.35f, -2.75f)));
 
         // The couple, facing each other; the boy flies off away from her.
         var boy = CharaModel.CreateMale("TargetBoy", r);
@@ -68,7 +68,7 @@ public static class SlapScene
 
         // The detective watches from the side: one figure per player character.
         var watcher = SlapAnimations.Watcher();
-        var watchPlace = new Vector3(3.65f, 0f, -2.9f);
+        var watchPlace = new Vector3(3.35f, 0f, -2.45f);
         manager.goChairman = CharaModel.CreateMale("PlayerChairman", r);
         manager.goGirl = CharaModel.CreateFemale("PlayerGirl", r);
         foreach (var detective in new[] { manager.goChairman, manager.goGirl })
@@ -167,10 +167,10 @@ public static class SlapScene
     {
         var bottom = new Vector2(0.5f, 0);
         var ui = MinimalUi.Fill(canvas, "SlapUI");
-        var meter = MinimalUi.At(ui.Transform, "Meter", bottom, new Vector2(0, 378), new Vector2(380, 216));
+        var meter = MinimalUi.At(ui.Transform, "Meter", bottom, new Vector2(0, 352), new Vector2(340, 193));
         meter.AddComponent<Image>().Texture = SlapArt.Meter;
         meter.GetComponent<Image>()!.RaycastTarget = false;
-        var needleObj = MinimalUi.At(meter.Transform, "Needle", bottom, new Vector2(0, 16), new Vector2(26, 196));
+        var needleObj = MinimalUi.At(meter.Transform, "Needle", bottom, new Vector2(0, 14), new Vector2(24, 176));
         needle = needleObj.GetComponent<RectTransform>()!;
         needle.Pivot = new Vector2(0.5f, 14f / 256f);
         var needleImage = needleObj.AddComponent<Image>();
@@ -185,7 +185,7 @@ public static class SlapScene
         // The slap lands on the touch itself, not on the release: it is a timing game.
         button.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, controller.OnClickSlap);
         MinimalUi.Label(button.Transform, "Text", MinimalUi.Tr("slap_button", "SLAP!"), 46, Color.White, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 80), bold: true);
-        var hint = MinimalUi.At(ui.Transform, "Hint", bottom, new Vector2(0, 520), new Vector2(440, 48));
+        var hint = MinimalUi.At(ui.Transform, "Hint", bottom, new Vector2(0, 478), new Vector2(440, 46));
         MinimalUi.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), rounded: true);
         MinimalUi.Label(hint.Transform, "Text", MinimalUi.Tr("slap_hint", "Tap when the needle is in the green!"), 24, Color.White,
             new Vector2(0.5f), Vector2.Zero, new Vector2(420, 40), bold: true);
