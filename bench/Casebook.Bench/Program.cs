@@ -112,5 +112,7 @@ static FrameStats? BareFrames(int frames, int warmup)
         if (i >= warmup) stats.Add(sw.Elapsed.TotalMilliseconds);
     }
     Raylib.CloseWindow();
+    // An X server refuses a connection made right after one closed; give it a moment before the next window.
+    Thread.Sleep(200);
     return stats;
 }

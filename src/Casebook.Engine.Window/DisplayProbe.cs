@@ -5,13 +5,20 @@ namespace Casebook.Engine.Window;
 
 /// <summary>
 /// Makes sure the X display answers before the window is opened. Raylib cannot recover from a window that
-/// fails to open (the process crashes), and a display server now and then refuses a connection for a moment
-/// (seen under virtual displays when windows open one after another), so the connection is tried first,
-/// a few times, and the window is opened only once one has succeeded.
+/// fails to open (the process crashes), and an X server refuses a connection made right after another one
+/// closed, before it has finished with the old one (a virtual display with windows opened one after
+/// another does this a few times in a hundred). So the host leaves a pause after the last connection,
+/// tries one of its own, and opens the window a moment after that one succeeded.
 /// </summary>
 internal static class DisplayProbe
 {
-    public static bool WaitForDisplay(int attempts = 12, int pauseMs = 150)
+    private const int QuietMs = 60;
+    private static long _lastClosed;
+
+    /// <summary>Notes that a window (and its display connection) has just been closed.</summary>
+    public static void Closed() => _lastClosed = Environment.TickCount64;
+
+    public static bool WaitForDisplay(int attempts = 20, int pauseMs = 150)
     {
         if (!OperatingSystem.IsLinux()) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -21,12 +28,15 @@ internal static class DisplayProbe
         }
         try
         {
+            Quiet();
             for (int i = 0; i < attempts; i++)
             {
                 var display = XOpenDisplay(IntPtr.Zero);
                 if (display != IntPtr.Zero)
                 {
                     _ = XCloseDisplay(display);
+                    Closed();
+                    Quiet();
                     if (i > 0) Log.Info($"The display answered on try {i + 1}");
                     return true;
                 }
@@ -40,6 +50,12 @@ internal static class DisplayProbe
         }
         Log.Error($"The display {Environment.GetEnvironmentVariable("DISPLAY")} did not answer");
         return false;
+    }
+
+    private static void Quiet()
+    {
+        long wait = _lastClosed + QuietMs - Environment.TickCount64;
+        if (wait > 0) Thread.Sleep((int)wait);
     }
 
     [DllImport("libX11.so.6")]

@@ -25,6 +25,7 @@ public static class WindowHost
         finally
         {
             Raylib.CloseWindow();
+            DisplayProbe.Closed();
         }
         return 0;
     }

@@ -122,7 +122,10 @@ public sealed class Autoplayer
         }
         if (fp.IsResultShowing)
         {
-            if (TapObject("the result's next button", fp._mResultController?._mGoBtnNext)) _leavingResult = true;
+            // "Next" when the screen offers it, else the quiet way out under a video offer.
+            var result = fp._mResultController!;
+            bool next = result.IsShowingNext;
+            if (TapObject(next ? "the result's next button" : "the result's no thanks", next ? result._mGoBtnNext : result._mGoBtnNoThanks)) _leavingResult = true;
             return;
         }
         if (fp.IsCardReady)
@@ -132,7 +135,7 @@ public sealed class Autoplayer
         }
         if (fp.IsTitleReady)
         {
-            TapObject("the case button", fp._mTitleUiController?._mEpisodeBtn);
+            TapObject("the case button", fp._mTitleUiController?._mEpisodeBtn?.SceneObject);
             return;
         }
         Wait("the flow to offer something to tap");

@@ -5,8 +5,8 @@ using Color = Casebook.Engine.Color;
 
 /// <summary>
 /// Builds the main scene "Cheat": the studio room with the player, client and partner figures, the flow
-/// controller and its loader, the word game, and the plain screens of the flow (first-launch choice,
-/// title, case card, pre-start layer, result), wired to the flow controller as the scene's references.
+/// controller and its loader, the word game, and the screens (<see cref="CheatScreens"/>), wired to the
+/// flow controller as the scene's references.
 /// </summary>
 public static class CheatScene
 {
@@ -96,85 +96,7 @@ public static class CheatScene
 
     private static void BuildScreens(FPManager fp)
     {
-        var canvas = MinimalUi.Canvas("Canvas", 0).Transform;
-        var top = new Vector2(0.5f, 1);
-        var bottom = new Vector2(0.5f, 0);
-        var center = new Vector2(0.5f);
-
-        // Header: the coin counter, and the studio's name in English.
-        var header = MinimalUi.Node(canvas, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -45), new Vector2(0, 90));
-        MinimalUi.Paint(header, new Color(1, 1, 1, 0.55f));
-        MinimalUi.Label(header.Transform, "Title", "Detective Studio", 28, MinimalUi.Ink, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(280, 60), bold: true);
-        var coin = MinimalUi.At(header.Transform, "Coin", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(190, 60));
-        MinimalUi.Paint(coin, MinimalUi.Ink, rounded: true);
-        var coinIcon = MinimalUi.At(coin.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(44, 44));
-        MinimalUi.Paint(coinIcon, Color.White).Sprite = TextureGen.ToSprite(IconGen.Coin(64));
-        fp.goCoinText = MinimalUi.Label(coin.Transform, "Text", "0", 30, MinimalUi.Gold, new Vector2(0.5f), new Vector2(20, 0), new Vector2(130, 50), bold: true);
-        fp.goCoin = coin;
-        fp.goHeader = header;
-
-        // The logo over the studio.
-        var title = MinimalUi.At(canvas, "TitleLogo", top, new Vector2(0, -175), new Vector2(480, 150));
-        MinimalUi.Label(title.Transform, "Name", "CASEBOOK", 72, MinimalUi.Accent, center, new Vector2(0, 20), new Vector2(480, 90), bold: true);
-        MinimalUi.Label(title.Transform, "Tagline", MinimalUi.Tr("card_request", "Please find out if he is cheating on me!"), 22, MinimalUi.Ink, center, new Vector2(0, -45), new Vector2(460, 40));
-        fp.goTitle = title;
-
-        // Title: the case number and the case button.
-        var titleUi = MinimalUi.Fill(canvas, "TitleUI");
-        var tuc = titleUi.AddComponent<TitleUiController>();
-        var caseBadge = MinimalUi.At(titleUi.Transform, "Case", top, new Vector2(0, -285), new Vector2(220, 80));
-        MinimalUi.Paint(caseBadge, MinimalUi.Paper, rounded: true);
-        MinimalUi.Label(caseBadge.Transform, "Label", "事件", 24, MinimalUi.Ink, center, new Vector2(-50, 0), new Vector2(80, 60));
-        tuc._mTextEpisode = MinimalUi.Label(caseBadge.Transform, "No", "1", 48, MinimalUi.Accent, center, new Vector2(35, 0), new Vector2(110, 70), bold: true);
-        tuc._mEpisodeBtn = MinimalUi.Button(titleUi.Transform, "EpisodeBtn", MinimalUi.Tr("title_start_case", "Start the case"), MinimalUi.Accent, bottom, new Vector2(0, 170), new Vector2(380, 110), fp.TapEpisode, 40);
-        fp._mTitleUiController = tuc;
-
-        // First-launch choice of the player character.
-        var select = MinimalUi.Fill(canvas, "SelectUI");
-        var selectBar = MinimalUi.At(select.Transform, "Bar", top, new Vector2(0, -200), new Vector2(480, 100));
-        MinimalUi.Paint(selectBar, MinimalUi.Paper, rounded: true);
-        MinimalUi.Label(selectBar.Transform, "Text", MinimalUi.Tr("select_title", "Choose your detective"), 34, MinimalUi.Ink, center, Vector2.Zero, new Vector2(460, 80), bold: true);
-        // The camera looks back at the room, so the male figure (x 0.3) stands on the left of the screen.
-        MinimalUi.Button(select.Transform, "BtnMale", MinimalUi.Tr("select_male", "Him"), MinimalUi.Calm, new Vector2(0.5f, 0), new Vector2(-120, 170), new Vector2(200, 96), fp.SelectMale, 36);
-        MinimalUi.Button(select.Transform, "BtnFemale", MinimalUi.Tr("select_female", "Her"), MinimalUi.Accent, new Vector2(0.5f, 0), new Vector2(120, 170), new Vector2(200, 96), fp.SelectFemale, 36);
-        select.SetActive(false);
-        fp.goSelectUI = select;
-
-        // The case card.
-        var cardObj = MinimalUi.Fill(canvas, "CardUi");
-        MinimalUi.Paint(cardObj, MinimalUi.Shade, raycast: true);
-        var card = cardObj.AddComponent<CardUi>();
-        var sheet = MinimalUi.At(cardObj.Transform, "Sheet", center, new Vector2(0, 20), new Vector2(460, 600));
-        MinimalUi.Paint(sheet, MinimalUi.Paper, rounded: true);
-        var s = sheet.Transform;
-        card._mTextCase = MinimalUi.Label(s, "Case", "", 44, MinimalUi.Accent, top, new Vector2(0, -55), new Vector2(420, 70), bold: true);
-        MinimalUi.Label(s, "ClientLabel", MinimalUi.Tr("card_client", "Client"), 24, MinimalUi.Calm, top, new Vector2(-120, -125), new Vector2(160, 40));
-        card._mTextName = MinimalUi.Label(s, "Name", "", 34, MinimalUi.Ink, top, new Vector2(-60, -170), new Vector2(260, 50), bold: true);
-        card._mTextAge = MinimalUi.Label(s, "Age", "", 34, MinimalUi.Ink, top, new Vector2(140, -170), new Vector2(100, 50));
-        MinimalUi.Label(s, "MissionLabel", MinimalUi.Tr("card_mission", "Mission"), 24, MinimalUi.Calm, top, new Vector2(-120, -240), new Vector2(160, 40));
-        card._mTextMission = MinimalUi.Label(s, "Mission", "", 30, MinimalUi.Ink, top, new Vector2(0, -295), new Vector2(420, 70));
-        MinimalUi.Label(s, "RewardLabel", MinimalUi.Tr("card_reward", "Reward"), 24, MinimalUi.Calm, top, new Vector2(-120, -370), new Vector2(160, 40));
-        card._mTextReward = MinimalUi.Label(s, "Reward", "$0", 44, MinimalUi.Gold, top, new Vector2(0, -415), new Vector2(300, 60), bold: true);
-        card._mBtnTake = MinimalUi.Button(s, "BtnTakeCase", MinimalUi.Tr("card_take_case", "Take the case"), MinimalUi.Accent, bottom, new Vector2(0, 75), new Vector2(340, 96), fp.TapTakeTheCase, 36);
-        fp._mCardUi = card;
-
-        // The result step.
-        var resultObj = MinimalUi.Fill(canvas, "ResultUI");
-        MinimalUi.Paint(resultObj, MinimalUi.Shade, raycast: true);
-        var result = resultObj.AddComponent<ResultController>();
-        var panel = MinimalUi.At(resultObj.Transform, "Panel", center, new Vector2(0, 40), new Vector2(460, 520));
-        MinimalUi.Paint(panel, MinimalUi.Paper, rounded: true);
-        var p = panel.Transform;
-        MinimalUi.Label(p, "Title", MinimalUi.Tr("result_title", "Case closed!"), 46, MinimalUi.Accent, top, new Vector2(0, -60), new Vector2(420, 70), bold: true);
-        var star = TextureGen.ToSprite(IconGen.Star(96));
-        for (int i = 0; i < 3; i++)
-            MinimalUi.Paint(MinimalUi.At(p, "Star" + (i + 1), top, new Vector2(-110 + 110 * i, -150 - (i == 1 ? 10 : 0)), new Vector2(90, 90)), Color.White).Sprite = star;
-        MinimalUi.Label(p, "CoinLabel", MinimalUi.Tr("result_reward", "Reward"), 24, MinimalUi.Calm, top, new Vector2(0, -230), new Vector2(300, 40));
-        result._mTextCoin = MinimalUi.Label(p, "Coin", "0", 56, MinimalUi.Gold, top, new Vector2(-30, -290), new Vector2(260, 70), bold: true);
-        result._mTextMagnification = MinimalUi.Label(p, "Magnification", "x3", 32, MinimalUi.Ink, top, new Vector2(140, -290), new Vector2(100, 60));
-        result._mGoBtnNext = MinimalUi.Button(p, "BtnNext", MinimalUi.Tr("result_next", "Next"), MinimalUi.Accent, bottom, new Vector2(0, 75), new Vector2(300, 96), result.OnClickNext, 38);
-        resultObj.SetActive(false);
-        fp._mResultController = result;
+        CheatScreens.Build(fp);
 
         // The word game's stand-in lives here too, on its own layer above the title.
         var wordCanvas = MinimalUi.Canvas("WordCanvas", 10).Transform;
@@ -182,38 +104,8 @@ public static class CheatScene
         var word = wordObj.AddComponent<WordManager>();
         word.goFPManager = fp.SceneObject;
         word.goWordUI = ComingSoon(wordCanvas, Const.GetMissionName(GameModeConst.Word));
-        word._mPlayUiController = MinimalUi.PlayHeader(wordCanvas);
+        word._mPlayUiController = PlayHeaderLayout.Build(wordCanvas);
         fp.goWordManager = wordObj;
-
-        // The pre-start layer sits above every stage's own interface.
-        var startCanvas = MinimalUi.Canvas("PlayTitleCanvas", 20).Transform;
-        var startObj = MinimalUi.Fill(startCanvas, "PlayTitleUI");
-        var start = startObj.AddComponent<PlayTitleUiController>();
-        var startPanel = MinimalUi.Fill(startObj.Transform, "StartPanel");
-        MinimalUi.Paint(startPanel, new Color(1, 1, 1, 0), raycast: true);
-        startPanel.AddComponent<Casebook.Engine.UI.Button>().OnClick.AddListener(start.OnClickStart);
-        start._mPanel = startPanel;
-        start._mTapToStartObj = Prompt(startPanel.Transform, "TapToStart", MinimalUi.Tr("play_tap_to_start", "Tap to start"));
-        start._mSwipeToStartObj = Prompt(startPanel.Transform, "SwipeToStart", MinimalUi.Tr("play_swipe_to_start", "Swipe to start"));
-        start._mHeader = MinimalUi.Node(startObj.Transform, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -45), new Vector2(0, 90));
-        start._mBtnSkin = MinimalUi.At(startObj.Transform, "BtnSkin", new Vector2(1, 0), new Vector2(-80, 80), new Vector2(100, 100));
-        start._mBtnDebug = BuildDebugPanel(startObj.Transform, start);
-        start.HideAll();
-        fp._mPlayTitleUiController = start;
-        fp.goDebug = start._mBtnDebug;
-
-        var loading = MinimalUi.Fill(startCanvas, "Loading");
-        MinimalUi.Paint(loading, MinimalUi.Ink, raycast: true);
-        MinimalUi.Label(loading.Transform, "Text", "...", 48, MinimalUi.Paper, center, Vector2.Zero, new Vector2(300, 80));
-        fp.goLoading = loading;
-    }
-
-    private static SceneObject Prompt(Transform parent, string name, string text)
-    {
-        var obj = MinimalUi.At(parent, name, new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(400, 90));
-        MinimalUi.Paint(obj, MinimalUi.Shade, rounded: true);
-        MinimalUi.Label(obj.Transform, "Text", text, 40, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(380, 80), bold: true);
-        return obj;
     }
 
     /// <summary>The notice of a mode whose mini-game is not built yet.</summary>
@@ -227,15 +119,5 @@ public static class CheatScene
         MinimalUi.Label(n, "Detail", MinimalUi.Tr("play_coming_soon_detail", "This mini-game is on its way.\nSkip it or go back for now.").Replace("\\n", "\n", StringComparison.Ordinal), 24, MinimalUi.Ink, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(420, 90));
         notice.SetActive(false);
         return notice;
-    }
-
-    private static SceneObject BuildDebugPanel(Transform parent, PlayTitleUiController start)
-    {
-        var panel = MinimalUi.At(parent, "Debug", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(120, 260));
-        MinimalUi.Button(panel.Transform, "StageBack", "-1", MinimalUi.Ink, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(110, 70), start.OnClickDebugBack, 26);
-        MinimalUi.Button(panel.Transform, "StageNext", ">>", MinimalUi.Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(110, 70), start.OnClickDebugNext, 26);
-        MinimalUi.Button(panel.Transform, "Coin", "+1000", MinimalUi.Ink, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(110, 70), start.OnClickDebugCoin, 26);
-        panel.SetActive(false);
-        return panel;
     }
 }

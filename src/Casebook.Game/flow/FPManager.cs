@@ -44,6 +44,7 @@ public sealed partial class FPManager : Component
     public PlayUiController? _mPlayUiController;
     public CardUi? _mCardUi;
     public ResultController? _mResultController;
+    public SettingsController? _mSettingsController;
     public Sprite?[] spStageType = new Sprite?[Const.GAME_MODE_ICON_MAX];
 
     // State.
@@ -104,6 +105,7 @@ public sealed partial class FPManager : Component
             _mResultController.DelegateOnReward = GetCoinReward;
             _mResultController.Hide();
         }
+        _mSettingsController?.SceneObject.SetActive(false);
         WireRewards();
         goLoading?.SetActive(false);
 
@@ -512,7 +514,7 @@ public sealed partial class FPManager : Component
     }
 
     /// <summary>Whether the result step has finished and offers its way out.</summary>
-    public bool IsResultShowing => _mResultController?.IsShowingNext ?? false;
+    public bool IsResultShowing => _mResultController?.IsShowingWayOut ?? false;
 
     public void goNextEpisode()
     {

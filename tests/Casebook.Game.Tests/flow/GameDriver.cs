@@ -48,6 +48,9 @@ public sealed class GameDriver : IDisposable
         Step(3);
     }
 
+    /// <summary>A tap on the element a screen component sits on.</summary>
+    public void Tap(Component? target) => Tap(target?.SceneObject);
+
     /// <summary>From start-up to the title, choosing a detective on a first launch.</summary>
     public void ToTitle(bool female = true)
     {
@@ -85,7 +88,9 @@ public sealed class GameDriver : IDisposable
             StartStage();
             SkipStage();
         }
-        Tap(Flow._mResultController!._mGoBtnNext);
+        // From the third case on the result offers a video first; "no thanks" is the way past it.
+        var result = Flow._mResultController!;
+        Tap(result.IsShowingNext ? result._mGoBtnNext : result._mGoBtnNoThanks);
         CloseAdverts();
         StepUntil(() => Flow.IsTitleReady || Flow.IsPresentBoxOpen, what: "the title after the result");
         if (!Flow.IsPresentBoxOpen) return;

@@ -3,7 +3,7 @@ using Casebook.Engine;
 using Casebook.Engine.UI;
 using ZoLib;
 
-namespace ScreensWip.Tests;
+namespace Casebook.Game.Tests.Ui;
 
 public class AnimationComponentTests
 {

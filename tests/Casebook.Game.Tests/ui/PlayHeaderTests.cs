@@ -3,7 +3,7 @@ using Casebook.Engine;
 using Casebook.Engine.Audio;
 using Casebook.Engine.UI;
 
-namespace ScreensWip.Tests;
+namespace Casebook.Game.Tests.Ui;
 
 public class PlayHeaderTests
 {

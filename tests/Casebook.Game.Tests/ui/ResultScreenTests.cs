@@ -2,7 +2,7 @@ using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.Audio;
 
-namespace ScreensWip.Tests;
+namespace Casebook.Game.Tests.Ui;
 
 public class ResultScreenTests
 {

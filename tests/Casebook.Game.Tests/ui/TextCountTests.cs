@@ -2,7 +2,7 @@ using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
-namespace ScreensWip.Tests;
+namespace Casebook.Game.Tests.Ui;
 
 public class TextCountTests
 {

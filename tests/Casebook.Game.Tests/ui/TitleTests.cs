@@ -1,7 +1,7 @@
 using System.Numerics;
 using Casebook.Engine;
 
-namespace ScreensWip.Tests;
+namespace Casebook.Game.Tests.Ui;
 
 public class TitleTests
 {
@@ -9,7 +9,7 @@ public class TitleTests
     {
         var fp = w.Flow(2);
         var settings = SettingsLayout.Build(w.Canvas);
-        var title = TitleLayout.Build(w.Canvas, fp, settings);
+        var title = TitleLayout.Build(w.Canvas, fp, settings.OnClickShow);
         w.Step();
         return (title, settings);
     }

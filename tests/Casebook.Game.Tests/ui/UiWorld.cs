@@ -2,7 +2,7 @@ using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
-namespace ScreensWip.Tests;
+namespace Casebook.Game.Tests.Ui;
 
 /// <summary>A headless runtime with an empty scene and a canvas to build interface pieces in; taps go through the input like a finger.</summary>
 public sealed class UiWorld : IDisposable

@@ -93,46 +93,6 @@ public static class MinimalUi
     /// <summary>The text of a key in the player's language, or the given English when the tables lack it.</summary>
     public static string Tr(string key, string english) => LocalizeManager.Text(key, english);
 
-    /// <summary>The in-play header of a stage: back, rewarded skip, tap area, clear and failure banners, retry.</summary>
-    public static PlayUiController PlayHeader(Transform canvas)
-    {
-        var root = Fill(canvas, "PlayUI");
-        var ui = root.AddComponent<PlayUiController>();
-
-        var tap = Fill(root.Transform, "TapArea");
-        Paint(tap, new Color(1, 1, 1, 0), raycast: true);
-        var trigger = tap.AddComponent<EventTrigger>();
-        trigger.Add(EventTriggerType.PointerClick, ui.OnTap);
-        trigger.Add(EventTriggerType.PointerDown, ui.OnTouchDown);
-        trigger.Add(EventTriggerType.PointerUp, ui.OnTouchUp);
-        trigger.Add(EventTriggerType.BeginDrag, ui.OnBeginDrag);
-        trigger.Add(EventTriggerType.Drag, ui.OnDrag);
-        trigger.Add(EventTriggerType.EndDrag, ui.OnEndDrag);
-        ui._mTapAreaObj = tap;
-
-        var overlay = Fill(root.Transform, "Overlay");
-        Paint(overlay, Shade);
-        ui._mOvarlayImage = overlay;
-
-        ui._mBtnBackObj = Button(root.Transform, "BtnBack", Tr("play_back", "Back"), Ink, new Vector2(0, 1), new Vector2(90, -60), new Vector2(140, 64), ui.OnClickBack, 26);
-        ui._mBtnSkipObj = Button(root.Transform, "BtnSkip", Tr("play_skip", "Skip"), Calm, new Vector2(1, 1), new Vector2(-90, -60), new Vector2(140, 64), ui.OnClickSkip, 26);
-
-        var meter = At(root.Transform, "Meter", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(300, 20));
-        Paint(meter, Shade, rounded: true);
-        ui._mMeterContainerObj = meter;
-
-        var clear = At(root.Transform, "Clear", new Vector2(0.5f), new Vector2(0, 120), new Vector2(420, 140));
-        Paint(clear, Gold, rounded: true);
-        Label(clear.Transform, "Text", Tr("play_clear", "Clear!"), 64, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 120), bold: true);
-        ui._mSaClear = clear;
-
-        var fail = At(root.Transform, "Failed", new Vector2(0.5f), new Vector2(0, 120), new Vector2(420, 140));
-        Paint(fail, Ink, rounded: true);
-        Label(fail.Transform, "Text", Tr("play_failed", "Failed..."), 56, Paper, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 120), bold: true);
-        ui._mSaFaild = fail;
-
-        ui._mSaBtnRetry = Button(root.Transform, "BtnRetry", Tr("play_retry", "Retry"), Accent, new Vector2(0.5f), new Vector2(0, -80), new Vector2(260, 84), ui.OnClickRetry);
-        ui.HideAll();
-        return ui;
-    }
+    /// <summary>The in-play header of a stage: the finished one (<see cref="PlayHeaderLayout"/>), kept here for the stages that call it by this name.</summary>
+    public static PlayUiController PlayHeader(Transform canvas) => PlayHeaderLayout.Build(canvas);
 }

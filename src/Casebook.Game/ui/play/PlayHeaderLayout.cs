@@ -3,8 +3,6 @@ using Casebook.Engine;
 using Casebook.Engine.UI;
 using Color = Casebook.Engine.Color;
 
-namespace ScreensWip;
-
 /// <summary>
 /// Builds the in-play header into a stage's canvas: tap area, back and skip buttons, the meter, the clear
 /// banner with the case's progress points, the failure banner with retry, the dimming overlay and the native

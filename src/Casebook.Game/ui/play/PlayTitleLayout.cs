@@ -3,8 +3,6 @@ using Casebook.Engine;
 using Casebook.Engine.UI;
 using Color = Casebook.Engine.Color;
 
-namespace ScreensWip;
-
 /// <summary>
 /// Builds the pre-start layer into the main scene's top canvas: the full-screen start area with its tap or
 /// swipe prompt, the header strip and skin button (removed at the first title set-up) and the development panel.

@@ -1,8 +1,6 @@
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
-namespace ScreensWip;
-
 /// <summary>
 /// The pre-start layer of the main scene: over a loaded stage it invites the player to start with a tap or a
 /// swipe prompt on a full-screen start area. Its header strip and skin button are removed for good at the

@@ -2,8 +2,6 @@ using System.Collections;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
-namespace ScreensWip;
-
 /// <summary>
 /// The in-play header every stage drives: a tap area reporting touches, a progress meter, a skip button paid
 /// by a rewarded video, a back button, the clear banner with the case's progress points, and the failure

@@ -1,7 +1,5 @@
 using Casebook.Engine;
 
-namespace ScreensWip;
-
 /// <summary>A stage's hand hint: shown with its animations playing, or hidden and still; repeated calls are ignored.</summary>
 public sealed class TutorialController : Component
 {

@@ -3,8 +3,6 @@ using Casebook.Engine;
 using Casebook.Engine.UI;
 using Color = Casebook.Engine.Color;
 
-namespace ScreensWip;
-
 /// <summary>
 /// The hand hints of the stages and of the start prompt: a finger tapping with a ripple, or a finger
 /// swiping. <see cref="TapHint"/> and <see cref="SwipeHint"/> give a stage a ready <see cref="TutorialController"/>.

@@ -4,8 +4,6 @@ using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
-namespace ScreensWip;
-
 /// <summary>
 /// The result of a completed case over the title: the stars land, the clear reward counts up from 0, and
 /// then the offer — "next", the multiplied reward, or (from the third case on) the scratch card behind a

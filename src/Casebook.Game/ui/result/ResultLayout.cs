@@ -3,8 +3,6 @@ using Casebook.Engine;
 using Casebook.Engine.UI;
 using Color = Casebook.Engine.Color;
 
-namespace ScreensWip;
-
 /// <summary>
 /// Builds the result screen: a dimmed backdrop, a paper panel under a "Case closed!" ribbon with three stars,
 /// the coin figure and the multiplier badge, the offer buttons sharing one place (next, reward, scratch),

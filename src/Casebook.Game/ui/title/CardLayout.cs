@@ -3,8 +3,6 @@ using Casebook.Engine;
 using Casebook.Engine.UI;
 using Color = Casebook.Engine.Color;
 
-namespace ScreensWip;
-
 /// <summary>
 /// Builds the case card: a dossier on a dimmed screen with the client's photo (a camera in the studio
 /// filming her before a backdrop), her name and age, the case, the mission with its picture, the reward and

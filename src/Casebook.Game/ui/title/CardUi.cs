@@ -2,8 +2,6 @@ using System.Globalization;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
-namespace ScreensWip;
-
 /// <summary>
 /// The case card: the client's photo, name and age, the case, the mission of its first stage with a picture
 /// of its kind, and the reward, which counts up from $0 once the card is in. Its button takes the case, once
@@ -27,6 +25,7 @@ public sealed class CardUi : Component
 
     private SimpleAppearAnimationController? _mAppear;
     private bool _mTaken;
+    private bool _mIn;
     private string _mMissionKey = "";
 
     public string MissionKey => _mMissionKey;
@@ -34,8 +33,8 @@ public sealed class CardUi : Component
     private SimpleAppearAnimationController Appear => _mAppear is { IsDestroyed: false } a ? a
         : _mAppear = GetComponent<SimpleAppearAnimationController>() ?? SceneObject.AddComponent<SimpleAppearAnimationController>();
 
-    /// <summary>Shown, not on its way out, and its case not yet taken.</summary>
-    public bool IsShowing => SceneObject.ActiveInHierarchy && !_mTaken && Appear.IsShown;
+    /// <summary>In place (its appear animation over), not on its way out, and its case not yet taken.</summary>
+    public bool IsShowing => SceneObject.ActiveInHierarchy && _mIn && !_mTaken && Appear.IsShown;
 
     public void SetInfo(string strCase, string strMission, Sprite? spType, string strName, int age, int reward)
     {
@@ -53,6 +52,7 @@ public sealed class CardUi : Component
     public void Show()
     {
         _mTaken = false;
+        _mIn = false;
         SceneObject.SetActive(true);
         _mTargetCamera?.SceneObject.SetActive(true);
         Appear.Show();
@@ -63,11 +63,16 @@ public sealed class CardUi : Component
 
     public void Hide()
     {
+        _mIn = false;
         Appear.Hide();
         ad?.CloseAd();
     }
 
-    public void DidShow_FrameEvent() => _mTextReward?.NumberAnimation(TextExtentions.FixedDuration, 0, _mReward, "$", "");
+    public void DidShow_FrameEvent()
+    {
+        _mIn = true;
+        _mTextReward?.NumberAnimation(TextExtentions.FixedDuration, 0, _mReward, "$", "");
+    }
 
     public void DidHide_FrameEvent()
     {

@@ -5,16 +5,18 @@ using Casebook.Engine;
 public sealed class EpisodeBtn : Component
 {
     private ZoAppealAnimation? _mAppeal;
+    private bool _mShown;
 
     public ZoAppealAnimation Appeal => _mAppeal is { IsDestroyed: false } a ? a
         : _mAppeal = GetComponent<ZoAppealAnimation>() ?? SceneObject.AddComponent<ZoAppealAnimation>();
 
-    /// <summary>Shown and grown enough to be tapped.</summary>
-    public bool IsShown => SceneObject.ActiveInHierarchy && Transform.LocalScale.X > 0.5f;
+    /// <summary>Shown (popping in or in place) and so tappable: it grows about its own centre.</summary>
+    public bool IsShown => _mShown && SceneObject.ActiveInHierarchy;
 
     public void Show()
     {
         Hide();
+        _mShown = true;
         var t = Transform;
         Tweens.Of(Runtime).Sequence()
             .Append(t.TweenLocalScale(1.2f, 0.15f))
@@ -25,6 +27,7 @@ public sealed class EpisodeBtn : Component
 
     public void Hide()
     {
+        _mShown = false;
         Appeal.Stop();
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;

@@ -3,8 +3,6 @@ using Casebook.Engine;
 using Casebook.Engine.UI;
 using Color = Casebook.Engine.Color;
 
-namespace ScreensWip;
-
 /// <summary>
 /// Builds the title over the studio: the header strip with the studio's name and the coin counter, the logo,
 /// and the title interface (case badge, case button, upgrade buttons, leaderboard, settings and detective
@@ -41,7 +39,7 @@ public static class TitleLayout
         return logo;
     }
 
-    public static TitleUiController Build(Transform canvas, FPManager fp, SettingsController settings)
+    public static TitleUiController Build(Transform canvas, FPManager fp, Action openSettings)
     {
         var root = UiKit.Fill(canvas, "TitleUI");
         var title = root.AddComponent<TitleUiController>();
@@ -61,7 +59,7 @@ public static class TitleLayout
         title._mHuman = human;
 
         UiKit.RoundButton(r, "BtnRanking", UiArt.Trophy, UiKit.Paper, new Vector2(0, 1), new Vector2(58, -300), 80, title.OnClickRanking);
-        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-58, -300), 80, settings.OnClickShow);
+        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-58, -300), 80, openSettings);
         UiKit.RoundButton(r, "BtnChangeSex", UiArt.Swap, UiKit.Blue, new Vector2(0, 1), new Vector2(58, -396), 80, fp.ChangeSex);
 
         var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 320), new Vector2(500, 190));

@@ -3,8 +3,6 @@ using System.Globalization;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
-namespace ScreensWip;
-
 /// <summary>
 /// The title between cases: the case number, the pulsing case button and, from case 2 on, the three skin
 /// upgrade buttons popping in one after another, with the leaderboard and settings buttons. The

@@ -52,7 +52,7 @@ public static class SlapScene
         cam.BackgroundColor = Color.FromBytes(40, 36, 52);
         controller._mCameraObj = camObj;
         controller._mCameraTransformController = Poses(camObj,
-            Look(new Vector3(8.0f, 1.9f, -5.8f), new Vector3(2.6f, 0.75f, -3.95f)),
+            Look(new Vector3(8.2f, 1.95f, -5.5f), new Vector3(2.6f, 0.75f, -3.75f)),
             Look(new Vector3(5.0f, 2.2f, -7.5f), new Vector3(2.35f, 0.35f, -2.75f)));
 
         // The couple, facing each other; the boy flies off away from her.
