@@ -6,7 +6,8 @@ namespace Casebook.Engine.Window.Drawing;
 
 /// <summary>
 /// The one surface shader: a directional light with a soft wrap-around falloff, a sky-to-ground ambient, a
-/// faint rim and highlight, emission, fog, texture offset and scale, and a solid-colour mode for outlines.
+/// faint rim and highlight, emission, a soft roll-off of bright colours, fog, texture offset and scale, and a
+/// solid-colour mode for outlines.
 /// Lighting is computed in world space, so the mirror of the view matrix never reaches it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -105,6 +106,9 @@ internal sealed unsafe class LitShader : IDisposable
                 col = base.rgb * (sky + lightColor * wrap * lit) + lightColor * spec * 0.35 * lit + ambient * rim;
             }
             col += emission;
+            // A soft shoulder above 0.8: bright lit colours roll off towards white instead of clipping flat.
+            vec3 over = max(col - 0.8, 0.0) * 5.0;
+            col = min(col, 0.8) + 0.2 * over / (1.0 + over);
             if (fogColor.a > 0.5)
             {
                 float d = length(viewPos - fragPosition);

@@ -70,7 +70,7 @@ public sealed class RewardSteps
     {
         var result = fp._mResultController;
         if (result == null || !result.SceneObject.ActiveInHierarchy) return null;
-        var btn = result.SceneObject.Transform.FindDeep("BtnScratch")?.SceneObject;
+        var btn = result._mGoBtnScratch;
         return btn != null && btn.ActiveInHierarchy && btn.Transform.LocalScale.X > 0.99f ? btn : null;
     }
 

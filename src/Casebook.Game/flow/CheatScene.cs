@@ -4,7 +4,7 @@ using Casebook.Engine.UI;
 using Color = Casebook.Engine.Color;
 
 /// <summary>
-/// Builds the main scene "Cheat": the studio room with the player, client and partner figures, the flow
+/// Builds the main scene "Cheat": the studio room with the player, client and partner models, the flow
 /// controller and its loader, the word game, and the screens (<see cref="CheatScreens"/>), wired to the
 /// flow controller as the scene's references.
 /// </summary>
@@ -35,37 +35,32 @@ public static class CheatScene
         camObj.Transform.LocalEulerAngles = new Vector3(8, 180, 0);
         fp.goCamera = camObj;
 
+        // A warm key light from behind the camera, so faces turned to the player are lit.
+        var settings = RenderSettings.Current;
+        settings.AmbientColor = new Color(0.55f, 0.55f, 0.6f);
+        settings.Fog = false;
         var light = new SceneObject("Directional Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
-        light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
+        var sun = light.AddComponent<Light>();
+        sun.Color = new Color(1f, 0.96f, 0.9f);
+        sun.Intensity = 0.8f;
+        light.Transform.Rotation = MathX.LookRotation(new Vector3(-0.35f, -0.7f, -0.6f));
 
-        var studio = new SceneObject("Stadio");
-        var wood = TextureGen.Wood(128, 128, 6, Color.FromBytes(214, 170, 124), Color.FromBytes(168, 122, 84));
-        var paper = TextureGen.Stripes(128, 128, 8, Color.FromBytes(246, 236, 220), Color.FromBytes(236, 222, 202));
-        Box(studio, "Floor", new Vector3(0, -0.25f, -5.5f), new Vector3(6, 0.1f, 6), Color.White, wood);
-        Box(studio, "BackWall", new Vector3(0, 1.3f, -7.6f), new Vector3(6, 3.2f, 0.1f), Color.White, paper);
-        Box(studio, "LeftWall", new Vector3(2.6f, 1.3f, -5.5f), new Vector3(0.1f, 3.2f, 6), Color.FromBytes(230, 220, 205), paper);
-        Box(studio, "RightWall", new Vector3(-2.6f, 1.3f, -5.5f), new Vector3(0.1f, 3.2f, 6), Color.FromBytes(230, 220, 205), paper);
-        // A detective's corner: a desk with a lamp, a pin board with notes, and a window.
-        Box(studio, "Desk", new Vector3(-1.15f, 0.12f, -7.1f), new Vector3(1.1f, 0.08f, 0.55f), Color.FromBytes(120, 84, 60));
-        Box(studio, "DeskLegs", new Vector3(-1.15f, -0.08f, -7.1f), new Vector3(1.0f, 0.36f, 0.45f), Color.FromBytes(96, 66, 48));
-        Box(studio, "Lamp", new Vector3(-1.45f, 0.32f, -7.15f), new Vector3(0.12f, 0.3f, 0.12f), Color.FromBytes(60, 120, 110));
-        Box(studio, "Board", new Vector3(1.0f, 0.75f, -7.52f), new Vector3(1.0f, 0.7f, 0.04f), Color.FromBytes(176, 132, 92));
-        Box(studio, "Note1", new Vector3(0.8f, 0.85f, -7.49f), new Vector3(0.22f, 0.18f, 0.02f), Color.FromBytes(255, 244, 170));
-        Box(studio, "Note2", new Vector3(1.2f, 0.6f, -7.49f), new Vector3(0.26f, 0.2f, 0.02f), Color.White);
-        Box(studio, "Photo", new Vector3(1.25f, 0.9f, -7.49f), new Vector3(0.18f, 0.22f, 0.02f), Color.FromBytes(120, 150, 190));
-        Box(studio, "Window", new Vector3(-1.1f, 1.05f, -7.52f), new Vector3(0.9f, 0.6f, 0.04f), Color.FromBytes(170, 210, 240));
-        Box(studio, "Rug", new Vector3(0, -0.19f, -5.9f), new Vector3(1.6f, 0.02f, 1.1f), Color.FromBytes(200, 90, 96));
+        fp.goCharaSkin = CharaSkin.CreateObject().SceneObject;
+        var managerObj = new SceneObject(SkinManager.ObjectName);
+        var manager = managerObj.AddComponent<SkinManager>();
+        manager.goFPManager = fp.SceneObject;
+        fp.goSkinManager = managerObj;
+
+        fp.goPlayerChairman = Model("PlayerChairman", female: false);
+        fp.goPlayerGirl = Model("PlayerGirl", female: true);
+        fp.goSelectGirl = Model("SelectGirl", female: true);
+        fp.goSelectBoy = Model("SelectBoy", female: false);
+
+        // The room's origin is the title player's spot, so it stands among the furniture.
+        var studio = StudioBuilder.Build(manager, fp.goPlayerChairman.Transform.Parent);
+        studio.Transform.LocalPosition = FPManager.TitleSpot;
+        manager.SetSkin();
         fp.goStadio = studio;
-
-        fp.goPlayerChairman = Figure("PlayerChairman", Color.FromBytes(70, 82, 110), Color.FromBytes(60, 44, 36), false);
-        fp.goPlayerGirl = Figure("PlayerGirl", Color.FromBytes(200, 70, 90), Color.FromBytes(90, 58, 40), true);
-        fp.goSelectGirl = Figure("SelectGirl", Color.FromBytes(120, 170, 200), Color.FromBytes(30, 26, 24), true);
-        fp.goSelectBoy = Figure("SelectBoy", Color.FromBytes(90, 120, 80), Color.FromBytes(40, 32, 28), false);
-        fp.goSelectGirl.SetActive(false);
-        fp.goSelectBoy.SetActive(false);
-        fp.goPlayerChairman.SetActive(false);
-        fp.goPlayerGirl.SetActive(false);
 
         var proof = new SceneObject("WordFindProof");
         proof.Transform.LocalPosition = new Vector3(0.02f, 1.35f, -5.8f);
@@ -78,20 +73,13 @@ public static class CheatScene
         fp.goWordFindProof = proof;
     }
 
-    private static SceneObject Figure(string name, Color outfit, Color hair, bool female)
+    /// <summary>A hidden character model at the title spot; the flow dresses and shows it.</summary>
+    private static SceneObject Model(string name, bool female)
     {
-        var f = PlaceholderFigure.Build(null, name, outfit, hair, female);
-        f.Transform.LocalPosition = new Vector3(0, -0.2f, -5.8f);
-        return f;
-    }
-
-    private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color, Texture2D? texture = null)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size);
-        r.SharedMaterial = new Material(color, name) { MainTexture = texture };
+        var model = female ? CharaModel.CreateFemale(name) : CharaModel.CreateMale(name);
+        model.Transform.LocalPosition = FPManager.TitleSpot;
+        model.SetActive(false);
+        return model;
     }
 
     private static void BuildScreens(FPManager fp)

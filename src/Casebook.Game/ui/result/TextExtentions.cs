@@ -7,8 +7,9 @@ using Casebook.Engine.UI;
 /// <summary>
 /// Counts a number shown in a text from one value to another in at most about 50 steps, ending on the exact
 /// target when the wall-clock duration runs out (a count of 30 takes 0.2 s, not 30 frames). Rich texts
-/// (<see cref="Text"/>) skip the count when hidden; plain labels and the unit form always count. A new count
-/// on a text replaces the one running on it.
+/// (<see cref="Text"/>) hidden when the count starts show the target at once; plain labels and the unit form
+/// always count. A count goes on if its text is hidden meanwhile, and a new count on a text replaces the one
+/// running on it.
 /// </summary>
 public static class TextExtentions
 {
@@ -29,7 +30,8 @@ public static class TextExtentions
             Write(text, prefix + Decimal(to) + suffix);
             return;
         }
-        Start(text, text.StartRoutine(Count(text, v => prefix + Decimal(v) + suffix, duration, from, to)));
+        // Run by the runtime, not the text: a count whose screen closes meanwhile still lands on its target.
+        Start(text, text.Runtime.Routines.Start(Count(text, v => prefix + Decimal(v) + suffix, duration, from, to)));
     }
 
     public static void NumberAnimation(this ITextLabel text, float duration, int to, string suffix) =>

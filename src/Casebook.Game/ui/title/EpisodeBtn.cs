@@ -10,8 +10,8 @@ public sealed class EpisodeBtn : Component
     public ZoAppealAnimation Appeal => _mAppeal is { IsDestroyed: false } a ? a
         : _mAppeal = GetComponent<ZoAppealAnimation>() ?? SceneObject.AddComponent<ZoAppealAnimation>();
 
-    /// <summary>Shown (popping in or in place) and so tappable: it grows about its own centre.</summary>
-    public bool IsShown => _mShown && SceneObject.ActiveInHierarchy;
+    /// <summary>Shown and already grown a little, so a finger can hit it (it grows about its own centre).</summary>
+    public bool IsShown => _mShown && SceneObject.ActiveInHierarchy && Transform.LocalScale.X > 0.01f;
 
     public void Show()
     {

@@ -217,6 +217,36 @@ public sealed class ScreenAdaptationTests : IDisposable
     }
 
     [Fact]
+    public void A_fixed_inset_moves_its_rectangle_s_top_and_bottom_edges_once()
+    {
+        var canvas = new SceneObject("InsetCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var panel = new SceneObject("Panel", canvas.Transform);
+        var rt = panel.AddComponent<RectTransform>();
+        rt.Stretch();
+        panel.AddComponent<ZoLib.AdjustResolutionRectTransform>().NormalOffset = new ZoLib.ViewAreaOffset(30, 12, 5, 5);
+        _rt.Step();
+        _rt.Step();
+        Assert.Equal(new Vector2(0, -30), rt.OffsetMax);
+        Assert.Equal(new Vector2(0, 12), rt.OffsetMin);
+    }
+
+    [Fact]
+    public void A_click_detector_takes_the_finger_without_drawing()
+    {
+        var canvas = new SceneObject("TouchCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var area = new SceneObject("TouchArea", canvas.Transform);
+        area.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 100);
+        area.AddComponent<ZoLib.ClickDetector>();
+        _rt.Step();
+        Assert.True(_rt.Input.IsPointerOverUi(new Vector2(270, 480)));
+        Assert.False(_rt.Input.IsPointerOverUi(new Vector2(20, 20)));
+    }
+
+    [Fact]
     public void The_shipped_settings_resource_parses()
     {
         var text = _rt.Storage.LoadText(PathDef.SCREEN_SETTINGS);
