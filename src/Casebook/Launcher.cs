@@ -99,6 +99,8 @@ public static class Launcher
                 ShotsDir = o.ShotsDir,
                 MaxFrames = o.Frames,
                 SizePrefsFile = Path.Combine(dataDir, "window.json"),
+                // Pictures for review are worth the slower frames of smoother edges.
+                Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
             };
             code = WindowHost.Run(runtime, window, () => BeforeFrame(frame++), Finished);
             if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;

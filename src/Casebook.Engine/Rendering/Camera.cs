@@ -52,13 +52,14 @@ public sealed class Camera : Component
     protected override void Awake() => Runtime.Cameras.Add(this);
     protected override void OnDestroy() => Runtime.Cameras.Remove(this);
 
-    /// <summary>The viewport in game-area pixels.</summary>
+    /// <summary>The viewport in pixels of what the camera draws into: its target texture, else the game area.</summary>
     public Rect PixelRect
     {
         get
         {
-            var s = Runtime.Screen;
-            return new Rect(ViewportRect.X * s.Width, ViewportRect.Y * s.Height, ViewportRect.Width * s.Width, ViewportRect.Height * s.Height);
+            float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+            if (TargetTexture is ITexture t) { w = t.Width; h = t.Height; }
+            return new Rect(ViewportRect.X * w, ViewportRect.Y * h, ViewportRect.Width * w, ViewportRect.Height * h);
         }
     }
 

@@ -85,4 +85,15 @@ public class TransformAndCameraTests : IDisposable
         _rt.Step();
         Assert.Equal("cam", Camera.Main!.Name);
     }
+
+    [Fact]
+    public void A_camera_drawing_into_a_texture_converts_in_that_texture_s_pixels()
+    {
+        var c = SceneObject.Create("photo", _rt.Scenes.Persistent).AddComponent<Camera>();
+        c.TargetTexture = new RenderTexture(200, 100, "photo");
+        Assert.Equal(new Rect(0, 0, 200, 100), c.PixelRect);
+        var centre = c.WorldToScreenPoint(c.Transform.Position + c.Transform.Forward * 5);
+        Assert.Equal(100f, centre.X, 3);
+        Assert.Equal(50f, centre.Y, 3);
+    }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Casebook.Engine;
+
+/// <summary>
+/// The people of the main scene: the player character in the player's outfit, and the case's client and
+/// suspected partner from the case's catalogue row (or dressed at random when the row has none or marks
+/// them random; the painting game's subject when the case opens with a painting).
+/// </summary>
+public sealed partial class FPManager
+{
+    /// <summary>Where the title player stands (local), and the studio's origin.</summary>
+    public static readonly Vector3 TitleSpot = new(0, -0.2f, -5.8f);
+
+    private CharaSkin? _mCharaSkin;
+    private bool _mWarnedNoCharaSkin;
+
+    /// <summary>The dresser on "CharaSkin"; none (logged once) leaves the models as built.</summary>
+    private CharaSkin? Dresser
+    {
+        get
+        {
+            if (_mCharaSkin != null && !_mCharaSkin.IsDestroyed) return _mCharaSkin;
+            _mCharaSkin = goCharaSkin?.GetComponent<CharaSkin>();
+            if (_mCharaSkin == null && !_mWarnedNoCharaSkin)
+            {
+                _mWarnedNoCharaSkin = true;
+                Log.Warn("FPManager: no CharaSkin in the main scene; the characters keep their first outfit");
+            }
+            return _mCharaSkin;
+        }
+    }
+
+    /// <summary>Dresses one of the two player models in the player's outfit with a neutral face.</summary>
+    private void DressPlayer(SceneObject? model)
+    {
+        if (model == null || Dresser is not { } skin) return;
+        if (model == goPlayerGirl)
+        {
+            var record = skin.GetPlayerSkinFemale();
+            skin.SetFemale(model, record);
+            skin.SetFemaleFace(model, record, Const.FACE_NORMAL);
+        }
+        else
+        {
+            var record = skin.GetPlayerSkinMale();
+            skin.SetMale(model, record);
+            skin.SetMaleFace(model, record, Const.FACE_NORMAL);
+        }
+    }
+
+    /// <summary>The case's characters from catalogue row <see cref="episodeNum"/> − 1.</summary>
+    private void PickCharacters()
+    {
+        var row = Episode(episodeNum - 1);
+        var skin = Dresser;
+        targetBoy = row?.target is { random: false } t ? t : skin?.GetRandomSkinMale() ?? new JsonSkinMale();
+        if (row?.type is { Length: > 0 } types && types[0] == GameModeConst.Paint && skin != null)
+            targetBoy = skin.GetPaintingTarget(gameInfo.GetGameModeStageNum(GameModeConst.Paint));
+        clientGirl = row?.client is { random: false } c ? c : skin?.GetRandomSkinFemale() ?? new JsonSkinFemale();
+        cheatGirl = row?.cheat is { random: false } h ? h : skin?.GetRandomSkinFemale() ?? new JsonSkinFemale();
+    }
+
+    /// <summary>The client puzzled, the partner neutral.</summary>
+    private void DressCaseCharacters()
+    {
+        DressClient();
+        if (Dresser is not { } skin || goSelectBoy == null) return;
+        skin.SetMale(goSelectBoy, targetBoy);
+        skin.SetMaleFace(goSelectBoy, targetBoy, Const.FACE_NORMAL);
+    }
+
+    private void DressClient()
+    {
+        if (Dresser is not { } skin || goSelectGirl == null) return;
+        skin.SetFemale(goSelectGirl, clientGirl);
+        skin.SetFemaleFace(goSelectGirl, clientGirl, Const.FACE_PUZZLED);
+    }
+
+    private void DressStudio() => goSkinManager?.GetComponent<SkinManager>()?.SetSkin();
+
+    private static void PlayState(SceneObject? model, string state) => model?.GetComponent<Animator>()?.Play(state);
+}
