@@ -29,10 +29,12 @@ public static class CheatScene
     {
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainTag };
         var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        // Wide and nearly level, so the title player stands whole between the case label and the case
+        // button, and the client and the detective fill the view when the camera dollies in.
+        cam.FieldOfView = 57f;
         cam.BackgroundColor = Color.FromBytes(236, 226, 214);
         camObj.Transform.LocalPosition = new Vector3(0, 1, -2);
-        camObj.Transform.LocalEulerAngles = new Vector3(8, 180, 0);
+        camObj.Transform.LocalEulerAngles = new Vector3(1.5f, 180, 0);
         fp.goCamera = camObj;
 
         // A warm key light from behind the camera, so faces turned to the player are lit.
@@ -43,7 +45,7 @@ public static class CheatScene
         var sun = light.AddComponent<Light>();
         sun.Color = new Color(1f, 0.96f, 0.9f);
         sun.Intensity = 0.8f;
-        light.Transform.Rotation = MathX.LookRotation(new Vector3(-0.35f, -0.7f, -0.6f));
+        light.Transform.Rotation = MathX.LookRotation(new Vector3(0.35f, -0.7f, -0.6f));
 
         fp.goCharaSkin = CharaSkin.CreateObject().SceneObject;
         var managerObj = new SceneObject(SkinManager.ObjectName);
@@ -59,6 +61,10 @@ public static class CheatScene
         // The room's origin is the title player's spot, so it stands among the furniture.
         var studio = StudioBuilder.Build(manager, fp.goPlayerChairman.Transform.Parent);
         studio.Transform.LocalPosition = FPManager.TitleSpot;
+        // The key light comes in from the side; the room's own walls would darken half the back wall.
+        foreach (var room in manager.goItemBG)
+            foreach (var shell in room?.GetComponentsInChildren<MeshRenderer>(true) ?? [])
+                shell.CastShadows = false;
         manager.SetSkin();
         fp.goStadio = studio;
 

@@ -30,6 +30,8 @@ public sealed partial class FPManager : Component
     public SceneObject? goSelectBoy;
     public SceneObject? goWordFindProof;
     public SceneObject? goStadio;
+    public SceneObject? goSkinManager;
+    public SceneObject? goCharaSkin;
     public SceneObject? goCoin;
     public ITextLabel? goCoinText;
     public SceneObject? goPresentButton;
@@ -65,6 +67,8 @@ public sealed partial class FPManager : Component
     public JsonSkinFemale? clientGirl;
     public JsonSkinFemale? cheatGirl;
     public SceneObject? goTitlePlayer;
+    public Animator? animTitlePlayer;
+    public Animator? animSelectGirl;
 
     private WordManager? _mWordManager;
     private Routine? _mTitleRoutine;
@@ -173,6 +177,10 @@ public sealed partial class FPManager : Component
         SetLocal(goPlayerChairman, new Vector3(0.3f, -0.2f, -5.8f));
         goPlayerGirl?.SetActive(true);
         goPlayerChairman?.SetActive(true);
+        DressPlayer(goPlayerGirl);
+        DressPlayer(goPlayerChairman);
+        PlayState(goPlayerGirl, CharaAnimations.Idle);
+        PlayState(goPlayerChairman, CharaAnimations.Idle);
         goHeader?.SetActive(true);
         ShotTrigger.Of(Runtime).Request("choice");
     }
@@ -199,6 +207,7 @@ public sealed partial class FPManager : Component
         ChooseTitlePlayer();
         gameInfo.sex = playerSelect;
         Place(goTitlePlayer, new Vector3(0, -0.2f, -5.8f), Vector3.Zero);
+        animTitlePlayer?.Play(CharaAnimations.Idle);
         Save();
     }
 
@@ -208,6 +217,8 @@ public sealed partial class FPManager : Component
         goTitlePlayer = girl ? goPlayerGirl : goPlayerChairman;
         (girl ? goPlayerChairman : goPlayerGirl)?.SetActive(false);
         goTitlePlayer?.SetActive(true);
+        animTitlePlayer = goTitlePlayer?.GetComponent<Animator>();
+        DressPlayer(goTitlePlayer);
     }
 
     /// <summary>Title set-up, after the first-launch choice and at every launch.</summary>
@@ -216,6 +227,7 @@ public sealed partial class FPManager : Component
         SetLocal(goCamera, new Vector3(0, 1, -2));
         goSelectUI?.SetActive(false);
         _mTitleUiController?.RedrawBtns(gameInfo.coin);
+        DressStudio();
         _mTitleUiController?.SetEpisodeNo(episodeNumDisplay);
         SetCoinText(gameInfo.coin, false);
         goCoin?.SetActive(true);
@@ -237,6 +249,7 @@ public sealed partial class FPManager : Component
         stageNum = gameData!.ActualStageNum(stageNum);
         Save();
         PickCharacters();
+        DressCaseCharacters();
         goSelectGirl?.SetActive(false);
         goSelectBoy?.SetActive(false);
 
@@ -244,6 +257,7 @@ public sealed partial class FPManager : Component
         goTitle?.SetActive(true);
         goHeader?.SetActive(true);
         goTitlePlayer?.SetActive(true);
+        animTitlePlayer?.Play(CharaAnimations.Idle);
         goDebug?.SetActive(Runtime.App.IsDevelopmentBuild);
 
         if (!first)
@@ -253,26 +267,19 @@ public sealed partial class FPManager : Component
         else
         {
             Place(goTitlePlayer, new Vector3(2, -0.2f, -5.8f), new Vector3(0, -90, 0));
+            animTitlePlayer?.Play(CharaAnimations.Walk);
             for (int n = 0; n < 60; n++)
             {
                 yield return new WaitForSeconds(Const.FPS);
                 SetLocalX(goTitlePlayer, 2 - (n + 1) / 30f);
             }
             Place(goTitlePlayer, null, Vector3.Zero);
+            animTitlePlayer?.Play(CharaAnimations.Idle);
             yield return new WaitForSeconds(0.5f);
         }
         if (OfferPresentBox()) yield break;
         if (gameInfo.episodeNumDisplay == 1) _mTitleUiController?.ShowWithOutSkin();
         else _mTitleUiController?.Show();
-    }
-
-    /// <summary>The case's characters from its catalogue row; a missing or random record is dressed at random.</summary>
-    private void PickCharacters()
-    {
-        var row = Episode(episodeNum - 1);
-        targetBoy = row?.target is { random: false } t ? t : new JsonSkinMale();
-        clientGirl = row?.client is { random: false } c ? c : new JsonSkinFemale();
-        cheatGirl = row?.cheat is { random: false } h ? h : new JsonSkinFemale();
     }
 
     /// <summary>Whether the title shows its case button, ready for <see cref="TapEpisode"/>.</summary>
@@ -300,27 +307,33 @@ public sealed partial class FPManager : Component
         }
 
         Place(goTitlePlayer, new Vector3(0, -0.2f, -5.8f), new Vector3(0, -90, 0));
+        animTitlePlayer?.Play(CharaAnimations.Walk);
         for (int n = 0; n < 10; n++)
         {
             yield return new WaitForSeconds(Const.FPS);
             SetLocalX(goTitlePlayer, -0.03f * (n + 1));
         }
         Place(goTitlePlayer, null, new Vector3(-1, 0, 0));
+        animTitlePlayer?.Play(CharaAnimations.Idle);
 
         goSelectGirl?.SetActive(true);
+        animSelectGirl ??= goSelectGirl?.GetComponent<Animator>();
         Place(goSelectGirl, new Vector3(1.35f, -0.2f, -5.8f), new Vector3(0, -90, 0));
+        animSelectGirl?.Play(CharaAnimations.Walk);
         for (int n = 0; n < 30; n++)
         {
             yield return new WaitForSeconds(Const.FPS);
             if (goSelectGirl != null) SetLocalX(goSelectGirl, goSelectGirl.Transform.LocalPosition.X - 1f / 30f);
         }
         if (goSelectGirl != null) goSelectGirl.Transform.Rotation = Quaternion.Identity;
+        animSelectGirl?.SetBool(CharaAnimations.IdleFlag, true);
         yield return new WaitForSeconds(0.5f);
 
         goWordFindProof?.SetActive(true);
         ZoLib.VibeHelper.Light();
         yield return new WaitForSeconds(1f);
 
+        animSelectGirl?.SetBool(CharaAnimations.IdleFlag, false);
         _mCardUi?.Show();
     }
 
@@ -537,7 +550,11 @@ public sealed partial class FPManager : Component
         StartTitle(false);
     }
 
-    public void BackHomeFromWordManager() => ShowTitle();
+    public void BackHomeFromWordManager()
+    {
+        DressClient();
+        ShowTitle();
+    }
 
     /// <summary>Copies the working numbers into the record and writes the save file.</summary>
     public void Save()

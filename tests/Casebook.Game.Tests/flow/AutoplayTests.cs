@@ -38,7 +38,7 @@ public class AutoplayTests
             """{"event":"stage","case":2,"stage":1,"mode":"chase","level":1,"result":"skip","frames":10}""",
             """{"event":"stage","case":2,"stage":2,"mode":"photo","level":0,"result":"skip","frames":10}""",
             """{"event":"case","case":2,"stages":2,"coins":0,"bought":[]}""",
-            """{"event":"stage","case":3,"stage":1,"mode":"slap","level":0,"result":"skip","frames":10}""",
+            """{"event":"stage","case":3,"stage":1,"mode":"slap","level":0,"result":"clear","frames":10}""",
             """{"event":"case","case":3,"stages":1,"coins":0,"bought":[]}""",
         }, lines.Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"frames\":\\d+", "\"frames\":10")));
         Assert.All(lines.Where(l => l.Contains("\"stage\",", StringComparison.Ordinal)),

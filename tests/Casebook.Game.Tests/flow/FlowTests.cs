@@ -157,7 +157,7 @@ public class FlowTests
         game.ToTitle();
         game.TakeCase();
         game.StartStage();
-        var stage = (StandInStage)game.Flow._mCurrentGameManager!;
+        var stage = (SlapManager)game.Flow._mCurrentGameManager!;
         stage.SkipRewarded();
         stage.StageClear();
         stage.Back();

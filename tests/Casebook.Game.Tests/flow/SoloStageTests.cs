@@ -9,7 +9,7 @@ public class SoloStageTests
     {
         using var rt = FlowFixtures.Create();
         GameScenes.Register(rt);
-        var solo = new SoloStage(rt, "Slap", 5);
+        var solo = new SoloStage(rt, "Chase", 5);
         for (int i = 0; i < 5; i++)
         {
             solo.BeforeFrame();
@@ -17,7 +17,7 @@ public class SoloStageTests
         }
         var stage = rt.Scenes.FindFirst<StandInStage>()!;
         Assert.Null(stage.fpManager);
-        Assert.Equal(1, stage.StageNum); // 5 modulo 4 levels
+        Assert.Equal(2, stage.StageNum); // 5 modulo 3 levels
         Assert.True(stage.goNotice!.ActiveInHierarchy);
         var back = stage._mPlayUiController!._mBtnBackObj!;
         var c = back.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect.Center;

@@ -50,7 +50,7 @@ public static class FemaleWardrobe
             .Add(1, belt, Vector3.Zero), b.ColorSlots(10, 0));
 
         // 3 (pants 2): a long skirt with three bands.
-        const float longHem = -0.6f;
+        const float longHem = -0.72f;
         var longSkirt = new SlotMesh(4)
             .Add(0, ClothKit.Skirt(s, longHem, 0.12f, 0.1f), Vector3.Zero)
             .Add(1, ClothKit.SkirtBand(s, longHem, 0.12f, 0.1f, -0.5f, 0.04f), Vector3.Zero)

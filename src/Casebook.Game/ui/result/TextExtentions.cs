@@ -49,6 +49,13 @@ public static class TextExtentions
         Start(text, text.Runtime.Routines.Start(Count(text, AppendUnit, duration, from, to)));
     }
 
+    /// <summary>Stops the count running on the text, if any, leaving it as it is.</summary>
+    public static void StopNumberAnimation(this ITextLabel text)
+    {
+        if (Running.TryGetValue(text, out var running)) running.Stop();
+        Running.Remove(text);
+    }
+
     /// <summary>999, 1K, 1.5K, 12K, 2.5M: one decimal below the unit, a trailing ".0" dropped.</summary>
     public static string AppendUnit(int number)
     {

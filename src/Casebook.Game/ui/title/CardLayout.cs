@@ -11,7 +11,7 @@ using Color = Casebook.Engine.Color;
 public static class CardLayout
 {
     /// <summary>Where the photo camera stands: in front of the client after her walk-in, looking back at her.</summary>
-    public static readonly Vector3 CameraPosition = new(0.35f, 0.95f, -4.6f);
+    public static readonly Vector3 CameraPosition = new(0.35f, 1.23f, -4.6f);
 
     public static CardUi Build(Transform canvas, FPManager fp)
     {

@@ -64,6 +64,12 @@ public sealed class CardUi : Component
     public void Hide()
     {
         _mIn = false;
+        // Taken before its count-up ended, the card leaves with its whole reward shown.
+        if (_mTextReward != null)
+        {
+            _mTextReward.StopNumberAnimation();
+            UiKit.SetText(_mTextReward, "$" + _mReward.ToString(CultureInfo.InvariantCulture));
+        }
         Appear.Hide();
         ad?.CloseAd();
     }

@@ -25,8 +25,10 @@ public sealed class TitleUiController : Component
     private Routine? _mHutui;
     private Sequence? _mShowSequence;
     private bool _mShowAsked;
+    private bool _mSettled;
 
-    public bool IsShowingCaseButton => SceneObject.ActiveInHierarchy && (_mEpisodeBtn?.IsShown ?? false);
+    /// <summary>The case button takes a tap and the title has finished appearing (its upgrade buttons in place).</summary>
+    public bool IsShowingCaseButton => SceneObject.ActiveInHierarchy && _mSettled && (_mEpisodeBtn?.IsShown ?? false);
 
     protected override void Start()
     {
@@ -61,6 +63,7 @@ public sealed class TitleUiController : Component
         foreach (var btn in _mSkinBtns) btn?._mAnimator?.Play("Hide", 1f);
 
         _mShowSequence?.Kill();
+        _mSettled = false;
         _mEpisodeBtn?.Show();
         var seq = Tweens.Of(Runtime).Sequence();
         foreach (var btn in _mSkinBtns)
@@ -68,6 +71,7 @@ public sealed class TitleUiController : Component
             var b = btn;
             seq.AppendInterval(SkinBtnInterval).AppendCallback(() => b?.Show());
         }
+        seq.AppendInterval(SkinBtnAnimations.ShowLength).AppendCallback(() => _mSettled = true);
         _mShowSequence = seq.LinkTo(this);
         ShowHutuiLater();
         ShotTrigger.Of(Runtime).Request("title");
@@ -76,6 +80,7 @@ public sealed class TitleUiController : Component
     public void ShowWithOutSkin()
     {
         _mShowAsked = true;
+        _mSettled = true;
         SceneObject.SetActive(true);
         _mEpisodeBtn?.Show();
         ShowHutuiLater();
