@@ -14,6 +14,11 @@ public sealed class Autoplayer
 {
     /// <summary>Frames to let the game react to a tap before the next decision.</summary>
     private const int TapCooldown = 6;
+    /// <summary>
+    /// Frames a screen stays up, ready, before the autoplayer taps its way on: a player reads it first, and
+    /// the window's review shots (taken half a second after a screen opens) see it whole.
+    /// </summary>
+    private const int ScreenDwellFrames = 36;
     /// <summary>Taps on the same thing without the game moving on before the autoplayer gives up on it.</summary>
     private const int MaxRepeatedTaps = 5;
 
@@ -25,6 +30,8 @@ public sealed class Autoplayer
     private string _phase = "";
     private string _lastTarget = "";
     private int _repeatedTaps;
+    private SceneObject? _dwellTarget;
+    private int _dwellSince;
 
     private StageRun? _stage;
     private IStageSolver? _solver;
@@ -107,12 +114,12 @@ public sealed class Autoplayer
         }
         if (fp.IsChoosingPlayer)
         {
-            TapObject("the female detective", fp.goSelectUI?.Transform.Find("BtnFemale")?.SceneObject);
+            TapScreen("the female detective", fp.goSelectUI?.Transform.Find("BtnFemale")?.SceneObject);
             return;
         }
         if (fp.IsStageWaiting)
         {
-            TapObject("the start area", fp._mPlayTitleUiController?._mPanel);
+            TapScreen("the start area", fp._mPlayTitleUiController?._mPanel);
             return;
         }
         if (_stage != null && IsPlaying(fp))
@@ -125,17 +132,17 @@ public sealed class Autoplayer
             // "Next" when the screen offers it, else the quiet way out under a video offer.
             var result = fp._mResultController!;
             bool next = result.IsShowingNext;
-            if (TapObject(next ? "the result's next button" : "the result's no thanks", next ? result._mGoBtnNext : result._mGoBtnNoThanks)) _leavingResult = true;
+            if (TapScreen(next ? "the result's next button" : "the result's no thanks", next ? result._mGoBtnNext : result._mGoBtnNoThanks)) _leavingResult = true;
             return;
         }
         if (fp.IsCardReady)
         {
-            if (TapObject("the case card's button", fp._mCardUi?._mBtnTake)) StartCase(fp);
+            if (TapScreen("the case card's button", fp._mCardUi?._mBtnTake)) StartCase(fp);
             return;
         }
         if (fp.IsTitleReady)
         {
-            TapObject("the case button", fp._mTitleUiController?._mEpisodeBtn?.SceneObject);
+            TapScreen("the case button", fp._mTitleUiController?._mEpisodeBtn?.SceneObject);
             return;
         }
         Wait("the flow to offer something to tap");
@@ -261,6 +268,26 @@ public sealed class Autoplayer
         Write(new { @event = "stage", @case = s.Case, stage = s.Stage, mode = s.Mode, level = Math.Max(0, s.Level), result, frames = _runtime.Clock.FrameCount - s.StartFrame });
         if (_case != null && cleared) _case.Stages++;
         _runtime.Watchdog.Progress($"autoplay: stage {s.Stage} of case {s.Case} ended ({result})");
+    }
+
+    /// <summary>Taps a screen's button once that screen has been ready for <see cref="ScreenDwellFrames"/>.</summary>
+    private bool TapScreen(string what, SceneObject? target)
+    {
+        int now = _runtime.Clock.FrameCount;
+        if (target != _dwellTarget)
+        {
+            _dwellTarget = target;
+            _dwellSince = now;
+        }
+        if (now - _dwellSince < ScreenDwellFrames)
+        {
+            _runtime.Watchdog.Waiting($"autoplay: {what} (the screen settles)");
+            return false;
+        }
+        if (!TapObject(what, target)) return false;
+        // The same button shown again later (the next stage's start area) is read again.
+        _dwellTarget = null;
+        return true;
     }
 
     private bool TapObject(string what, SceneObject? target)

@@ -205,7 +205,7 @@ public sealed partial class FPManager
         var picture = Child(opened, "Skin");
         if (picture != null)
         {
-            var sprite = Runtime.Scenes.FindFirst<SkinManager>()?.Sprites(skin.Type) is { } sprites && skin.Id >= 1 && skin.Id <= sprites.Length
+            var sprite = StudioSkins?.Sprites(skin.Type) is { } sprites && skin.Id >= 1 && skin.Id <= sprites.Length
                 ? sprites[skin.Id - 1] : null;
             if (sprite != null && picture.GetComponent<Image>() is { } image) image.Sprite = sprite;
             picture.SetActive(true);

@@ -227,7 +227,7 @@ public sealed partial class FPManager
         GameData.SetSkinStatus(skinData.Type, skinData.Id, Const.kSkinStatus.Unlock);
         GameData.SetSelectedSkinId(skinData.Type, skinData.Id);
         Save();
-        Runtime.Scenes.FindFirst<SkinManager>()?.SetSkin();
+        StudioSkins?.SetSkin();
         DidChangeHasCoin();
         int type = (int)skinData.Type;
         if (type >= 0 && type < goStarTopEffect.Length)
@@ -241,7 +241,7 @@ public sealed partial class FPManager
     /// <summary>Moves a skin's sparkle over its object in the studio, as the main camera sees it.</summary>
     private void PlaceOverStudio(SceneObject? star, SkinData skin)
     {
-        var items = Runtime.Scenes.FindFirst<SkinManager>()?.Items(skin.Type);
+        var items = StudioSkins?.Items(skin.Type);
         var item = items != null && skin.Id >= 1 && skin.Id <= items.Length ? items[skin.Id - 1] : null;
         var rect = star?.GetComponent<RectTransform>();
         var parent = star?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
@@ -275,6 +275,9 @@ public sealed partial class FPManager
 
     /// <summary>The flow never asks for a store review.</summary>
     public void ShowReviewIfNeed() { }
+
+    /// <summary>The studio's dresser, on the scene object the scene gives.</summary>
+    private SkinManager? StudioSkins => goSkinManager?.GetComponent<SkinManager>();
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

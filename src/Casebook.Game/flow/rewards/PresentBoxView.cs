@@ -108,8 +108,8 @@ public static class PresentBoxView
     }
 
     /// <summary>
-    /// The meter sits on the title, under the settings button at the top right, so it shows and hides with the
-    /// title's buttons: a gift, a pip per case, and the count.
+    /// The meter sits on the title at the foot of the left column of round buttons, so it shows and hides with
+    /// the title's buttons: a gift, a pip per case, and the count.
     /// </summary>
     private static void BuildMeter(FPManager fp)
     {
@@ -119,15 +119,15 @@ public static class PresentBoxView
             Log.Warn("PresentBoxView: no title to put the present meter on");
             return;
         }
-        var meter = UiKit.At(parent, "PresentMeter", new Vector2(1, 1), new Vector2(-56, -266), new Vector2(96, 116));
+        var meter = UiKit.At(parent, "PresentMeter", new Vector2(0, 1), new Vector2(58, -500), new Vector2(92, 112));
         UiKit.Paint(meter, UiKit.Shade, UiArt.Panel);
         var m = meter.Transform;
-        UiKit.Picture(m, "Gift", PresentArt.Gift, UiKit.Top, new Vector2(0, -34), new Vector2(60, 60));
+        UiKit.Picture(m, "Gift", PresentArt.Gift, UiKit.Top, new Vector2(0, -32), new Vector2(56, 56));
         var component = meter.AddComponent<PresentMeter>();
         component._mPips = new Image?[FPManager.CasesPerPresentBox];
         for (int i = 0; i < FPManager.CasesPerPresentBox; i++)
-            component._mPips[i] = UiKit.Picture(m, "Pip" + i, UiArt.Circle, UiKit.Top, new Vector2((i - 1) * 24, -76), new Vector2(18, 18), PresentMeter.PipOff);
-        component._mText = UiKit.Label(m, "Text", "0/" + FPManager.CasesPerPresentBox, 20, UiKit.Paper, UiKit.Bottom, new Vector2(0, 16), new Vector2(80, 26), bold: true);
+            component._mPips[i] = UiKit.Picture(m, "Pip" + i, UiArt.Circle, UiKit.Top, new Vector2((i - 1) * 24, -72), new Vector2(18, 18), PresentMeter.PipOff);
+        component._mText = UiKit.Label(m, "Text", "0/" + FPManager.CasesPerPresentBox, 20, UiKit.Paper, UiKit.Bottom, new Vector2(0, 15), new Vector2(80, 24), bold: true);
         fp.goPresentMeter = meter;
     }
 }

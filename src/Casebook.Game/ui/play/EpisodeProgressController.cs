@@ -37,6 +37,7 @@ public sealed class EpisodeProgressController : Component
         }
         StopRoutine(_mCallback);
         _mCallback = Invoke(() => callback?.Invoke(), CallbackDelay);
+        ShotTrigger.Of(Runtime).Request("progress points");
     }
 
     private void Layout(int maxPoint)

@@ -75,7 +75,6 @@ public sealed class ResultController : Component
         _mAnimator?.SetTrigger(UiClips.Show);
         ad?.ShowAd();
         AudioManager.inst.PlayShortSound(AudioManager.Names.LevelResult);
-        ShotTrigger.Of(Runtime).Request("result");
     }
 
     public void Hide()
@@ -107,6 +106,7 @@ public sealed class ResultController : Component
     private IEnumerator Offer()
     {
         yield return new WaitForSeconds(0.5f);
+        ShotTrigger.Of(Runtime).Request("result");
         if (!_mNeedReward)
         {
             ShowNextBtn(true);

@@ -36,6 +36,8 @@ public static class TitleLayout
         var tag = UiKit.At(logo.Transform, "Tagline", UiKit.Center, new Vector2(0, -50), new Vector2(440, 40));
         UiKit.Paint(tag, UiKit.Ink.WithAlpha(0.72f), UiArt.Pill).PreserveAspect = false;
         UiKit.Label(tag.Transform, "Text", UiKit.Tr("find_proof_of_cheating", "Find the proof of cheating!"), 24, UiKit.Paper, UiKit.Center, new Vector2(0, 1), new Vector2(410, 34), bold: true);
+        // The title routine shows it; the first-launch choice comes without it.
+        logo.SetActive(false);
         return logo;
     }
 
@@ -59,7 +61,7 @@ public static class TitleLayout
         title._mHuman = human;
 
         UiKit.RoundButton(r, "BtnRanking", UiArt.Trophy, UiKit.Paper, new Vector2(0, 1), new Vector2(58, -300), 80, title.OnClickRanking);
-        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-58, -300), 80, openSettings);
+        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(0, 1), new Vector2(58, -492), 80, openSettings);
         UiKit.RoundButton(r, "BtnChangeSex", UiArt.Swap, UiKit.Blue, new Vector2(0, 1), new Vector2(58, -396), 80, fp.ChangeSex);
 
         var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 320), new Vector2(500, 190));
