@@ -27,4 +27,6 @@ public sealed class WindowOptions
     public int Supersample = 1;
     /// <summary>Swap buffers in step with the display (off for benchmarks).</summary>
     public bool VSync = true;
+    /// <summary>Standard output carries data (the autoplayer's JSON lines): Raylib's own log, which prints there, is silenced.</summary>
+    public bool QuietNativeLog;
 }

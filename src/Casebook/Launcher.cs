@@ -101,6 +101,7 @@ public static class Launcher
                 SizePrefsFile = Path.Combine(dataDir, "window.json"),
                 // Pictures for review are worth the slower frames of smoother edges.
                 Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
+                QuietNativeLog = autoplayer != null,
             };
             code = WindowHost.Run(runtime, window, () => BeforeFrame(frame++), Finished);
             if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;
