@@ -386,6 +386,7 @@ public sealed partial class FPManager : Component
     {
         _mCurrentGameManager = null;
         goStadio?.SetActive(false);
+        HideCharacters();
         goTitle?.SetActive(false);
         goHeader?.SetActive(false);
         _mTitleUiController?.Hide();
@@ -488,6 +489,7 @@ public sealed partial class FPManager : Component
         goStadio?.SetActive(true);
         goCoin?.SetActive(true);
         goSelectGirl?.SetActive(true);
+        goTitlePlayer?.SetActive(true);
         SetLocal(goSelectGirl, new Vector3(1.35f, -0.4f, -5.8f));
         goHeader?.SetActive(true);
         _mResultController?.Show(star, _mClearCoin, GetRewardMagnification(), true);

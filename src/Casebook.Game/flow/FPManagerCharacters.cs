@@ -76,6 +76,14 @@ public sealed partial class FPManager
         skin.SetFemaleFace(goSelectGirl, clientGirl, Const.FACE_PUZZLED);
     }
 
+    /// <summary>A stage films its own people; the main scene's must not stand in its cameras' way.</summary>
+    private void HideCharacters()
+    {
+        goTitlePlayer?.SetActive(false);
+        goSelectGirl?.SetActive(false);
+        goSelectBoy?.SetActive(false);
+    }
+
     private void DressStudio() => goSkinManager?.GetComponent<SkinManager>()?.SetSkin();
 
     private static void PlayState(SceneObject? model, string state) => model?.GetComponent<Animator>()?.Play(state);

@@ -138,6 +138,18 @@ public class MainSceneCharacterTests
             Assert.InRange(head.X, 0, game.Runtime.Screen.Width);
             Assert.InRange(head.Y, 0, game.Runtime.Screen.Height);
         }
+
+        // A stage films its own people; back at the title the detective stands alone again.
+        game.Tap(fp._mCardUi!._mBtnTake);
+        game.StepUntil(() => fp.IsStageWaiting, what: "the first stage");
+        Assert.False(fp.goTitlePlayer!.ActiveSelf || fp.goSelectGirl.ActiveSelf || fp.goSelectBoy!.ActiveSelf);
+        game.StartStage();
+        game.BackFromStage();
+        game.StepUntil(() => fp.IsTitleReady, what: "the title");
+        Assert.True(fp.goTitlePlayer.ActiveInHierarchy);
+        Assert.False(fp.goSelectGirl.ActiveSelf);
+        Assert.Equal(CharaAnimations.Idle, State(fp.goTitlePlayer));
+        Assert.Equal(FPManager.TitleSpot, fp.goTitlePlayer.Transform.LocalPosition);
     }
 
     [Fact]

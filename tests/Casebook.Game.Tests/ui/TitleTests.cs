@@ -146,4 +146,21 @@ public class TitleTests
         Assert.Same(studio, chosen!.Value.btn);
         Assert.Equal(SkinDataReader.GetNextBuyData(Const.kSkinBtnType.Studio)!.Id, chosen.Value.data.Id);
     }
+
+    [Fact]
+    public void ACommercialCutInCallsBackOnceWhenItIsInAndHides()
+    {
+        using var w = new UiWorld();
+        var obj = w.Node("Cm");
+        obj.SetActive(false);
+        var cm = obj.AddComponent<CmController>();
+        int calls = 0;
+        cm.Show(() => calls++);
+        Assert.True(obj.ActiveSelf);
+        w.Step(20);
+        Assert.Equal(1, calls);
+        Assert.False(obj.ActiveSelf);
+        cm.DidShow_FrameEvent();
+        Assert.Equal(1, calls);
+    }
 }

@@ -61,7 +61,7 @@ public static class TitleLayout
         title._mHuman = human;
 
         UiKit.RoundButton(r, "BtnRanking", UiArt.Trophy, UiKit.Paper, new Vector2(0, 1), new Vector2(58, -300), 80, title.OnClickRanking);
-        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(0, 1), new Vector2(58, -492), 80, openSettings);
+        UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-58, -300), 80, openSettings);
         UiKit.RoundButton(r, "BtnChangeSex", UiArt.Swap, UiKit.Blue, new Vector2(0, 1), new Vector2(58, -396), 80, fp.ChangeSex);
 
         var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 320), new Vector2(500, 190));
@@ -80,8 +80,8 @@ public static class TitleLayout
         episode.AddComponent<ZoAppealAnimation>();
         title._mEpisodeBtn = btn;
 
-        Slot<Tam.AdHutuiVideo>(r, "HutuiVideo", new Vector2(1, 0.5f), new Vector2(-62, 20), "ad_hutui_video", "Promo video");
-        Slot<Tam.AdHutuiIcon>(r, "HutuiIcon", new Vector2(1, 0.5f), new Vector2(-62, 130), "ad_hutui_icon", "New game");
+        Slot<Tam.AdHutuiVideo>(r, "HutuiVideo", new Vector2(1, 0.5f), new Vector2(-62, 80), "ad_hutui_video", "Promo video");
+        Slot<Tam.AdHutuiIcon>(r, "HutuiIcon", new Vector2(1, 0.5f), new Vector2(-62, -20), "ad_hutui_icon", "New game");
         root.SetActive(false);
         return title;
     }
