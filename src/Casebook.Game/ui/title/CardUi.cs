@@ -58,7 +58,6 @@ public sealed class CardUi : Component
         Appear.Show();
         Invoke(ZoLib.VibeHelper.Warning, 0.1f);
         ad?.ShowAd();
-        ShotTrigger.Of(Runtime).Request("case card");
     }
 
     public void Hide()
@@ -78,6 +77,7 @@ public sealed class CardUi : Component
     {
         _mIn = true;
         _mTextReward?.NumberAnimation(TextExtentions.FixedDuration, 0, _mReward, "$", "");
+        ShotTrigger.Of(Runtime).Request("case card");
     }
 
     public void DidHide_FrameEvent()

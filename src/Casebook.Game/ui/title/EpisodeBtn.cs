@@ -4,6 +4,9 @@ using Casebook.Engine;
 /// <summary>The title's case button: pops in (1.2 over 0.15 s, then 1 over 0.05 s) and keeps wobbling; its click starts the case introduction.</summary>
 public sealed class EpisodeBtn : Component
 {
+    /// <summary>Length of the pop-in.</summary>
+    public const float PopSeconds = 0.2f;
+
     private ZoAppealAnimation? _mAppeal;
     private bool _mShown;
 

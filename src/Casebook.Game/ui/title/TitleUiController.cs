@@ -71,10 +71,9 @@ public sealed class TitleUiController : Component
             var b = btn;
             seq.AppendInterval(SkinBtnInterval).AppendCallback(() => b?.Show());
         }
-        seq.AppendInterval(SkinBtnAnimations.ShowLength).AppendCallback(() => _mSettled = true);
+        seq.AppendInterval(SkinBtnAnimations.ShowLength).AppendCallback(Settled);
         _mShowSequence = seq.LinkTo(this);
         ShowHutuiLater();
-        ShotTrigger.Of(Runtime).Request("title");
     }
 
     public void ShowWithOutSkin()
@@ -84,6 +83,14 @@ public sealed class TitleUiController : Component
         SceneObject.SetActive(true);
         _mEpisodeBtn?.Show();
         ShowHutuiLater();
+        _mShowSequence?.Kill();
+        _mShowSequence = Tweens.Of(Runtime).After(EpisodeBtn.PopSeconds, Settled).LinkTo(this);
+    }
+
+    /// <summary>The title has finished appearing.</summary>
+    private void Settled()
+    {
+        _mSettled = true;
         ShotTrigger.Of(Runtime).Request("title");
     }
 
