@@ -1,8 +1,8 @@
 using System.Numerics;
 using Casebook.Engine;
-using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
 using EngineMesh = Casebook.Engine.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Casebook.Engine.Window.Drawing;
 
