@@ -35,7 +35,7 @@ public static class PresentBoxView
             var at = new Vector2((i % 3 - 1) * Cell, (1 - i / 3) * Cell);
             fp.goBoxs[i] = OpenedBox(grid, i, at);
             fp.goSelectBoxs[i] = ClosedBox(grid, i, at, fp);
-            fp.goStarEffect[i] = Glint(grid, "Star" + i, at, 150f);
+            fp.goStarEffect[i] = Glint(grid, "Star" + i, at, 104f);
         }
 
         fp.goPresentButton = UiKit.Button(box.Transform, "BtnMoreKeys", UiKit.Tr("present_more_keys", "3 more keys"), UiKit.Mint,
@@ -104,7 +104,7 @@ public static class PresentBoxView
     {
         var root = UiKit.Fill(canvas, "SkinSparkles").Transform;
         for (int i = 0; i < fp.goStarTopEffect.Length; i++)
-            fp.goStarTopEffect[i] = Glint(root, "SkinStar" + i, new Vector2(0, 120), 220f);
+            fp.goStarTopEffect[i] = Glint(root, "SkinStar" + i, new Vector2(0, 120), 130f);
     }
 
     /// <summary>

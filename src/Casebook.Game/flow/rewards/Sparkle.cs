@@ -39,7 +39,7 @@ public sealed class Sparkle : Component
         foreach (var g in SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Graphic>())
         {
             var c = g.Color;
-            g.Color = new Color(c.R, c.G, c.B, 1f);
+            g.Color = new Color(c.R, c.G, c.B, 0.85f);
             g.TweenAlpha(0f, seconds * 0.4f, Runtime).SetDelay(seconds * 0.6f).LinkTo(g);
         }
         _mHide = Invoke(() => SceneObject.SetActive(false), seconds);
