@@ -1,11 +1,38 @@
 using Casebook.Engine;
+using Casebook.Engine.Physics;
 using Casebook.Engine.Window.Demo;
 using Casebook.Engine.Window.Ui;
+using Casebook.Game;
 
 namespace Casebook.Bench;
 
-/// <summary>The scenes the benchmark can run. The game's scenes join here once they are registered in one place.</summary>
+/// <summary>
+/// The scenes the benchmark can run: the window's demo and every scene of the game. The start-up scene and
+/// "Cheat" run the real start (to the first-launch choice); a stage scene runs alone on its first level.
+/// </summary>
 public static class BenchScenes
 {
-    public static void Register(Runtime runtime) => DemoScene.Register(runtime, DemoCanvas.Build);
+    public static void Register(Runtime runtime)
+    {
+        PhysicsWorld.Install(runtime);
+        DemoScene.Register(runtime, DemoCanvas.Build);
+        GameScenes.Register(runtime);
+    }
+
+    /// <summary>Starts <paramref name="scene"/>; returns what must run before each frame (a stage's driver), if anything.</summary>
+    public static Action? Start(Runtime runtime, string scene)
+    {
+        if (scene == GameScenes.StartScene || scene == CheatScene.Name)
+        {
+            runtime.Scenes.LoadScene(GameScenes.StartScene);
+            return null;
+        }
+        if (scene == DemoScene.Name || scene == ScratchStandIn.SceneName)
+        {
+            runtime.Scenes.LoadScene(scene);
+            return null;
+        }
+        var solo = new SoloStage(runtime, scene, -1);
+        return solo.BeforeFrame;
+    }
 }

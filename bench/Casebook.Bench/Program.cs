@@ -51,24 +51,29 @@ foreach (var name in names)
 }
 return 0;
 
-static Runtime NewRuntime(string scene, bool realTime)
+static Runtime NewRuntime(string scene, bool realTime, out Action? beforeFrame)
 {
     var rt = new Runtime(new RuntimeOptions { Seed = 1, RealTime = realTime });
     BenchScenes.Register(rt);
-    rt.Scenes.LoadScene(scene);
+    beforeFrame = BenchScenes.Start(rt, scene);
     return rt;
 }
 
 static (FrameStats, double) Headless(string scene, int frames, int warmup)
 {
-    using var rt = NewRuntime(scene, realTime: false);
-    for (int i = 0; i < warmup; i++) rt.Step();
+    using var rt = NewRuntime(scene, realTime: false, out var beforeFrame);
+    for (int i = 0; i < warmup; i++)
+    {
+        beforeFrame?.Invoke();
+        rt.Step();
+    }
     var stats = new FrameStats(frames);
     var sw = new Stopwatch();
     long before = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < frames; i++)
     {
         sw.Restart();
+        beforeFrame?.Invoke();
         rt.Step();
         stats.Add(sw.Elapsed.TotalMilliseconds);
     }
@@ -78,7 +83,7 @@ static (FrameStats, double) Headless(string scene, int frames, int warmup)
 
 static FrameStats? Windowed(string scene, int frames, int warmup, int supersample)
 {
-    using var rt = NewRuntime(scene, realTime: true);
+    using var rt = NewRuntime(scene, realTime: true, out var beforeFrame);
     rt.App.TargetFrameRate = 0;
     var stats = new FrameStats(frames);
     var sw = new Stopwatch();
@@ -89,6 +94,7 @@ static FrameStats? Windowed(string scene, int frames, int warmup, int supersampl
         if (frame > warmup) stats.Add(sw.Elapsed.TotalMilliseconds);
         sw.Restart();
         frame++;
+        beforeFrame?.Invoke();
     }
     int code = WindowHost.Run(rt, new WindowOptions { DrivenRun = true, VSync = false, Supersample = supersample, MaxFrames = frames + warmup + 1, Title = "Casebook bench" }, Tick);
     return code == 0 ? stats : null;

@@ -93,7 +93,7 @@ public static class CheatScene
         CheatScreens.Build(fp);
 
         // The word game's stand-in lives here too, on its own layer above the title.
-        var wordCanvas = MinimalUi.Canvas("WordCanvas", 10).Transform;
+        var wordCanvas = UiKit.Canvas("WordCanvas", 10).Transform;
         var wordObj = new SceneObject("WordManager");
         var word = wordObj.AddComponent<WordManager>();
         word.goFPManager = fp.SceneObject;
@@ -105,12 +105,12 @@ public static class CheatScene
     /// <summary>The notice of a mode whose mini-game is not built yet.</summary>
     public static SceneObject ComingSoon(Transform canvas, string missionKey)
     {
-        var notice = MinimalUi.At(canvas, "ComingSoon", new Vector2(0.5f), new Vector2(0, 60), new Vector2(460, 360));
-        MinimalUi.Paint(notice, MinimalUi.Paper, rounded: true);
+        var notice = UiKit.At(canvas, "ComingSoon", new Vector2(0.5f), new Vector2(0, 60), new Vector2(460, 360));
+        UiKit.Paint(notice, UiKit.Paper, UiArt.Panel);
         var n = notice.Transform;
-        MinimalUi.Label(n, "Mission", MinimalUi.Tr(missionKey, missionKey), 30, MinimalUi.Calm, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(420, 60), bold: true);
-        MinimalUi.Label(n, "Title", MinimalUi.Tr("play_coming_soon", "Coming soon"), 52, MinimalUi.Accent, new Vector2(0.5f), new Vector2(0, 10), new Vector2(420, 80), bold: true);
-        MinimalUi.Label(n, "Detail", MinimalUi.Tr("play_coming_soon_detail", "This mini-game is on its way.\nSkip it or go back for now.").Replace("\\n", "\n", StringComparison.Ordinal), 24, MinimalUi.Ink, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(420, 90));
+        UiKit.Label(n, "Mission", UiKit.Tr(missionKey, missionKey), 30, UiKit.Blue, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(420, 60), bold: true);
+        UiKit.Label(n, "Title", UiKit.Tr("play_coming_soon", "Coming soon"), 52, UiKit.Coral, new Vector2(0.5f), new Vector2(0, 10), new Vector2(420, 80), bold: true);
+        UiKit.Label(n, "Detail", UiKit.Tr("play_coming_soon_detail", "This mini-game is on its way.\nSkip it or go back for now."), 24, UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(420, 90));
         notice.SetActive(false);
         return notice;
     }

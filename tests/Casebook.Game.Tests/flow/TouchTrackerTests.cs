@@ -27,8 +27,8 @@ public class TouchTrackerTests
         {
             director = new SceneObject("Director").AddComponent<RecordingDirector>();
             if (!withButton) return;
-            var canvas = MinimalUi.Canvas("Canvas", 0);
-            MinimalUi.Button(canvas.Transform, "Button", "OK", MinimalUi.Ink, new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), () => { });
+            var canvas = UiKit.Canvas("Canvas", 0);
+            UiKit.Button(canvas.Transform, "Button", "OK", UiKit.Ink, new Vector2(0, 0), new Vector2(100, 100), new Vector2(120, 120), () => { });
         });
         rt.Scenes.LoadScene("Touch");
         rt.Step();

@@ -42,7 +42,7 @@ public static class StandInScenes
         cam.BackgroundColor = Color.FromBytes(58, 64, 86);
         camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
 
-        var canvas = MinimalUi.Canvas("Canvas", 10).Transform;
+        var canvas = UiKit.Canvas("Canvas", 10).Transform;
         var obj = new SceneObject(managerObject);
         var stage = obj.AddComponent<StandInStage>();
         stage._mSceneName = scene.Name;
@@ -50,6 +50,6 @@ public static class StandInScenes
         stage._mStageMax = stageMax;
         stage._mStartType = start;
         stage.goNotice = CheatScene.ComingSoon(canvas, Const.GetMissionName(mode));
-        stage._mPlayUiController = MinimalUi.PlayHeader(canvas);
+        stage._mPlayUiController = PlayHeaderLayout.Build(canvas);
     }
 }

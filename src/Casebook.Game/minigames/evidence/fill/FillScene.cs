@@ -50,12 +50,12 @@ public static class FillScene
         manager.goBoy = FillRoom.Build(root.Transform);
         BuildPhone(root.Transform, manager);
 
-        var canvas = MinimalUi.Canvas("Canvas", 10).Transform;
-        var hint = MinimalUi.At(canvas, "Hint", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(500, 76));
-        MinimalUi.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), rounded: true);
-        MinimalUi.Label(hint.Transform, "Text", MinimalUi.Tr("fill_hint", "Start on the green dot and pass every dot in one stroke"),
+        var canvas = UiKit.Canvas("Canvas", 10).Transform;
+        var hint = UiKit.At(canvas, "Hint", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(500, 76));
+        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
+        UiKit.Label(hint.Transform, "Text", UiKit.Tr("fill_hint", "Start on the green dot and pass every dot in one stroke"),
             25, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(470, 70), bold: true).WordWrap = true;
-        manager._mPlayUiController = MinimalUi.PlayHeader(canvas);
+        manager._mPlayUiController = PlayHeaderLayout.Build(canvas);
         manager._mTutorialController = BuildHint(manager);
     }
 

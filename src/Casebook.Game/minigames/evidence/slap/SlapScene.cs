@@ -82,15 +82,15 @@ public static class SlapScene
         controller._mSlapEffectObj = HitEffect(r);
         controller._mClearEffectObj = ClearEffect(r);
 
-        var canvas = MinimalUi.Canvas("Canvas", 10).Transform;
+        var canvas = UiKit.Canvas("Canvas", 10).Transform;
         // Above the header's full-screen tap area, which the header's reset shows again.
-        var slapCanvas = MinimalUi.Canvas("SlapCanvas", 11).Transform;
+        var slapCanvas = UiKit.Canvas("SlapCanvas", 11).Transform;
         controller._mSlapUiContainerObj = SlapUi(slapCanvas, controller, out var needle, out var hintAt);
         controller._mRtMeter = needle;
         var bubble = Bubble(canvas);
         manager.goFukidashi = bubble;
         controller._mSaFukidashi = bubble.AddComponent<SimpleAppearAnimationController>();
-        manager._mPlayUiController = MinimalUi.PlayHeader(canvas);
+        manager._mPlayUiController = PlayHeaderLayout.Build(canvas);
         manager._mTutorialController = Hint(hintAt);
     }
 
@@ -166,28 +166,28 @@ public static class SlapScene
     private static SceneObject SlapUi(Transform canvas, SlapController controller, out RectTransform needle, out Transform hintAt)
     {
         var bottom = new Vector2(0.5f, 0);
-        var ui = MinimalUi.Fill(canvas, "SlapUI");
-        var meter = MinimalUi.At(ui.Transform, "Meter", bottom, new Vector2(0, 352), new Vector2(340, 193));
+        var ui = UiKit.Fill(canvas, "SlapUI");
+        var meter = UiKit.At(ui.Transform, "Meter", bottom, new Vector2(0, 352), new Vector2(340, 193));
         meter.AddComponent<Image>().Texture = SlapArt.Meter;
         meter.GetComponent<Image>()!.RaycastTarget = false;
-        var needleObj = MinimalUi.At(meter.Transform, "Needle", bottom, new Vector2(0, 14), new Vector2(24, 176));
+        var needleObj = UiKit.At(meter.Transform, "Needle", bottom, new Vector2(0, 14), new Vector2(24, 176));
         needle = needleObj.GetComponent<RectTransform>()!;
         needle.Pivot = new Vector2(0.5f, 14f / 256f);
         var needleImage = needleObj.AddComponent<Image>();
         needleImage.Texture = SlapArt.Needle;
         needleImage.RaycastTarget = false;
 
-        var button = MinimalUi.At(ui.Transform, "BtnSlap", bottom, new Vector2(0, 140), new Vector2(210, 210));
+        var button = UiKit.At(ui.Transform, "BtnSlap", bottom, new Vector2(0, 140), new Vector2(210, 210));
         var image = button.AddComponent<Image>();
         image.Texture = SlapArt.Button;
         var press = button.AddComponent<Casebook.Engine.UI.Button>();
         press.TargetGraphic = image;
         // The slap lands on the touch itself, not on the release: it is a timing game.
         button.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, controller.OnClickSlap);
-        MinimalUi.Label(button.Transform, "Text", MinimalUi.Tr("slap_button", "SLAP!"), 46, Color.White, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 80), bold: true);
-        var hint = MinimalUi.At(ui.Transform, "Hint", bottom, new Vector2(0, 478), new Vector2(440, 46));
-        MinimalUi.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), rounded: true);
-        MinimalUi.Label(hint.Transform, "Text", MinimalUi.Tr("slap_hint", "Tap when the needle is in the green!"), 24, Color.White,
+        UiKit.Label(button.Transform, "Text", UiKit.Tr("slap_button", "SLAP!"), 46, Color.White, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 80), bold: true);
+        var hint = UiKit.At(ui.Transform, "Hint", bottom, new Vector2(0, 478), new Vector2(440, 46));
+        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
+        UiKit.Label(hint.Transform, "Text", UiKit.Tr("slap_hint", "Tap when the needle is in the green!"), 24, Color.White,
             new Vector2(0.5f), Vector2.Zero, new Vector2(420, 40), bold: true);
         hintAt = button.Transform;
         ui.SetActive(false);
@@ -196,13 +196,13 @@ public static class SlapScene
 
     private static SceneObject Bubble(Transform canvas)
     {
-        var bubble = MinimalUi.At(canvas, "Fukidashi", Vector2.Zero, new Vector2(270, 700), new Vector2(330, 110));
+        var bubble = UiKit.At(canvas, "Fukidashi", Vector2.Zero, new Vector2(270, 700), new Vector2(330, 110));
         bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        MinimalUi.Paint(bubble, Color.White, rounded: true);
-        var tail = MinimalUi.At(bubble.Transform, "Tail", new Vector2(0.5f, 0), new Vector2(30, -8), new Vector2(34, 34));
-        MinimalUi.Paint(tail, Color.White);
+        UiKit.Paint(bubble, Color.White, UiArt.Panel);
+        var tail = UiKit.At(bubble.Transform, "Tail", new Vector2(0.5f, 0), new Vector2(30, -8), new Vector2(34, 34));
+        UiKit.Paint(tail, Color.White);
         tail.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
-        MinimalUi.Label(bubble.Transform, "Text", MinimalUi.Tr("slap_bubble", "How could you?!"), 36, SlapArt.Weak, new Vector2(0.5f), Vector2.Zero, new Vector2(310, 90), bold: true);
+        UiKit.Label(bubble.Transform, "Text", UiKit.Tr("slap_bubble", "How could you?!"), 36, SlapArt.Weak, new Vector2(0.5f), Vector2.Zero, new Vector2(310, 90), bold: true);
         bubble.SetActive(false);
         return bubble;
     }
@@ -210,7 +210,7 @@ public static class SlapScene
     /// <summary>A hand pressing the slap button, shown until the first tap.</summary>
     private static TutorialController Hint(Transform button)
     {
-        var hint = MinimalUi.At(button, "Tutorial", new Vector2(0.5f), new Vector2(70, -60), new Vector2(110, 110));
+        var hint = UiKit.At(button, "Tutorial", new Vector2(0.5f), new Vector2(70, -60), new Vector2(110, 110));
         var image = hint.AddComponent<Image>();
         image.Texture = IconGen.Hand(128);
         image.RaycastTarget = false;
