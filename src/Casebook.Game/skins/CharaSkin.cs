@@ -52,10 +52,7 @@ public sealed class CharaSkin : Component
         int hair = male.hair is >= 0 and <= 4 ? male.hair + 1 : 1;
 
         var skinMat = Skin(skin);
-        Dress(go, "male_body", skinMat, skinMat);
-        Dress(go, "male_body_head", skinMat, skinMat);
-        foreach (var part in new[] { "male_body_arm", "male_body_foot", "male_body_hand", "male_body_leg", "male_body_waist" })
-            Dress(go, part, skinMat);
+        DressBody(go, "male", skinMat);
 
         foreach (var f in CharaBody.MaleFaces) Show(go, "male_face_" + f, false);
         Show(go, IsAsia ? (face == 1 ? "male_face_4B" : "male_face_4A") : face switch { 1 => "male_face_1B", 2 => "male_face_1C", _ => "male_face_1A" }, true);
@@ -110,10 +107,7 @@ public sealed class CharaSkin : Component
         int hair = female.hair is >= 0 and <= 4 ? female.hair + 1 : 1;
 
         var skinMat = Skin(skin);
-        Dress(go, "female_body", skinMat, skinMat);
-        Dress(go, "female_body_head", skinMat, skinMat);
-        foreach (var part in new[] { "female_body_arm", "female_body_foot", "female_body_hand", "female_body_leg", "female_body_waist" })
-            Dress(go, part, skinMat);
+        DressBody(go, "female", skinMat);
 
         foreach (var f in CharaBody.FemaleFaces) Show(go, "female_face_" + f, false);
         string row = IsAsia ? "4" : "1";
@@ -358,6 +352,15 @@ public sealed class CharaSkin : Component
         if (node == null) return;
         node.SetActive(true);
         foreach (var r in Renderers(go, node)) r.SharedMaterials = (Material?[])materials.Clone();
+    }
+
+    /// <summary>The bare body of either model in one skin tone; the body and head carry it on both their materials.</summary>
+    private void DressBody(SceneObject go, string sex, Material skin)
+    {
+        Dress(go, sex + "_body", skin, skin);
+        Dress(go, sex + "_body_head", skin, skin);
+        foreach (var part in new[] { "_body_arm", "_body_foot", "_body_hand", "_body_leg", "_body_waist" })
+            Dress(go, sex + part, skin);
     }
 
     private void Dress(SceneObject go, string part, params Material[] materials)

@@ -12,22 +12,22 @@ public static class FillRoom
         var wood = new Material("floor") { MainTexture = TextureGen.Wood(256, 256, 6, Color.FromBytes(186, 140, 98), Color.FromBytes(150, 104, 70)), MainTextureScale = new Vector2(3, 3) };
         var wall = new Material(Color.FromBytes(214, 196, 224), "wall");
         var sideWall = new Material(Color.FromBytes(196, 178, 210), "side wall");
-        Box(room, "Floor", new Vector3(0, -0.05f, 1.5f), new Vector3(5, 0.1f, 5), wood);
-        Box(room, "BackWall", new Vector3(0, 1.4f, 3.65f), new Vector3(5, 2.8f, 0.1f), wall);
-        Box(room, "LeftWall", new Vector3(-2.2f, 1.4f, 1.5f), new Vector3(0.1f, 2.8f, 5), sideWall);
-        Box(room, "RightWall", new Vector3(2.2f, 1.4f, 1.5f), new Vector3(0.1f, 2.8f, 5), sideWall);
-        Box(room, "Ceiling", new Vector3(0, 2.85f, 1.5f), new Vector3(5, 0.1f, 5), new Material(Color.FromBytes(236, 228, 240), "ceiling"));
+        RoomParts.Box(room, "Floor", new Vector3(0, -0.05f, 1.5f), new Vector3(5, 0.1f, 5), wood);
+        RoomParts.Box(room, "BackWall", new Vector3(0, 1.4f, 3.65f), new Vector3(5, 2.8f, 0.1f), wall);
+        RoomParts.Box(room, "LeftWall", new Vector3(-2.2f, 1.4f, 1.5f), new Vector3(0.1f, 2.8f, 5), sideWall);
+        RoomParts.Box(room, "RightWall", new Vector3(2.2f, 1.4f, 1.5f), new Vector3(0.1f, 2.8f, 5), sideWall);
+        RoomParts.Box(room, "Ceiling", new Vector3(0, 2.85f, 1.5f), new Vector3(5, 0.1f, 5), new Material(Color.FromBytes(236, 228, 240), "ceiling"));
 
         // The window he looks out of: night sky, frame and curtains.
         var sky = new Material("sky") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(40, 50, 110), Color.FromBytes(12, 16, 44)), Unlit = true };
-        Box(room, "Window", new Vector3(0.55f, 1.55f, 3.59f), new Vector3(1.3f, 1.2f, 0.02f), sky);
+        RoomParts.Box(room, "Window", new Vector3(0.55f, 1.55f, 3.59f), new Vector3(1.3f, 1.2f, 0.02f), sky);
         var frame = new Material(Color.FromBytes(250, 248, 244), "window frame");
-        Box(room, "WindowSill", new Vector3(0.55f, 0.92f, 3.52f), new Vector3(1.5f, 0.06f, 0.18f), frame);
-        Box(room, "WindowTop", new Vector3(0.55f, 2.18f, 3.57f), new Vector3(1.4f, 0.06f, 0.06f), frame);
-        Box(room, "WindowBar", new Vector3(0.55f, 1.55f, 3.57f), new Vector3(0.05f, 1.2f, 0.04f), frame);
+        RoomParts.Box(room, "WindowSill", new Vector3(0.55f, 0.92f, 3.52f), new Vector3(1.5f, 0.06f, 0.18f), frame);
+        RoomParts.Box(room, "WindowTop", new Vector3(0.55f, 2.18f, 3.57f), new Vector3(1.4f, 0.06f, 0.06f), frame);
+        RoomParts.Box(room, "WindowBar", new Vector3(0.55f, 1.55f, 3.57f), new Vector3(0.05f, 1.2f, 0.04f), frame);
         var curtain = new Material(Color.FromBytes(120, 60, 110), "curtain") { Glossiness = 0.05f };
-        Box(room, "CurtainL", new Vector3(-0.25f, 1.45f, 3.5f), new Vector3(0.32f, 1.9f, 0.05f), curtain);
-        Box(room, "CurtainR", new Vector3(1.35f, 1.45f, 3.5f), new Vector3(0.32f, 1.9f, 0.05f), curtain);
+        RoomParts.Box(room, "CurtainL", new Vector3(-0.25f, 1.45f, 3.5f), new Vector3(0.32f, 1.9f, 0.05f), curtain);
+        RoomParts.Box(room, "CurtainR", new Vector3(1.35f, 1.45f, 3.5f), new Vector3(0.32f, 1.9f, 0.05f), curtain);
         var moon = new SceneObject("Moon", room);
         moon.Transform.LocalPosition = new Vector3(0.85f, 1.85f, 3.575f);
         moon.AddComponent<SpriteRenderer>().Sprite = TextureGen.ToSprite(TextureGen.Circle(64, Color.FromBytes(255, 246, 210)), 64f / 0.18f);
@@ -36,17 +36,17 @@ public static class FillRoom
         var sheet = new Material(Color.FromBytes(240, 240, 250), "sheet");
         var cover = new Material(Color.FromBytes(92, 124, 196), "cover");
         var bedWood = new Material(Color.FromBytes(120, 82, 58), "bed");
-        Box(room, "BedFrame", new Vector3(-1.25f, 0.22f, 2.2f), new Vector3(1.5f, 0.34f, 2.1f), bedWood);
-        Box(room, "Mattress", new Vector3(-1.25f, 0.46f, 2.2f), new Vector3(1.42f, 0.16f, 2.0f), sheet);
-        Box(room, "Cover", new Vector3(-1.25f, 0.56f, 2.0f), new Vector3(1.46f, 0.06f, 1.5f), cover);
-        Box(room, "Headboard", new Vector3(-1.25f, 0.75f, 3.22f), new Vector3(1.5f, 0.9f, 0.08f), bedWood);
+        RoomParts.Box(room, "BedFrame", new Vector3(-1.25f, 0.22f, 2.2f), new Vector3(1.5f, 0.34f, 2.1f), bedWood);
+        RoomParts.Box(room, "Mattress", new Vector3(-1.25f, 0.46f, 2.2f), new Vector3(1.42f, 0.16f, 2.0f), sheet);
+        RoomParts.Box(room, "Cover", new Vector3(-1.25f, 0.56f, 2.0f), new Vector3(1.46f, 0.06f, 1.5f), cover);
+        RoomParts.Box(room, "Headboard", new Vector3(-1.25f, 0.75f, 3.22f), new Vector3(1.5f, 0.9f, 0.08f), bedWood);
         Rounded(room, "Pillow", new Vector3(-1.25f, 0.62f, 2.95f), new Vector3(0.9f, 0.14f, 0.36f), sheet);
-        Box(room, "Nightstand", new Vector3(-0.2f, 0.25f, 3.3f), new Vector3(0.45f, 0.5f, 0.4f), bedWood);
+        RoomParts.Box(room, "Nightstand", new Vector3(-0.2f, 0.25f, 3.3f), new Vector3(0.45f, 0.5f, 0.4f), bedWood);
         var lamp = new Material(Color.FromBytes(255, 226, 160), "lamp") { EmissionEnabled = true, EmissionColor = Color.FromBytes(150, 110, 40) };
         var lampObj = new SceneObject("Lamp", room);
         lampObj.Transform.LocalPosition = new Vector3(-0.2f, 0.72f, 3.3f);
         lampObj.AddComponent<MeshRenderer>().Set(Primitives.Frustum(0.16f, 0.09f, 0.22f), lamp);
-        Box(room, "Picture", new Vector3(-1.25f, 1.75f, 3.59f), new Vector3(0.8f, 0.55f, 0.03f),
+        RoomParts.Box(room, "Picture", new Vector3(-1.25f, 1.75f, 3.59f), new Vector3(0.8f, 0.55f, 0.03f),
             new Material("picture") { MainTexture = TextureGen.Stripes(64, 64, 5, Color.FromBytes(250, 200, 120), Color.FromBytes(240, 140, 110)) });
 
         var boy = CharaModel.CreateMale("TargetBoy", room);
@@ -54,17 +54,6 @@ public static class FillRoom
         return boy;
     }
 
-    private static void Box(Transform parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshRenderer>().Set(Primitives.Box(size), material);
-    }
-
-    private static void Rounded(Transform parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshRenderer>().Set(Primitives.RoundedBox(size, MathF.Min(size.Y, 0.08f) * 0.45f), material);
-    }
+    private static void Rounded(Transform parent, string name, Vector3 position, Vector3 size, Material material) =>
+        RoomParts.Rounded(parent, name, position, size, MathF.Min(size.Y, 0.08f) * 0.45f, material);
 }

@@ -27,9 +27,9 @@ public static class SlapRooms
         Rounded(t, "Rug", new Vector3(1.6f, 0.01f, -1.6f), new Vector3(3.4f, 0.02f, 2.6f),
             new Material("rug") { MainTexture = TextureGen.Stripes(64, 64, 6, Color.FromBytes(220, 120, 110), Color.FromBytes(240, 200, 170)) });
         var dark = new Material(Color.FromBytes(60, 48, 44), "cabinet");
-        Box(t, "TvCabinet", new Vector3(-1.15f, 0.3f, -2.0f), new Vector3(0.6f, 0.6f, 1.8f), dark);
-        Box(t, "Tv", new Vector3(-1.25f, 1.05f, -2.0f), new Vector3(0.08f, 0.8f, 1.4f), new Material(Color.FromBytes(18, 18, 24), "tv") { Glossiness = 0.8f });
-        Box(t, "TvScreen", new Vector3(-1.2f, 1.05f, -2.0f), new Vector3(0.01f, 0.7f, 1.3f),
+        RoomParts.Box(t, "TvCabinet", new Vector3(-1.15f, 0.3f, -2.0f), new Vector3(0.6f, 0.6f, 1.8f), dark);
+        RoomParts.Box(t, "Tv", new Vector3(-1.25f, 1.05f, -2.0f), new Vector3(0.08f, 0.8f, 1.4f), new Material(Color.FromBytes(18, 18, 24), "tv") { Glossiness = 0.8f });
+        RoomParts.Box(t, "TvScreen", new Vector3(-1.2f, 1.05f, -2.0f), new Vector3(0.01f, 0.7f, 1.3f),
             new Material("tv screen") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(40, 120, 200), Color.FromBytes(150, 220, 255)), Unlit = true });
         Window(t, new Vector3(3.6f, 1.55f, 2.44f), new Vector2(1.6f, 1.3f), Color.FromBytes(120, 190, 250), Color.FromBytes(220, 240, 255));
         Picture(t, new Vector3(-1.44f, 1.7f, 0.4f), Color.FromBytes(240, 150, 120), Color.FromBytes(250, 220, 150));
@@ -45,11 +45,11 @@ public static class SlapRooms
             new Material(Color.FromBytes(170, 210, 196), "cafe wall"));
         var t = room.Transform;
         var wood = new Material(Color.FromBytes(140, 94, 62), "counter");
-        Box(t, "Counter", new Vector3(0.6f, 0.55f, 1.9f), new Vector3(3.6f, 1.1f, 0.7f), wood);
-        Box(t, "CounterTop", new Vector3(0.6f, 1.12f, 1.9f), new Vector3(3.8f, 0.06f, 0.8f), new Material(Color.FromBytes(240, 236, 228), "counter top"));
+        RoomParts.Box(t, "Counter", new Vector3(0.6f, 0.55f, 1.9f), new Vector3(3.6f, 1.1f, 0.7f), wood);
+        RoomParts.Box(t, "CounterTop", new Vector3(0.6f, 1.12f, 1.9f), new Vector3(3.8f, 0.06f, 0.8f), new Material(Color.FromBytes(240, 236, 228), "counter top"));
         var steel = new Material(Color.FromBytes(190, 196, 204), "machine") { Glossiness = 0.8f };
-        Box(t, "CoffeeMachine", new Vector3(-0.3f, 1.45f, 2.0f), new Vector3(0.6f, 0.6f, 0.45f), steel);
-        Box(t, "Menu", new Vector3(0.9f, 2.0f, 2.44f), new Vector3(1.8f, 0.8f, 0.04f),
+        RoomParts.Box(t, "CoffeeMachine", new Vector3(-0.3f, 1.45f, 2.0f), new Vector3(0.6f, 0.6f, 0.45f), steel);
+        RoomParts.Box(t, "Menu", new Vector3(0.9f, 2.0f, 2.44f), new Vector3(1.8f, 0.8f, 0.04f),
             new Material("menu") { MainTexture = TextureGen.Stripes(64, 32, 5, Color.FromBytes(40, 44, 40), Color.FromBytes(70, 76, 70), vertical: false) });
         for (int i = 0; i < 3; i++)
         {
@@ -78,12 +78,12 @@ public static class SlapRooms
         Desk(t, new Vector3(3.4f, 0f, 1.7f), desk, screen);
         Desk(t, new Vector3(-0.8f, 0f, -3.6f), desk, screen, sideways: true);
         var cooler = new Material(Color.FromBytes(160, 210, 250, 220), "cooler") { Transparent = true, Glossiness = 0.7f };
-        Box(t, "CoolerBase", new Vector3(-1.1f, 0.5f, 0.9f), new Vector3(0.4f, 1.0f, 0.4f), desk);
+        RoomParts.Box(t, "CoolerBase", new Vector3(-1.1f, 0.5f, 0.9f), new Vector3(0.4f, 1.0f, 0.4f), desk);
         var bottle = new SceneObject("CoolerBottle", t);
         bottle.Transform.LocalPosition = new Vector3(-1.1f, 1.25f, 0.9f);
         bottle.AddComponent<MeshRenderer>().Set(Primitives.Cylinder(0.15f, 0.5f), cooler);
         Blinds(t, new Vector3(1.8f, 1.6f, 2.44f), new Vector2(3.4f, 1.3f));
-        Box(t, "Whiteboard", new Vector3(-1.44f, 1.5f, -1.0f), new Vector3(0.04f, 1.0f, 1.8f), new Material(Color.White, "whiteboard") { Glossiness = 0.6f });
+        RoomParts.Box(t, "Whiteboard", new Vector3(-1.44f, 1.5f, -1.0f), new Vector3(0.04f, 1.0f, 1.8f), new Material(Color.White, "whiteboard") { Glossiness = 0.6f });
         Plant(t, new Vector3(5.2f, 0f, 2.0f));
         Plant(t, new Vector3(-1.0f, 0f, -5.8f));
         return room;
@@ -94,13 +94,13 @@ public static class SlapRooms
     {
         var room = new SceneObject(name, root);
         var t = room.Transform;
-        Box(t, "Floor", new Vector3(2.5f, -0.05f, -3.5f), new Vector3(9f, 0.1f, 12f), floor);
-        Box(t, "BackWall", new Vector3(2.5f, 1.6f, 2.55f), new Vector3(9f, 3.2f, 0.1f), wall);
-        Box(t, "LeftWall", new Vector3(-1.55f, 1.6f, -3.5f), new Vector3(0.1f, 3.2f, 12f), wall);
-        Box(t, "Ceiling", new Vector3(2.5f, 3.2f, -3.5f), new Vector3(9f, 0.1f, 12f), new Material(Color.FromBytes(250, 248, 244), name + " ceiling"));
+        RoomParts.Box(t, "Floor", new Vector3(2.5f, -0.05f, -3.5f), new Vector3(9f, 0.1f, 12f), floor);
+        RoomParts.Box(t, "BackWall", new Vector3(2.5f, 1.6f, 2.55f), new Vector3(9f, 3.2f, 0.1f), wall);
+        RoomParts.Box(t, "LeftWall", new Vector3(-1.55f, 1.6f, -3.5f), new Vector3(0.1f, 3.2f, 12f), wall);
+        RoomParts.Box(t, "Ceiling", new Vector3(2.5f, 3.2f, -3.5f), new Vector3(9f, 0.1f, 12f), new Material(Color.FromBytes(250, 248, 244), name + " ceiling"));
         var skirting = new Material(Color.FromBytes(250, 250, 250), name + " skirting");
-        Box(t, "SkirtingBack", new Vector3(2.5f, 0.06f, 2.48f), new Vector3(9f, 0.12f, 0.04f), skirting);
-        Box(t, "SkirtingLeft", new Vector3(-1.48f, 0.06f, -3.5f), new Vector3(0.04f, 0.12f, 12f), skirting);
+        RoomParts.Box(t, "SkirtingBack", new Vector3(2.5f, 0.06f, 2.48f), new Vector3(9f, 0.12f, 0.04f), skirting);
+        RoomParts.Box(t, "SkirtingLeft", new Vector3(-1.48f, 0.06f, -3.5f), new Vector3(0.04f, 0.12f, 12f), skirting);
         return room;
     }
 
@@ -109,28 +109,28 @@ public static class SlapRooms
         var sky = new Material("window sky") { MainTexture = TextureGen.VerticalGradient(8, 64, skyBottom, skyTop), Unlit = true };
         var frame = new Material(Color.White, "window frame");
         var glass = side ? new Vector3(0.02f, size.Y, size.X) : new Vector3(size.X, size.Y, 0.02f);
-        Box(t, "Window", centre, glass, sky);
+        RoomParts.Box(t, "Window", centre, glass, sky);
         var bar = side ? new Vector3(0.05f, size.Y, 0.05f) : new Vector3(0.05f, size.Y, 0.05f);
-        Box(t, "WindowBar", centre + (side ? new Vector3(0.02f, 0, 0) : new Vector3(0, 0, -0.02f)), bar, frame);
+        RoomParts.Box(t, "WindowBar", centre + (side ? new Vector3(0.02f, 0, 0) : new Vector3(0, 0, -0.02f)), bar, frame);
         var sill = side ? new Vector3(0.16f, 0.06f, size.X + 0.2f) : new Vector3(size.X + 0.2f, 0.06f, 0.16f);
-        Box(t, "WindowSill", centre - new Vector3(0, size.Y / 2 + 0.03f, 0), sill, frame);
+        RoomParts.Box(t, "WindowSill", centre - new Vector3(0, size.Y / 2 + 0.03f, 0), sill, frame);
         var top = side ? new Vector3(0.08f, 0.06f, size.X + 0.1f) : new Vector3(size.X + 0.1f, 0.06f, 0.08f);
-        Box(t, "WindowTop", centre + new Vector3(0, size.Y / 2 + 0.03f, 0), top, frame);
+        RoomParts.Box(t, "WindowTop", centre + new Vector3(0, size.Y / 2 + 0.03f, 0), top, frame);
     }
 
     private static void Blinds(Transform t, Vector3 centre, Vector2 size)
     {
         var sky = new Material("office sky") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(200, 230, 255), Color.FromBytes(110, 170, 230)), Unlit = true };
-        Box(t, "Window", centre, new Vector3(size.X, size.Y, 0.02f), sky);
+        RoomParts.Box(t, "Window", centre, new Vector3(size.X, size.Y, 0.02f), sky);
         var slat = new Material(Color.FromBytes(240, 240, 236), "blind");
         for (int i = 0; i < 9; i++)
-            Box(t, "Slat" + i, centre + new Vector3(0, size.Y / 2 - 0.07f - i * 0.145f, -0.04f), new Vector3(size.X, 0.05f, 0.03f), slat);
+            RoomParts.Box(t, "Slat" + i, centre + new Vector3(0, size.Y / 2 - 0.07f - i * 0.145f, -0.04f), new Vector3(size.X, 0.05f, 0.03f), slat);
     }
 
     private static void Picture(Transform t, Vector3 centre, Color a, Color b)
     {
-        Box(t, "PictureFrame", centre, new Vector3(0.04f, 0.8f, 1.1f), new Material(Color.FromBytes(70, 50, 40), "picture frame"));
-        Box(t, "Picture", centre + new Vector3(0.025f, 0, 0), new Vector3(0.01f, 0.66f, 0.96f),
+        RoomParts.Box(t, "PictureFrame", centre, new Vector3(0.04f, 0.8f, 1.1f), new Material(Color.FromBytes(70, 50, 40), "picture frame"));
+        RoomParts.Box(t, "Picture", centre + new Vector3(0.025f, 0, 0), new Vector3(0.01f, 0.66f, 0.96f),
             new Material("picture") { MainTexture = TextureGen.Stripes(64, 64, 4, a, b) });
     }
 
@@ -175,9 +175,9 @@ public static class SlapRooms
         for (int i = 0; i < 2; i++)
         {
             float dx = i == 0 ? -0.65f : 0.65f;
-            Box(t, "ChairSeat", at + new Vector3(dx, 0.45f, 0), new Vector3(0.4f, 0.06f, 0.4f), seat);
-            Box(t, "ChairBack", at + new Vector3(dx * 1.3f, 0.72f, 0), new Vector3(0.05f, 0.5f, 0.4f), seat);
-            Box(t, "ChairLegs", at + new Vector3(dx, 0.22f, 0), new Vector3(0.3f, 0.44f, 0.3f), wood);
+            RoomParts.Box(t, "ChairSeat", at + new Vector3(dx, 0.45f, 0), new Vector3(0.4f, 0.06f, 0.4f), seat);
+            RoomParts.Box(t, "ChairBack", at + new Vector3(dx * 1.3f, 0.72f, 0), new Vector3(0.05f, 0.5f, 0.4f), seat);
+            RoomParts.Box(t, "ChairLegs", at + new Vector3(dx, 0.22f, 0), new Vector3(0.3f, 0.44f, 0.3f), wood);
         }
     }
 
@@ -195,30 +195,19 @@ public static class SlapRooms
     private static void Desk(Transform t, Vector3 at, Material desk, Material screen, bool sideways = false)
     {
         var size = sideways ? new Vector3(0.8f, 0.05f, 1.6f) : new Vector3(1.6f, 0.05f, 0.8f);
-        Box(t, "DeskTop", at + new Vector3(0, 0.74f, 0), size, desk);
+        RoomParts.Box(t, "DeskTop", at + new Vector3(0, 0.74f, 0), size, desk);
         var legs = sideways ? new Vector3(0.7f, 0.72f, 0.05f) : new Vector3(0.05f, 0.72f, 0.7f);
         var off = sideways ? new Vector3(0, 0, 0.7f) : new Vector3(0.7f, 0, 0);
-        Box(t, "DeskLeg", at + new Vector3(0, 0.36f, 0) + off, legs, desk);
-        Box(t, "DeskLeg", at + new Vector3(0, 0.36f, 0) - off, legs, desk);
+        RoomParts.Box(t, "DeskLeg", at + new Vector3(0, 0.36f, 0) + off, legs, desk);
+        RoomParts.Box(t, "DeskLeg", at + new Vector3(0, 0.36f, 0) - off, legs, desk);
         var dark = new Material(Color.FromBytes(30, 30, 36), "monitor frame");
         var monitor = sideways ? new Vector3(0.04f, 0.4f, 0.6f) : new Vector3(0.6f, 0.4f, 0.04f);
         var back = sideways ? new Vector3(-0.15f, 1.02f, 0) : new Vector3(0, 1.02f, 0.15f);
-        Box(t, "Monitor", at + back, monitor, dark);
+        RoomParts.Box(t, "Monitor", at + back, monitor, dark);
         var face = sideways ? new Vector3(0.01f, 0.34f, 0.54f) : new Vector3(0.54f, 0.34f, 0.01f);
-        Box(t, "MonitorScreen", at + back + (sideways ? new Vector3(0.025f, 0, 0) : new Vector3(0, 0, -0.025f)), face, screen);
+        RoomParts.Box(t, "MonitorScreen", at + back + (sideways ? new Vector3(0.025f, 0, 0) : new Vector3(0, 0, -0.025f)), face, screen);
     }
 
-    private static void Box(Transform parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshRenderer>().Set(Primitives.Box(size), material);
-    }
-
-    private static void Rounded(Transform parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshRenderer>().Set(Primitives.RoundedBox(size, MathF.Min(MathF.Min(size.X, size.Y), size.Z) * 0.3f), material);
-    }
+    private static void Rounded(Transform parent, string name, Vector3 position, Vector3 size, Material material) =>
+        RoomParts.Rounded(parent, name, position, size, MathF.Min(MathF.Min(size.X, size.Y), size.Z) * 0.3f, material);
 }
