@@ -26,6 +26,11 @@ public static class VirtualDisplay
     /// <summary>Makes sure a display is there; returns its name or null when none could be started.</summary>
     public static string? Ensure() => Started.Value;
 
+    // The X server keeps its lock files and sockets in the system's temp folder.
+    private static readonly string XFolder = Path.GetTempPath();
+
+    private static string Socket(int n) => Path.Combine(XFolder, ".X11-unix", $"X{n}");
+
     private static string? Start()
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
@@ -34,7 +39,7 @@ public static class VirtualDisplay
         if (xvfb == null) return null;
         for (int n = 99; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (File.Exists(Path.Combine(XFolder, $".X{n}-lock")) || File.Exists(Socket(n))) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -46,8 +51,8 @@ public static class VirtualDisplay
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 5000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (sw.ElapsedMilliseconds < 5000 && !p.HasExited && !File.Exists(Socket(n))) Thread.Sleep(50);
+            if (p.HasExited || !File.Exists(Socket(n)))
             {
                 if (!p.HasExited) p.Kill();
                 continue;

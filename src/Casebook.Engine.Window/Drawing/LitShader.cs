@@ -98,12 +98,12 @@ internal sealed unsafe class LitShader : IDisposable
                 wrap = wrap * wrap * (3.0 - 2.0 * wrap);
                 vec3 sky = ambient * (0.86 + 0.14 * n.y);
                 float gloss = surface.y;
-                float spec = 0.0;
-                if (gloss > 0.0) spec = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
+                float highlight = 0.0;
+                if (gloss > 0.0) highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
                 float edge = 1.0 - max(dot(n, v), 0.0);
                 float rim = edge * edge * edge * 0.18;
                 float lit = ShadowLit(n, ndl);
-                col = base.rgb * (sky + lightColor * wrap * lit) + lightColor * spec * 0.35 * lit + ambient * rim;
+                col = base.rgb * (sky + lightColor * wrap * lit) + lightColor * highlight * 0.35 * lit + ambient * rim;
             }
             col += emission;
             // A soft shoulder above 0.8: bright lit colours roll off towards white instead of clipping flat.
