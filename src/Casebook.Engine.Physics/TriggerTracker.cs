@@ -27,8 +27,10 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     {
         _current.Clear();
         _currentKeys.Clear();
-        foreach (var trigger in colliders)
+        // Indexed: a foreach over the read-only list would box its enumerator every step.
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var trigger = colliders[i];
             if (!trigger.IsTrigger) continue;
             foreach (var shape in trigger.Shapes) Collect(trigger, shape, world);
         }

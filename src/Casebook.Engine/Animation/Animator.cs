@@ -139,8 +139,11 @@ public sealed class Animator : Component
         var clock = Runtime.Clock;
         float dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime) * Math.Max(0f, Speed);
 
-        foreach (var t in _controller.Transitions)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var transitions = _controller.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From != null && t.From != _state!.Name) continue;
             if (t.Kind != TransitionKind.Trigger && t.To == _state!.Name) continue;
             if (!t.Holds(this)) continue;
@@ -192,8 +195,10 @@ public sealed class Animator : Component
         }
         double from = _eventCursor;
         _eventCursor = time;
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time <= from + TimeEpsilon || e.Time > time + TimeEpsilon) continue;
             Call(e.Handler);
             if (_state != state || !IsActiveAndEnabled) return false;

@@ -31,6 +31,9 @@ public sealed class SlapController : Component
     public AnimatorController? CliantGirlReadyAnimationController;
     public AnimatorController? CliantGirlSlapAnimationController;
 
+    // Shared: the needle waits one frame every frame, and a wait holds no state of its own.
+    private static readonly WaitForSeconds OneFrame = new(Const.FPS);
+
     private Animator? _mClientGirlAnimator;
     private Animator? _mTargetBoyAnimator;
     private float _mMeter;
@@ -131,7 +134,7 @@ public sealed class SlapController : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
             _mMeterStep++;
             SetMeter(MeterAt(_mMeterStep));
         }
@@ -187,7 +190,7 @@ public sealed class SlapController : Component
         for (int n = 1; n <= 40; n++)
         {
             if (boy != null) boy.LocalPosition = FlightAt(n);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
 
         yield return new WaitForSeconds(1f);
