@@ -13,12 +13,11 @@ namespace Casebook.Engine.Window.Drawing;
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private const int EvictAfterFrames = 600;
-
-    private sealed class Entry
+    private sealed class Entry : IGpuEntry
     {
         public RlMesh[] Parts = [];
-        public int Version = int.MinValue, LastUsed;
+        public int Version = int.MinValue;
+        public int LastUsed { get; set; }
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -49,15 +48,7 @@ internal sealed class GpuMeshes : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 120 != 0) return;
-        _sweep.Clear();
-        foreach (var kv in _entries)
-            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _sweep.Add(kv.Key);
-        foreach (var key in _sweep)
-        {
-            Free(_entries[key]);
-            _entries.Remove(key);
-        }
+        GpuEviction.Sweep(_frame, _entries, _sweep, Free);
     }
 
     public void Dispose()

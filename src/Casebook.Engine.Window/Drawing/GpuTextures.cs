@@ -15,14 +15,13 @@ namespace Casebook.Engine.Window.Drawing;
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    private const int EvictAfterFrames = 600;
-
-    private sealed class Entry
+    private sealed class Entry : IGpuEntry
     {
         public RlTexture Texture;
         public RenderTexture2D Target;
         public bool IsTarget;
-        public int Version = int.MinValue, Width, Height, LastUsed;
+        public int Version = int.MinValue, Width, Height;
+        public int LastUsed { get; set; }
     }
 
     private readonly Dictionary<ITexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -96,15 +95,7 @@ public sealed class GpuTextures : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 120 != 0) return;
-        _sweep.Clear();
-        foreach (var kv in _entries)
-            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _sweep.Add(kv.Key);
-        foreach (var key in _sweep)
-        {
-            Free(_entries[key]);
-            _entries.Remove(key);
-        }
+        GpuEviction.Sweep(_frame, _entries, _sweep, Free);
     }
 
     public void Dispose()
