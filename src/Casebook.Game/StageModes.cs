@@ -107,26 +107,26 @@ public static class StageModes
 
     private static StageMode Row<T>(string[] modes, string scene, string managerObject, Action<Scene> build,
         Action<T, string, int> init, Func<IStageSolver> solver) where T : AbstractGameManager => new()
-    {
-        Modes = modes,
-        Scene = scene,
-        ManagerObject = managerObject,
-        ManagerType = typeof(T),
-        Build = build,
-        Init = (m, mode, n) => init((T)m, mode, n),
-        Solver = solver,
-    };
+        {
+            Modes = modes,
+            Scene = scene,
+            ManagerObject = managerObject,
+            ManagerType = typeof(T),
+            Build = build,
+            Init = (m, mode, n) => init((T)m, mode, n),
+            Solver = solver,
+        };
 
     private static StageMode StandIn(string[] modes, string scene, string managerObject, int stageMax,
         Const.kStartType start = Const.kStartType.Tap) => new()
-    {
-        Modes = modes,
-        Scene = scene,
-        ManagerObject = managerObject,
-        ManagerType = typeof(StandInStage),
-        Init = (m, mode, n) => ((StandInStage)m).Init(mode, n),
-        IsStandIn = true,
-        StandInStageMax = stageMax,
-        StandInStart = start,
-    };
+        {
+            Modes = modes,
+            Scene = scene,
+            ManagerObject = managerObject,
+            ManagerType = typeof(StandInStage),
+            Init = (m, mode, n) => ((StandInStage)m).Init(mode, n),
+            IsStandIn = true,
+            StandInStageMax = stageMax,
+            StandInStart = start,
+        };
 }
