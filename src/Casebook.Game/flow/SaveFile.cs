@@ -83,10 +83,11 @@ public static class SaveFile
 
     private static T? TryFile<T>(FileLayer files, string path, Func<string, T?> parse, out bool existed) where T : class
     {
-        existed = File.Exists(path);
+        bool folder = FileLayer.IsBlocked(path);
+        existed = folder || File.Exists(path);
         if (!existed) return null;
-        var bytes = files.TryReadAllBytes(path);
-        string? error = null;
+        var bytes = folder ? null : files.TryReadAllBytes(path);
+        string? error = folder ? "it is a folder" : null;
         var text = bytes == null ? null : Decode(bytes, out error);
         var value = text == null ? null : parse(text);
         if (value != null) return value;
