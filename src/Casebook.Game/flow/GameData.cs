@@ -38,7 +38,7 @@ public sealed class GameData : Component
         {
             jsonGameInfo = saved;
             firstPlay = false;
-            if (jsonGameInfo.stage == null || jsonGameInfo.stage.EpisodeCount == 0) jsonGameInfo.stage = BuiltInCatalogue.Create();
+            jsonGameInfo.stage = ValidateCatalogue(jsonGameInfo.stage, "the saved catalogue") ?? BuiltInCatalogue.Create();
             jsonGameInfo.skin ??= new JsonSkin();
         }
         else
@@ -63,12 +63,57 @@ public sealed class GameData : Component
             Log.Error($"Stage catalogue '{StageResourceName}' is unreadable ({error}); using the saved or built-in one");
             return null;
         }
-        if (stage.EpisodeCount == 0)
+        if (ValidateCatalogue(stage, $"stage catalogue '{StageResourceName}'") == null)
         {
-            Log.Error($"Stage catalogue '{StageResourceName}' has no episodes; using the saved or built-in one");
+            Log.Error($"Stage catalogue '{StageResourceName}' has no playable episodes; using the saved or built-in one");
             return null;
         }
         return stage;
+    }
+
+    /// <summary>
+    /// Makes a catalogue safe to play: stage entries trimmed, blank and unknown entries skipped, episodes
+    /// that are null or left without a stage dropped (each logged). Null when no playable episode is left.
+    /// </summary>
+    public static JsonStage? ValidateCatalogue(JsonStage? stage, string source)
+    {
+        if (stage?.episode == null) return null;
+        var kept = new List<JsonEpisode>(stage.episode.Length);
+        for (int row = 0; row < stage.episode.Length; row++)
+        {
+            var ep = stage.episode[row];
+            if (ep == null)
+            {
+                Log.Warn($"In {source}, episode row {row + 1} is null; dropped");
+                continue;
+            }
+            var types = new List<string>();
+            int blanks = 0;
+            foreach (var raw in ep.type ?? [])
+            {
+                if (JsonStage.IsBlank(raw)) { blanks++; continue; }
+                // Blank entries after the last stage are the usual padding; one between stages is a gap.
+                if (blanks > 0) Log.Warn($"In {source}, episode row {row + 1} has a blank entry before '{raw}'; skipped");
+                blanks = 0;
+                var mode = raw!.Trim();
+                if (mode != raw) Log.Warn($"In {source}, episode row {row + 1} has a padded stage mode '{raw}'; read as '{mode}'");
+                if (Array.IndexOf(FPManager.AllModes, mode) < 0)
+                {
+                    Log.Warn($"In {source}, episode row {row + 1} names an unknown stage mode '{raw}'; skipped");
+                    continue;
+                }
+                types.Add(mode);
+            }
+            if (types.Count == 0)
+            {
+                Log.Warn($"In {source}, episode row {row + 1} has no playable stage; dropped");
+                continue;
+            }
+            ep.type = types.ToArray();
+            kept.Add(ep);
+        }
+        stage.episode = kept.ToArray();
+        return kept.Count > 0 ? stage : null;
     }
 
     /// <summary>The word game is reached only by cases past the catalogue's end, so its catalogue entries play as one-stroke stages.</summary>
