@@ -12,13 +12,10 @@ public sealed class GameData : Component
     public const string StageResourceName = "stagedata_dev1.1.5";
     public const string SaveFileName = "gameInfo.json";
 
-    private static readonly JsonSerializerOptions WriteOptions = new(JsonOptions.Compact)
-    {
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     /// <summary>No usable saved record existed at this launch.</summary>
     public bool firstPlay;
+    /// <summary>A save existed but neither it nor its backup could be read: a new record, but not a first launch of the app.</summary>
+    public bool saveLost;
     /// <summary>Loading has finished and the record may be used.</summary>
     public bool loadState;
     public JsonGameInfo jsonGameInfo = new();
@@ -33,7 +30,8 @@ public sealed class GameData : Component
         jsonStage = ReadCatalogue(Runtime.Storage.LoadText(StageResourceName));
         gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
 
-        var saved = SaveFile.Read(Runtime.Storage.Files, gameInfoPath, ParseRecord);
+        var saved = SaveFile.Read(Runtime.Storage.Files, gameInfoPath, ParseRecord, out bool existed);
+        saveLost = saved == null && existed;
         if (saved != null)
         {
             jsonGameInfo = saved;
@@ -127,12 +125,50 @@ public sealed class GameData : Component
         }
     }
 
-    private static JsonGameInfo? ParseRecord(string text)
+    /// <summary>Fields every saved record holds; a record without one of them is damaged, not old.</summary>
+    public static readonly string[] RequiredFields = ["stageNum", "episodeNum", "episodeNumDisplay", "coin"];
+
+    private static HashSet<string>? _recordFields;
+
+    /// <summary>The names the record is written under, taken from the record itself.</summary>
+    private static HashSet<string> RecordFields =>
+        _recordFields ??= JsonDocument.Parse(ToJson(new JsonGameInfo())).RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The record of a save's text, or null (logged) when it does not parse or is damaged: not an object,
+    /// a name the record does not have (a key changed by a bad byte), a required field missing, or a case
+    /// or stage number below 1 or coins below 0. A damaged record sends the loader to the backup.
+    /// </summary>
+    public static JsonGameInfo? ParseRecord(string text)
     {
         var info = JsonOptions.TryParse<JsonGameInfo>(text, out var error);
         if (info == null)
         {
             Log.Error($"Saved record does not parse: {error}");
+            return null;
+        }
+        using (var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
+        {
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!RecordFields.Contains(p.Name))
+                {
+                    Log.Error($"Saved record has an unknown field '{p.Name}'; it is damaged");
+                    return null;
+                }
+                names.Add(p.Name);
+            }
+            foreach (var f in RequiredFields)
+            {
+                if (names.Contains(f)) continue;
+                Log.Error($"Saved record has no '{f}'; it is damaged");
+                return null;
+            }
+        }
+        if (info.stageNum < 1 || info.episodeNum < 1 || info.episodeNumDisplay < 1 || info.coin < 0)
+        {
+            Log.Error($"Saved record is out of range (stage {info.stageNum}, episode {info.episodeNum}, case {info.episodeNumDisplay}, coins {info.coin}); it is damaged");
             return null;
         }
         info.Clamp();
@@ -151,7 +187,7 @@ public sealed class GameData : Component
             if (ep?.type == null) continue;
             for (int i = 0; i < ep.type.Length; i++) ep.type[i] ??= "";
         }
-        return JsonSerializer.Serialize(info, WriteOptions);
+        return JsonSerializer.Serialize(info, JsonOptions.Compact);
     }
 
     /// <summary>Writes the live record; false (logged) when the write failed, leaving the previous save in place.</summary>
