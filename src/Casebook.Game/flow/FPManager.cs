@@ -155,7 +155,8 @@ public sealed partial class FPManager : Component
         }
         else
         {
-            GameData.SetDlVersion(Runtime.App.Version);
+            // A lost save starts over, but the app was installed before: its first version stays.
+            if (!gameData.saveLost || GameData.DlVersion() == "") GameData.SetDlVersion(Runtime.App.Version);
             Save();
             ShowPlayerChoice();
         }
