@@ -79,11 +79,13 @@ public class HostTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "gameInfo.json")));
     }
 
-    public static TheoryData<string, int> EveryLevelOfTheBuiltStages()
+    public static TheoryData<string, string, int> EveryLevelOfTheBuiltStages()
     {
-        var data = new TheoryData<string, int>();
-        for (int level = 0; level < 17; level++) data.Add("Fill", level);
-        for (int level = 0; level < 4; level++) data.Add("Slap", level);
+        var data = new TheoryData<string, string, int>();
+        for (int level = 0; level < 17; level++) data.Add("Fill", "fill", level);
+        for (int level = 0; level < 4; level++) data.Add("Slap", "slap", level);
+        for (int level = 0; level < 3; level++) data.Add("Chase", "chase", level);
+        for (int level = 0; level < 3; level++) data.Add("Chase", "chase_hold", level);
         return data;
     }
 
@@ -98,19 +100,19 @@ public class HostTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EveryLevelOfTheBuiltStages))]
-    public void A_stage_run_alone_with_its_solver_clears_the_level_and_says_so(string scene, int level)
+    public void A_stage_run_alone_with_its_solver_clears_the_level_and_says_so(string scene, string mode, int level)
     {
-        var (code, line) = RunStage("--scene", scene, "--stage", level.ToString(), "--autoplay", "1", "--frames", "20000");
+        var (code, line) = RunStage("--scene", scene, "--mode", mode, "--stage", level.ToString(), "--autoplay", "1", "--frames", "20000");
         Assert.Equal(0, code);
         Assert.Equal("stage", line.GetProperty("event").GetString());
         Assert.Equal("clear", line.GetProperty("result").GetString());
         Assert.Equal(level, line.GetProperty("level").GetInt32());
-        Assert.Equal(scene.ToLowerInvariant(), line.GetProperty("mode").GetString());
+        Assert.Equal(mode, line.GetProperty("mode").GetString());
     }
 
     [Theory]
     [InlineData(new[] { "--scene", "Fill", "--frames", "30" }, "fill", "unfinished")]
-    [InlineData(new[] { "--scene", "Chase", "--mode", "chase_hold", "--autoplay", "1", "--channel", "testad", "--frames", "2000" }, "chase_hold", "skip")]
+    [InlineData(new[] { "--scene", "Photo", "--autoplay", "1", "--channel", "testad", "--frames", "2000" }, "photo", "skip")]
     public void A_stage_run_alone_reports_how_it_ended(string[] args, string mode, string result)
     {
         var (code, line) = RunStage(args);
