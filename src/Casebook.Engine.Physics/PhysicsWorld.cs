@@ -145,10 +145,18 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         if (_disposed) return;
         SyncTransforms();
-        foreach (var rb in _bodies) rb.ApplyPending();
+        foreach (var rb in _bodies)
+        {
+            rb.ApplyPending();
+            if (rb.Body == null) continue;
+            rb.StepStartPosition = rb.Body.Position.ToN();
+            rb.StepStartRotation = rb.Body.Orientation.ToN();
+        }
         _contacts.BeginStep();
         _world.Step(dt, false);
         StepCount++;
+        foreach (var rb in _bodies)
+            rb.MovedThisStep = rb.Body != null && Vector3.DistanceSquared(rb.Body.Position.ToN(), rb.StepStartPosition) > 1e-12f;
         WriteBack();
         _triggers.Update(_colliders, _world);
         _triggers.Dispatch();

@@ -46,6 +46,10 @@ public sealed class Rigidbody : Component
     internal RigidBody? Body;
     internal long Serial;
     internal int SyncedVersion = int.MinValue;
+    // Where the body stood when the current step began, for the sweep against triggers.
+    internal Vector3 StepStartPosition;
+    internal Quaternion StepStartRotation = Quaternion.Identity;
+    internal bool MovedThisStep;
 
     public float Mass { get => _mass; set { _mass = MathF.Max(value, 1e-6f); RefreshMass(); } }
 
