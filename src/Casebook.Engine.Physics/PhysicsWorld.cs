@@ -104,7 +104,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         body.Orientation = rb.Transform.Rotation.ToJ();
         _contacts.Watch(body);
         rb.Body = body;
-        rb.SyncedVersion = rb.Transform.Version;
+        rb.Simulated = false;
+        rb.MarkSynced();
         rb.ApplySettings();
         _bodies.Add(rb);
         _ownersDirty = true;
@@ -156,12 +157,19 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _world.Step(dt, false);
         StepCount++;
         foreach (var rb in _bodies)
+        {
             rb.MovedThisStep = rb.Body != null && Vector3.DistanceSquared(rb.Body.Position.ToN(), rb.StepStartPosition) > 1e-12f;
+            rb.Simulated |= rb.Body != null;
+        }
         WriteBack();
         _triggers.Update(_colliders, _world);
         _triggers.Dispatch();
         _contacts.Dispatch();
     }
+
+    // Before drawing: bodies whose parent moved this frame are put back where the simulation has them,
+    // so no frame shows them carried along.
+    void IRuntimeSystem.AfterLateUpdate() => SyncTransforms();
 
     void IRuntimeSystem.Shutdown()
     {
@@ -186,8 +194,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var rb in _bodies)
         {
             if (rb.SyncedVersion == rb.Transform.Version || rb.Body == null) continue;
-            rb.SyncedVersion = rb.Transform.Version;
-            SetPose(rb.Body, rb.Transform.Position, rb.Transform.Rotation);
+            // Only an ancestor moved: a simulated dynamic body stays where the simulation has it, and its
+            // transform is put back there (a ball in a carried box is not dragged along by the box).
+            if (rb.Simulated && !rb.IsKinematic && rb.SyncedLocalVersion == rb.Transform.LocalVersion)
+                rb.Transform.SetPositionAndRotation(rb.Body.Position.ToN(), rb.Body.Orientation.ToN());
+            else SetPose(rb.Body, rb.Transform.Position, rb.Transform.Rotation);
+            rb.MarkSynced();
         }
         foreach (var c in _colliders)
         {
@@ -220,7 +232,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var rb in _writeBack)
         {
             rb.Transform.SetPositionAndRotation(rb.Body!.Position.ToN(), rb.Body.Orientation.ToN());
-            rb.SyncedVersion = rb.Transform.Version;
+            rb.MarkSynced();
         }
     }
 
