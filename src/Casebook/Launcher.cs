@@ -7,6 +7,36 @@ namespace Casebook;
 public static class Launcher
 {
     public const int ExitUsage = 2;
+    public const string LogFileName = "casebook.log";
+
+    /// <summary>
+    /// The full path of a data folder the game can write to, created when missing; null with the reason when
+    /// the name is empty, too long, names a file, or the folder refuses a write.
+    /// </summary>
+    public static string? PrepareDataFolder(string name, out string? error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(name)) { error = "the folder name is empty"; return null; }
+        try
+        {
+            var full = Path.GetFullPath(name);
+            if (File.Exists(full)) { error = $"'{name}' is a file, not a folder"; return null; }
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e is PathTooLongException ? "the folder name is too long"
+                : e is UnauthorizedAccessException ? $"the folder '{Shorten(name)}' cannot be written to"
+                : $"the folder '{Shorten(name)}' cannot be used ({e.Message})";
+            return null;
+        }
+    }
+
+    private static string Shorten(string name) => name.Length <= 80 ? name : name[..77] + "...";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -33,10 +63,18 @@ public static class Launcher
             return ExitUsage;
         }
 
-        var dataDir = Path.GetFullPath(o.DataDir ?? Storage.DefaultDataFolder());
-        Directory.CreateDirectory(dataDir);
-        Log.OpenFile(Path.Combine(dataDir, "casebook.log"));
+        var dataDir = PrepareDataFolder(o.DataDir ?? Storage.DefaultDataFolder(), out var dataError);
+        if (dataDir == null)
+        {
+            stderr.WriteLine($"Casebook: --data-dir: {dataError}");
+            return ExitUsage;
+        }
         Log.ToStandardError = true;
+        try { Log.OpenFile(Path.Combine(dataDir, LogFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Log file '{LogFileName}' cannot be opened ({e.Message}); logging to standard error only");
+        }
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
 
         using var runtime = new Runtime(new RuntimeOptions
@@ -55,13 +93,8 @@ public static class Launcher
         SoloStage? solo = null;
         if (o.Scene != null)
         {
-            if (!runtime.Scenes.IsRegistered(o.Scene))
-            {
-                stderr.WriteLine($"Casebook: --scene: no scene called '{o.Scene}'");
-                stderr.WriteLine("Scenes: " + string.Join(", ", runtime.Scenes.RegisteredNames.Order()));
-                return ExitUsage;
-            }
-            solo = new SoloStage(runtime, o.Scene, o.Stage);
+            var row = StageModes.ForScene(o.Scene)!;
+            solo = new SoloStage(runtime, row, o.Mode ?? row.DefaultMode, o.Stage, o.Autoplay != null, stdout);
         }
         else
         {
@@ -106,6 +139,7 @@ public static class Launcher
             code = WindowHost.Run(runtime, window, () => BeforeFrame(frame++), Finished);
             if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;
         }
+        solo?.ReportUnfinished();
         if (autoplayer != null && !autoplayer.Finished)
             Log.Info("Autoplay stopped before its last case (frame limit or quit)");
         runtime.Prefs.Save();

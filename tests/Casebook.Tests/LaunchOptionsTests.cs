@@ -29,6 +29,8 @@ public class LaunchOptionsTests
     [InlineData("--lang", "Klingon")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--autoplay", "0")]
+    [InlineData("--scene", "Chase", "--mode", "fill")]
+    [InlineData("--mode", "chase_hold")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
     {
         var err = new StringWriter();
@@ -49,5 +51,36 @@ public class LaunchOptionsTests
             Assert.Contains("input line 4", err.ToString());
         }
         finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("blank")]
+    [InlineData("an existing file")]
+    [InlineData("the null device")]
+    [InlineData("below a file")]
+    [InlineData("5000 characters")]
+    public void An_unusable_data_folder_is_a_clear_error_with_exit_2(string what)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"cb-file-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "not a folder");
+        try
+        {
+            string dir = what switch
+            {
+                "empty" => "",
+                "blank" => "   ",
+                "an existing file" => file,
+                "the null device" => OperatingSystem.IsWindows() ? "NUL" : "/dev/null",
+                "below a file" => Path.Combine(file, "sub"),
+                _ => Path.Combine(Path.GetTempPath(), new string('d', 5000)),
+            };
+            var err = new StringWriter();
+            int code = Launcher.Run(["--headless", "--frames", "1", "--data-dir", dir], new StringWriter(), err);
+            Assert.Equal(2, code);
+            Assert.StartsWith("Casebook: --data-dir: ", err.ToString());
+            Assert.Single(err.ToString().Trim().Split('\n'));
+        }
+        finally { File.Delete(file); }
     }
 }

@@ -126,11 +126,16 @@ public class FileLayer
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>True when a folder (or anything else that is not a file) sits where a file should be.</summary>
+    public static bool IsBlocked(string path) => Directory.Exists(path);
+
     public void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var tmp = path + ".tmp";
+        // A folder left where the file, its temporary or its backup goes would fail every save from now on.
+        foreach (var p in new[] { path, tmp, path + ".bak" }) MoveBlockingEntryAside(p);
         Check(Step.WriteTemp);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -147,12 +152,29 @@ public class FileLayer
     /// <summary>Moves an unreadable file aside under a name that says so, never overwriting an earlier one.</summary>
     public string? KeepAside(string path)
     {
-        if (!File.Exists(path)) return null;
+        bool isFolder = IsBlocked(path);
+        if (!isFolder && !File.Exists(path)) return null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
-        for (int i = 1; File.Exists(target); i++) target = $"{path}.corrupt-{stamp}-{i}";
-        File.Move(path, target);
+        for (int i = 1; File.Exists(target) || Directory.Exists(target); i++) target = $"{path}.corrupt-{stamp}-{i}";
+        if (isFolder) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
+    }
+
+    /// <summary>Moves a folder that stands where a file must go out of the way (logged); throws <see cref="IOException"/> when it cannot.</summary>
+    public void MoveBlockingEntryAside(string path)
+    {
+        if (!IsBlocked(path)) return;
+        try
+        {
+            var aside = KeepAside(path);
+            Log.Warn($"A folder stood where '{Path.GetFileName(path)}' goes; moved aside as {Path.GetFileName(aside)}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"a folder stands where '{Path.GetFileName(path)}' goes and cannot be moved: {e.Message}", e);
+        }
     }
 
     private void Check(Step step)

@@ -13,6 +13,42 @@ public class FlowTests
     private static string ResourcesWithCatalogue(params string[][] cases) =>
         FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", Catalogue(cases)));
 
+    [Theory]
+    [InlineData("""{"type":["","slap"],"reward":100}""", "slap")]
+    [InlineData("""{"type":[null,"slap"],"reward":100}""", "slap")]
+    [InlineData("""{"type":["zzz","slap"],"reward":100}""", "slap")]
+    [InlineData("""{"type":[" fill ","slap"],"reward":100}""", "fill")]
+    [InlineData("""null""", "photo")]
+    [InlineData("""{"type":[],"reward":100}""", "photo")]
+    [InlineData("""{"type":null,"reward":100}""", "photo")]
+    [InlineData("""{"type":["zzz"," "],"reward":100}""", "photo")]
+    public void ABadFirstCaseInTheCatalogueIsMendedOrDroppedAndPlays(string firstCase, string firstMode)
+    {
+        var catalogue = "{\"episode\":[" + firstCase + ",{\"type\":[\"photo\",\"slap\"],\"reward\":200}]}";
+        var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", catalogue));
+        using var log = new FlowLog();
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        game.TakeCase();
+        Assert.Equal(firstMode, game.Flow.CurrentMode);
+        Assert.True(log.Has("row 1"));
+        Assert.False(log.Has("the flow waits"));
+    }
+
+    [Theory]
+    [InlineData("""{"episode":[null]}""")]
+    [InlineData("""{"episode":[{"type":["zzz"]}]}""")]
+    [InlineData("""{"episode":[{"type":[" "]},{"type":[]}]}""")]
+    public void ACatalogueWithNothingPlayableFallsBackToTheBuiltInOne(string catalogue)
+    {
+        var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", catalogue));
+        using var game = new GameDriver(resourceFolder: res);
+        game.ToTitle();
+        Assert.Equal(BuiltInCatalogue.Create().EpisodeCount, game.Flow.gameInfo.stage!.EpisodeCount);
+        game.TakeCase();
+        Assert.Equal("chase", game.Flow.CurrentMode);
+    }
+
     [Fact]
     public void FirstLaunchOffersTheChoiceAndASecondLaunchKeepsIt()
     {

@@ -93,4 +93,27 @@ public class SaveFileTests
         Assert.Null(SaveFile.Read(new FileLayer(), path, t => t));
         Assert.Equal(2, Directory.GetFiles(dir, "*.corrupt-*").Length);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void AFolderInTheWayOfTheSaveIsMovedAsideAndProgressIsKept(string blocked)
+    {
+        var dir = FlowFixtures.TempDir("save");
+        var path = Path.Combine(dir, GameData.SaveFileName);
+        var files = new FileLayer();
+        SaveFile.Write(files, path, "{\"coin\":100}");
+        SaveFile.Write(files, path, "{\"coin\":200}");
+        File.Delete(path + blocked);
+        Directory.CreateDirectory(path + blocked);
+
+        using var log = new FlowLog();
+        var expected = blocked == "" ? "{\"coin\":100}" : "{\"coin\":200}";
+        Assert.Equal(expected, SaveFile.Read(files, path, t => t));
+        SaveFile.Write(files, path, "{\"coin\":300}");
+        Assert.Equal("{\"coin\":300}", SaveFile.Read(files, path, t => t));
+        Assert.Single(Directory.GetDirectories(dir, GameData.SaveFileName + blocked + ".corrupt-*"));
+        Assert.True(log.Lines.Count > 0);
+    }
 }
