@@ -25,7 +25,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private HashSet<(long, long)> _previousKeys = new(), _currentKeys = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Pair> _leftWorld = new();
-    private readonly List<(int kind, Pair pair)> _events = new();
+    private List<(int kind, Pair pair)> _events = new(), _dispatching = new();
 
     public void Update(IReadOnlyList<Collider> colliders, World world)
     {
@@ -61,13 +61,15 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
 
     public void Dispatch()
     {
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var (kind, p) in events)
+        // Swapped, not copied: handlers may disable colliders (which queues exits for the next step).
+        (_events, _dispatching) = (_dispatching, _events);
+        for (int i = 0; i < _dispatching.Count; i++)
         {
-            Call(kind, p.A, p.B);
-            Call(kind, p.B, p.A);
+            var (kind, p) = _dispatching[i];
+            owner.DeliverTrigger(p.A, p.B, kind);
+            owner.DeliverTrigger(p.B, p.A, kind);
         }
+        _dispatching.Clear();
     }
 
     /// <summary>A collider left the world: its overlaps end, and the other side hears the exit after the next step.</summary>
@@ -165,13 +167,4 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 
-    private void Call(int kind, Collider self, Collider other)
-    {
-        switch (kind)
-        {
-            case 0: owner.Deliver<ITriggerHandler>(self, h => h.OnTriggerEnter(other)); break;
-            case 1: owner.Deliver<ITriggerHandler>(self, h => h.OnTriggerStay(other)); break;
-            default: owner.Deliver<ITriggerHandler>(self, h => h.OnTriggerExit(other)); break;
-        }
-    }
 }
