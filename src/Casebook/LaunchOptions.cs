@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public bool Dev { get; private set; }
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The drawing quality asked for; null: the stored preference, else chosen by the graphics driver.</summary>
+    public QualityTier? Quality { get; private set; }
 
     /// <summary>Runs driven by a script or a solver start at the reference size and never pause.</summary>
     public bool IsDriven => Frames != null || InputFile != null || Autoplay != null || Screenshot != null;
@@ -44,6 +46,7 @@ public sealed class LaunchOptions
                               with --scene, the mode's solver plays the stage
           --screenshot FILE   (window) save the game area of the last frame as a 540x960 PNG
           --shots DIR         (window) save a numbered PNG each time a new screen or stage appears
+          --quality TIER      drawing quality: auto (default: light on a software renderer), full, light
           --dev               development build: debug panel and buttons
           --help              show this text
 
@@ -87,6 +90,11 @@ public sealed class LaunchOptions
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--shots": o.ShotsDir = Value(); break;
                 case "--dev": o.Dev = true; break;
+                case "--quality":
+                    var q = Value();
+                    if (!RenderQuality.TryParse(q, out var tier)) throw new LaunchOptionsException($"--quality: '{q}' is not auto, full or light");
+                    o.Quality = tier;
+                    break;
                 case "--autoplay": o.Autoplay = IntValue(1); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
