@@ -130,9 +130,9 @@ public class FlowTests
         game.Tap(fp._mResultController!._mGoBtnNext);
         game.CloseAdverts();
         game.StepUntil(() => fp.IsTitleReady, what: "the title");
-        // past the catalogue's last stage the title rewinds to the catalogue's stage count
+        // past the catalogue's last stage the number is not rewound into the catalogue
         var save = game.ReadSave();
-        Assert.Equal((3, 8), (save.episodeNumDisplay, save.stageNum));
+        Assert.Equal((3, 9), (save.episodeNumDisplay, save.stageNum));
         foreach (var mode in new[] { "chase", "photo", "slap", "paint", "unlock", "proof", "match", "fill" })
             Assert.Equal(1, save.GetGameModeStageNum(mode));
         Assert.Equal(100 + 200, save.coin); // each case paid its reward once
