@@ -32,7 +32,7 @@ public static class BenchScenes
             runtime.Scenes.LoadScene(scene);
             return null;
         }
-        var solo = new SoloStage(runtime, scene, -1);
+        var solo = new SoloStage(runtime, StageModes.ForScene(scene)!, StageModes.ForScene(scene)!.DefaultMode, -1);
         return solo.BeforeFrame;
     }
 }

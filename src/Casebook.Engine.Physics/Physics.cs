@@ -6,7 +6,7 @@ namespace Casebook.Engine.Physics;
 public static class Physics
 {
     /// <summary>Objects on this layer are skipped by queries that use the default mask.</summary>
-    public const int IgnoreRaycastLayer = 2;
+    public const int IgnoreRaycastLayer = Layers.IgnoreRaycast;
     /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
     public const int AllLayers = -1;

@@ -400,7 +400,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
-        (hitTriggers || !c.IsTrigger) && (layerMask & (1 << (c.SceneObject.Layer & 31))) != 0;
+        (hitTriggers || !c.IsTrigger) && Layers.Contains(layerMask, c.SceneObject.Layer);
 
     /// <summary>The nearest hit of a ray on one collider's shapes; a ray starting inside a shape does not hit it.</summary>
     internal bool RaycastCollider(Collider c, Ray ray, float maxDistance, out RaycastHit hit)

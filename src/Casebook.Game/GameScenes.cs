@@ -12,8 +12,6 @@ public static class GameScenes
         runtime.Scenes.Register(StartScene, _ => new SceneObject("LoadingSceneManager").AddComponent<LoadingSceneManager>());
         runtime.Scenes.Register(CheatScene.Name, CheatScene.Build);
         ScratchStandIn.Register(runtime);
-        FillScene.Register(runtime);
-        SlapScene.Register(runtime);
-        StandInScenes.Register(runtime);
+        StageModes.Register(runtime);
     }
 }

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     public string Channel { get; private set; } = "desktop";
     public string? Scene { get; private set; }
     public int Stage { get; private set; } = -1;
+    public string? Mode { get; private set; }
     public string? InputFile { get; private set; }
     public string? Screenshot { get; private set; }
     public string? ShotsDir { get; private set; }
@@ -34,11 +35,13 @@ public sealed class LaunchOptions
           --seed N            seed the game's random source with N
           --lang NAME         system language: English, Chinese, "Chinese Simplified", Japanese, Czech, ...
           --channel NAME      install channel of the publisher layer (default: desktop; test, testad)
-          --scene NAME        run one stage scene alone (no main flow)
+          --scene NAME        run one stage scene alone (no main flow); prints one JSON line when it ends
           --stage N           level for --scene (default -1, that is level 0)
+          --mode NAME         the mode --scene plays, where the scene plays more than one (chase_hold)
           --input FILE        replay pointer events: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y",
                               "FRAME back"; X, Y in pixels of the 540x960 game area, origin top-left
-          --autoplay N        play N cases as a player would, printing one JSON line per stage and case
+          --autoplay N        play N cases as a player would, printing one JSON line per stage and case;
+                              with --scene, the mode's solver plays the stage
           --screenshot FILE   (window) save the game area of the last frame as a 540x960 PNG
           --shots DIR         (window) save a numbered PNG each time a new screen or stage appears
           --dev               development build: debug panel and buttons
@@ -79,6 +82,7 @@ public sealed class LaunchOptions
                 case "--channel": o.Channel = Value(); break;
                 case "--scene": o.Scene = Value(); break;
                 case "--stage": o.Stage = IntValue(-1); break;
+                case "--mode": o.Mode = Value(); break;
                 case "--input": o.InputFile = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--shots": o.ShotsDir = Value(); break;
@@ -90,7 +94,14 @@ public sealed class LaunchOptions
         }
         if (o.Headless && o.Screenshot != null) throw new LaunchOptionsException("--screenshot needs the window (drop --headless)");
         if (o.Headless && o.ShotsDir != null) throw new LaunchOptionsException("--shots needs the window (drop --headless)");
-        if (o.Scene != null && o.Autoplay != null) throw new LaunchOptionsException("--scene and --autoplay cannot be combined");
+        if (o.Scene != null)
+        {
+            var row = StageModes.ForScene(o.Scene)
+                ?? throw new LaunchOptionsException($"--scene: no stage scene called '{o.Scene}' (stage scenes: {string.Join(", ", StageModes.SceneNames)})");
+            if (o.Mode != null && Array.IndexOf(row.Modes, o.Mode) < 0)
+                throw new LaunchOptionsException($"--mode: scene '{o.Scene}' plays {string.Join(", ", row.Modes)}, not '{o.Mode}'");
+        }
+        else if (o.Mode != null) throw new LaunchOptionsException("--mode needs --scene");
         if (string.IsNullOrWhiteSpace(o.Channel)) throw new LaunchOptionsException("--channel needs a name");
         return o;
     }

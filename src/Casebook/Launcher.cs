@@ -93,13 +93,8 @@ public static class Launcher
         SoloStage? solo = null;
         if (o.Scene != null)
         {
-            if (!runtime.Scenes.IsRegistered(o.Scene))
-            {
-                stderr.WriteLine($"Casebook: --scene: no scene called '{o.Scene}'");
-                stderr.WriteLine("Scenes: " + string.Join(", ", runtime.Scenes.RegisteredNames.Order()));
-                return ExitUsage;
-            }
-            solo = new SoloStage(runtime, o.Scene, o.Stage);
+            var row = StageModes.ForScene(o.Scene)!;
+            solo = new SoloStage(runtime, row, o.Mode ?? row.DefaultMode, o.Stage, o.Autoplay != null, stdout);
         }
         else
         {
@@ -144,6 +139,7 @@ public static class Launcher
             code = WindowHost.Run(runtime, window, () => BeforeFrame(frame++), Finished);
             if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;
         }
+        solo?.ReportUnfinished();
         if (autoplayer != null && !autoplayer.Finished)
             Log.Info("Autoplay stopped before its last case (frame limit or quit)");
         runtime.Prefs.Save();

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Casebook.Engine;
+using Casebook.Engine.UI;
 using Casebook.Engine.Window.Drawing;
 
 namespace Casebook.Engine.Window.Tests;
 
-/// <summary>The drawing layer's view-volume test and texture refresh.</summary>
+/// <summary>The drawing layer's view-volume test, texture refresh, and the order of cameras and canvases.</summary>
 public sealed class DrawingTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "casebook-drawing-" + Guid.NewGuid().ToString("N"));
@@ -63,5 +64,101 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(0, WindowHost.Run(runtime, new WindowOptions { DrivenRun = true, MaxFrames = 20, ScreenshotPath = shot }, Scratch));
         var c = PngImage.Load(shot)[270, 480];
         Assert.True(c.G > 200 && c.R < 50, $"centre is ({c.R}, {c.G}, {c.B}), not the new green");
+    }
+
+    [WindowFact]
+    public void Canvases_bound_to_a_camera_are_drawn_in_its_pass_with_the_scenes_depth()
+    {
+        Assert.NotNull(VirtualDisplay.Ensure());
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RealTime = true, DataFolder = Path.Combine(_dir, "data") });
+        var yellow = new Color(1f, 0.9f, 0f);
+
+        runtime.Scenes.Register("order", _ =>
+        {
+            var main = new SceneObject("main") { Tag = Camera.MainTag }.AddComponent<Camera>();
+            main.FieldOfView = 60f;
+            main.BackgroundColor = Color.Black;
+            // A full-screen picture behind everything the main camera sees.
+            var background = CanvasObject("background", RenderMode.ScreenSpaceCamera, main, new Vector2(540, 960));
+            Panel(background, Vector2.Zero, new Vector2(540, 960), Color.Red);
+            // A board in the world, half hidden by a box in front of it.
+            var board = CanvasObject("board", RenderMode.WorldSpace, null, new Vector2(400, 200));
+            board.Transform.Position = new Vector3(0f, 0f, 12f);
+            board.Transform.LocalScale = new Vector3(0.01f);
+            Panel(board, Vector2.Zero, new Vector2(400, 200), Color.White);
+            Box(new Vector3(-1f, 0f, 8f), 1f, Color.Green);
+            // The same caption twice: one behind a box, one in the open.
+            foreach (var x in new[] { -1.6f, 1.6f })
+            {
+                var caption = WorldCanvas.Create("caption", null, new Vector3(x, 3f, 12f), new Vector2(200, 80), worldWidth: 2f);
+                WorldCanvas.AddText(caption, "8888", 60f, yellow);
+            }
+            Box(new Vector3(-1.07f, 2f, 8f), 2.2f, Magenta);
+            // An inset view over the top right, drawn after the main camera and its background.
+            var inset = new SceneObject("inset").AddComponent<Camera>();
+            inset.Depth = 1f;
+            inset.ViewportRect = new Rect(0.6f, 0.8f, 0.35f, 0.15f);
+            inset.BackgroundColor = Color.Blue;
+            inset.Transform.Position = new Vector3(100f, 0f, 0f);
+        });
+        runtime.Scenes.LoadScene("order");
+        var shot = Path.Combine(_dir, "order.png");
+        Assert.Equal(0, WindowHost.Run(runtime, new WindowOptions { DrivenRun = true, MaxFrames = 10, ScreenshotPath = shot }));
+        var png = PngImage.Load(shot);
+        Near(png[30, 600], Color.Red, "the background");
+        Near(png[420, 120], Color.Blue, "the inset over the background");
+        Near(png[180, 480], Color.Green, "the box in front of the world board");
+        Near(png[350, 480], Color.White, "the world board");
+        Assert.Equal(0, Count(png, 90, 228, 244, 300, yellow));
+        Assert.True(Count(png, 312, 450, 244, 300, yellow) > 20, "the caption in the open is not drawn");
+        Near(png[159, 272], Magenta, "the box in front of the hidden caption");
+    }
+
+    private static readonly Color Magenta = new(1f, 0f, 1f);
+
+    private static SceneObject CanvasObject(string name, RenderMode mode, Camera? camera, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<RectTransform>().SizeDelta = size;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = mode;
+        canvas.WorldCamera = camera;
+        return obj;
+    }
+
+    private static void Panel(SceneObject canvas, Vector2 position, Vector2 size, Color color)
+    {
+        var obj = new SceneObject("panel", canvas.Transform);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        obj.AddComponent<Casebook.Engine.UI.Image>().Color = color;
+    }
+
+    private static void Box(Vector3 at, float size, Color color)
+    {
+        var box = new SceneObject("box").AddComponent<MeshRenderer>();
+        box.Set(Primitives.Box(size), new Material(color, "box") { Unlit = true });
+        box.Transform.Position = at;
+    }
+
+    private static void Near(Raylib_cs.Color c, Color want, string what)
+    {
+        var w = RaylibConvert.ToRaylib(want);
+        Assert.True(Math.Abs(c.R - w.R) < 40 && Math.Abs(c.G - w.G) < 40 && Math.Abs(c.B - w.B) < 40,
+            $"{what}: ({c.R}, {c.G}, {c.B}) where ({w.R}, {w.G}, {w.B}) belongs");
+    }
+
+    private static int Count(PngImage png, int x0, int x1, int y0, int y1, Color want)
+    {
+        var w = RaylibConvert.ToRaylib(want);
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = png[x, y];
+                if (Math.Abs(c.R - w.R) < 40 && Math.Abs(c.G - w.G) < 40 && Math.Abs(c.B - w.B) < 40) n++;
+            }
+        return n;
     }
 }

@@ -78,4 +78,56 @@ public class HostTests : IDisposable
         }
         Assert.True(File.Exists(Path.Combine(_dir, "gameInfo.json")));
     }
+
+    public static TheoryData<string, int> EveryLevelOfTheBuiltStages()
+    {
+        var data = new TheoryData<string, int>();
+        for (int level = 0; level < 17; level++) data.Add("Fill", level);
+        for (int level = 0; level < 4; level++) data.Add("Slap", level);
+        return data;
+    }
+
+    private (int code, JsonElement line) RunStage(params string[] args)
+    {
+        var stdout = new StringWriter();
+        int code = Launcher.Run(["--headless", "--data-dir", _dir, "--seed", "5", .. args], stdout, new StringWriter());
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        return (code, JsonDocument.Parse(lines[0]).RootElement);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevelOfTheBuiltStages))]
+    public void A_stage_run_alone_with_its_solver_clears_the_level_and_says_so(string scene, int level)
+    {
+        var (code, line) = RunStage("--scene", scene, "--stage", level.ToString(), "--autoplay", "1", "--frames", "20000");
+        Assert.Equal(0, code);
+        Assert.Equal("stage", line.GetProperty("event").GetString());
+        Assert.Equal("clear", line.GetProperty("result").GetString());
+        Assert.Equal(level, line.GetProperty("level").GetInt32());
+        Assert.Equal(scene.ToLowerInvariant(), line.GetProperty("mode").GetString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "Fill", "--frames", "30" }, "fill", "unfinished")]
+    [InlineData(new[] { "--scene", "Chase", "--mode", "chase_hold", "--autoplay", "1", "--channel", "testad", "--frames", "2000" }, "chase_hold", "skip")]
+    public void A_stage_run_alone_reports_how_it_ended(string[] args, string mode, string result)
+    {
+        var (code, line) = RunStage(args);
+        Assert.Equal(0, code);
+        Assert.Equal((mode, result), (line.GetProperty("mode").GetString(), line.GetProperty("result").GetString()));
+    }
+
+    [Theory]
+    [InlineData("Cheat")]
+    [InlineData("Loading")]
+    [InlineData("Nowhere")]
+    public void A_scene_that_is_not_a_stage_prints_the_usage_and_creates_no_folder(string scene)
+    {
+        var err = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--headless", "--scene", scene, "--data-dir", _dir], new StringWriter(), err));
+        Assert.Contains("Usage: Casebook", err.ToString());
+        Assert.Contains("Fill", err.ToString());
+        Assert.False(Directory.Exists(_dir));
+    }
 }

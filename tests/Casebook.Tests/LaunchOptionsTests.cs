@@ -29,6 +29,8 @@ public class LaunchOptionsTests
     [InlineData("--lang", "Klingon")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--autoplay", "0")]
+    [InlineData("--scene", "Chase", "--mode", "fill")]
+    [InlineData("--mode", "chase_hold")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
     {
         var err = new StringWriter();

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Casebook.Engine;
+using Casebook.Engine.UI;
 
 namespace Casebook.Engine.Window.Drawing;
 
-/// <summary>One thing to draw for one camera: a sub-mesh, a sprite, a line or a particle system.</summary>
+/// <summary>One thing to draw for one camera: a sub-mesh, a sprite, a line, a particle system or a canvas bound to it.</summary>
 internal struct DrawItem
 {
-    public Renderer Renderer;
+    public Renderer? Renderer;
+    public Canvas? Canvas;
     public int SubMesh;
     public float Distance;
     public int SortingOrder;
@@ -15,7 +17,8 @@ internal struct DrawItem
 /// <summary>
 /// What one camera sees: the renderers on its layers whose bounds meet its view, split into opaque
 /// surfaces (drawn near to far, so hidden pixels are skipped) and blended ones (by sorting order, then far
-/// to near). Reuses its arrays from frame to frame.
+/// to near). Canvases bound to the camera are blended things too, at their distance and sorting order.
+/// Reuses its arrays from frame to frame.
 /// </summary>
 internal sealed class DrawQueue
 {
@@ -30,7 +33,7 @@ internal sealed class DrawQueue
     public ReadOnlySpan<DrawItem> Opaque => _opaque.AsSpan(0, OpaqueCount);
     public ReadOnlySpan<DrawItem> Blended => _blended.AsSpan(0, BlendedCount);
 
-    public void Collect(Camera camera, IReadOnlyList<Renderer> renderers, float aspect)
+    public void Collect(Camera camera, IReadOnlyList<Renderer> renderers, float aspect, IReadOnlyList<Canvas>? canvases = null)
     {
         OpaqueCount = BlendedCount = 0;
         var view = camera.ViewMatrix;
@@ -65,6 +68,13 @@ internal sealed class DrawQueue
                     break;
             }
         }
+        if (canvases != null)
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (c.IsDestroyed || (camera.CullingMask & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
+                Add(ref _blended, BlendedCount++, new DrawItem { Canvas = c, Distance = DrawOrder.Distance(c, camera), SortingOrder = c.SortingOrder });
+            }
         Array.Sort(_opaque, 0, OpaqueCount, NearFirst);
         Array.Sort(_blended, 0, BlendedCount, BackToFront);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Casebook.Engine;
+using Casebook.Engine.UI;
+using Casebook.Engine.Window.Ui;
 using Raylib_cs;
 using EngineMesh = Casebook.Engine.Mesh;
 
@@ -20,8 +22,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly ShadowMap _shadows = new();
     private readonly DrawQueue _queue = new();
     private readonly EngineMesh _spriteQuad = Primitives.Quad(1f, 1f);
-    private readonly List<Camera> _cameras = new();
-    private static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly List<Canvas> _bound = new();
     private bool _batchPending;
 
     public SceneDrawer(GpuTextures textures)
@@ -33,13 +34,17 @@ internal sealed class SceneDrawer : IDisposable
 
     public int MeshCount => _meshes.Count;
 
-    /// <summary>The light's shadow map, then cameras drawing into render textures; call outside any texture mode.</summary>
+    /// <summary>
+    /// Works out the frame's drawing order, then draws the light's shadow map and the cameras drawing into
+    /// render textures; call outside any texture mode.
+    /// </summary>
     public void DrawOffscreen(Runtime runtime)
     {
-        SortedCameras(runtime);
+        var order = DrawOrder.Of(runtime);
+        order.Build(runtime);
         var (dir, _) = Light(runtime);
-        _shadows.Render(runtime, MainCamera(runtime), dir, _meshes);
-        foreach (var cam in _cameras)
+        _shadows.Render(runtime, MainCamera(runtime, order.Cameras), dir, _meshes);
+        foreach (var cam in order.Cameras)
         {
             if (cam.TargetTexture is not RenderTexture rt) continue;
             var target = _textures.GetTarget(rt);
@@ -53,31 +58,13 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>The game area's cameras, into the bound target of <paramref name="width"/> x <paramref name="height"/>.</summary>
     public void DrawGameArea(Runtime runtime, int width, int height)
     {
-        foreach (var cam in _cameras)
+        foreach (var cam in DrawOrder.Of(runtime).Cameras)
             if (cam.TargetTexture == null) DrawCamera(runtime, cam, width, height);
         _queue.Release();
+        _bound.Clear();
     }
 
     public void EndFrame() => _meshes.EndFrame();
-
-    private void SortedCameras(Runtime runtime)
-    {
-        _cameras.Clear();
-        foreach (var c in runtime.Cameras)
-            if (!c.IsDestroyed && c.IsActiveAndEnabled) _cameras.Add(c);
-        // List.Sort is not stable; cameras of equal depth keep their creation order through the index.
-        for (int i = 1; i < _cameras.Count; i++)
-        {
-            var c = _cameras[i];
-            int j = i - 1;
-            while (j >= 0 && ByDepth(_cameras[j], c) > 0)
-            {
-                _cameras[j + 1] = _cameras[j];
-                j--;
-            }
-            _cameras[j + 1] = c;
-        }
-    }
 
     private void DrawCamera(Runtime runtime, Camera cam, int targetWidth, int targetHeight)
     {
@@ -103,11 +90,18 @@ internal sealed class SceneDrawer : IDisposable
         SetSceneUniforms(runtime, cam);
 
         var registry = RenderRegistry.Of(runtime);
-        _queue.Collect(cam, registry.Renderers, aspect);
-        foreach (ref readonly var item in _queue.Opaque) DrawMeshPart((MeshRenderer)item.Renderer, item.SubMesh);
+        DrawOrder.Of(runtime).CanvasesOf(cam, _bound);
+        _queue.Collect(cam, registry.Renderers, aspect, _bound);
+        foreach (ref readonly var item in _queue.Opaque) DrawMeshPart((MeshRenderer)item.Renderer!, item.SubMesh);
         Rlgl.DisableDepthMask();
         foreach (ref readonly var item in _queue.Blended)
         {
+            if (item.Canvas != null)
+            {
+                BeginImmediate();
+                CanvasPainter.PaintInCamera(runtime, item.Canvas, cam);
+                continue;
+            }
             switch (item.Renderer)
             {
                 case MeshRenderer mr: DrawMeshPart(mr, item.SubMesh); break;
@@ -147,12 +141,12 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>The camera the shadows are fitted to: the main one, else the last game-area camera drawn.</summary>
-    private Camera? MainCamera(Runtime runtime)
+    private static Camera? MainCamera(Runtime runtime, IReadOnlyList<Camera> cameras)
     {
         var main = Camera.FindMain(runtime);
         if (main is { TargetTexture: null }) return main;
-        for (int i = _cameras.Count - 1; i >= 0; i--)
-            if (_cameras[i].TargetTexture == null) return _cameras[i];
+        for (int i = cameras.Count - 1; i >= 0; i--)
+            if (cameras[i].TargetTexture == null) return cameras[i];
         return main;
     }
 

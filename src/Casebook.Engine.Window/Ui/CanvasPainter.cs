@@ -11,11 +11,13 @@ using UiText = Casebook.Engine.UI.Text;
 namespace Casebook.Engine.Window.Ui;
 
 /// <summary>
-/// Draws the interface canvases into the game area's render target, which is bound when this is called,
-/// from the bottom canvas to the top and, inside each, parents before children. Images are drawn from the
-/// triangles they build (simple, sliced, filled, radial), texts glyph by glyph from the font atlas, each
-/// through its element's placement (so rotation and scale apply) and with its canvas groups' alpha.
-/// Game-area pixels have their origin bottom-left; Raylib's target has it top-left, so y is flipped here.
+/// Draws interface canvases, inside each parents before children. Images are drawn from the triangles
+/// they build (simple, sliced, filled, radial), texts glyph by glyph from the font atlas, each through its
+/// element's placement (so rotation and scale apply) and with its canvas groups' alpha.
+/// Overlay canvases go into the game area's render target, bound when <see cref="Paint"/> is called, from
+/// the bottom one to the top: game-area pixels have their origin bottom-left, Raylib's target top-left,
+/// so y is flipped there. A canvas bound to a camera is drawn by <see cref="PaintInCamera"/> during that
+/// camera's pass, as triangles in the world, so the scene's depth hides what stands behind 3D.
 /// </summary>
 public static class CanvasPainter
 {
@@ -23,10 +25,42 @@ public static class CanvasPainter
     private static bool _warnedNoFont;
     private static Runtime? _fontTried;
 
+    /// <summary>The overlay canvases, over everything the cameras drew.</summary>
     public static void Paint(Runtime runtime)
     {
-        var events = runtime.GetService<EventSystem>();
-        if (events == null) return;
+        var overlay = DrawOrder.Of(runtime).Overlay;
+        if (overlay.Count == 0) return;
+        var fonts = Fonts(runtime);
+        var textures = runtime.GetService<GpuTextures>();
+        float height = runtime.Screen.Height;
+        // Pixels (y up) to the target's pixels (y down).
+        var flip = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, height, 0f);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (int c = 0; c < overlay.Count; c++)
+        {
+            var canvas = overlay[c];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
+            PaintItems(canvas, flip, world: false, fonts, textures);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// One canvas bound to <paramref name="camera"/>, while that camera's matrices are set: a world canvas
+    /// where it stands, a screen-space camera canvas on its plane in front of the camera. Depth is tested.
+    /// </summary>
+    public static void PaintInCamera(Runtime runtime, Canvas canvas, Camera camera)
+    {
+        var toWorld = canvas.RenderMode == RenderMode.ScreenSpaceCamera ? DrawOrder.ScreenToPlane(canvas, camera) : Matrix4x4.Identity;
+        PaintItems(canvas, toWorld, world: true, Fonts(runtime), runtime.GetService<GpuTextures>());
+    }
+
+    private static FontCache? Fonts(Runtime runtime)
+    {
         var fonts = runtime.GetService<ITextMeasurer>() as FontCache;
         if (fonts == null && _fontTried != runtime)
         {
@@ -34,52 +68,41 @@ public static class CanvasPainter
             _fontTried = runtime;
             fonts = FontCache.Init(runtime);
         }
-        var textures = runtime.GetService<GpuTextures>();
-        float height = runtime.Screen.Height;
+        return fonts;
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        var canvases = events.CanvasesInDrawOrder();
-        for (int c = 0; c < canvases.Count; c++)
+    private static void PaintItems(Canvas canvas, Matrix4x4 after, bool world, FontCache? fonts, GpuTextures? textures)
+    {
+        Items.Clear();
+        canvas.CollectGraphics(Items);
+        foreach (var item in Items)
         {
-            var canvas = canvases[c];
-            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
-            var camera = canvas.IsScreenSpace ? null : canvas.EffectiveCamera;
-            if (!canvas.IsScreenSpace && camera == null) continue;
-            Items.Clear();
-            canvas.CollectGraphics(Items);
-            foreach (var item in Items)
+            var map = new Placement(item.Graphic.Transform.LocalToWorld * after, world);
+            switch (item.Graphic)
             {
-                var map = new Placement(item.Graphic.Transform.LocalToWorld, camera, height);
-                switch (item.Graphic)
-                {
-                    case Image image:
-                        DrawImage(image, item.Alpha, map, textures);
-                        break;
-                    case UiText text:
-                        DrawText(text, item.Alpha, map, fonts);
-                        break;
-                }
+                case Image image:
+                    DrawImage(image, item.Alpha, map, textures);
+                    break;
+                case UiText text:
+                    DrawText(text, item.Alpha, map, fonts);
+                    break;
             }
         }
         Items.Clear();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Maps a point of an element's rectangle to the render target (pixels, y down).</summary>
-    private readonly struct Placement(Matrix4x4 localToWorld, Camera? camera, float height)
+    /// <summary>Maps a point of an element's rectangle to the target's pixels (y down), or into the world.</summary>
+    private readonly struct Placement(Matrix4x4 toTarget, bool world)
     {
-        public Vector2 Map(Vector2 local)
+        public bool World => world;
+
+        public Vector3 Map(Vector2 local) => Vector3.Transform(new Vector3(local, 0f), toTarget);
+
+        public void Vertex(Vector2 local)
         {
-            var w = Vector3.Transform(new Vector3(local, 0f), localToWorld);
-            if (camera != null)
-            {
-                var s = camera.WorldToScreenPoint(w);
-                return new Vector2(s.X, height - s.Y);
-            }
-            return new Vector2(w.X, height - w.Y);
+            var p = Map(local);
+            if (world) Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            else Rlgl.Vertex2f(p.X, p.Y);
         }
     }
 
@@ -168,36 +191,33 @@ public static class CanvasPainter
 
     private static void Corner(Placement map, UiVertex v)
     {
-        var p = map.Map(v.Position);
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        map.Vertex(v.Position);
     }
 
     /// <summary>A textured quad from its upper-left to its lower-right corner (element units, y up).</summary>
     private static void Quad(Placement map, uint texture, Vector2 upperLeft, Vector2 lowerRight, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
-        var a = map.Map(upperLeft);
-        var b = map.Map(new Vector2(upperLeft.X, lowerRight.Y));
-        var c = map.Map(lowerRight);
-        var d = map.Map(new Vector2(lowerRight.X, upperLeft.Y));
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(a.X, a.Y);
+        map.Vertex(upperLeft);
         Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(b.X, b.Y);
+        map.Vertex(new Vector2(upperLeft.X, lowerRight.Y));
         Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(c.X, c.Y);
+        map.Vertex(lowerRight);
         Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(d.X, d.Y);
+        map.Vertex(new Vector2(lowerRight.X, upperLeft.Y));
         Rlgl.End();
     }
 
     /// <summary>Without the game's font only Latin can be drawn: Raylib's own font, unrotated, at the layout's places.</summary>
     private static void DrawWithDefaultFont(UiText text, EngineColor color, Placement map)
     {
+        // Raylib's own text is flat on the target; a text in the world waits for the game's font.
+        if (map.World) return;
         if (!_warnedNoFont)
         {
             _warnedNoFont = true;
@@ -209,7 +229,7 @@ public static class CanvasPainter
         {
             if (g.Codepoint > 0x7E) continue;
             var p = map.Map(new Vector2(g.X, g.Baseline + g.Size * 0.8f));
-            Raylib.DrawTextCodepoint(font, g.Codepoint, p, g.Size, rc);
+            Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(p.X, p.Y), g.Size, rc);
         }
     }
 }

@@ -20,6 +20,8 @@ public sealed class Canvas : Component
     public int SortingOrder { get; set; }
     /// <summary>The camera of a world-space canvas (or the one a screen-space camera canvas names); null: the main camera.</summary>
     public Camera? WorldCamera { get; set; }
+    /// <summary>How far in front of its camera a screen-space camera canvas stands (3D nearer than this hides it).</summary>
+    public float PlaneDistance { get; set; } = 100f;
     /// <summary>Scale factor when there is no <see cref="CanvasScaler"/>.</summary>
     public float ScaleFactorOverride { get; set; } = 1f;
 

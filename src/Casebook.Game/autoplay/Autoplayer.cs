@@ -159,7 +159,7 @@ public sealed class Autoplayer
         var stage = _stage!;
         if (fp._mCurrentGameManager is { } manager)
         {
-            _solver ??= StageSolvers.For(stage.Mode);
+            _solver ??= StageModes.ForMode(stage.Mode)?.Solver?.Invoke();
             if (_solver != null)
             {
                 Wait(_solver.Step(_runtime, manager));
@@ -208,7 +208,7 @@ public sealed class Autoplayer
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (StageScenes.ManagerObject(scene.Name) == null) return;
+        if (StageModes.ForScene(scene.Name) == null) return;
         var fp = _runtime.Scenes.FindFirst<FPManager>();
         if (fp == null) return;
         _solver = null;

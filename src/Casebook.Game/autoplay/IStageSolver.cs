@@ -7,16 +7,6 @@ using Casebook.Engine;
 public interface IStageSolver
 {
     /// <summary>Called before each frame while the stage is played; returns what it is waiting for.</summary>
-    string Step(Runtime runtime, AbstractGameManager manager);
+    string Step(Runtime runtime, Component manager);
 }
 
-/// <summary>The solver of each mode that has one; a mode without one is passed by the header's rewarded skip.</summary>
-public static class StageSolvers
-{
-    public static IStageSolver? For(string gameModeName) => gameModeName switch
-    {
-        "fill" => new FillSolver(),
-        "slap" => new SlapSolver(),
-        _ => null,
-    };
-}

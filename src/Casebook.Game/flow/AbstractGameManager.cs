@@ -27,7 +27,19 @@ public abstract class AbstractGameManager : Component
     /// <summary>Whether the stage has already asked to end (cleared or left).</summary>
     public bool IsEnding => _mEnding;
 
-    protected override void Start() { }
+    /// <summary>Whether the stage ended cleared (by play or by a rewarded skip).</summary>
+    public bool IsCleared { get; private set; }
+
+    /// <summary>Wires the header's back and rewarded skip to the stage; a manager that overrides this calls it.</summary>
+    protected override void Start()
+    {
+        if (_mPlayUiController == null) return;
+        _mPlayUiController.DelegateOnBack += Back;
+        _mPlayUiController.DelegateOnSkip += SkipRewarded;
+    }
+
+    /// <summary>The header's rewarded skip, after a video watched to the end: the stage counts as cleared.</summary>
+    public virtual void SkipRewarded() => StageClear();
 
     protected virtual void CacheObject()
     {
@@ -82,6 +94,7 @@ public abstract class AbstractGameManager : Component
     {
         if (_mEnding) return;
         _mEnding = true;
+        IsCleared = true;
         if (fpManager != null && !fpManager.IsDestroyed)
         {
             fpManager.gameInfo.IncrementGameModeStageNum(GameModeName);
@@ -94,6 +107,94 @@ public abstract class AbstractGameManager : Component
     /// <summary>The case's stage numbers for the clear banner; 2 and 2 when the stage runs alone.</summary>
     protected int StageNumInEpisode => fpManager != null ? fpManager.GetStageNumInCurrentEpisode() : 2;
     protected int StageCountInEpisode => fpManager != null ? fpManager.GetStageCountInCurrentEpisode() : 2;
+
+    // ---- The stage's people ----
+
+    private CharaSkin? _mDresser;
+
+    /// <summary>
+    /// The main scene's dresser on "CharaSkin"; without one (the stage runs alone, or a main scene lacks it)
+    /// the stage dresses with a dresser of its own holding the standard tables.
+    /// </summary>
+    protected CharaSkin Dresser
+    {
+        get
+        {
+            if (_mDresser is { IsDestroyed: false }) return _mDresser;
+            _mDresser = SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>() ?? GetComponent<CharaSkin>();
+            if (_mDresser != null) return _mDresser;
+            if (fpManager != null) Log.Warn($"{GetType().Name}: no CharaSkin on the object \"{CharaSkin.ObjectName}\"; dressing with the standard tables");
+            var skin = SceneObject.AddComponent<CharaSkin>();
+            skin.mtColor = CharaPalette.ColorMaterials();
+            skin.mtSkin = CharaPalette.SkinMaterials();
+            skin.mtHairColor = CharaPalette.HairMaterials();
+            return _mDresser = skin;
+        }
+    }
+
+    /// <summary>The case's suspected partner; run alone, a fixed outfit unlike the detective's.</summary>
+    protected JsonSkinMale TargetBoy => fpManager?.targetBoy ?? StagePeople.Boy;
+    /// <summary>The case's client; run alone, a fixed outfit unlike the other woman's.</summary>
+    protected JsonSkinFemale ClientGirl => fpManager?.clientGirl ?? StagePeople.Client;
+    /// <summary>The woman he meets; run alone, a fixed outfit unlike the client's.</summary>
+    protected JsonSkinFemale CheatGirl => fpManager?.cheatGirl ?? StagePeople.Cheat;
+    /// <summary>Whether the player plays the female detective (so when the stage runs alone).</summary>
+    protected bool PlayerIsFemale => fpManager == null || fpManager.playerSelect == Const.PLAYER_GIRL;
+
+    protected void DressTarget(SceneObject? model, float face = Const.FACE_NORMAL)
+    {
+        if (model == null) return;
+        Dresser.SetMale(model, TargetBoy);
+        Dresser.SetMaleFace(model, TargetBoy, face);
+    }
+
+    protected void DressClient(SceneObject? model, float face = Const.FACE_NORMAL)
+    {
+        if (model == null) return;
+        Dresser.SetFemale(model, ClientGirl);
+        Dresser.SetFemaleFace(model, ClientGirl, face);
+    }
+
+    protected void DressCheat(SceneObject? model, float face = Const.FACE_NORMAL)
+    {
+        if (model == null) return;
+        Dresser.SetFemale(model, CheatGirl);
+        Dresser.SetFemaleFace(model, CheatGirl, face);
+    }
+
+    /// <summary>
+    /// Shows the player's own detective in the player's outfit and hides the other one; returns the one shown.
+    /// </summary>
+    protected SceneObject? DressPlayer(SceneObject? male, SceneObject? female, float face = Const.FACE_NORMAL)
+    {
+        bool girl = PlayerIsFemale;
+        female?.SetActive(girl);
+        male?.SetActive(!girl);
+        var shown = girl ? female : male;
+        if (shown == null) return null;
+        if (girl)
+        {
+            var skin = Dresser.GetPlayerSkinFemale();
+            Dresser.SetFemale(shown, skin);
+            Dresser.SetFemaleFace(shown, skin, face);
+        }
+        else
+        {
+            var skin = Dresser.GetPlayerSkinMale();
+            Dresser.SetMale(shown, skin);
+            Dresser.SetMaleFace(shown, skin, face);
+        }
+        return shown;
+    }
+
+    /// <summary>The renderer of the face part the dressing left visible ("male_face_", "female_face_").</summary>
+    protected static MeshRenderer? VisibleFace(SceneObject? model, string prefix)
+    {
+        if (model == null) return null;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+            if (r.Name.StartsWith(prefix, StringComparison.Ordinal)) return r;
+        return null;
+    }
 
     /// <summary>Read by the autoplayer and tests: the level being played.</summary>
     public int StageNum => _mStageNum;

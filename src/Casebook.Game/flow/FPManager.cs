@@ -411,26 +411,27 @@ public sealed partial class FPManager : Component
         _mTitleUiController?.Hide();
 
         string mode = CurrentMode;
-        if (mode == GameModeConst.Word)
-        {
-            goLoading?.SetActive(false);
-            _mWordManager?.Init();
-            _mPlayTitleUiController?.ShowAll(Const.kStartType.Tap);
-            return;
-        }
-        var scene = StageScenes.ForMode(mode);
-        if (scene == null)
+        var row = StageModes.ForMode(mode);
+        if (row == null)
         {
             Log.Error($"Stage mode '{mode}' has no scene; the flow waits");
             return;
         }
-        Runtime.Scenes.LoadScene(scene, LoadSceneMode.Additive);
+        if (!row.HasOwnScene)
+        {
+            // The word game lives in this scene.
+            goLoading?.SetActive(false);
+            if (_mWordManager != null && StageModes.Init(row, _mWordManager, mode, -1)) _mPlayTitleUiController?.ShowAll(Const.kStartType.Tap);
+            return;
+        }
+        Runtime.Scenes.LoadScene(row.Scene, LoadSceneMode.Additive);
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (scene.Name == "scratch") return;
-        if (StageScenes.ManagerObject(scene.Name) is not { } objectName) return;
+        if (StageModes.ForScene(scene.Name) is not { } row) return;
+        string objectName = row.ManagerObject;
         clearState = false;
         loadingScene = scene.Name;
         goLoading?.SetActive(false);
@@ -442,8 +443,8 @@ public sealed partial class FPManager : Component
             return;
         }
         _mCurrentGameManager = manager;
-        string stageMode = CurrentMode.Length > 0 ? CurrentMode : StageScenes.DefaultMode(scene.Name);
-        if (StageInit.Init(manager, stageMode, -1)) _mPlayTitleUiController?.ShowAll(manager.StartType);
+        string stageMode = Array.IndexOf(row.Modes, CurrentMode) >= 0 ? CurrentMode : row.DefaultMode;
+        if (StageModes.Init(row, manager, stageMode, -1)) _mPlayTitleUiController?.ShowAll(manager.StartType);
     }
 
     /// <summary>Whether a stage (scene or word game) waits for the player to start it from the pre-start layer.</summary>

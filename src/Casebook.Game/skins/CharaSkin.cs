@@ -287,10 +287,8 @@ public sealed class CharaSkin : Component
     /// <summary>The suspected partner's outfit painted in painting level <paramref name="paintingStageNum"/> modulo the level count.</summary>
     public JsonSkinMale GetPaintingTarget(int paintingStageNum)
     {
-        int max = PaintingConst.StageMax;
-        int level = max > 0 ? paintingStageNum % max : -1;
-        if (level < 0 || level >= PaintingTargets.Length) return new JsonSkinMale();
-        var t = PaintingTargets[level];
+        if (paintingStageNum < 0) return new JsonSkinMale();
+        var t = PaintingTargets[paintingStageNum % PaintingTargets.Length];
         return new JsonSkinMale
         {
             random = false,

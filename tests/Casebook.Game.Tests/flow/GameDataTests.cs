@@ -82,7 +82,7 @@ public class GameDataTests
         var all = rows.SelectMany(e => e.type!).Where(t => !JsonStage.IsBlank(t)).ToHashSet();
         Assert.Equal(12, all.Count);
         Assert.DoesNotContain("word", all);
-        Assert.All(all, m => Assert.NotNull(StageScenes.ForMode(m)));
+        Assert.All(all, m => Assert.NotNull(StageModes.ForMode(m)));
         Assert.Equal(300, rows[0].reward);
         Assert.True(rows[^1].reward >= 4000);
         Assert.True(rows.Zip(rows.Skip(1)).All(p => p.Second.reward >= p.First.reward), "rewards never fall");

@@ -9,7 +9,8 @@ public class SoloStageTests
     {
         using var rt = FlowFixtures.Create();
         GameScenes.Register(rt);
-        var solo = new SoloStage(rt, "Chase", 5);
+        var row = StageModes.ForScene("Chase")!;
+        var solo = new SoloStage(rt, row, row.DefaultMode, 5);
         for (int i = 0; i < 5; i++)
         {
             solo.BeforeFrame();

@@ -11,7 +11,7 @@ public class FillTests
     {
         public FillRun(int stage, bool diagonal = true)
         {
-            Stage = new StageFixture(FillScene.Name, FillScene.Register);
+            Stage = new StageFixture(FillScene.Name, StageModes.Register);
             Manager = Stage.Manager<FillManager>("FillManager");
             Manager.Init(stage, diagonal);
             Stage.Start(Manager);

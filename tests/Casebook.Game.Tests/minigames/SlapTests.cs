@@ -11,7 +11,7 @@ public class SlapTests
     {
         public SlapRun(int stage = 0, bool start = true, Action<SlapManager>? beforeInit = null)
         {
-            Stage = new StageFixture(SlapScene.Name, SlapScene.Register);
+            Stage = new StageFixture(SlapScene.Name, StageModes.Register);
             Manager = Stage.Manager<SlapManager>("SlapManager");
             beforeInit?.Invoke(Manager);
             Manager.Init(stage);

@@ -3,7 +3,7 @@ using Casebook.Engine;
 /// <summary>
 /// The stage of a mode whose mini-game is not built yet: a plainly labelled "coming soon" stage whose only
 /// ways out are the real ones, back (<see cref="AbstractGameManager.Back"/>) and the header's rewarded skip
-/// (<see cref="SkipRewarded"/>, which clears the stage). It is never called done.
+/// (which clears the stage). It is never called done.
 /// </summary>
 public sealed class StandInStage : AbstractGameManager
 {
@@ -19,16 +19,6 @@ public sealed class StandInStage : AbstractGameManager
     public override string GameModeName => _mGameModeName;
     public override Const.kStartType StartType => _mStartType;
 
-    protected override void Start()
-    {
-        if (_mPlayUiController != null)
-        {
-            _mPlayUiController.DelegateOnBack += Back;
-            _mPlayUiController.DelegateOnSkip += SkipRewarded;
-        }
-        base.Start();
-    }
-
     /// <param name="gameModeName">The mode whose counter is used; empty keeps the scene's own mode.</param>
     public void Init(string gameModeName, int stageNum)
     {
@@ -38,6 +28,4 @@ public sealed class StandInStage : AbstractGameManager
     }
 
     public override void PlayStart() => goNotice?.SetActive(true);
-
-    public void SkipRewarded() => StageClear();
 }

@@ -45,6 +45,10 @@ public sealed class PlayUiController : Component
     public float Progress => _mImageGauge?.FillAmount ?? 0f;
 
     public bool IsTapEnabled => _mEnableTap;
+    /// <summary>Rewarded skips watched to the end on this header (a stage's run report tells a skip from a clear).</summary>
+    public int SkipCount { get; private set; }
+    /// <summary>Whether the failure banner is up.</summary>
+    public bool IsShowingFailure => _mSaFaild != null && _mSaFaild.IsShown;
 
     private Animator? SkipAnimator => _mBtnSkipObj?.GetComponent<Animator>();
 
@@ -213,6 +217,7 @@ public sealed class PlayUiController : Component
         Tam.AD.ReadyThenOpenVideo(SkipVideoName, isPlayed =>
         {
             if (!isPlayed) return;
+            SkipCount++;
             ZoLib.VibeHelper.Selection();
             DelegateOnSkip?.Invoke();
         });

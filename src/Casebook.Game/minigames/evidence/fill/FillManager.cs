@@ -54,16 +54,6 @@ public sealed class FillManager : AbstractGameManager
     /// <summary>Whether the phone has come upright after the start (the dots are where they will stay).</summary>
     public bool IsPhoneUp => _mPhoneUp;
 
-    protected override void Start()
-    {
-        if (_mPlayUiController != null)
-        {
-            _mPlayUiController.DelegateOnBack += Back;
-            _mPlayUiController.DelegateOnSkip += SkipRewarded;
-        }
-        base.Start();
-    }
-
     public void Init(int stageNum, bool diagonal)
     {
         Setup(stageNum);
@@ -102,7 +92,7 @@ public sealed class FillManager : AbstractGameManager
         base.Back();
     }
 
-    public void SkipRewarded()
+    public override void SkipRewarded()
     {
         gameState = false;
         DestroyLines();
@@ -111,27 +101,8 @@ public sealed class FillManager : AbstractGameManager
 
     public void Skip() { }
 
-    private void DressBoy()
-    {
-        if (fpManager == null || goBoy == null) return;
-        CharaSkinForStage().SetMale(goBoy, fpManager.targetBoy);
-    }
-
-    /// <summary>
-    /// The main scene's dresser on "CharaSkin"; without one (a main scene that lacks it) the stage dresses
-    /// with a dresser of its own holding the standard tables, so the case's people still look like themselves.
-    /// </summary>
-    private CharaSkin CharaSkinForStage()
-    {
-        if (SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>() is { } shared) return shared;
-        if (GetComponent<CharaSkin>() is { } own) return own;
-        Log.Warn($"FillManager: no CharaSkin on the object \"{CharaSkin.ObjectName}\"; dressing with the standard tables");
-        var skin = SceneObject.AddComponent<CharaSkin>();
-        skin.mtColor = CharaPalette.ColorMaterials();
-        skin.mtSkin = CharaPalette.SkinMaterials();
-        skin.mtHairColor = CharaPalette.HairMaterials();
-        return skin;
-    }
+    /// <summary>The suspect at the window wears the case's outfit (a fixed one when the stage runs alone).</summary>
+    private void DressBoy() => DressTarget(goBoy);
 
     private void BuildGrid()
     {

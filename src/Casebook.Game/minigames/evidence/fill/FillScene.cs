@@ -13,49 +13,25 @@ public static class FillScene
 {
     public const string Name = "Fill";
 
-    /// <summary>
-    /// Stage scenes share the world with the main scene, so the stage is built well away from the studio and
-    /// turned to face the same way (the main scene's light then falls on what this camera sees).
-    /// </summary>
-    public static readonly Vector3 Origin = new(100f, 0f, 0f);
-
     /// <summary>Phone units to world units: the map's spacing of 0.3 becomes 3 cm, its lines 5 mm wide.</summary>
     public const float PhoneScale = 0.1f;
     public const float PhoneWidth = 2.4f, PhoneHeight = 4.6f;
     /// <summary>Centre and half size of the pad (phone units, from the phone's bottom edge).</summary>
     public const float PadCentreY = 2.05f, PadHalf = 0.95f;
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
-
     public static void Build(Scene scene)
     {
-        var root = new SceneObject("FillStage");
-        root.Transform.LocalPosition = Origin;
-        root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-
-        var light = new SceneObject("Directional Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
-        light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
-
-        var camObj = new SceneObject("Main Camera", root.Transform) { Tag = Camera.MainTag };
-        var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 40f;
-        cam.NearClip = 0.05f;
-        cam.FarClip = 60f;
-        cam.Depth = 1;
-        cam.BackgroundColor = Color.FromBytes(40, 36, 52);
-        camObj.Transform.LocalPosition = new Vector3(0f, 1.21f, -0.9f);
+        var root = StageKit.Root("FillStage", StageKit.Origins.Fill);
+        var cam = StageKit.MainCamera(root, 40f, 0.05f, 60f);
+        cam.Transform.LocalPosition = new Vector3(0f, 1.21f, -0.9f);
 
         var manager = new SceneObject("FillManager").AddComponent<FillManager>();
-        manager.goBoy = FillRoom.Build(root.Transform);
-        BuildPhone(root.Transform, manager);
+        manager.goBoy = FillRoom.Build(root);
+        BuildPhone(root, manager);
 
-        var canvas = UiKit.Canvas("Canvas", 10).Transform;
-        var hint = UiKit.At(canvas, "Hint", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(500, 76));
-        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
-        UiKit.Label(hint.Transform, "Text", UiKit.Tr("fill_hint", "Start on the green dot and pass every dot in one stroke"),
-            25, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(470, 70), bold: true).WordWrap = true;
-        manager._mPlayUiController = PlayHeaderLayout.Build(canvas);
+        var canvas = StageKit.Header(manager);
+        StageKit.HintPanel(canvas, "fill_hint", "Start on the green dot and pass every dot in one stroke",
+            new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(500, 76));
         manager._mTutorialController = BuildHint(manager);
     }
 
@@ -69,13 +45,13 @@ public static class FillScene
         var p = phone.Transform;
 
         var body = new Material(Color.FromBytes(30, 30, 38), "phone body") { Glossiness = 0.6f };
-        Part(p, "Body", Primitives.RoundedBox(new Vector3(PhoneWidth, PhoneHeight, 0.24f), 0.32f), body, new Vector3(0, PhoneHeight / 2, 0.12f));
-        Part(p, "Screen", Primitives.Quad(PhoneWidth - 0.2f, PhoneHeight - 0.36f),
+        StageKit.Part(p, "Body", Primitives.RoundedBox(new Vector3(PhoneWidth, PhoneHeight, 0.24f), 0.32f), body, new Vector3(0, PhoneHeight / 2, 0.12f));
+        StageKit.Part(p, "Screen", Primitives.Quad(PhoneWidth - 0.2f, PhoneHeight - 0.36f),
             new Material("phone screen") { MainTexture = FillArt.Wallpaper, Unlit = true }, new Vector3(0, PhoneHeight / 2, -0.005f));
-        Part(p, "Speaker", Primitives.RoundedBox(new Vector3(0.5f, 0.07f, 0.02f), 0.03f), new Material(Color.FromBytes(12, 12, 16), "speaker"),
+        StageKit.Part(p, "Speaker", Primitives.RoundedBox(new Vector3(0.5f, 0.07f, 0.02f), 0.03f), new Material(Color.FromBytes(12, 12, 16), "speaker"),
             new Vector3(0, PhoneHeight - 0.1f, -0.01f));
-        Sprite(p, "Lock", TextureGen.ToSprite(IconGen.Lock(128), 128f / 0.42f), new Vector3(0, PhoneHeight - 0.75f, -0.03f), Color.White.WithAlpha(0.85f), 1);
-        Sprite(p, "Pad", TextureGen.ToSprite(FillArt.Pad, 256f / (2 * PadHalf)), new Vector3(0, PadCentreY, -0.02f), Color.White, 1);
+        StageKit.Sprite(p, "Lock", TextureGen.ToSprite(IconGen.Lock(128), 128f / 0.42f), new Vector3(0, PhoneHeight - 0.75f, -0.03f), Color.White.WithAlpha(0.85f), 1);
+        StageKit.Sprite(p, "Pad", TextureGen.ToSprite(FillArt.Pad, 256f / (2 * PadHalf)), new Vector3(0, PadCentreY, -0.02f), Color.White, 1);
 
         // Picking: the pad behind the dots, and the frame filling the rest of the screen around it.
         var touch = new SceneObject("TouchArea", p);
@@ -141,22 +117,5 @@ public static class FillScene
         var frame = new SceneObject("Frame", phone);
         frame.Transform.LocalPosition = centre;
         frame.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshRenderer>().Set(mesh, material);
-    }
-
-    private static void Sprite(Transform parent, string name, Sprite sprite, Vector3 position, Color color, int order)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
-        r.SortingOrder = order;
     }
 }

@@ -20,7 +20,7 @@ public sealed class FillSolver : IStageSolver
     private int _mWaitFrames;
     private Vector2 _mFrom;
 
-    public string Step(Runtime runtime, AbstractGameManager manager)
+    public string Step(Runtime runtime, Component manager)
     {
         if (manager is not FillManager fill) return "a Fill stage";
         var input = runtime.Input;

@@ -28,16 +28,6 @@ public sealed class SlapManager : AbstractGameManager
     /// <summary>The room variant shown, or −1 when the scene has none.</summary>
     public int RoomIndex { get; private set; } = -1;
 
-    protected override void Start()
-    {
-        if (_mPlayUiController != null)
-        {
-            _mPlayUiController.DelegateOnBack += Back;
-            _mPlayUiController.DelegateOnSkip += SkipRewarded;
-        }
-        base.Start();
-    }
-
     public void Init(int stageNum)
     {
         Setup(stageNum);
@@ -61,63 +51,18 @@ public sealed class SlapManager : AbstractGameManager
         for (int i = 0; i < count; i++) _mRoomObjs[i]?.SetActive(i == RoomIndex);
     }
 
-    /// <summary>
-    /// The case's boy (puzzled) and client (upset), and the player's own detective; the other detective is
-    /// hidden. Run alone, the scene shows the female detective undressed, as the player is then taken as female.
-    /// </summary>
+    /// <summary>The case's boy (puzzled) and client (upset), and the player's own detective; the other detective is hidden.</summary>
     private void Dress()
     {
         var controller = _mSlapController;
-        bool female = fpManager == null || fpManager.playerSelect == Const.PLAYER_GIRL;
-        goGirl?.SetActive(female);
-        goChairman?.SetActive(!female);
-        if (fpManager == null || controller == null) return;
-        charaSkin = CharaSkinForStage();
-
+        DressPlayer(goChairman, goGirl);
+        if (controller == null) return;
+        charaSkin = Dresser;
         var boy = controller._mTargetBoyObj;
-        charaSkin.SetMale(boy, fpManager.targetBoy);
-        charaSkin.SetMaleFace(boy, fpManager.targetBoy, Const.FACE_PUZZLED);
+        DressTarget(boy, Const.FACE_PUZZLED);
         controller._mTargetBoyFaceRenderer = VisibleFace(boy, "male_face_");
         controller._mTargetBoyFaceRenderer?.Material.SetTextureOffset(Material.MainTexProperty, new Vector2(0.5f, 0f));
-        if (female)
-        {
-            var skin = charaSkin.GetPlayerSkinFemale();
-            charaSkin.SetFemale(goGirl, skin);
-            charaSkin.SetFemaleFace(goGirl, skin, Const.FACE_NORMAL);
-        }
-        else
-        {
-            var skin = charaSkin.GetPlayerSkinMale();
-            charaSkin.SetMale(goChairman, skin);
-            charaSkin.SetMaleFace(goChairman, skin, Const.FACE_NORMAL);
-        }
-        charaSkin.SetFemale(controller._mClientGirlObj, fpManager.clientGirl);
-        charaSkin.SetFemaleFace(controller._mClientGirlObj, fpManager.clientGirl, Const.FACE_PUZZLED);
-    }
-
-    /// <summary>
-    /// The main scene's dresser on "CharaSkin"; without one (a main scene that lacks it) the stage dresses
-    /// with a dresser of its own holding the standard tables, so the case's people still look like themselves.
-    /// </summary>
-    private CharaSkin CharaSkinForStage()
-    {
-        if (SceneObject.Find(CharaSkin.ObjectName)?.GetComponent<CharaSkin>() is { } shared) return shared;
-        if (GetComponent<CharaSkin>() is { } own) return own;
-        Log.Warn($"SlapManager: no CharaSkin on the object \"{CharaSkin.ObjectName}\"; dressing with the standard tables");
-        var skin = SceneObject.AddComponent<CharaSkin>();
-        skin.mtColor = CharaPalette.ColorMaterials();
-        skin.mtSkin = CharaPalette.SkinMaterials();
-        skin.mtHairColor = CharaPalette.HairMaterials();
-        return skin;
-    }
-
-    /// <summary>The renderer of the face part the dressing left visible.</summary>
-    private static MeshRenderer? VisibleFace(SceneObject? model, string prefix)
-    {
-        if (model == null) return null;
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
-            if (r.Name.StartsWith(prefix, StringComparison.Ordinal)) return r;
-        return null;
+        DressClient(controller._mClientGirlObj, Const.FACE_PUZZLED);
     }
 
     public override void PlayStart()
@@ -126,11 +71,11 @@ public sealed class SlapManager : AbstractGameManager
         _mSlapController?.GirlStepUp(FaceAnger);
     }
 
-    /// <summary>When she is in front of him, the client's face turns angry (only in a case, with its records).</summary>
+    /// <summary>When she is in front of him, the client's face turns angry.</summary>
     private void FaceAnger()
     {
-        if (fpManager == null || charaSkin == null || charaSkin.IsDestroyed) return;
-        charaSkin.SetFemaleFace(_mSlapController?._mClientGirlObj, fpManager.clientGirl, Const.FACE_ANGER);
+        if (charaSkin == null || charaSkin.IsDestroyed) return;
+        charaSkin.SetFemaleFace(_mSlapController?._mClientGirlObj, ClientGirl, Const.FACE_ANGER);
     }
 
     /// <summary>Called by the controller when the slap button is tapped.</summary>
@@ -148,5 +93,5 @@ public sealed class SlapManager : AbstractGameManager
         else StageClear();
     }
 
-    public void SkipRewarded() => StageClear();
+    public override void SkipRewarded() => StageClear();
 }

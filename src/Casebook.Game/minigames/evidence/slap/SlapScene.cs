@@ -13,26 +13,14 @@ public static class SlapScene
 {
     public const string Name = "Slap";
 
-    /// <summary>Built away from the main scene's studio and turned like it, so the main scene's light reaches it.</summary>
-    public static readonly Vector3 Origin = new(200f, 0f, 0f);
-
     /// <summary>Where the boy stands at the start (his flight begins 0.1, 0.2, 0.1 further on).</summary>
     public static readonly Vector3 BoyStart = new(2.4f, 0f, -3.4f);
     public static readonly Vector3 GirlStart = new(3.25f, 0f, -5.35f);
     public static readonly Vector3 GirlSlap = new(2.58f, 0f, -4.08f);
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
-
     public static void Build(Scene scene)
     {
-        var root = new SceneObject("SlapStage");
-        root.Transform.LocalPosition = Origin;
-        root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        var r = root.Transform;
-
-        var light = new SceneObject("Directional Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
-        light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
+        var r = StageKit.Root("SlapStage", StageKit.Origins.Slap);
 
         var managerObj = new SceneObject("SlapManager");
         var manager = managerObj.AddComponent<SlapManager>();
@@ -43,26 +31,20 @@ public static class SlapScene
         manager._mRoomObjs = SlapRooms.Build(r);
 
         // Camera: the three of them from the side, then over her shoulder, so he flies away from the camera.
-        var camObj = new SceneObject("Main Camera", r) { Tag = Camera.MainTag };
-        var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
-        cam.NearClip = 0.1f;
-        cam.FarClip = 80f;
-        cam.Depth = 1;
-        cam.BackgroundColor = Color.FromBytes(40, 36, 52);
+        var camObj = StageKit.MainCamera(r, 50f).SceneObject;
         controller._mCameraObj = camObj;
-        controller._mCameraTransformController = Poses(camObj,
-            Look(new Vector3(8.2f, 1.95f, -5.5f), new Vector3(2.6f, 0.75f, -3.75f)),
-            Look(new Vector3(5.0f, 2.2f, -7.5f), new Vector3(2.35f, 0.35f, -2.75f)));
+        controller._mCameraTransformController = StageKit.Poses(camObj,
+            StageKit.Look(new Vector3(8.2f, 1.95f, -5.5f), new Vector3(2.6f, 0.75f, -3.75f)),
+            StageKit.Look(new Vector3(5.0f, 2.2f, -7.5f), new Vector3(2.35f, 0.35f, -2.75f)));
 
         // The couple, facing each other; the boy flies off away from her.
         var boy = CharaModel.CreateMale("TargetBoy", r);
         boy.GetComponent<Animator>()!.Controller = SlapAnimations.Boy();
         controller._mTargetBoyObj = boy;
-        controller._mTargetBoyTransformController = Poses(boy, Facing(BoyStart, GirlSlap));
+        controller._mTargetBoyTransformController = StageKit.Poses(boy, StageKit.Facing(BoyStart, GirlSlap));
         var girl = CharaModel.CreateFemale("ClientGirl", r);
         controller._mClientGirlObj = girl;
-        controller._mCliendGirlTransformController = Poses(girl, Facing(GirlStart, BoyStart), Facing(GirlSlap, BoyStart));
+        controller._mCliendGirlTransformController = StageKit.Poses(girl, StageKit.Facing(GirlStart, BoyStart), StageKit.Facing(GirlSlap, BoyStart));
         controller.CliantGirlReadyAnimationController = SlapAnimations.GirlReady();
         controller.CliantGirlSlapAnimationController = SlapAnimations.GirlSlap();
 
@@ -73,7 +55,7 @@ public static class SlapScene
         manager.goGirl = CharaModel.CreateFemale("PlayerGirl", r);
         foreach (var detective in new[] { manager.goChairman, manager.goGirl })
         {
-            var pose = Facing(watchPlace, new Vector3(2.5f, 0f, -3.75f));
+            var pose = StageKit.Facing(watchPlace, new Vector3(2.5f, 0f, -3.75f));
             detective.Transform.LocalPosition = pose.LocalPosition;
             detective.Transform.LocalEulerAngles = pose.LocalEulerAngles;
             detective.GetComponent<Animator>()!.Controller = watcher;
@@ -82,7 +64,7 @@ public static class SlapScene
         controller._mSlapEffectObj = HitEffect(r);
         controller._mClearEffectObj = ClearEffect(r);
 
-        var canvas = UiKit.Canvas("Canvas", 10).Transform;
+        var canvas = StageKit.Header(manager);
         // Above the header's full-screen tap area, which the header's reset shows again.
         var slapCanvas = UiKit.Canvas("SlapCanvas", 11).Transform;
         controller._mSlapUiContainerObj = SlapUi(slapCanvas, controller, out var needle, out var hintAt);
@@ -90,25 +72,7 @@ public static class SlapScene
         var bubble = Bubble(canvas);
         manager.goFukidashi = bubble;
         controller._mSaFukidashi = bubble.AddComponent<SimpleAppearAnimationController>();
-        manager._mPlayUiController = PlayHeaderLayout.Build(canvas);
         manager._mTutorialController = Hint(hintAt);
-    }
-
-    /// <summary>A placement at <paramref name="at"/> turned to face <paramref name="target"/> on the floor.</summary>
-    private static TransformData Facing(Vector3 at, Vector3 target)
-    {
-        var d = target - at;
-        return new TransformData(at, new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f), Vector3.One);
-    }
-
-    private static TransformData Look(Vector3 at, Vector3 target) => new(at, MathX.ToEuler(MathX.LookRotation(target - at)), Vector3.One);
-
-    private static MultipleTransformController Poses(SceneObject obj, params TransformData[] poses)
-    {
-        var mover = obj.AddComponent<MultipleTransformController>();
-        mover._mListTransformData = new List<TransformData>(poses);
-        mover.AllImmediately(0);
-        return mover;
     }
 
     private static SceneObject HitEffect(Transform root)
@@ -185,10 +149,7 @@ public static class SlapScene
         // The slap lands on the touch itself, not on the release: it is a timing game.
         button.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, controller.OnClickSlap);
         UiKit.Label(button.Transform, "Text", UiKit.Tr("slap_button", "SLAP!"), 46, Color.White, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 80), bold: true);
-        var hint = UiKit.At(ui.Transform, "Hint", bottom, new Vector2(0, 478), new Vector2(440, 46));
-        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
-        UiKit.Label(hint.Transform, "Text", UiKit.Tr("slap_hint", "Tap when the needle is in the green!"), 24, Color.White,
-            new Vector2(0.5f), Vector2.Zero, new Vector2(420, 40), bold: true);
+        StageKit.HintPanel(ui.Transform, "slap_hint", "Tap when the needle is in the green!", bottom, new Vector2(0, 478), new Vector2(440, 46), 24);
         hintAt = button.Transform;
         ui.SetActive(false);
         return ui;

@@ -13,7 +13,7 @@ public sealed class SlapSolver : IStageSolver
 
     private bool _mTapped;
 
-    public string Step(Runtime runtime, AbstractGameManager manager)
+    public string Step(Runtime runtime, Component manager)
     {
         if (manager is not SlapManager slap || slap._mSlapController is not { } controller) return "a Slap stage";
         if (_mTapped) return "the slap to land";

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.UI;
+using ZoLib;
+using Color = Casebook.Engine.Color;
+
+/// <summary>
+/// The pieces every stage scene is built from: the stage's root away from the main scene, its light and
+/// camera, the play header on its canvas, the hint panel, and placements for the people. Each scene builder
+/// calls these instead of repeating them.
+/// </summary>
+public static class StageKit
+{
+    /// <summary>Where each stage is built: stage scenes share the world with the main scene, so each stands well away from the studio.</summary>
+    public static class Origins
+    {
+        public static readonly Vector3 Fill = new(100f, 0f, 0f);
+        public static readonly Vector3 Slap = new(200f, 0f, 0f);
+        public static readonly Vector3 Chase = new(300f, 0f, 0f);
+        public static readonly Vector3 Photo = new(400f, 0f, 0f);
+        public static readonly Vector3 Painting = new(500f, 0f, 0f);
+        public static readonly Vector3 Unlock = new(600f, 0f, 0f);
+        public static readonly Vector3 SearchProof = new(700f, 0f, 0f);
+        public static readonly Vector3 Match = new(800f, 0f, 0f);
+        public static readonly Vector3 Throwing = new(900f, 0f, 0f);
+        public static readonly Vector3 EscapeDoor = new(1000f, 0f, 0f);
+        public static readonly Vector3 Cunning = new(1100f, 0f, 0f);
+    }
+
+    /// <summary>Colour of the sky behind a stage where no wall stands.</summary>
+    public static readonly Color Backdrop = Color.FromBytes(40, 36, 52);
+
+    /// <summary>
+    /// The stage's root at <paramref name="origin"/>, turned like the main scene's studio, with the stage's
+    /// own directional light.
+    /// </summary>
+    public static Transform Root(string name, Vector3 origin)
+    {
+        var root = new SceneObject(name);
+        root.Transform.LocalPosition = origin;
+        root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var light = new SceneObject("Directional Light");
+        light.AddComponent<Light>().Intensity = 1.05f;
+        light.Transform.LocalEulerAngles = new Vector3(50, 150, 0);
+        return root.Transform;
+    }
+
+    /// <summary>The stage's main camera under <paramref name="parent"/>, drawn over the main scene's.</summary>
+    public static Camera MainCamera(Transform parent, float fieldOfView, float near = 0.1f, float far = 80f)
+    {
+        var camObj = new SceneObject("Main Camera", parent) { Tag = Camera.MainTag };
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = fieldOfView;
+        cam.NearClip = near;
+        cam.FarClip = far;
+        cam.Depth = 1;
+        cam.BackgroundColor = Backdrop;
+        return cam;
+    }
+
+    /// <summary>The stage's interface canvas with the play header on it, handed to the manager.</summary>
+    public static Transform Header(AbstractGameManager manager, int sortingOrder = 10)
+    {
+        var canvas = UiKit.Canvas("Canvas", sortingOrder).Transform;
+        manager._mPlayUiController = PlayHeaderLayout.Build(canvas);
+        return canvas;
+    }
+
+    /// <summary>The dark panel that says in one line what to do (under the header, or wherever the stage puts it).</summary>
+    public static SceneObject HintPanel(Transform parent, string key, string english, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 25)
+    {
+        var hint = UiKit.At(parent, "Hint", anchor, position, size);
+        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
+        UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
+            new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
+        return hint;
+    }
+
+    /// <summary>A placement at <paramref name="at"/> turned to face <paramref name="target"/> on the floor.</summary>
+    public static TransformData Facing(Vector3 at, Vector3 target)
+    {
+        var d = target - at;
+        return new TransformData(at, new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f), Vector3.One);
+    }
+
+    /// <summary>A placement at <paramref name="at"/> looking at <paramref name="target"/> (cameras).</summary>
+    public static TransformData Look(Vector3 at, Vector3 target) => new(at, MathX.ToEuler(MathX.LookRotation(target - at)), Vector3.One);
+
+    /// <summary>Gives <paramref name="obj"/> its placements and puts it at the first.</summary>
+    public static MultipleTransformController Poses(SceneObject obj, params TransformData[] poses)
+    {
+        var mover = obj.AddComponent<MultipleTransformController>();
+        mover._mListTransformData = new List<TransformData>(poses);
+        mover.AllImmediately(0);
+        return mover;
+    }
+
+    /// <summary>A mesh part under <paramref name="parent"/>.</summary>
+    public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Set(mesh, material);
+        return r;
+    }
+
+    /// <summary>A sprite under <paramref name="parent"/>.</summary>
+    public static SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Vector3 position, Color color, int order)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Color = color;
+        r.SortingOrder = order;
+        return r;
+    }
+}
