@@ -109,12 +109,15 @@ public sealed class AssetRequest
 
 /// <summary>
 /// The file operations saving needs. A crash-safe write goes: write a temporary file in the same folder,
-/// flush it to disk, keep the old file as "*.bak", then move the temporary file into place.
+/// flush it to disk, keep the old file as "*.bak", move the temporary file into place, then bring the
+/// backup up to the new content. So the backup is the previous file only while a write is under way, and
+/// after it the same as the file: a fallback to it never turns back progress that other files (stored
+/// preferences) already reflect.
 /// <see cref="FaultAt"/> lets tests stop the sequence at any step, as a crash would.
 /// </summary>
 public class FileLayer
 {
-    public enum Step { WriteTemp, Flush, Backup, Replace }
+    public enum Step { WriteTemp, Flush, Backup, Replace, RefreshBackup }
 
     /// <summary>Tests: throw an <see cref="IOException"/> when this step is reached.</summary>
     public Step? FaultAt { get; set; }
@@ -150,6 +153,15 @@ public class FileLayer
         if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
         Check(Step.Replace, path);
         File.Move(tmp, path, overwrite: true);
+        Check(Step.RefreshBackup);
+        var bakTmp = path + ".bak.tmp";
+        MoveBlockingEntryAside(bakTmp);
+        using (var fs = new FileStream(bakTmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(bakTmp, path + ".bak", overwrite: true);
     }
 
     /// <summary>Moves an unreadable file aside under a name that says so, never overwriting an earlier one.</summary>
