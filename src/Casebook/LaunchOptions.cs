@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public bool Dev { get; private set; }
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
+    public bool ListStages { get; private set; }
 
     /// <summary>Runs driven by a script or a solver start at the reference size and never pause.</summary>
     public bool IsDriven => Frames != null || InputFile != null || Autoplay != null || Screenshot != null;
@@ -45,6 +46,7 @@ public sealed class LaunchOptions
           --screenshot FILE   (window) save the game area of the last frame as a 540x960 PNG
           --shots DIR         (window) save a numbered PNG each time a new screen or stage appears
           --dev               development build: debug panel and buttons
+          --list-stages       print each stage scene, its modes and its level count, one line each, and exit
           --help              show this text
 
         Exit codes: 0 done, 2 bad options, 3 the run stopped advancing (watchdog).
@@ -89,6 +91,7 @@ public sealed class LaunchOptions
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = IntValue(1); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--list-stages": o.ListStages = true; break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }

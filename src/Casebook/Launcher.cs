@@ -50,6 +50,11 @@ public static class Launcher
                 stdout.WriteLine(LaunchOptions.Usage);
                 return 0;
             }
+            if (o.ListStages)
+            {
+                foreach (var (row, levels) in StageList.Levels()) stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}");
+                return 0;
+            }
             if (o.InputFile != null)
             {
                 if (!File.Exists(o.InputFile)) throw new LaunchOptionsException($"--input: no file '{o.InputFile}'");

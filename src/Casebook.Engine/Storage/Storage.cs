@@ -119,6 +119,9 @@ public class FileLayer
     /// <summary>Tests: throw an <see cref="IOException"/> when this step is reached.</summary>
     public Step? FaultAt { get; set; }
 
+    /// <summary>Tests: called as each step is reached with the file it touches, so a crash can be played out (a torn write, then a throw).</summary>
+    public Action<Step, string>? BeforeStep { get; set; }
+
     public virtual byte[]? TryReadAllBytes(string path)
     {
         try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
@@ -136,16 +139,16 @@ public class FileLayer
         var tmp = path + ".tmp";
         // A folder left where the file, its temporary or its backup goes would fail every save from now on.
         foreach (var p in new[] { path, tmp, path + ".bak" }) MoveBlockingEntryAside(p);
-        Check(Step.WriteTemp);
+        Check(Step.WriteTemp, tmp);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
-            Check(Step.Flush);
+            Check(Step.Flush, tmp);
             fs.Flush(flushToDisk: true);
         }
-        Check(Step.Backup);
+        Check(Step.Backup, path + ".bak");
         if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
-        Check(Step.Replace);
+        Check(Step.Replace, path);
         File.Move(tmp, path, overwrite: true);
     }
 
@@ -177,8 +180,9 @@ public class FileLayer
         }
     }
 
-    private void Check(Step step)
+    private void Check(Step step, string file)
     {
+        BeforeStep?.Invoke(step, file);
         if (FaultAt == step) throw new IOException($"injected fault at {step}");
     }
 }
