@@ -153,8 +153,8 @@ public class FileLayer
         if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
         Check(Step.Replace, path);
         File.Move(tmp, path, overwrite: true);
-        Check(Step.RefreshBackup);
         var bakTmp = path + ".bak.tmp";
+        Check(Step.RefreshBackup, bakTmp);
         MoveBlockingEntryAside(bakTmp);
         using (var fs = new FileStream(bakTmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
