@@ -41,7 +41,8 @@ public static class StageModes
     [
         StandIn(["chase", "chase_hold"], "Chase", "ChaseManager", 3),
         StandIn(["photo"], "Photo", "PhotoManager", 3),
-        StandIn(["paint"], "Painting", "PaintingManager", 10),
+        Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
+            (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
         StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
         StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
         StandIn(["match"], "match3D", "MatchManager", 4),
