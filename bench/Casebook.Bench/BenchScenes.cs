@@ -7,7 +7,8 @@ using Casebook.Game;
 namespace Casebook.Bench;
 
 /// <summary>
-/// The scenes the benchmark can run: the window's demo and every scene of the game. The start-up scene and
+/// The scenes the benchmark can run: the window's demo, every scene of the game, and a physics scene with
+/// lasting trigger overlaps. The start-up scene and
 /// "Cheat" run the real start (to the first-launch choice); a stage scene runs alone on its first level.
 /// </summary>
 public static class BenchScenes
@@ -17,6 +18,7 @@ public static class BenchScenes
         PhysicsWorld.Install(runtime);
         DemoScene.Register(runtime, DemoCanvas.Build);
         GameScenes.Register(runtime);
+        TriggerOverlapScene.Register(runtime);
     }
 
     /// <summary>Starts <paramref name="scene"/>; returns what must run before each frame (a stage's driver), if anything.</summary>
@@ -27,7 +29,7 @@ public static class BenchScenes
             runtime.Scenes.LoadScene(GameScenes.StartScene);
             return null;
         }
-        if (scene == DemoScene.Name || scene == ScratchStandIn.SceneName)
+        if (scene == DemoScene.Name || scene == ScratchStandIn.SceneName || scene == TriggerOverlapScene.Name)
         {
             runtime.Scenes.LoadScene(scene);
             return null;

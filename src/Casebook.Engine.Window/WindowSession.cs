@@ -32,7 +32,9 @@ internal sealed class WindowSession : IDisposable
     {
         _runtime = runtime;
         _options = options;
-        _scene = new SceneDrawer(_textures);
+        var renderer = GlInfo.Renderer();
+        RenderQuality.Of(runtime).Choose(runtime, options.Quality, renderer);
+        _scene = new SceneDrawer(_textures, RenderQuality.Of(runtime));
         runtime.SetService(_textures);
         runtime.App.UrlOpener ??= url => Raylib.OpenURL(url);
         FontCache.Init(runtime);
@@ -88,7 +90,7 @@ internal sealed class WindowSession : IDisposable
             _shots?.AfterDraw(_area);
             _runtime.EndFrame();
             _textures.EndFrame();
-            _scene.EndFrame();
+            _scene.EndFrame(_runtime);
         }
         Frames++;
     }
@@ -162,7 +164,7 @@ internal sealed class WindowSession : IDisposable
 
     private void UpdateTargetFps()
     {
-        int fps = _paused ? PausedFps : Math.Max(0, _runtime.App.TargetFrameRate);
+        int fps = _paused ? PausedFps : _options.Uncapped ? 0 : Math.Max(0, _runtime.App.TargetFrameRate);
         if (fps == _targetFps) return;
         _targetFps = fps;
         Raylib.SetTargetFPS(fps);
