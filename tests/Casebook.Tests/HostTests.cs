@@ -86,6 +86,7 @@ public class HostTests : IDisposable
         for (int level = 0; level < 4; level++) data.Add("Slap", "slap", level);
         for (int level = 0; level < 3; level++) data.Add("Chase", "chase", level);
         for (int level = 0; level < 3; level++) data.Add("Chase", "chase_hold", level);
+        for (int level = 0; level < 6; level++) data.Add("ThrowingScene", "throwing", level);
         return data;
     }
 
