@@ -55,7 +55,8 @@ public static class StageModes
         Row<ThrowingManager>(["throwing"], FPThrowing.ThrowingScene.Name, "ThrowingManager", FPThrowing.ThrowingScene.Build, (m, _, n) => m.Init(n),
             () => new FPThrowing.ThrowingSolver()),
         StandIn(["escape_door"], "EscapeDoor", "EscapeDoorManager", 3, Const.kStartType.None),
-        StandIn(["cunning"], "CunningScene", "CunningManager", 3),
+        Row<FPCunning.CunningManager>(["cunning"], FPCunning.CunningScene.Name, "CunningManager", FPCunning.CunningScene.Build, (m, _, n) => m.Init(n),
+            () => new FPCunning.CunningSolver()),
         new()
         {
             Modes = [GameModeConst.Word], Scene = CheatScene.Name, ManagerObject = "WordManager", ManagerType = typeof(WordManager),
