@@ -87,6 +87,7 @@ public class HostTests : IDisposable
         for (int level = 0; level < 3; level++) data.Add("Chase", "chase", level);
         for (int level = 0; level < 3; level++) data.Add("Chase", "chase_hold", level);
         for (int level = 0; level < 6; level++) data.Add("ThrowingScene", "throwing", level);
+        for (int level = 0; level < 3; level++) data.Add("CunningScene", "cunning", level);
         return data;
     }
 

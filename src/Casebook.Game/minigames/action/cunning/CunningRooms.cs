@@ -103,7 +103,8 @@ public static class CunningRooms
 
         var rendered = him.AddComponent<IsRendered>();
         rendered._mTargetCamera = cam;
-        rendered._mRenderer = him.Transform.FindDeep("male_body")?.SceneObject.GetComponent<MeshRenderer>();
+        // The head: always worn, whatever the dressing switches.
+        rendered._mRenderer = him.Transform.FindDeep("male_body_head")?.SceneObject.GetComponent<MeshRenderer>();
         target._mIsRenderedController = rendered;
 
         target._mExclamationObj = ReactionArt.Reaction(him.Transform, "Exclamation", ReactionArt.Exclamation, new Vector3(0f, 2.2f, 0f));
@@ -115,7 +116,7 @@ public static class CunningRooms
         cone.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         cone.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var r = cone.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(ReactionArt.Alarm.WithAlpha(0.4f), "view cone") { Transparent = true, Unlit = true, DoubleSided = true };
+        r.SharedMaterial = new Material(Color.FromBytes(255, 56, 64).WithAlpha(0.55f), "view cone") { Transparent = true, Unlit = true, DoubleSided = true };
         r.CastShadows = false;
         var fan = cone.AddComponent<Sector>();
         fan.radius = ConeRadius;
