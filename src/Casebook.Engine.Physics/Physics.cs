@@ -6,7 +6,7 @@ namespace Casebook.Engine.Physics;
 public static class Physics
 {
     /// <summary>Objects on this layer are skipped by queries that use the default mask.</summary>
-    public const int IgnoreRaycastLayer = 2;
+    public const int IgnoreRaycastLayer = Layers.IgnoreRaycast;
     /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
     public const int AllLayers = -1;
@@ -32,6 +32,11 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, bool hitTriggers = true) =>
         World.RaycastAll(ray, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Every collider on the ray that fits in <paramref name="results"/>, nearest first; returns the count. Allocates nothing.</summary>
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, bool hitTriggers = true) =>
+        World.RaycastNonAlloc(ray, results, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Sets gravity until <paramref name="scene"/> unloads, then brings back the gravity it replaced.</summary>
     public static void SetGravityWhileLoaded(Scene scene, Vector3 gravity) => World.SetGravityWhileLoaded(scene, gravity);

@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public bool Dev { get; private set; }
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
+    public bool ListStages { get; private set; }
     /// <summary>The drawing quality asked for; null: the stored preference, else chosen by the graphics driver.</summary>
     public QualityTier? Quality { get; private set; }
 
@@ -48,6 +49,7 @@ public sealed class LaunchOptions
           --shots DIR         (window) save a numbered PNG each time a new screen or stage appears
           --quality TIER      drawing quality: auto (default: light on a software renderer), full, light
           --dev               development build: debug panel and buttons
+          --list-stages       print each stage scene, its modes and its level count, one line each, and exit
           --help              show this text
 
         Exit codes: 0 done, 2 bad options, 3 the run stopped advancing (watchdog).
@@ -97,6 +99,7 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay": o.Autoplay = IntValue(1); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--list-stages": o.ListStages = true; break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }

@@ -7,6 +7,36 @@ namespace Casebook;
 public static class Launcher
 {
     public const int ExitUsage = 2;
+    public const string LogFileName = "casebook.log";
+
+    /// <summary>
+    /// The full path of a data folder the game can write to, created when missing; null with the reason when
+    /// the name is empty, too long, names a file, or the folder refuses a write.
+    /// </summary>
+    public static string? PrepareDataFolder(string name, out string? error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(name)) { error = "the folder name is empty"; return null; }
+        try
+        {
+            var full = Path.GetFullPath(name);
+            if (File.Exists(full)) { error = $"'{name}' is a file, not a folder"; return null; }
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e is PathTooLongException ? "the folder name is too long"
+                : e is UnauthorizedAccessException ? $"the folder '{Shorten(name)}' cannot be written to"
+                : $"the folder '{Shorten(name)}' cannot be used ({e.Message})";
+            return null;
+        }
+    }
+
+    private static string Shorten(string name) => name.Length <= 80 ? name : name[..77] + "...";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -18,6 +48,11 @@ public static class Launcher
             if (o.Help)
             {
                 stdout.WriteLine(LaunchOptions.Usage);
+                return 0;
+            }
+            if (o.ListStages)
+            {
+                foreach (var (row, levels) in StageList.Levels()) stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}");
                 return 0;
             }
             if (o.InputFile != null)
@@ -33,10 +68,18 @@ public static class Launcher
             return ExitUsage;
         }
 
-        var dataDir = Path.GetFullPath(o.DataDir ?? Storage.DefaultDataFolder());
-        Directory.CreateDirectory(dataDir);
-        Log.OpenFile(Path.Combine(dataDir, "casebook.log"));
+        var dataDir = PrepareDataFolder(o.DataDir ?? Storage.DefaultDataFolder(), out var dataError);
+        if (dataDir == null)
+        {
+            stderr.WriteLine($"Casebook: --data-dir: {dataError}");
+            return ExitUsage;
+        }
         Log.ToStandardError = true;
+        try { Log.OpenFile(Path.Combine(dataDir, LogFileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Log file '{LogFileName}' cannot be opened ({e.Message}); logging to standard error only");
+        }
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
 
         using var runtime = new Runtime(new RuntimeOptions

@@ -55,4 +55,35 @@ public class LaunchOptionsTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("blank")]
+    [InlineData("an existing file")]
+    [InlineData("the null device")]
+    [InlineData("below a file")]
+    [InlineData("5000 characters")]
+    public void An_unusable_data_folder_is_a_clear_error_with_exit_2(string what)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"cb-file-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "not a folder");
+        try
+        {
+            string dir = what switch
+            {
+                "empty" => "",
+                "blank" => "   ",
+                "an existing file" => file,
+                "the null device" => OperatingSystem.IsWindows() ? "NUL" : "/dev/null",
+                "below a file" => Path.Combine(file, "sub"),
+                _ => Path.Combine(Path.GetTempPath(), new string('d', 5000)),
+            };
+            var err = new StringWriter();
+            int code = Launcher.Run(["--headless", "--frames", "1", "--data-dir", dir], new StringWriter(), err);
+            Assert.Equal(2, code);
+            Assert.StartsWith("Casebook: --data-dir: ", err.ToString());
+            Assert.Single(err.ToString().Trim().Split('\n'));
+        }
+        finally { File.Delete(file); }
+    }
 }

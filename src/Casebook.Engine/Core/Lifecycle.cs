@@ -196,7 +196,12 @@ public sealed class Lifecycle
         var scene = parent?.SceneObject.Scene ?? template.Scene;
         Suspend();
         SceneObject copy;
-        try { copy = CloneTree(template, parent, scene); }
+        try
+        {
+            var links = new TemplateCopy();
+            copy = CloneTree(template, parent, scene, links);
+            links.Remap();
+        }
         finally { _suspended--; }
         if (_suspended == 0)
         {
@@ -206,9 +211,10 @@ public sealed class Lifecycle
         return copy;
     }
 
-    private SceneObject CloneTree(SceneObject src, Transform? parent, Scene scene)
+    private SceneObject CloneTree(SceneObject src, Transform? parent, Scene scene, TemplateCopy links)
     {
         var dst = new SceneObject(_runtime, src.Name, scene, parent) { Tag = src.Tag, Layer = src.Layer };
+        links.Add(src, dst);
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
         dst.Transform.LocalScale = src.Transform.LocalScale;
@@ -222,8 +228,9 @@ public sealed class Lifecycle
             copy.Bind(dst);
             _components.Add(copy);
             copy.Enabled = c.Enabled;
+            links.Add(c, copy);
         }
-        foreach (var child in src.Transform.Children) CloneTree(child.SceneObject, dst.Transform, scene);
+        foreach (var child in src.Transform.Children) CloneTree(child.SceneObject, dst.Transform, scene, links);
         return dst;
     }
 

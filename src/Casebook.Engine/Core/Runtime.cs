@@ -100,17 +100,38 @@ public sealed class Runtime : IDisposable
         while (_fixedAccumulator >= Clock.FrameStep * 0.999f && steps < 3)
         {
             _fixedAccumulator -= Clock.FrameStep;
-            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Clock.FrameStep);
+            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], SystemHook.FixedStep);
             steps++;
         }
         if (steps == 3) _fixedAccumulator = 0;
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
+        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], SystemHook.BeforeUpdate);
         Lifecycle.RunUpdates(late: false);
         Routines.Step(RoutinePhase.Update);
         AfterUpdate?.Invoke();
         Lifecycle.RunUpdates(late: true);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
+        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], SystemHook.AfterLateUpdate);
+    }
+
+    private enum SystemHook { FixedStep, BeforeUpdate, AfterLateUpdate, Shutdown }
+
+    // Like the component hooks: one failing system logs and the frame goes on. A switch, so nothing allocates.
+    private void GuardSystem(IRuntimeSystem system, SystemHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case SystemHook.FixedStep: system.FixedStep(Clock.FrameStep); break;
+                case SystemHook.BeforeUpdate: system.BeforeUpdate(); break;
+                case SystemHook.AfterLateUpdate: system.AfterLateUpdate(); break;
+                case SystemHook.Shutdown: system.Shutdown(); break;
+            }
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            Log.Error($"{system.GetType().Name}.{hook}: {e}");
+        }
     }
 
     /// <summary>After drawing: end-of-frame routines, deferred destruction, the watchdog.</summary>
@@ -126,7 +147,7 @@ public sealed class Runtime : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Scenes.UnloadAll();
-        foreach (var s in _systems) s.Shutdown();
+        foreach (var s in _systems) GuardSystem(s, SystemHook.Shutdown);
         Prefs.Save();
         if (_current == this) _current = null;
     }

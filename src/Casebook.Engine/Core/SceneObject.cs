@@ -9,6 +9,7 @@ public sealed class SceneObject
 {
     internal readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     /// <summary>Creates an object in the scene being built, or else the active scene (or under <paramref name="parent"/>).</summary>
     public SceneObject(string name, Transform? parent = null) : this(Runtime.Current, name, parent?.SceneObject.Scene, parent) { }
@@ -29,7 +30,20 @@ public sealed class SceneObject
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    /// <summary>Index into <see cref="Layers"/>; a value outside 0..31 is logged and taken as the default layer.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or >= Layers.Count)
+            {
+                Log.Warn($"'{Name}': layer {value} does not exist; it stays on \"{Layers.LayerToName(Layers.Default)}\"");
+                value = Layers.Default;
+            }
+            _layer = value;
+        }
+    }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
     public bool IsDestroyed { get; internal set; }

@@ -25,20 +25,45 @@ public sealed class Prefs
 
     private void Load()
     {
+        if (FileLayer.IsBlocked(FilePath))
+        {
+            KeepAside("it is a folder");
+            return;
+        }
         var bytes = _storage.Files.TryReadAllBytes(FilePath);
-        if (bytes == null) return;
+        if (bytes == null)
+        {
+            if (File.Exists(FilePath)) Log.Error("Preferences file cannot be read; using defaults");
+            return;
+        }
         try
         {
+            // Strict decoding first: a bad byte would otherwise surface later, from a name or a value.
+            StrictUtf8.GetString(bytes);
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) _values[p.Name] = p.Value.Clone();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or ArgumentException)
+        {
+            KeepAside(e is DecoderFallbackException ? "not valid UTF-8" : e.Message);
+        }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    private void KeepAside(string reason)
+    {
+        _values.Clear();
+        try
         {
             var aside = _storage.Files.KeepAside(FilePath);
-            Log.Error($"Preferences file is corrupt ({e.Message}); kept as {aside}; using defaults");
-            _values.Clear();
+            Log.Error($"Preferences file is corrupt ({reason}); kept as {Path.GetFileName(aside)}; using defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file is corrupt ({reason}) and could not be moved aside ({e.Message}); using defaults");
         }
     }
 

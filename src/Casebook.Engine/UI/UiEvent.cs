@@ -26,6 +26,15 @@ public sealed class UiEvent
         _changed = true;
     }
 
+    /// <summary>A new event with the same listeners (a copied button keeps what the template's did, and
+    /// listeners added to either afterwards stay with that one).</summary>
+    public UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
+
     public void Invoke()
     {
         if (_changed)

@@ -12,13 +12,10 @@ public sealed class GameData : Component
     public const string StageResourceName = "stagedata_dev1.1.5";
     public const string SaveFileName = "gameInfo.json";
 
-    private static readonly JsonSerializerOptions WriteOptions = new(JsonOptions.Compact)
-    {
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     /// <summary>No usable saved record existed at this launch.</summary>
     public bool firstPlay;
+    /// <summary>A save existed but neither it nor its backup could be read: a new record, but not a first launch of the app.</summary>
+    public bool saveLost;
     /// <summary>Loading has finished and the record may be used.</summary>
     public bool loadState;
     public JsonGameInfo jsonGameInfo = new();
@@ -33,12 +30,13 @@ public sealed class GameData : Component
         jsonStage = ReadCatalogue(Runtime.Storage.LoadText(StageResourceName));
         gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
 
-        var saved = SaveFile.Read(Runtime.Storage.Files, gameInfoPath, ParseRecord);
+        var saved = SaveFile.Read(Runtime.Storage.Files, gameInfoPath, ParseRecord, out bool existed);
+        saveLost = saved == null && existed;
         if (saved != null)
         {
             jsonGameInfo = saved;
             firstPlay = false;
-            if (jsonGameInfo.stage == null || jsonGameInfo.stage.EpisodeCount == 0) jsonGameInfo.stage = BuiltInCatalogue.Create();
+            jsonGameInfo.stage = ValidateCatalogue(jsonGameInfo.stage, "the saved catalogue") ?? BuiltInCatalogue.Create();
             jsonGameInfo.skin ??= new JsonSkin();
         }
         else
@@ -63,12 +61,57 @@ public sealed class GameData : Component
             Log.Error($"Stage catalogue '{StageResourceName}' is unreadable ({error}); using the saved or built-in one");
             return null;
         }
-        if (stage.EpisodeCount == 0)
+        if (ValidateCatalogue(stage, $"stage catalogue '{StageResourceName}'") == null)
         {
-            Log.Error($"Stage catalogue '{StageResourceName}' has no episodes; using the saved or built-in one");
+            Log.Error($"Stage catalogue '{StageResourceName}' has no playable episodes; using the saved or built-in one");
             return null;
         }
         return stage;
+    }
+
+    /// <summary>
+    /// Makes a catalogue safe to play: stage entries trimmed, blank and unknown entries skipped, episodes
+    /// that are null or left without a stage dropped (each logged). Null when no playable episode is left.
+    /// </summary>
+    public static JsonStage? ValidateCatalogue(JsonStage? stage, string source)
+    {
+        if (stage?.episode == null) return null;
+        var kept = new List<JsonEpisode>(stage.episode.Length);
+        for (int row = 0; row < stage.episode.Length; row++)
+        {
+            var ep = stage.episode[row];
+            if (ep == null)
+            {
+                Log.Warn($"In {source}, episode row {row + 1} is null; dropped");
+                continue;
+            }
+            var types = new List<string>();
+            int blanks = 0;
+            foreach (var raw in ep.type ?? [])
+            {
+                if (JsonStage.IsBlank(raw)) { blanks++; continue; }
+                // Blank entries after the last stage are the usual padding; one between stages is a gap.
+                if (blanks > 0) Log.Warn($"In {source}, episode row {row + 1} has a blank entry before '{raw}'; skipped");
+                blanks = 0;
+                var mode = raw!.Trim();
+                if (mode != raw) Log.Warn($"In {source}, episode row {row + 1} has a padded stage mode '{raw}'; read as '{mode}'");
+                if (Array.IndexOf(FPManager.AllModes, mode) < 0)
+                {
+                    Log.Warn($"In {source}, episode row {row + 1} names an unknown stage mode '{raw}'; skipped");
+                    continue;
+                }
+                types.Add(mode);
+            }
+            if (types.Count == 0)
+            {
+                Log.Warn($"In {source}, episode row {row + 1} has no playable stage; dropped");
+                continue;
+            }
+            ep.type = types.ToArray();
+            kept.Add(ep);
+        }
+        stage.episode = kept.ToArray();
+        return kept.Count > 0 ? stage : null;
     }
 
     /// <summary>The word game is reached only by cases past the catalogue's end, so its catalogue entries play as one-stroke stages.</summary>
@@ -82,12 +125,50 @@ public sealed class GameData : Component
         }
     }
 
-    private static JsonGameInfo? ParseRecord(string text)
+    /// <summary>Fields every saved record holds; a record without one of them is damaged, not old.</summary>
+    public static readonly string[] RequiredFields = ["stageNum", "episodeNum", "episodeNumDisplay", "coin"];
+
+    private static HashSet<string>? _recordFields;
+
+    /// <summary>The names the record is written under, taken from the record itself.</summary>
+    private static HashSet<string> RecordFields =>
+        _recordFields ??= JsonDocument.Parse(ToJson(new JsonGameInfo())).RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The record of a save's text, or null (logged) when it does not parse or is damaged: not an object,
+    /// a name the record does not have (a key changed by a bad byte), a required field missing, or a case
+    /// or stage number below 1 or coins below 0. A damaged record sends the loader to the backup.
+    /// </summary>
+    public static JsonGameInfo? ParseRecord(string text)
     {
         var info = JsonOptions.TryParse<JsonGameInfo>(text, out var error);
         if (info == null)
         {
             Log.Error($"Saved record does not parse: {error}");
+            return null;
+        }
+        using (var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
+        {
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!RecordFields.Contains(p.Name))
+                {
+                    Log.Error($"Saved record has an unknown field '{p.Name}'; it is damaged");
+                    return null;
+                }
+                names.Add(p.Name);
+            }
+            foreach (var f in RequiredFields)
+            {
+                if (names.Contains(f)) continue;
+                Log.Error($"Saved record has no '{f}'; it is damaged");
+                return null;
+            }
+        }
+        if (info.stageNum < 1 || info.episodeNum < 1 || info.episodeNumDisplay < 1 || info.coin < 0)
+        {
+            Log.Error($"Saved record is out of range (stage {info.stageNum}, episode {info.episodeNum}, case {info.episodeNumDisplay}, coins {info.coin}); it is damaged");
             return null;
         }
         info.Clamp();
@@ -106,7 +187,7 @@ public sealed class GameData : Component
             if (ep?.type == null) continue;
             for (int i = 0; i < ep.type.Length; i++) ep.type[i] ??= "";
         }
-        return JsonSerializer.Serialize(info, WriteOptions);
+        return JsonSerializer.Serialize(info, JsonOptions.Compact);
     }
 
     /// <summary>Writes the live record; false (logged) when the write failed, leaving the previous save in place.</summary>
@@ -186,7 +267,7 @@ public sealed class GameData : Component
 
     public static void IncrementRewardCount(Const.kRewardType type)
     {
-        Prefs.SetInt(PlayerPrefKeys.RewardCount(type), GetRewardCount(type) + 1);
+        Prefs.SetInt(PlayerPrefKeys.RewardCount(type), MathX.Increment(GetRewardCount(type)));
         Prefs.Save();
     }
 

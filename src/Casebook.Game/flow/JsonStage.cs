@@ -3,6 +3,8 @@ public sealed class JsonStage
 {
     public JsonEpisode[]? episode;
 
+    /// <summary>Not a field of the catalogue: never written (early saves carried it; reading ignores it).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public int EpisodeCount => episode?.Length ?? 0;
 
     /// <summary>True when an entry of a type list names no stage (missing, null or blank).</summary>

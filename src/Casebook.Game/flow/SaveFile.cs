@@ -67,11 +67,17 @@ public static class SaveFile
     /// Reads a save and parses it with <paramref name="parse"/> (null = not a usable record). An unreadable
     /// save is kept aside under a name that says so and the backup is tried. Null when neither exists or reads.
     /// </summary>
-    public static T? Read<T>(FileLayer files, string path, Func<string, T?> parse) where T : class
+    public static T? Read<T>(FileLayer files, string path, Func<string, T?> parse) where T : class => Read(files, path, parse, out _);
+
+    /// <summary>As <see cref="Read{T}(FileLayer, string, Func{string, T?})"/>; <paramref name="existed"/> tells whether either file was there at all.</summary>
+    public static T? Read<T>(FileLayer files, string path, Func<string, T?> parse, out bool existed) where T : class
     {
+        existed = false;
         var main = TryFile(files, path, parse, out bool mainExisted);
+        existed = mainExisted;
         if (main != null) return main;
         var backup = TryFile(files, path + BackupSuffix, parse, out bool backupExisted);
+        existed |= backupExisted;
         if (backup != null)
         {
             Log.Warn($"Save '{Path.GetFileName(path)}' {(mainExisted ? "was unreadable" : "is missing")}; restored from its backup");
@@ -83,10 +89,11 @@ public static class SaveFile
 
     private static T? TryFile<T>(FileLayer files, string path, Func<string, T?> parse, out bool existed) where T : class
     {
-        existed = File.Exists(path);
+        bool folder = FileLayer.IsBlocked(path);
+        existed = folder || File.Exists(path);
         if (!existed) return null;
-        var bytes = files.TryReadAllBytes(path);
-        string? error = null;
+        var bytes = folder ? null : files.TryReadAllBytes(path);
+        string? error = folder ? "it is a folder" : null;
         var text = bytes == null ? null : Decode(bytes, out error);
         var value = text == null ? null : parse(text);
         if (value != null) return value;

@@ -70,6 +70,59 @@ public class InputAndStorageTests : IDisposable
     }
 
     [Theory]
+    [InlineData("bad byte in a name", new byte[] { (byte)'{', (byte)'"', (byte)'d', 0xB0, (byte)'"', (byte)':', (byte)'1', (byte)'}' })]
+    [InlineData("bad byte in a value", new byte[] { (byte)'{', (byte)'"', (byte)'d', (byte)'"', (byte)':', (byte)'"', 0xB0, (byte)'"', (byte)'}' })]
+    [InlineData("not an object", new byte[] { (byte)'[', (byte)'1', (byte)']' })]
+    [InlineData("cut off", new byte[] { (byte)'{', (byte)'"', (byte)'d' })]
+    [InlineData("empty", new byte[0])]
+    public void Unreadable_prefs_are_kept_aside_and_defaults_used(string what, byte[] bytes)
+    {
+        _rt.Dispose();
+        File.WriteAllBytes(Path.Combine(_dir, Prefs.FileName), bytes);
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string m) { if (level == LogLevel.Error) errors.Add(m); }
+        Log.Message += OnLog;
+        try { _rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir }); }
+        finally { Log.Message -= OnLog; }
+        Assert.Equal("", _rt.Prefs.GetString("d"));
+        Assert.Equal(1, _rt.Prefs.GetInt("d", 1));
+        Assert.Single(Directory.GetFiles(_dir, Prefs.FileName + ".corrupt-*"));
+        Assert.True(errors.Count == 1, what);
+        _rt.Prefs.SetInt("d", 2);
+        _rt.Prefs.Save();
+        Assert.Equal(2, new Prefs(_rt.Storage).GetInt("d"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".tmp")]
+    [InlineData(".bak")]
+    public void A_folder_where_a_file_goes_is_moved_aside_and_the_write_succeeds(string suffix)
+    {
+        var path = Path.Combine(_dir, "save.bin");
+        var files = new FileLayer();
+        files.WriteAtomic(path, "old"u8);
+        File.Delete(path + suffix);
+        Directory.CreateDirectory(path + suffix);
+        files.WriteAtomic(path, "new"u8);
+        files.WriteAtomic(path, "newer"u8);
+        Assert.Equal("newer", File.ReadAllText(path));
+        Assert.Equal("newer", File.ReadAllText(path + ".bak"));
+        Assert.Single(Directory.GetDirectories(_dir, Path.GetFileName(path + suffix) + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_prefs_folder_is_moved_aside_and_prefs_save_again()
+    {
+        _rt.Dispose();
+        Directory.CreateDirectory(Path.Combine(_dir, Prefs.FileName));
+        _rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
+        _rt.Prefs.SetInt("d", 3);
+        _rt.Prefs.Save();
+        Assert.Equal(3, new Prefs(_rt.Storage).GetInt("d"));
+    }
+
+    [Theory]
     [InlineData(FileLayer.Step.WriteTemp)]
     [InlineData(FileLayer.Step.Flush)]
     [InlineData(FileLayer.Step.Backup)]
@@ -85,7 +138,18 @@ public class InputAndStorageTests : IDisposable
         files.FaultAt = null;
         files.WriteAtomic(path, "new"u8);
         Assert.Equal("new", File.ReadAllText(path));
-        Assert.Equal("old", File.ReadAllText(path + ".bak"));
+        Assert.Equal("new", File.ReadAllText(path + ".bak")); // after a whole write the backup holds the same
+    }
+
+    [Fact]
+    public void A_write_stopped_after_the_replace_leaves_the_new_file_and_the_old_backup()
+    {
+        var path = Path.Combine(_dir, "save.bin");
+        var files = new FileLayer();
+        files.WriteAtomic(path, "old"u8);
+        files.FaultAt = FileLayer.Step.RefreshBackup;
+        Assert.Throws<IOException>(() => files.WriteAtomic(path, "new"u8));
+        Assert.Equal(("new", "old"), (File.ReadAllText(path), File.ReadAllText(path + ".bak")));
     }
 
     [Fact]

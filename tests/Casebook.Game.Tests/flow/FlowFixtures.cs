@@ -56,9 +56,29 @@ public static class FlowFixtures
         return data;
     }
 
-    /// <summary>Writes a save file holding <paramref name="json"/> in the format the game reads.</summary>
-    public static void WriteSave(string dataFolder, string json) =>
-        File.WriteAllBytes(Path.Combine(dataFolder, GameData.SaveFileName), SaveFile.Encode(json));
+    /// <summary>
+    /// Writes a save file holding the fields of <paramref name="json"/> in the format the game reads; the
+    /// fields every save holds and the JSON leaves out are added with a new record's values.
+    /// </summary>
+    public static void WriteSave(string dataFolder, string json)
+    {
+        var record = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
+        var fresh = new JsonGameInfo();
+        var defaults = new Dictionary<string, int>
+        {
+            ["stageNum"] = fresh.stageNum,
+            ["episodeNum"] = fresh.episodeNum,
+            ["episodeNumDisplay"] = fresh.episodeNumDisplay,
+            ["coin"] = fresh.coin,
+        };
+        foreach (var field in GameData.RequiredFields)
+            if (!record.ContainsKey(field)) record[field] = defaults[field];
+        WriteRawSave(dataFolder, record.ToJsonString());
+    }
+
+    /// <summary>Writes exactly <paramref name="json"/> as the save's text.</summary>
+    public static void WriteRawSave(string dataFolder, string json, string suffix = "") =>
+        File.WriteAllBytes(Path.Combine(dataFolder, GameData.SaveFileName + suffix), SaveFile.Encode(json));
 
     public static string ReadSave(string dataFolder) =>
         SaveFile.Decode(File.ReadAllBytes(Path.Combine(dataFolder, GameData.SaveFileName)), out _)!;

@@ -113,15 +113,99 @@ public class GameDataTests
     }
 
     [Fact]
-    public void ValuesReadFromASaveAreClamped()
+    public void EveryNestedRecordIsWrittenWithExactlyItsFieldsEvenWhenNull()
+    {
+        var info = new JsonGameInfo
+        {
+            stage = new JsonStage { episode = [new JsonEpisode { type = ["slap"], reward = 5, client = new JsonSkinFemale() }] },
+            skin = new JsonSkin(),
+        };
+        using var doc = JsonDocument.Parse(GameData.ToJson(info));
+        string[] Names(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
+        var stage = doc.RootElement.GetProperty("stage");
+        Assert.Equal(["episode"], Names(stage));
+        var episode = stage.GetProperty("episode")[0];
+        Assert.Equal(["episodeNum", "type", "reward", "magnification", "target", "client", "cheat"], Names(episode));
+        Assert.Equal(JsonValueKind.Null, episode.GetProperty("target").ValueKind);
+        Assert.Equal(JsonValueKind.Object, episode.GetProperty("client").ValueKind);
+        Assert.Equal(["human"], Names(doc.RootElement.GetProperty("skin")));
+        Assert.Equal(["random", "skin", "face", "hair", "hairColor", "option", "pants", "pantsColor", "shirt", "shirtColor", "shoes", "shoesColor"],
+            Names(episode.GetProperty("client")));
+    }
+
+    [Theory]
+    [InlineData("""{"episode":[{"episodeNum":1,"type":["fill","slap"],"reward":70,"magnification":3}],"EpisodeCount":1}""", """{}""")]
+    [InlineData("""{"episode":[{"episodeNum":1,"type":["fill","slap"],"reward":70,"magnification":3,"target":null,"client":null,"cheat":null}]}""", """{"human":null}""")]
+    public void SavesWrittenWithOrWithoutTheNullFieldsReadAlike(string stage, string skin)
+    {
+        var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", null));
+        var dataDir = FlowFixtures.TempDir("data");
+        FlowFixtures.WriteSave(dataDir, $$"""{"stageNum":2,"episodeNum":1,"episodeNumDisplay":1,"coin":40,"stage":{{stage}},"skin":{{skin}}}""");
+        using var rt = FlowFixtures.Create(dataDir, res);
+        var data = FlowFixtures.LoadGameData(rt);
+        Assert.False(data.firstPlay);
+        var ep = data.GetGameInfo().stage!.episode!.Single();
+        Assert.Equal((40, 70), (data.GetGameInfo().coin, ep.reward));
+        Assert.Equal(new[] { "fill", "slap" }, ep.type);
+        Assert.Null(ep.target);
+        Assert.NotNull(data.GetGameInfo().skin);
+        Assert.True(data.SaveGameInfo());
+        Assert.DoesNotContain("EpisodeCount", FlowFixtures.ReadSave(dataDir));
+        Assert.Contains("\"target\":null", FlowFixtures.ReadSave(dataDir));
+    }
+
+    [Fact]
+    public void NegativeModeCountersReadFromASaveAreClamped()
     {
         var dataDir = FlowFixtures.TempDir("data");
-        FlowFixtures.WriteSave(dataDir, "{\"stageNum\":-4,\"episodeNum\":0,\"episodeNumDisplay\":-2,\"coin\":-50,\"slapStage\":-3,\"fillStage\":5}");
+        FlowFixtures.WriteSave(dataDir, "{\"stageNum\":4,\"episodeNum\":2,\"episodeNumDisplay\":2,\"coin\":50,\"slapStage\":-3,\"fillStage\":5}");
         using var rt = FlowFixtures.Create(dataDir);
         var info = FlowFixtures.LoadGameData(rt).GetGameInfo();
-        Assert.Equal((1, 1, 1, 0), (info.stageNum, info.episodeNum, info.episodeNumDisplay, info.coin));
+        Assert.Equal((4, 2, 2, 50), (info.stageNum, info.episodeNum, info.episodeNumDisplay, info.coin));
         Assert.Equal(0, info.GetGameModeStageNum("slap"));
         Assert.Equal(5, info.GetGameModeStageNum("fill"));
+    }
+
+    private const string GoodRecord = """{"stageNum":9,"stageMax":0,"episodeNum":4,"episodeNumDisplay":4,"coin":1234,"sex":1,"fillStage":6}""";
+
+    [Theory]
+    [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":4,"coio":1234}""")]          // a key changed by one byte
+    [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":4,"coin":1234,"sez":1}""")]  // ... in a field that may be absent
+    [InlineData("""{}""")]
+    [InlineData("""{"stageNum":9,"episodeNum":4,"coin":1234}""")]                               // episodeNumDisplay missing
+    [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":0,"coin":1234}""")]
+    [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":-3,"coin":1234}""")]
+    [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":4}""")]                     // coin missing
+    [InlineData("""{"stageNum":-4,"episodeNum":4,"episodeNumDisplay":4,"coin":1234}""")]
+    [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":4,"coin":-50}""")]
+    public void ADamagedRecordThatStillParsesIsSetAsideForTheBackup(string damaged)
+    {
+        var dataDir = FlowFixtures.TempDir("data");
+        FlowFixtures.WriteRawSave(dataDir, GoodRecord, SaveFile.BackupSuffix);
+        FlowFixtures.WriteRawSave(dataDir, damaged);
+        using var log = new FlowLog();
+        using var rt = FlowFixtures.Create(dataDir);
+        var data = FlowFixtures.LoadGameData(rt);
+        var info = data.GetGameInfo();
+        Assert.False(data.firstPlay);
+        Assert.Equal((9, 4, 4, 1234, 1, 6), (info.stageNum, info.episodeNum, info.episodeNumDisplay, info.coin, info.sex, info.GetGameModeStageNum("fill")));
+        Assert.Contains(log.Errors, e => e.Contains("damaged", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(dataDir, GameData.SaveFileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void ASaveLostWithItsBackupKeepsTheFirstVersion()
+    {
+        var dataDir = FlowFixtures.TempDir("data");
+        using (var first = new GameDriver(dataDir)) first.ToTitle();
+        File.WriteAllText(Path.Combine(dataDir, GameData.SaveFileName), "garbage");
+        File.Delete(Path.Combine(dataDir, GameData.SaveFileName + SaveFile.BackupSuffix));
+        var prefs = new Prefs(new Storage(dataDir, null, null));
+        prefs.SetString(PlayerPrefKeys.DlVersion, "0.9");
+        prefs.Save();
+        using var game = new GameDriver(dataDir);
+        game.StepUntil(() => game.HasFlow && game.Flow.IsChoosingPlayer, what: "the choice");
+        Assert.Equal("0.9", game.Runtime.Prefs.GetString("dl_version"));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class SaveFileTests
         File.WriteAllText(path, "{\"coin\":200}"); // plain JSON without the prefix: not a save
 
         using var log = new FlowLog();
-        Assert.Equal("{\"coin\":100}", SaveFile.Read(files, path, t => t));
+        Assert.Equal("{\"coin\":200}", SaveFile.Read(files, path, t => t)); // the backup holds the last whole write
         var aside = Directory.GetFiles(dir, GameData.SaveFileName + ".corrupt-*");
         Assert.Single(aside);
         Assert.Equal("{\"coin\":200}", File.ReadAllText(aside[0]));
@@ -92,5 +92,27 @@ public class SaveFileTests
         File.WriteAllText(path + SaveFile.BackupSuffix, "garbage too");
         Assert.Null(SaveFile.Read(new FileLayer(), path, t => t));
         Assert.Equal(2, Directory.GetFiles(dir, "*.corrupt-*").Length);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void AFolderInTheWayOfTheSaveIsMovedAsideAndProgressIsKept(string blocked)
+    {
+        var dir = FlowFixtures.TempDir("save");
+        var path = Path.Combine(dir, GameData.SaveFileName);
+        var files = new FileLayer();
+        SaveFile.Write(files, path, "{\"coin\":100}");
+        SaveFile.Write(files, path, "{\"coin\":200}");
+        File.Delete(path + blocked);
+        Directory.CreateDirectory(path + blocked);
+
+        using var log = new FlowLog();
+        Assert.Equal("{\"coin\":200}", SaveFile.Read(files, path, t => t));
+        SaveFile.Write(files, path, "{\"coin\":300}");
+        Assert.Equal("{\"coin\":300}", SaveFile.Read(files, path, t => t));
+        Assert.Single(Directory.GetDirectories(dir, GameData.SaveFileName + blocked + ".corrupt-*"));
+        Assert.True(log.Lines.Count > 0);
     }
 }

@@ -46,12 +46,13 @@ public sealed partial class FPManager
     private int BoxCount => Math.Min(PresentBoxCount, randomPresent.Length);
 
     /// <summary>Cases completed since the last present box, as the meter counts them.</summary>
-    public int PresentMeterCount => Math.Max(0, Runtime.Prefs.GetInt(PresentMeterKey, 0));
+    /// <remarks>A stored value outside 0 … <see cref="CasesPerPresentBox"/> (a damaged file) is held inside it, so one box opens at most.</remarks>
+    public int PresentMeterCount => Math.Clamp(Runtime.Prefs.GetInt(PresentMeterKey, 0), 0, CasesPerPresentBox);
 
-    /// <summary>Each completed case fills the meter by one.</summary>
+    /// <summary>Each completed case fills the meter by one, up to full.</summary>
     private void FillPresentMeter()
     {
-        Runtime.Prefs.SetInt(PresentMeterKey, (int)Math.Min((long)PresentMeterCount + 1, int.MaxValue));
+        Runtime.Prefs.SetInt(PresentMeterKey, Math.Min(PresentMeterCount + 1, CasesPerPresentBox));
         Runtime.Prefs.Save();
     }
 
@@ -61,7 +62,13 @@ public sealed partial class FPManager
     /// </summary>
     private bool OfferPresentBox()
     {
+        int stored = Runtime.Prefs.GetInt(PresentMeterKey, 0);
         int count = PresentMeterCount;
+        if (stored != count)
+        {
+            Log.Warn($"Present meter read as {stored}, outside 0 … {CasesPerPresentBox}; held at {count}");
+            Runtime.Prefs.SetInt(PresentMeterKey, count);
+        }
         bool full = count >= CasesPerPresentBox && goPresentBox != null;
         if (full)
         {

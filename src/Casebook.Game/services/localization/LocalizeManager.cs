@@ -1,3 +1,4 @@
+using System.Globalization;
 using Casebook.Engine;
 
 /// <summary>
@@ -105,6 +106,23 @@ public sealed class LocalizeManager : Component
 
     public string GetText(string key, string defText) =>
         key != null && _mTexts.TryGetValue(key, out var text) ? text : defText;
+
+    /// <summary>
+    /// The text of a key with <paramref name="arg"/> put in for "{0}". A text whose placeholders do not fit
+    /// (a typo in a table) never throws: it is logged once and shown as written.
+    /// </summary>
+    public static string Format(string key, string defText, string arg)
+    {
+        var text = Text(key, defText);
+        try { return string.Format(CultureInfo.InvariantCulture, text, arg); }
+        catch (FormatException)
+        {
+            if (Instance is { } m && m._mBadFormats.Add(key)) Log.Error($"Localisation: text '{key}' has a bad placeholder ({text}); shown as written");
+            return text;
+        }
+    }
+
+    private readonly HashSet<string> _mBadFormats = new(StringComparer.Ordinal);
 
     /// <summary>Number of keys in the loaded table.</summary>
     public int Count => _mTexts.Count;

@@ -112,4 +112,25 @@ public class PresentBoxTests
         game.StepUntil(() => fp.IsTitleReady, what: "the title");
         Assert.False(fp.IsPresentBoxOpen);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(4, true)]
+    [InlineData(-5, false)]
+    [InlineData(int.MinValue, false)]
+    public void AStoredMeterOutsideItsRangeOpensOneBoxAtMost(int stored, bool opens)
+    {
+        var dataDir = FlowFixtures.TempDir("meter");
+        FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":4,\"coin\":0}");
+        var prefs = new Prefs(new Storage(dataDir, null, null));
+        prefs.SetInt(FPManager.PresentMeterKey, stored);
+        prefs.Save();
+        using var game = new GameDriver(dataDir);
+        game.StepUntil(() => game.HasFlow && (game.Flow.IsPresentBoxOpen || game.Flow.IsTitleReady), what: "the box or the title");
+        Assert.Equal(opens, game.Flow.IsPresentBoxOpen);
+        if (opens) game.LeavePresentBox();
+        game.StepUntil(() => game.Flow.IsTitleReady, what: "the title");
+        Assert.False(game.Flow.IsPresentBoxOpen);
+        Assert.Equal(0, game.Runtime.Prefs.GetInt(FPManager.PresentMeterKey));
+    }
 }

@@ -120,4 +120,42 @@ public class AdvertOverlayTests
         Assert.Null(result.Transform.Find("NativeAdvert"));
         Assert.Null(dialog.Transform.Find("NativeAdvert"));
     }
+
+    [Theory]
+    [InlineData("Close in {x} s")]
+    [InlineData("Close in {1} s")]
+    [InlineData("Close in { s")]
+    [InlineData("Close in } s")]
+    public void A_text_with_a_bad_placeholder_is_shown_as_written_and_logged_once(string text)
+    {
+        var res = ServiceFixtures.ResourceFolderWith(("us", $"ad_close_in\t{text}\nad_reward_in\t{text}\n"));
+        using var runtime = ServiceFixtures.Create(resourceFolder: res);
+        using var log = new LogCapture();
+        ServiceFixtures.LoadScene(runtime, "Title", _ => { });
+        SimulatedAdvertService.Of(runtime);
+        AD.OpenPlaque("game_win");
+        runtime.Run(30);
+        var countdown = runtime.Scenes.FindFirst<AdvertOverlayView>(includeInactive: true)!.SceneObject
+            .GetComponentsInChildren<Text>(includeInactive: true).First(t => t.SceneObject.Name == "Countdown");
+        Assert.Equal(text, countdown.Value);
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("bad placeholder", StringComparison.Ordinal)));
+    }
+
+    private sealed class ThrowingSystem : IRuntimeSystem
+    {
+        public int Calls;
+        public void AfterLateUpdate() { Calls++; throw new InvalidOperationException("broken system"); }
+    }
+
+    [Fact]
+    public void A_failing_runtime_system_is_logged_and_the_frames_go_on()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var system = new ThrowingSystem();
+        runtime.AddSystem(system);
+        using var log = new LogCapture();
+        runtime.Run(3);
+        Assert.Equal(3, system.Calls);
+        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("broken system", StringComparison.Ordinal)));
+    }
 }

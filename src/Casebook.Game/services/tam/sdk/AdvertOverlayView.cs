@@ -113,7 +113,7 @@ public sealed class AdvertOverlayView : Component
         string secondsText = seconds.ToString(CultureInfo.InvariantCulture);
         _countdown.Value = overlay.CountdownDone
             ? video ? AdUi.T("ad_reward_earned", "Reward earned!") : ""
-            : string.Format(CultureInfo.InvariantCulture, video ? AdUi.T("ad_reward_in", "Reward in {0} s") : AdUi.T("ad_close_in", "Close in {0} s"), secondsText);
+            : video ? LocalizeManager.Format("ad_reward_in", "Reward in {0} s", secondsText) : LocalizeManager.Format("ad_close_in", "Close in {0} s", secondsText);
         _progress.FillAmount = overlay.Duration > 0 ? overlay.Elapsed / overlay.Duration : 1f;
         _progress.Transform.Parent!.SceneObject.SetActive(!overlay.CountdownDone);
         _close.SceneObject.SetActive(overlay.CountdownDone);
