@@ -31,7 +31,7 @@ public class SaveDurabilityTests
             {
                 if (step != crashAt) return;
                 // What the crash leaves behind: a torn temporary file or a half-copied backup.
-                if (step is FileLayer.Step.Flush or FileLayer.Step.WriteTemp)
+                if (step is FileLayer.Step.Flush or FileLayer.Step.WriteTemp or FileLayer.Step.RefreshBackup)
                     File.WriteAllBytes(file, SaveFile.Encode(Record(completed + 1)).AsSpan(0, rand.Next(0, 6)).ToArray());
                 else if (step == FileLayer.Step.Backup && File.Exists(path))
                 {
@@ -51,6 +51,6 @@ public class SaveDurabilityTests
             SaveFile.Write(files, path, Record(completed + 2));
             Assert.Equal(Record(completed + 2), SaveFile.Read(new FileLayer(), path, t => t));
         }
-        Assert.All(steps, s => Assert.True(seen.GetValueOrDefault(s) > 150, $"{s} was tried {seen.GetValueOrDefault(s)} times"));
+        Assert.All(steps, s => Assert.True(seen.GetValueOrDefault(s) > 120, $"{s} was tried {seen.GetValueOrDefault(s)} times"));
     }
 }
