@@ -128,8 +128,13 @@ static (FrameStats, double Draws, double Triangles, double ShadowTriangles)? Win
     }
     var options = new WindowOptions
     {
-        DrivenRun = true, VSync = false, Uncapped = true, Supersample = supersample, Quality = tier,
-        MaxFrames = frames + warmup + 1, Title = "Casebook bench",
+        DrivenRun = true,
+        VSync = false,
+        Uncapped = true,
+        Supersample = supersample,
+        Quality = tier,
+        MaxFrames = frames + warmup + 1,
+        Title = "Casebook bench",
     };
     int code = WindowHost.Run(rt, options, Tick);
     int n = Math.Max(1, frames);

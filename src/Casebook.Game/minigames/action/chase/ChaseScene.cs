@@ -109,7 +109,9 @@ public static class ChaseScene
         sector.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         sector.AddComponent<MeshRenderer>().SharedMaterial = new Material(ReactionArt.Alarm.WithAlpha(0.38f), "view cone")
         {
-            Transparent = true, Unlit = true, DoubleSided = true,
+            Transparent = true,
+            Unlit = true,
+            DoubleSided = true,
         };
         sector.GetComponent<MeshRenderer>()!.CastShadows = false;
         var fan = sector.AddComponent<Sector>();
@@ -139,7 +141,9 @@ public static class ChaseScene
         var marker = new SceneObject("GoalEffect", node);
         var ring = StageKit.Part(marker.Transform, "Ring", Primitives.Ring(0.42f, 0.6f), new Material(ReactionArt.Warning.WithAlpha(0.85f), "goal ring")
         {
-            Unlit = true, Transparent = true, DoubleSided = true,
+            Unlit = true,
+            Transparent = true,
+            DoubleSided = true,
         }, new Vector3(0f, 0.03f, 0f));
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ring.CastShadows = false;

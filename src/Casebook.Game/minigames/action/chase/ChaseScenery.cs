@@ -47,11 +47,13 @@ public static class ChaseScenery
     {
         Ground(t, set, new Material(Color.FromBytes(92, 96, 108), "asphalt")
         {
-            MainTexture = TextureGen.Noise(64, 64, 6f, Color.FromBytes(98, 102, 114), Color.FromBytes(84, 88, 100)), MainTextureScale = new Vector2(8, 8),
+            MainTexture = TextureGen.Noise(64, 64, 6f, Color.FromBytes(98, 102, 114), Color.FromBytes(84, 88, 100)),
+            MainTextureScale = new Vector2(8, 8),
         }, 40f);
         var walk = new Material(Color.FromBytes(206, 200, 190), "pavement")
         {
-            MainTexture = TextureGen.Checker(64, 64, 4, Color.FromBytes(214, 208, 198), Color.FromBytes(194, 188, 178)), MainTextureScale = new Vector2(1, 30),
+            MainTexture = TextureGen.Checker(64, 64, 4, Color.FromBytes(214, 208, 198), Color.FromBytes(194, 188, 178)),
+            MainTextureScale = new Vector2(1, 30),
         };
         Block(t, set, "WalkLeft", 22f, -3.6f, 0.06f, new Vector3(90f, 2.4f, 0.12f), walk);
         Block(t, set, "WalkRight", 22f, 3.6f, 0.06f, new Vector3(90f, 2.4f, 0.12f), walk);
@@ -69,11 +71,13 @@ public static class ChaseScenery
     {
         Ground(t, set, new Material(Color.FromBytes(110, 170, 90), "lawn")
         {
-            MainTexture = TextureGen.Noise(64, 64, 5f, Color.FromBytes(118, 178, 96), Color.FromBytes(96, 156, 80)), MainTextureScale = new Vector2(10, 10),
+            MainTexture = TextureGen.Noise(64, 64, 5f, Color.FromBytes(118, 178, 96), Color.FromBytes(96, 156, 80)),
+            MainTextureScale = new Vector2(10, 10),
         }, 60f);
         Block(t, set, "Path", 22f, 0f, 0.01f, new Vector3(90f, 3.2f, 0.02f), new Material(Color.FromBytes(214, 196, 160), "gravel")
         {
-            MainTexture = TextureGen.Noise(64, 64, 3f, Color.FromBytes(222, 204, 168), Color.FromBytes(196, 178, 142)), MainTextureScale = new Vector2(20, 2),
+            MainTexture = TextureGen.Noise(64, 64, 3f, Color.FromBytes(222, 204, 168), Color.FromBytes(196, 178, 142)),
+            MainTextureScale = new Vector2(20, 2),
         });
         for (float a = -4f; a < 60f; a += 5f)
         {
@@ -93,7 +97,8 @@ public static class ChaseScenery
     {
         Ground(t, set, new Material(Color.FromBytes(226, 220, 210), "tiles")
         {
-            MainTexture = TextureGen.Checker(64, 64, 2, Color.FromBytes(232, 226, 216), Color.FromBytes(214, 206, 196)), MainTextureScale = new Vector2(12, 40),
+            MainTexture = TextureGen.Checker(64, 64, 2, Color.FromBytes(232, 226, 216), Color.FromBytes(214, 206, 196)),
+            MainTextureScale = new Vector2(12, 40),
         }, 14f);
         Houses(t, set, 4.6f, shops: true);
         var roof = new Material(Color.FromBytes(250, 250, 255, 110), "glass roof") { Transparent = true };
