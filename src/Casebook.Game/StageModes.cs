@@ -44,7 +44,8 @@ public static class StageModes
         Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
             (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
         StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
-        StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
+        Row<SearchProofManager>(["proof"], SearchProofScene.Name, "SearchProofManager", SearchProofScene.Build,
+            (m, _, n) => m.Init(false, n), () => new SearchProofSolver()),
         StandIn(["match"], "match3D", "MatchManager", 4),
         Row<FillManager>(["fill"], FillScene.Name, "FillManager", FillScene.Build,
             // The game always allows diagonal steps.
