@@ -40,7 +40,8 @@ public static class StageModes
     public static readonly StageMode[] All =
     [
         StandIn(["chase", "chase_hold"], "Chase", "ChaseManager", 3),
-        StandIn(["photo"], "Photo", "PhotoManager", 3),
+        Row<FPPhoto.FPPhotoManager>(["photo"], FPPhoto.PhotoScene.Name, "PhotoManager", FPPhoto.PhotoScene.Build,
+            (m, _, n) => m.Init(false, n), () => new FPPhoto.PhotoSolver()),
         Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
             (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
         StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
