@@ -39,7 +39,9 @@ public static class StageModes
 {
     public static readonly StageMode[] All =
     [
-        StandIn(["chase", "chase_hold"], "Chase", "ChaseManager", 3),
+        Row<FPChase.FPChaseManager>(["chase", "chase_hold"], FPChase.ChaseScene.Name, "ChaseManager", FPChase.ChaseScene.Build,
+            (m, mode, n) => m.Init(mode == GameModeConst.ChaseHold ? FPChase.FPChaseManager.kPlayerType.HoldToGo : FPChase.FPChaseManager.kPlayerType.TapToGo, n),
+            () => new FPChase.ChaseSolver()),
         Row<FPPhoto.FPPhotoManager>(["photo"], FPPhoto.PhotoScene.Name, "PhotoManager", FPPhoto.PhotoScene.Build,
             (m, _, n) => m.Init(false, n), () => new FPPhoto.PhotoSolver()),
         Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
