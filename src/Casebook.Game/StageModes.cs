@@ -60,7 +60,7 @@ public static class StageModes
         new()
         {
             Modes = [GameModeConst.Word], Scene = CheatScene.Name, ManagerObject = "WordManager", ManagerType = typeof(WordManager),
-            Init = (m, _, _) => ((WordManager)m).Init(), IsStandIn = true, StandInStageMax = WordManager.StageMax,
+            Init = (m, _, _) => ((WordManager)m).Init(), Solver = () => new WordSolver(),
         },
     ];
 
