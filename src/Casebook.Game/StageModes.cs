@@ -1,4 +1,5 @@
 using Casebook.Engine;
+using ZoLib;
 
 /// <summary>
 /// One row per stage scene: the modes it plays, its scene and the object holding its manager, the builder,
@@ -42,7 +43,8 @@ public static class StageModes
         StandIn(["chase", "chase_hold"], "Chase", "ChaseManager", 3),
         StandIn(["photo"], "Photo", "PhotoManager", 3),
         StandIn(["paint"], "Painting", "PaintingManager", 10),
-        StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
+        Row<UnlockSceneDirecter>([GameModeConst.Unlock], UnlockScene.Name, UnlockScene.ManagerObject, UnlockScene.Build,
+            (m, _, n) => m.Init(n), () => new UnlockSolver()),
         StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
         StandIn(["match"], "match3D", "MatchManager", 4),
         Row<FillManager>(["fill"], FillScene.Name, "FillManager", FillScene.Build,
