@@ -267,7 +267,7 @@ public sealed class GameData : Component
 
     public static void IncrementRewardCount(Const.kRewardType type)
     {
-        Prefs.SetInt(PlayerPrefKeys.RewardCount(type), GetRewardCount(type) + 1);
+        Prefs.SetInt(PlayerPrefKeys.RewardCount(type), MathX.Increment(GetRewardCount(type)));
         Prefs.Save();
     }
 

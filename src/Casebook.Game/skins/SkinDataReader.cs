@@ -4,8 +4,8 @@ using Casebook.Engine;
 
 /// <summary>
 /// Answers the skin catalogue "skin_data": entries by category, the selling order of each title button,
-/// the next skin to buy and the default skin of each category. Every query re-reads the resource, so
-/// <see cref="SkinData.Status"/> always reflects the latest stored preferences.
+/// the next skin to buy and the default skin of each category. The resource is read once per game; each
+/// query builds fresh entries from it, so <see cref="SkinData.Status"/> always reflects the latest stored preferences.
 /// </summary>
 public static class SkinDataReader
 {
@@ -93,11 +93,37 @@ public static class SkinDataReader
         _ => Const.kSkinBtnType.None,
     };
 
-    /// <summary>Every well-formed entry of the resource in file order; malformed ones are logged and skipped.</summary>
+    /// <summary>The catalogue's rows as read from the resource, once per game.</summary>
+    private sealed class Rows
+    {
+        public List<(Const.kSkinType type, int id, int price)>? Entries;
+    }
+
+    /// <summary>Every well-formed entry of the resource in file order, with its current status.</summary>
     private static List<SkinData> ReadAll()
     {
-        var list = new List<SkinData>();
-        var text = Runtime.Current.Storage.LoadText(ResourceName);
+        var rows = PerRuntime.Get<Rows>();
+        rows.Entries ??= Parse(Runtime.Current.Storage.LoadText(ResourceName));
+        var list = new List<SkinData>(rows.Entries.Count);
+        foreach (var (type, id, price) in rows.Entries)
+        {
+            list.Add(new SkinData
+            {
+                Id = id,
+                Type = type,
+                Status = GameData.SkinStatus(type, id),
+                UnlockType = Const.kSkinUnlockType.Coin,
+                Price = price,
+                IsDefault = id == GetDefaultId(type),
+            });
+        }
+        return list;
+    }
+
+    /// <summary>The well-formed rows of the resource's text; malformed ones are logged and skipped.</summary>
+    private static List<(Const.kSkinType type, int id, int price)> Parse(string? text)
+    {
+        var list = new List<(Const.kSkinType, int, int)>();
         if (string.IsNullOrWhiteSpace(text)) return list;
         try
         {
@@ -111,22 +137,9 @@ public static class SkinDataReader
             foreach (var e in doc.RootElement.EnumerateArray())
             {
                 if (TryInt(e, "type_id", out int typeId) && TryInt(e, "id", out int id) && TryInt(e, "price", out int price))
-                {
-                    var type = (Const.kSkinType)typeId;
-                    list.Add(new SkinData
-                    {
-                        Id = id,
-                        Type = type,
-                        Status = GameData.SkinStatus(type, id),
-                        UnlockType = Const.kSkinUnlockType.Coin,
-                        Price = price,
-                        IsDefault = id == GetDefaultId(type),
-                    });
-                }
+                    list.Add(((Const.kSkinType)typeId, id, price));
                 else
-                {
                     Log.Warn($"Skin catalogue '{ResourceName}': entry {index} lacks a numeric type_id, id or price; skipped");
-                }
                 index++;
             }
         }

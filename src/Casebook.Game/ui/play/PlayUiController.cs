@@ -220,7 +220,7 @@ public sealed class PlayUiController : Component
             SkipCount++;
             ZoLib.VibeHelper.Selection();
             DelegateOnSkip?.Invoke();
-        });
+        }, owner: this);
     }
 
     public void OnClickBack()
