@@ -1,4 +1,5 @@
 using Casebook.Engine;
+using ZoLib;
 
 /// <summary>
 /// One row per stage scene: the modes it plays, its scene and the object holding its manager, the builder,
@@ -46,7 +47,8 @@ public static class StageModes
             (m, _, n) => m.Init(false, n), () => new FPPhoto.PhotoSolver()),
         Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
             (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
-        StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
+        Row<UnlockSceneDirecter>([GameModeConst.Unlock], UnlockScene.Name, UnlockScene.ManagerObject, UnlockScene.Build,
+            (m, _, n) => m.Init(n), () => new UnlockSolver()),
         Row<SearchProofManager>(["proof"], SearchProofScene.Name, "SearchProofManager", SearchProofScene.Build,
             (m, _, n) => m.Init(false, n), () => new SearchProofSolver()),
         StandIn(["match"], "match3D", "MatchManager", 4),
