@@ -56,7 +56,8 @@ public static class StageModes
             // The game always allows diagonal steps.
             (m, _, n) => m.Init(n, true), () => new FillSolver()),
         Row<SlapManager>(["slap"], SlapScene.Name, "SlapManager", SlapScene.Build, (m, _, n) => m.Init(n), () => new SlapSolver()),
-        StandIn(["throwing"], "ThrowingScene", "ThrowingManager", 6),
+        Row<ThrowingManager>(["throwing"], FPThrowing.ThrowingScene.Name, "ThrowingManager", FPThrowing.ThrowingScene.Build, (m, _, n) => m.Init(n),
+            () => new FPThrowing.ThrowingSolver()),
         StandIn(["escape_door"], "EscapeDoor", "EscapeDoorManager", 3, Const.kStartType.None),
         StandIn(["cunning"], "CunningScene", "CunningManager", 3),
         new()
