@@ -44,7 +44,7 @@ public static class StageModes
         StandIn(["paint"], "Painting", "PaintingManager", 10),
         StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
         StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
-        StandIn(["match"], "match3D", "MatchManager", 4),
+        Row<MatchManager>(["match"], MatchScene.Name, "MatchManager", MatchScene.Build, (m, _, n) => m.Init(n), () => new MatchSolver()),
         Row<FillManager>(["fill"], FillScene.Name, "FillManager", FillScene.Build,
             // The game always allows diagonal steps.
             (m, _, n) => m.Init(n, true), () => new FillSolver()),

@@ -116,4 +116,30 @@ public static class StageKit
         r.SortingOrder = order;
         return r;
     }
+
+    /// <summary>A clear effect: four colours of confetti bursting from <paramref name="position"/> when switched on; starts off.</summary>
+    public static SceneObject Confetti(Transform parent, string name, Vector3 position, float spread = 1f)
+    {
+        var fx = new SceneObject(name, parent);
+        fx.Transform.LocalPosition = position;
+        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var obj = new SceneObject("Confetti" + i, fx.Transform);
+            var p = obj.AddComponent<ParticleBurst>();
+            p.Count = 30;
+            p.Speed = 3.2f * spread;
+            p.Lifetime = 1.6f;
+            p.StartSize = 0.07f * spread;
+            p.EndSize = 0.05f * spread;
+            p.StartColor = colours[i];
+            p.EndColor = colours[i].WithAlpha(0f);
+            p.Gravity = 3f * spread;
+            p.Drag = 1.2f;
+            p.PlayOnEnable = true;
+            p.SortingOrder = 6;
+        }
+        fx.SetActive(false);
+        return fx;
+    }
 }
