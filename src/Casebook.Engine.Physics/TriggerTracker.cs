@@ -32,13 +32,15 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         _current.Clear();
         _currentKeys.Clear();
         // Indexed: a foreach over the read-only list would box its enumerator every step.
+        bool anyTrigger = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
             if (!trigger.IsTrigger) continue;
+            anyTrigger = true;
             foreach (var shape in trigger.Shapes) Collect(trigger, shape, world);
         }
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; anyTrigger && i < colliders.Count; i++)
         {
             var mover = colliders[i];
             if (mover.Owner is { Body: not null, MovedThisStep: true })
@@ -111,8 +113,9 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         var rb = mover.Owner!;
         var travel = rb.Body!.Position - rb.StepStartPosition.ToJ();
         float distance = travel.Length();
-        if (distance < 1e-6f) return;
         var end = shape.WorldBoundingBox;
+        // Within half its own thickness a step cannot jump over anything (see the spacing below).
+        if (distance <= 0.5f * Thinnest(end) || distance < 1e-6f) return;
         var start = new JBoundingBox(end.Min - travel, end.Max - travel);
         var swept = JBoundingBox.CreateMerged(start, end);
         _candidates.Clear();

@@ -24,7 +24,7 @@ internal sealed class WindowSession : IDisposable
     private readonly WindowInput _input = new();
     private readonly ShotRecorder? _shots;
     private Rect _areaRect;
-    private bool _hadFocus, _paused;
+    private bool _hadFocus, _paused, _areaStale;
     private float _volumeBeforePause = 1f;
     private int _targetFps = -1, _windowedWidth, _windowedHeight;
 
@@ -74,17 +74,28 @@ internal sealed class WindowSession : IDisposable
         UpdateArea();
         UpdateFocus();
         UpdateTargetFps();
+        bool direct = false;
         if (!_paused)
         {
             _input.Poll(_runtime, _areaRect, new Vector2(_area.Width, _area.Height), Raylib.IsWindowFocused() || !_hadFocus);
             beforeFrame?.Invoke();
             _runtime.BeginFrame(dt);
+            direct = CanDrawDirect();
+            if (direct) DrawDirect();
+            else DrawArea();
+        }
+        else if (_areaStale)
+        {
+            // The pause shows the last picture, which went straight to the window: draw it once where it is kept.
             DrawArea();
         }
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        _area.Blit(Shaken(_areaRect));
-        Raylib.EndDrawing();
+        if (!direct)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            _area.Blit(Shaken(_areaRect));
+            Raylib.EndDrawing();
+        }
         if (!_paused)
         {
             _shots?.AfterDraw(_area);
@@ -95,8 +106,33 @@ internal sealed class WindowSession : IDisposable
         Frames++;
     }
 
+    /// <summary>
+    /// The game area fills the window, nothing is being captured and the screen is not shaking: the frame
+    /// can go straight into the window, without the copy through the area's picture.
+    /// </summary>
+    private bool CanDrawDirect() =>
+        _options.ScreenshotPath == null && _shots == null && _area.Supersample == 1
+        && _areaRect.X == 0 && _areaRect.Y == 0
+        && (int)_areaRect.Width == Raylib.GetRenderWidth() && (int)_areaRect.Height == Raylib.GetRenderHeight()
+        && (int)_areaRect.Width == Raylib.GetScreenWidth() && (int)_areaRect.Height == Raylib.GetScreenHeight()
+        && ShakeOffset() == Vector2.Zero;
+
+    private void DrawDirect()
+    {
+        _scene.DrawOffscreen(_runtime);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _scene.DrawGameArea(_runtime, _area.Width, _area.Height);
+        Blend.BeginOver();
+        CanvasPainter.Paint(_runtime);
+        Blend.End();
+        Raylib.EndDrawing();
+        _areaStale = true;
+    }
+
     private void DrawArea()
     {
+        _areaStale = false;
         _scene.DrawOffscreen(_runtime);
         _area.BeginScene();
         _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);

@@ -39,9 +39,12 @@ public static class StageModes
 {
     public static readonly StageMode[] All =
     [
-        StandIn(["chase", "chase_hold"], "Chase", "ChaseManager", 3),
+        Row<FPChase.FPChaseManager>(["chase", "chase_hold"], FPChase.ChaseScene.Name, "ChaseManager", FPChase.ChaseScene.Build,
+            (m, mode, n) => m.Init(mode == GameModeConst.ChaseHold ? FPChase.FPChaseManager.kPlayerType.HoldToGo : FPChase.FPChaseManager.kPlayerType.TapToGo, n),
+            () => new FPChase.ChaseSolver()),
         StandIn(["photo"], "Photo", "PhotoManager", 3),
-        StandIn(["paint"], "Painting", "PaintingManager", 10),
+        Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
+            (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
         StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
         StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
         Row<MatchManager>(["match"], MatchScene.Name, "MatchManager", MatchScene.Build, (m, _, n) => m.Init(n), () => new MatchSolver()),

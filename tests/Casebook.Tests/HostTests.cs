@@ -128,7 +128,7 @@ public class HostTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--scene", "Fill", "--frames", "30" }, "fill", "unfinished")]
-    [InlineData(new[] { "--scene", "Chase", "--mode", "chase_hold", "--autoplay", "1", "--channel", "testad", "--frames", "2000" }, "chase_hold", "skip")]
+    [InlineData(new[] { "--scene", "Chase", "--mode", "chase_hold", "--stage", "1", "--frames", "40" }, "chase_hold", "unfinished")]
     public void A_stage_run_alone_reports_how_it_ended(string[] args, string mode, string result)
     {
         var (code, line) = RunStage(args);

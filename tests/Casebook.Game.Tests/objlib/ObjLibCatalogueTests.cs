@@ -2,8 +2,8 @@ using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 using static ObjLibrary<MuCode.MatchActions>;
-using ScratchLib = ObjLibrary<MuScratch.ScratchActions>;
 using Color = Casebook.Engine.Color;
+using ScratchLib = ObjLibrary<MuScratch.ScratchActions>;
 
 namespace Casebook.Game.Tests.Actions;
 

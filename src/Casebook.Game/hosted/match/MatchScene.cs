@@ -67,7 +67,7 @@ public static class MatchScene
             StageKit.Look(new Vector3(0f, 7.4f, -6.4f), show),
             StageKit.Look(new Vector3(0.6f, 4.4f, -4.4f), show + new Vector3(0f, 0.2f, 0f)));
 
-        sceneController._mGoClearEffect = StageKit.Confetti(r, "ClearEffect", show + new Vector3(0f, 0.5f, -0.6f), 0.7f);
+        sceneController._mGoClearEffect = StageKit.Confetti(r, show + new Vector3(0f, 0.5f, -0.6f));
 
         var canvas = StageKit.Header(manager);
         var ui = UiKit.Fill(canvas, "PlayUI");

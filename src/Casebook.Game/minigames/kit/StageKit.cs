@@ -116,9 +116,8 @@ public static class StageKit
         r.SortingOrder = order;
         return r;
     }
-
-    /// <summary>A clear effect: four colours of confetti bursting from <paramref name="position"/> when switched on; starts off.</summary>
-    public static SceneObject Confetti(Transform parent, string name, Vector3 position, float spread = 1f)
+    /// <summary>The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown.</summary>
+    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect")
     {
         var fx = new SceneObject(name, parent);
         fx.Transform.LocalPosition = position;
@@ -128,13 +127,13 @@ public static class StageKit
             var obj = new SceneObject("Confetti" + i, fx.Transform);
             var p = obj.AddComponent<ParticleBurst>();
             p.Count = 30;
-            p.Speed = 3.2f * spread;
+            p.Speed = 3.2f;
             p.Lifetime = 1.6f;
-            p.StartSize = 0.07f * spread;
-            p.EndSize = 0.05f * spread;
+            p.StartSize = 0.07f;
+            p.EndSize = 0.05f;
             p.StartColor = colours[i];
             p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f * spread;
+            p.Gravity = 3f;
             p.Drag = 1.2f;
             p.PlayOnEnable = true;
             p.SortingOrder = 6;

@@ -62,7 +62,7 @@ public static class SlapScene
         }
 
         controller._mSlapEffectObj = HitEffect(r);
-        controller._mClearEffectObj = StageKit.Confetti(r, "ClearEffect", new Vector3(2.0f, 2.6f, -2.6f));
+        controller._mClearEffectObj = StageKit.Confetti(r, new Vector3(2.0f, 2.6f, -2.6f));
 
         var canvas = StageKit.Header(manager);
         // Above the header's full-screen tap area, which the header's reset shows again.
