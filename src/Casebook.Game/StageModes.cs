@@ -51,7 +51,7 @@ public static class StageModes
             (m, _, n) => m.Init(n), () => new UnlockSolver()),
         Row<SearchProofManager>(["proof"], SearchProofScene.Name, "SearchProofManager", SearchProofScene.Build,
             (m, _, n) => m.Init(false, n), () => new SearchProofSolver()),
-        StandIn(["match"], "match3D", "MatchManager", 4),
+        Row<MatchManager>(["match"], MatchScene.Name, "MatchManager", MatchScene.Build, (m, _, n) => m.Init(n), () => new MatchSolver()),
         Row<FillManager>(["fill"], FillScene.Name, "FillManager", FillScene.Build,
             // The game always allows diagonal steps.
             (m, _, n) => m.Init(n, true), () => new FillSolver()),

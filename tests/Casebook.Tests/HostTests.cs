@@ -114,6 +114,24 @@ public class HostTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_match_stage_is_cleared_by_its_solver_through_the_launcher(int stage)
+    {
+        // The stage number is the counter: the answer cycles through four, the pile grows to all 79.
+        var (code, line) = RunStage("--scene", "match3D", "--stage", stage.ToString(), "--autoplay", "1", "--frames", "20000");
+        Assert.Equal(0, code);
+        Assert.Equal("clear", line.GetProperty("result").GetString());
+        Assert.Equal(stage % 4, line.GetProperty("level").GetInt32());
+        Assert.Equal("match", line.GetProperty("mode").GetString());
+    }
+
+    [Theory]
     [InlineData(new[] { "--scene", "Fill", "--frames", "30" }, "fill", "unfinished")]
     [InlineData(new[] { "--scene", "Chase", "--mode", "chase_hold", "--stage", "1", "--frames", "40" }, "chase_hold", "unfinished")]
     public void A_stage_run_alone_reports_how_it_ended(string[] args, string mode, string result)
