@@ -81,13 +81,14 @@ public class HostTests : IDisposable
 
     public static TheoryData<string, string, int> EveryLevelOfTheBuiltStages()
     {
+        // Every level of every built mini-game, each mode of its scene, with the level counts its managers build.
         var data = new TheoryData<string, string, int>();
-        for (int level = 0; level < 17; level++) data.Add("Fill", "fill", level);
-        for (int level = 0; level < 4; level++) data.Add("Slap", "slap", level);
-        for (int level = 0; level < 3; level++) data.Add("Chase", "chase", level);
-        for (int level = 0; level < 3; level++) data.Add("Chase", "chase_hold", level);
-        for (int level = 0; level < 6; level++) data.Add("ThrowingScene", "throwing", level);
-        for (int level = 0; level < 3; level++) data.Add("CunningScene", "cunning", level);
+        foreach (var (row, levels) in StageList.Levels())
+        {
+            if (row.IsStandIn) continue;
+            foreach (var mode in row.Modes)
+                for (int level = 0; level < levels; level++) data.Add(row.Scene, mode, level);
+        }
         return data;
     }
 
@@ -110,6 +111,24 @@ public class HostTests : IDisposable
         Assert.Equal("clear", line.GetProperty("result").GetString());
         Assert.Equal(level, line.GetProperty("level").GetInt32());
         Assert.Equal(mode, line.GetProperty("mode").GetString());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_match_stage_is_cleared_by_its_solver_through_the_launcher(int stage)
+    {
+        // The stage number is the counter: the answer cycles through four, the pile grows to all 79.
+        var (code, line) = RunStage("--scene", "match3D", "--stage", stage.ToString(), "--autoplay", "1", "--frames", "20000");
+        Assert.Equal(0, code);
+        Assert.Equal("clear", line.GetProperty("result").GetString());
+        Assert.Equal(stage % 4, line.GetProperty("level").GetInt32());
+        Assert.Equal("match", line.GetProperty("mode").GetString());
     }
 
     [Theory]

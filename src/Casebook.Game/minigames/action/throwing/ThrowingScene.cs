@@ -77,7 +77,8 @@ public static class ThrowingScene
         var marker = new SceneObject("Focus", node);
         var ring = StageKit.Part(marker.Transform, "Ring", Primitives.Ring(0.22f, 0.34f), new Material(UiKit.Coral, "marker ring")
         {
-            Unlit = true, DoubleSided = true,
+            Unlit = true,
+            DoubleSided = true,
         }, Vector3.Zero);
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ring.CastShadows = false;
