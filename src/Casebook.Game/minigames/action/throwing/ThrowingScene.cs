@@ -82,7 +82,7 @@ public static class ThrowingScene
         }, Vector3.Zero);
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ring.CastShadows = false;
-        var dot = StageKit.Part(marker.Transform, "Dot", Primitives.Disc(0.07f, 16), new Material(UiKit.Coral, "marker dot") { Unlit = true, DoubleSided = true }, new Vector3(0f, 0.005f, 0f));
+        var dot = StageKit.Part(marker.Transform, "Dot", Primitives.Disc(0.07f, 16), new Material(UiKit.Coral, "marker dot") { Unlit = true, DoubleSided = true }, new Vector3(0f, 0.035f, 0f));
         dot.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         dot.CastShadows = false;
         marker.SetActive(false);
@@ -173,6 +173,12 @@ public static class ThrowingScene
         var notify = opening.AddComponent<NotifyCollisionEventController>();
         notify._mTriggerEventListeners.Add(controller.OnEnterGarbage);
         controller._mOpeningObj = opening;
+
+        // The can to hit: a bobbing arrow over it, popping in and out with it.
+        var arrow = StageKit.Sprite(visual, "Arrow", TextureGen.ToSprite(IconGen.Arrow(96, -90f, ReactionArt.Warning), 96f / 0.5f),
+            new Vector3(0f, CanHeight + 0.75f, 0f), Color.White, 15);
+        arrow.Billboard = true;
+        arrow.SceneObject.AddComponent<MarkerBob>();
 
         var sparkle = new SceneObject("Sparkle", can.Transform);
         sparkle.Transform.LocalPosition = new Vector3(0f, CanHeight + 0.2f, 0f);
