@@ -20,7 +20,7 @@ public static class PresentBoxView
         var canvas = UiKit.Canvas("PresentCanvas", SortingOrder).Transform;
         BuildBox(fp, canvas);
         BuildHeader(fp, canvas);
-        BuildSkinSparkles(fp);
+        BuildSkinSparkles(fp, canvas);
         BuildMeter(fp);
     }
 
@@ -99,17 +99,9 @@ public static class PresentBoxView
         fp.goPresentBoxUI = ui;
     }
 
-    /// <summary>Sorting order of the skin sparkles: over the studio, under every screen of the title.</summary>
-    public const int SparkleSortingOrder = CheatScreens.MainOrder - 1;
-
-    /// <summary>
-    /// One sparkle per skin category; the flow controller moves it over the new object in the studio. They
-    /// belong to the room, so they have a canvas of their own under the title's: a sparkle over the
-    /// wallpaper never hides the case number or a button.
-    /// </summary>
-    private static void BuildSkinSparkles(FPManager fp)
+    /// <summary>One sparkle per skin category; the flow controller moves it over the new object in the studio.</summary>
+    private static void BuildSkinSparkles(FPManager fp, Transform canvas)
     {
-        var canvas = UiKit.Canvas("SkinSparkleCanvas", SparkleSortingOrder).Transform;
         var root = UiKit.Fill(canvas, "SkinSparkles").Transform;
         for (int i = 0; i < fp.goStarTopEffect.Length; i++)
             fp.goStarTopEffect[i] = Glint(root, "SkinStar" + i, new Vector2(0, 120), 130f);
