@@ -94,14 +94,8 @@ public static class CheatScene
     {
         CheatScreens.Build(fp);
 
-        // The word game's stand-in lives here too, on its own layer above the title.
-        var wordCanvas = UiKit.Canvas("WordCanvas", 10).Transform;
-        var wordObj = new SceneObject("WordManager");
-        var word = wordObj.AddComponent<WordManager>();
-        word.goFPManager = fp.SceneObject;
-        word.goWordUI = ComingSoon(wordCanvas, Const.GetMissionName(GameModeConst.Word));
-        word._mPlayUiController = PlayHeaderLayout.Build(wordCanvas);
-        fp.goWordManager = wordObj;
+        // The word game lives here too, on its own layer above the title.
+        fp.goWordManager = WordSet.Build(fp).SceneObject;
     }
 
     /// <summary>The notice of a mode whose mini-game is not built yet.</summary>
