@@ -72,6 +72,8 @@ public static class StageKit
     public static SceneObject HintPanel(Transform parent, string key, string english, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 25)
     {
         var hint = UiKit.At(parent, "Hint", anchor, position, size);
+        // It keeps its distance from the header's buttons on a tall screen too.
+        hint.AddComponent<Cindravel.ViewAreaInset>();
         UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
         UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
             new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
