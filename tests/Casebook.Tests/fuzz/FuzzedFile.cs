@@ -122,7 +122,7 @@ public sealed class SaveKind : FuzzedFile
             t.ExpectLogged(GameData.SaveFileName);
             t.Expect(Progress(got) == Expected, $"fell back, but not to the backup: {Progress(got)}");
         }
-        t.Expect(got.coin >= 0 && got.stageNum >= 1 && got.episodeNum >= 1 && got.episodeNumDisplay >= 1 && got.getSkinTimes >= 0
+        t.Expect(got.sex is Const.PLAYER_CHAIRMAN or Const.PLAYER_GIRL && got.coin >= 0 && got.stageNum >= 1 && got.episodeNum >= 1 && got.episodeNumDisplay >= 1 && got.getSkinTimes >= 0
             && FPManager.AllModes.All(m => got.GetGameModeStageNum(m) >= 0), $"record out of range: {Progress(got)}");
         t.Expect(got.stage?.episode is { Length: > 0 } eps && eps.All(e => e.type is { Length: > 0 }), "no playable catalogue");
         t.Note(Kept(got));
