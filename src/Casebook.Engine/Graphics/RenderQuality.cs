@@ -31,7 +31,7 @@ public sealed class RenderQuality
     }
 
     /// <summary>The current runtime's quality (full detail when there is none, as in a bare mesh test).</summary>
-    public static RenderQuality Current => Runtime.Current is { } r ? Of(r) : Default;
+    public static RenderQuality Current => Runtime.HasCurrent ? Of(Runtime.Current) : Default;
 
     public QualityTier Tier { get; private set; } = QualityTier.Full;
     /// <summary>Why the tier was picked, for the log and the benchmark.</summary>

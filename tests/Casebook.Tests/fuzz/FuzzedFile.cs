@@ -51,8 +51,14 @@ public abstract class FuzzedFile
     {
         var info = new JsonGameInfo
         {
-            stageNum = 2, episodeNum = 2, episodeNumDisplay = 2, coin = 1234, getSkinTimes = 1, sex = 1,
-            stage = JsonOptions.TryParse<JsonStage>(SmallCatalogue(), out _), skin = new JsonSkin(),
+            stageNum = 2,
+            episodeNum = 2,
+            episodeNumDisplay = 2,
+            coin = 1234,
+            getSkinTimes = 1,
+            sex = 1,
+            stage = JsonOptions.TryParse<JsonStage>(SmallCatalogue(), out _),
+            skin = new JsonSkin(),
         };
         // The characters' records are the stage catalogue's to be damaged; the save keeps its own part small.
         foreach (var ep in info.stage!.episode!) ep.target = null;

@@ -25,6 +25,8 @@ public static class StageKit
         public static readonly Vector3 Throwing = new(900f, 0f, 0f);
         public static readonly Vector3 EscapeDoor = new(1000f, 0f, 0f);
         public static readonly Vector3 Cunning = new(1100f, 0f, 0f);
+        /// <summary>The word game's set, which lives in the main scene itself.</summary>
+        public static readonly Vector3 Word = new(1200f, 0f, 0f);
     }
 
     /// <summary>Colour of the sky behind a stage where no wall stands.</summary>
@@ -115,5 +117,30 @@ public static class StageKit
         r.Color = color;
         r.SortingOrder = order;
         return r;
+    }
+    /// <summary>The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown.</summary>
+    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect")
+    {
+        var fx = new SceneObject(name, parent);
+        fx.Transform.LocalPosition = position;
+        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var obj = new SceneObject("Confetti" + i, fx.Transform);
+            var p = obj.AddComponent<ParticleBurst>();
+            p.Count = 30;
+            p.Speed = 3.2f;
+            p.Lifetime = 1.6f;
+            p.StartSize = 0.07f;
+            p.EndSize = 0.05f;
+            p.StartColor = colours[i];
+            p.EndColor = colours[i].WithAlpha(0f);
+            p.Gravity = 3f;
+            p.Drag = 1.2f;
+            p.PlayOnEnable = true;
+            p.SortingOrder = 6;
+        }
+        fx.SetActive(false);
+        return fx;
     }
 }
