@@ -18,8 +18,8 @@ public class FuzzTests(ITestOutputHelper output)
     {
         var wanted = Environment.GetEnvironmentVariable("CASEBOOK_FUZZ_GAME_RUNS");
         if (wanted == "all") return copies;
-        // Damage that leaves a file half readable reaches further into the game than damage that spoils it all.
-        int runs = kind is MutationKind.Truncate or MutationKind.ByteFlip or MutationKind.WrongType or MutationKind.OutOfRange ? 2 : 1;
+        // Values of the wrong type or out of range pass the parser and reach furthest into the game.
+        int runs = kind is MutationKind.WrongType or MutationKind.OutOfRange ? 2 : 1;
         return Math.Min(copies, int.TryParse(wanted, out int n) && n >= 0 ? n : runs);
     }
 
