@@ -83,8 +83,14 @@ public sealed class GameDriver : IDisposable
     {
         while (true)
         {
-            StepUntil(() => Flow.IsStageWaiting || Flow.IsResultShowing, what: "a stage or the result");
+            // A stage whose skip plays its clear opens the win advert on the way; a player closes it.
+            StepUntil(() => Flow.IsStageWaiting || Flow.IsResultShowing || AdvertUp, what: "a stage or the result");
             if (Flow.IsResultShowing) break;
+            if (AdvertUp)
+            {
+                CloseAdverts();
+                continue;
+            }
             StartStage();
             SkipStage();
         }
@@ -107,6 +113,8 @@ public sealed class GameDriver : IDisposable
         StepUntil(() => fp.goPresentNoThanks!.ActiveInHierarchy, what: "the present box's way out");
         Tap(fp.goPresentNoThanks);
     }
+
+    private static bool AdvertUp => Tam.SimulatedAdvertService.Current?.Overlay != null;
 
     public void CloseAdverts()
     {
