@@ -87,4 +87,23 @@ public class PhotoTests
         run.Stage.Step(10);
         Assert.Equal(1, run.Stage.Unloads);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_suspicion_mark_and_the_view_cone_are_in_the_camera_s_view_when_shown(int stage)
+    {
+        using var run = new PhotoRun(stage);
+        var cam = Camera.FindMain(run.Stage.Runtime)!;
+        var mark = run.Manager.goEx!.GetComponentInChildren<Renderer>(true)!;
+        var cone = run.Manager.goSector!.GetComponentInChildren<Renderer>(true)!;
+        run.Stage.StepUntil(() => run.Manager.goEx.ActiveSelf, 4000, "the \"!\"");
+        run.Stage.Step(2);
+        Assert.True(mark.WasVisibleTo(cam), "the \"!\" is out of view");
+        run.Stage.StepUntil(() => run.Manager.IsLooking, 600, "his look");
+        run.Stage.Step(2);
+        Assert.True(run.Manager.goSector.ActiveInHierarchy);
+        Assert.True(cone.WasVisibleTo(cam), "the view cone is out of view");
+    }
 }
