@@ -31,6 +31,8 @@ public sealed class SearchProofManager : AbstractGameManager
     public LocalizeTextController? ltMessagePopTitle;
     public LocalizeTextController? ltHint;
     public TutorialController? _mTapTutorialController;
+    /// <summary>The one-line reminder of how to play, shown while looking around.</summary>
+    public SceneObject? goHowTo;
 
     private SceneObject? goTarget;
     private int targetNum;
@@ -134,6 +136,7 @@ public sealed class SearchProofManager : AbstractGameManager
         goTapEffect?.SetActive(false);
         goCheck?.SetActive(false);
         goMessagePop?.SetActive(false);
+        goHowTo?.SetActive(false);
         SetFlashAlpha(0f);
         DressPeople(map);
         if (fpManager != null) _mPlayUiController?.HideAll();
@@ -200,6 +203,7 @@ public sealed class SearchProofManager : AbstractGameManager
     {
         if (_mAnswering || IsEnding) return;
         if (_mIsTutorial) _mTutorialController?.Show();
+        goHowTo?.SetActive(true);
         StartRoutine(MessageRoutine());
         _mPlayUiController?.Reset();
         _mPlayUiController?.ShowTap();
@@ -317,6 +321,7 @@ public sealed class SearchProofManager : AbstractGameManager
         tapState = true;
         _mJudging = true;
         goRec?.SetActive(false);
+        goHowTo?.SetActive(false);
         StartRoutine(TapEffect());
         StartRoutine(Flash());
     }
@@ -399,6 +404,7 @@ public sealed class SearchProofManager : AbstractGameManager
         // Between a tap and its verdict the picture decides; once answering, the clear is on its way.
         if (_mJudging || _mAnswering || IsEnding) return;
         tapState = true;
+        goHowTo?.SetActive(false);
         StopRoutine(_mSetupRoutine);
         SetPanelAlpha(0f);
         int s = _mStageNum;

@@ -38,7 +38,7 @@ public static class SearchProofRooms
         RoomParts.Box(t, "Mirror", new Vector3(-1.0f, 1.8f, 3.95f), new Vector3(0.9f, 1.2f, 0.04f), new Material(Color.FromBytes(190, 220, 236), "mirror") { Glossiness = 0.9f });
         RoomParts.Box(t, "Shelf", new Vector3(-2.8f, 1.55f, 1.6f), new Vector3(0.4f, 0.06f, 1.2f), new Material(Color.FromBytes(236, 228, 214), "shelf"));
         Window(t, new Vector3(-2.2f, 1.7f, 3.98f));
-        Lamp(t, new Vector3(0.9f, 0f, 3.6f));
+        Lamp(t, new Vector3(0.2f, 0f, 3.75f));
         var boy = Couple(t, new Vector3(-2.2f, 0f, 3.0f), out var girl);
         var targets = new SceneObject("Targets0", t);
         var tt = targets.Transform;
