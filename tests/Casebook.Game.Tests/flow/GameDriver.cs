@@ -83,16 +83,17 @@ public sealed class GameDriver : IDisposable
     {
         while (true)
         {
-            // A stage whose skip plays its clear opens the win advert on the way; a player closes it.
-            StepUntil(() => Flow.IsStageWaiting || Flow.IsResultShowing || AdvertUp, what: "a stage or the result");
+            StepUntil(() => Flow.IsStageWaiting || Flow.IsResultShowing, what: "a stage or the result");
             if (Flow.IsResultShowing) break;
-            if (AdvertUp)
-            {
-                CloseAdverts();
-                continue;
-            }
+            string mode = Flow.CurrentMode;
             StartStage();
             SkipStage();
+            // The rewarded video and the clear's advert pause the game until closed, as a player would.
+            StepUntil(() =>
+            {
+                if (Tam.SimulatedAdvertService.Current?.Overlay != null) CloseAdverts();
+                return Flow.IsStageWaiting || Flow.IsResultShowing || mode != Flow.CurrentMode || Flow.selectStage < 0;
+            }, what: $"the skipped '{mode}' stage to end");
         }
         // From the third case on the result offers a video first; "no thanks" is the way past it.
         var result = Flow._mResultController!;
@@ -113,8 +114,6 @@ public sealed class GameDriver : IDisposable
         StepUntil(() => fp.goPresentNoThanks!.ActiveInHierarchy, what: "the present box's way out");
         Tap(fp.goPresentNoThanks);
     }
-
-    private static bool AdvertUp => Tam.SimulatedAdvertService.Current?.Overlay != null;
 
     public void CloseAdverts()
     {
