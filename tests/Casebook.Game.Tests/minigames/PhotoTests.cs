@@ -71,13 +71,17 @@ public class PhotoTests
         Assert.False(run.Manager.Rec.ActiveSelf);
     }
 
-    [Fact]
-    public void A_skip_while_recording_stops_the_recording_and_clears_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_skip_or_the_reward_dispatch_while_recording_stops_the_recording_and_clears_once(bool headerSkip)
     {
         using var run = new PhotoRun(2);
         run.Press();
         run.Stage.StepUntil(() => run.Manager.IsRecording && run.Manager.Meter > 5, 600, "the recording");
-        run.Manager.SkipRewarded();
+        // The reward dispatch clears the stage directly, not through the header.
+        if (headerSkip) run.Manager.SkipRewarded();
+        else run.Manager.StageClear();
         int meter = run.Manager.Meter;
         run.Stage.Step(30);
         Assert.False(run.Manager.IsRecording);
