@@ -53,6 +53,9 @@ public sealed class SearchProofManager : AbstractGameManager
     private Vector3 _mOrigSpLocalPos;
     private bool _mCachedPhonePos;
 
+    // Shared: the staged routines wait one frame per step, and a wait holds no state of its own.
+    private static readonly WaitForSeconds OneFrame = new(Const.FPS);
+    private bool _mHintColoured;
     private bool _mJudging;
     private bool _mAnswering;
     private Routine? _mSetupRoutine;
@@ -157,7 +160,7 @@ public sealed class SearchProofManager : AbstractGameManager
             for (int n = 0; n < 20; n++)
             {
                 SetPanelAlpha((n + 1) / 20f);
-                yield return new WaitForSeconds(Const.FPS);
+                yield return OneFrame;
             }
         if (goCamera != null)
         {
@@ -179,7 +182,7 @@ public sealed class SearchProofManager : AbstractGameManager
         for (int n = 0; n < 20; n++)
         {
             SetPanelAlpha(1f - (n + 1) / 20f);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
         PlayStart();
     }
@@ -220,7 +223,7 @@ public sealed class SearchProofManager : AbstractGameManager
         for (int n = 0; n < 18; n++)
         {
             if (goMessagePop != null) goMessagePop.Transform.LocalPosition += new Vector3(0f, -0.005f, 0f);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
         ready = true;
     }
@@ -238,9 +241,13 @@ public sealed class SearchProofManager : AbstractGameManager
         if (on) _mTutorialController?.Hide();
         if (!on && checkState && _mIsTutorial) _mTutorialController?.Show();
         if (!on) _mTapTutorialController?.Hide();
+        if (on != checkState || !_mHintColoured)
+        {
+            ltHint?.SetColor(on ? HintOn : HintOff);
+            _mHintColoured = true;
+        }
         checkState = on;
         goCheck?.SetActive(on);
-        ltHint?.SetColor(on ? HintOn : HintOff);
     }
 
     /// <summary>Whether the nearest thing on the ray (triggers included) is an evidence collider named "Target".</summary>
@@ -376,7 +383,7 @@ public sealed class SearchProofManager : AbstractGameManager
             for (int n = 1; n <= 20; n++)
             {
                 cam.Position = Vector3.Lerp(start, end, n / 30f);
-                yield return new WaitForSeconds(Const.FPS);
+                yield return OneFrame;
             }
         }
         yield return new WaitForSeconds(0.5f);

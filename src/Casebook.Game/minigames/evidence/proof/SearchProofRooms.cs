@@ -112,13 +112,13 @@ public static class SearchProofRooms
     private static SceneObject Couple(Transform t, Vector3 at, out SceneObject girl)
     {
         var boy = CharaModel.CreateMale("Boy", t);
-        var boyPose = StageKit.Facing(at + new Vector3(-0.22f, 0f, 0f), at + new Vector3(1f, 0f, -0.3f));
+        var boyPose = StageKit.Facing(at + new Vector3(-0.17f, 0f, 0f), at + new Vector3(1f, 0f, -0.3f));
         boy.Transform.LocalPosition = boyPose.LocalPosition;
         boy.Transform.LocalEulerAngles = boyPose.LocalEulerAngles;
         boy.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
         boy.GetComponent<Animator>()!.Play(CharaAnimations.Hug);
         girl = CharaModel.CreateFemale("Girl", t);
-        var girlPose = StageKit.Facing(at + new Vector3(0.22f, 0f, 0f), at + new Vector3(-1f, 0f, -0.3f));
+        var girlPose = StageKit.Facing(at + new Vector3(0.17f, 0f, 0f), at + new Vector3(-1f, 0f, -0.3f));
         girl.Transform.LocalPosition = girlPose.LocalPosition;
         girl.Transform.LocalEulerAngles = girlPose.LocalEulerAngles;
         girl.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
