@@ -50,7 +50,7 @@ public static class StageModes
             (m, _, n) => m.Init(n, true), () => new FillSolver()),
         Row<SlapManager>(["slap"], SlapScene.Name, "SlapManager", SlapScene.Build, (m, _, n) => m.Init(n), () => new SlapSolver()),
         StandIn(["throwing"], "ThrowingScene", "ThrowingManager", 6),
-        StandIn(["escape_door"], "EscapeDoor", "EscapeDoorManager", 3, Const.kStartType.None),
+        Row<EscapeDoorManager>(["escape_door"], EscapeDoorScene.Name, "EscapeDoorManager", EscapeDoorScene.Build, (m, _, n) => m.Init(n), () => new EscapeDoorSolver()),
         StandIn(["cunning"], "CunningScene", "CunningManager", 3),
         new()
         {

@@ -118,4 +118,33 @@ public static class StageKit
         r.SortingOrder = order;
         return r;
     }
+
+    /// <summary>
+    /// The clear's burst of confetti in four colours at <paramref name="position"/>, hidden until shown;
+    /// <paramref name="scale"/> sizes it for a burst seen from further away.
+    /// </summary>
+    public static SceneObject Confetti(Transform parent, Vector3 position, float scale = 1f)
+    {
+        var fx = new SceneObject("ClearEffect", parent);
+        fx.Transform.LocalPosition = position;
+        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var obj = new SceneObject("Confetti" + i, fx.Transform);
+            var p = obj.AddComponent<ParticleBurst>();
+            p.Count = 30;
+            p.Speed = 3.2f * scale;
+            p.Lifetime = 1.6f;
+            p.StartSize = 0.07f * scale;
+            p.EndSize = 0.05f * scale;
+            p.StartColor = colours[i];
+            p.EndColor = colours[i].WithAlpha(0f);
+            p.Gravity = 3f * scale;
+            p.Drag = 1.2f;
+            p.PlayOnEnable = true;
+            p.SortingOrder = 6;
+        }
+        fx.SetActive(false);
+        return fx;
+    }
 }

@@ -62,7 +62,7 @@ public static class SlapScene
         }
 
         controller._mSlapEffectObj = HitEffect(r);
-        controller._mClearEffectObj = ClearEffect(r);
+        controller._mClearEffectObj = StageKit.Confetti(r, new Vector3(2.0f, 2.6f, -2.6f));
 
         var canvas = StageKit.Header(manager);
         // Above the header's full-screen tap area, which the header's reset shows again.
@@ -97,31 +97,6 @@ public static class SlapScene
         p.Gravity = 1.5f;
         p.PlayOnEnable = true;
         p.SortingOrder = 6;
-        fx.SetActive(false);
-        return fx;
-    }
-
-    private static SceneObject ClearEffect(Transform root)
-    {
-        var fx = new SceneObject("ClearEffect", root);
-        fx.Transform.LocalPosition = new Vector3(2.0f, 2.6f, -2.6f);
-        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
-        for (int i = 0; i < colours.Length; i++)
-        {
-            var obj = new SceneObject("Confetti" + i, fx.Transform);
-            var p = obj.AddComponent<ParticleBurst>();
-            p.Count = 30;
-            p.Speed = 3.2f;
-            p.Lifetime = 1.6f;
-            p.StartSize = 0.07f;
-            p.EndSize = 0.05f;
-            p.StartColor = colours[i];
-            p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f;
-            p.Drag = 1.2f;
-            p.PlayOnEnable = true;
-            p.SortingOrder = 6;
-        }
         fx.SetActive(false);
         return fx;
     }
