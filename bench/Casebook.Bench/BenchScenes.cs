@@ -7,8 +7,9 @@ using Casebook.Game;
 namespace Casebook.Bench;
 
 /// <summary>
-/// The scenes the benchmark can run: the window's demo and every scene of the game. The start-up scene and
-/// "Cheat" run the real start (to the first-launch choice); a stage scene runs alone on its first level.
+/// The scenes the benchmark can run: the window's demo, every scene of the game, and a physics scene with
+/// lasting trigger overlaps, and the match room's full pile settling. "Cheat" runs the real start (to the first-launch choice); the start-up scene
+/// runs without handing over to it; a stage scene runs alone on its first level.
 /// </summary>
 public static class BenchScenes
 {
@@ -17,17 +18,31 @@ public static class BenchScenes
         PhysicsWorld.Install(runtime);
         DemoScene.Register(runtime, DemoCanvas.Build);
         GameScenes.Register(runtime);
+        TriggerOverlapScene.Register(runtime);
+        MatchPileScene.Register(runtime);
     }
 
     /// <summary>Starts <paramref name="scene"/>; returns what must run before each frame (a stage's driver), if anything.</summary>
     public static Action? Start(Runtime runtime, string scene)
     {
-        if (scene == GameScenes.StartScene || scene == CheatScene.Name)
+        if (scene == GameScenes.StartScene)
+        {
+            // The start-up scene alone: its hand-over to the title is withheld, or the title would be measured.
+            runtime.Scenes.Register(CheatScene.Name, _ => { });
+            runtime.Scenes.LoadScene(GameScenes.StartScene);
+            return null;
+        }
+        if (scene == CheatScene.Name)
         {
             runtime.Scenes.LoadScene(GameScenes.StartScene);
             return null;
         }
-        if (scene == DemoScene.Name || scene == ScratchStandIn.SceneName)
+        if (scene == MatchPileScene.Name)
+        {
+            MatchPileScene.Start(runtime);
+            return null;
+        }
+        if (scene == DemoScene.Name || scene == ScratchStandIn.SceneName || scene == TriggerOverlapScene.Name)
         {
             runtime.Scenes.LoadScene(scene);
             return null;

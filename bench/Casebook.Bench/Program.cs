@@ -7,16 +7,34 @@ using Raylib_cs;
 
 // Frame benchmark: for each scene, N frames after a warm-up, headless (update only) and in the window
 // (update, drawing and buffer swap), beside a bare Raylib frame (clear and swap) measured in the same run.
-// Vsync and the frame limiter are off. Usage: Casebook.Bench [scene|all] [--frames N] [--warmup N] [--supersample 1|2]
+// Vsync and the frame limiter are off (whatever the game asks for). Each windowed scene runs on each quality
+// tier asked for. Usage: Casebook.Bench [scene|all] [--frames N] [--warmup N] [--supersample 1|2] [--quality full|light|both]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 string which = "all";
 int frames = 600, warmup = 120, supersample = new WindowOptions().Supersample;
+QualityTier[] tiers = [QualityTier.Full, QualityTier.Light];
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--warmup" && i + 1 < args.Length) warmup = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--supersample" && i + 1 < args.Length) supersample = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--quality" && i + 1 < args.Length)
+    {
+        var q = args[++i];
+        if (q == "both") tiers = [QualityTier.Full, QualityTier.Light];
+        else if (RenderQuality.TryParse(q, out var t) && t is { } tier) tiers = [tier];
+        else
+        {
+            Console.Error.WriteLine($"--quality: '{q}' is not full, light or both");
+            return 2;
+        }
+    }
+    else if (args[i] is "--help" or "-h")
+    {
+        Console.WriteLine("Usage: Casebook.Bench [scene|all] [--frames N] [--warmup N] [--supersample 1|2] [--quality full|light|both]");
+        return 0;
+    }
     else which = args[i];
 }
 
@@ -42,12 +60,16 @@ Console.WriteLine($"frames={frames} warmup={warmup} supersample={supersample}" +
 foreach (var name in names)
 {
     var (update, bytesPerFrame) = Headless(name, frames, warmup);
-    var line = $"scene={name} headless_p50={update.P50:F3}ms headless_p99={update.P99:F3}ms alloc_per_frame={bytesPerFrame:F0}B";
-    if (bare != null && Windowed(name, frames, warmup, supersample) is { } window)
+    Console.WriteLine($"scene={name} headless_p50={update.P50:F3}ms headless_p99={update.P99:F3}ms alloc_per_frame={bytesPerFrame:F0}B");
+    if (bare == null) continue;
+    foreach (var tier in tiers)
     {
-        line += $" window_p50={window.P50:F3}ms window_p99={window.P99:F3}ms ratio={window.P50 / bare.P50:F2} ratio_p99={window.P99 / bare.P99:F2}";
+        if (Windowed(name, frames, warmup, supersample, tier) is not { } window) continue;
+        var (stats, draws, triangles, shadowTriangles) = window;
+        Console.WriteLine($"scene={name} tier={tier.ToString().ToLowerInvariant()} window_p50={stats.P50:F3}ms window_p99={stats.P99:F3}ms " +
+            $"ratio={stats.P50 / bare.P50:F2} ratio_p99={stats.P99 / bare.P99:F2} ratio_p99_to_p50={stats.P99 / bare.P50:F2} " +
+            $"draws={draws:F0} triangles={triangles:F0} shadow_triangles={shadowTriangles:F0}");
     }
-    Console.WriteLine(line);
 }
 return 0;
 
@@ -81,23 +103,42 @@ static (FrameStats, double) Headless(string scene, int frames, int warmup)
     return (stats, allocated / (double)frames);
 }
 
-static FrameStats? Windowed(string scene, int frames, int warmup, int supersample)
+static (FrameStats, double Draws, double Triangles, double ShadowTriangles)? Windowed(string scene, int frames, int warmup, int supersample, QualityTier tier)
 {
     using var rt = NewRuntime(scene, realTime: true, out var beforeFrame);
     rt.App.TargetFrameRate = 0;
     var stats = new FrameStats(frames);
+    var drawn = DrawStats.Of(rt);
+    long draws = 0, triangles = 0, shadowTriangles = 0;
     var sw = new Stopwatch();
     int frame = 0;
     // Each frame runs from one call to the next: update, drawing, swap and event poll in between.
     void Tick()
     {
-        if (frame > warmup) stats.Add(sw.Elapsed.TotalMilliseconds);
+        if (frame > warmup)
+        {
+            stats.Add(sw.Elapsed.TotalMilliseconds);
+            draws += drawn.DrawCalls;
+            triangles += drawn.Triangles;
+            shadowTriangles += drawn.ShadowTriangles;
+        }
         sw.Restart();
         frame++;
         beforeFrame?.Invoke();
     }
-    int code = WindowHost.Run(rt, new WindowOptions { DrivenRun = true, VSync = false, Supersample = supersample, MaxFrames = frames + warmup + 1, Title = "Casebook bench" }, Tick);
-    return code == 0 ? stats : null;
+    var options = new WindowOptions
+    {
+        DrivenRun = true,
+        VSync = false,
+        Uncapped = true,
+        Supersample = supersample,
+        Quality = tier,
+        MaxFrames = frames + warmup + 1,
+        Title = "Casebook bench",
+    };
+    int code = WindowHost.Run(rt, options, Tick);
+    int n = Math.Max(1, frames);
+    return code == 0 ? (stats, draws / (double)n, triangles / (double)n, shadowTriangles / (double)n) : null;
 }
 
 static FrameStats? BareFrames(int frames, int warmup)

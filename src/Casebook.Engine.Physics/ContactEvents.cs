@@ -13,7 +13,7 @@ internal sealed class ContactEvents
 
     private readonly PhysicsWorld _owner;
     private readonly HashSet<(ulong, ulong, bool)> _seen = new();
-    private readonly List<Notice> _notices = new();
+    private List<Notice> _notices = new(), _dispatching = new();
     private readonly Action<Arbiter> _onBegin, _onEnd;
 
     public ContactEvents(PhysicsWorld owner)
@@ -59,27 +59,18 @@ internal sealed class ContactEvents
 
     public void Dispatch()
     {
-        var notices = _notices.ToArray();
-        _notices.Clear();
-        foreach (var n in notices)
+        (_notices, _dispatching) = (_dispatching, _notices);
+        for (int i = 0; i < _dispatching.Count; i++)
         {
+            var n = _dispatching[i];
             var a = _owner.ColliderOf(n.ShapeA);
             var b = _owner.ColliderOf(n.ShapeB);
             if (a == null || b == null || a.IsTrigger || b.IsTrigger) continue;
             // The simulation's normal pushes the second body along it and the first against it.
             var normalB = a.Body == n.BodyA ? n.Normal : -n.Normal;
-            var forA = new Collision(a, b, n.Point, -normalB);
-            var forB = new Collision(b, a, n.Point, normalB);
-            if (n.Begin)
-            {
-                _owner.Deliver<ICollisionHandler>(a, h => h.OnCollisionEnter(forA));
-                _owner.Deliver<ICollisionHandler>(b, h => h.OnCollisionEnter(forB));
-            }
-            else
-            {
-                _owner.Deliver<ICollisionHandler>(a, h => h.OnCollisionExit(forA));
-                _owner.Deliver<ICollisionHandler>(b, h => h.OnCollisionExit(forB));
-            }
+            _owner.DeliverCollision(a, new Collision(a, b, n.Point, -normalB), n.Begin);
+            _owner.DeliverCollision(b, new Collision(b, a, n.Point, normalB), n.Begin);
         }
+        _dispatching.Clear();
     }
 }

@@ -33,6 +33,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, bool hitTriggers = true) =>
         World.RaycastAll(ray, maxDistance, layerMask, hitTriggers);
 
+    /// <summary>Every collider on the ray that fits in <paramref name="results"/>, nearest first; returns the count. Allocates nothing.</summary>
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, bool hitTriggers = true) =>
+        World.RaycastNonAlloc(ray, results, maxDistance, layerMask, hitTriggers);
+
     /// <summary>Sets gravity until <paramref name="scene"/> unloads, then brings back the gravity it replaced.</summary>
     public static void SetGravityWhileLoaded(Scene scene, Vector3 gravity) => World.SetGravityWhileLoaded(scene, gravity);
 

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<ShapePart> _parts = new();
     private readonly List<Rigidbody> _writeBack = new();
+    private RaycastHit[] _allHits = new RaycastHit[16];
     private readonly TriggerTracker _triggers;
     private readonly ContactEvents _contacts;
     private readonly SceneGravity _sceneGravity = new();
@@ -104,7 +105,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         body.Orientation = rb.Transform.Rotation.ToJ();
         _contacts.Watch(body);
         rb.Body = body;
-        rb.SyncedVersion = rb.Transform.Version;
+        rb.Simulated = false;
+        rb.MarkSynced();
         rb.ApplySettings();
         _bodies.Add(rb);
         _ownersDirty = true;
@@ -145,15 +147,30 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         if (_disposed) return;
         SyncTransforms();
-        foreach (var rb in _bodies) rb.ApplyPending();
+        foreach (var rb in _bodies)
+        {
+            rb.ApplyPending();
+            if (rb.Body == null) continue;
+            rb.StepStartPosition = rb.Body.Position.ToN();
+            rb.StepStartRotation = rb.Body.Orientation.ToN();
+        }
         _contacts.BeginStep();
         _world.Step(dt, false);
         StepCount++;
+        foreach (var rb in _bodies)
+        {
+            rb.MovedThisStep = rb.Body != null && Vector3.DistanceSquared(rb.Body.Position.ToN(), rb.StepStartPosition) > 1e-12f;
+            rb.Simulated |= rb.Body != null;
+        }
         WriteBack();
         _triggers.Update(_colliders, _world);
         _triggers.Dispatch();
         _contacts.Dispatch();
     }
+
+    // Before drawing: bodies whose parent moved this frame are put back where the simulation has them,
+    // so no frame shows them carried along.
+    void IRuntimeSystem.AfterLateUpdate() => SyncTransforms();
 
     void IRuntimeSystem.Shutdown()
     {
@@ -178,8 +195,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var rb in _bodies)
         {
             if (rb.SyncedVersion == rb.Transform.Version || rb.Body == null) continue;
-            rb.SyncedVersion = rb.Transform.Version;
-            SetPose(rb.Body, rb.Transform.Position, rb.Transform.Rotation);
+            // Only an ancestor moved: a simulated dynamic body stays where the simulation has it, and its
+            // transform is put back there (a ball in a carried box is not dragged along by the box).
+            if (rb.Simulated && !rb.IsKinematic && rb.SyncedLocalVersion == rb.Transform.LocalVersion)
+                rb.Transform.SetPositionAndRotation(rb.Body.Position.ToN(), rb.Body.Orientation.ToN());
+            else SetPose(rb.Body, rb.Transform.Position, rb.Transform.Rotation);
+            rb.MarkSynced();
         }
         foreach (var c in _colliders)
         {
@@ -212,7 +233,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var rb in _writeBack)
         {
             rb.Transform.SetPositionAndRotation(rb.Body!.Position.ToN(), rb.Body.Orientation.ToN());
-            rb.SyncedVersion = rb.Transform.Version;
+            rb.MarkSynced();
         }
     }
 
@@ -391,13 +412,46 @@ public sealed class PhysicsWorld : IRuntimeSystem
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = true)
     {
-        SyncTransforms();
-        var hits = new List<(RaycastHit hit, long serial)>();
-        foreach (var c in _colliders)
-            if (Accepts(c, layerMask, hitTriggers) && RaycastCollider(c, ray, maxDistance, out var h)) hits.Add((h, c.Serial));
-        hits.Sort((a, b) => a.hit.Distance != b.hit.Distance ? a.hit.Distance.CompareTo(b.hit.Distance) : a.serial.CompareTo(b.serial));
-        return hits.Select(h => h.hit).ToArray();
+        int n = RaycastNonAlloc(ray, _allHits, maxDistance, layerMask, hitTriggers);
+        while (n == _allHits.Length)
+        {
+            // The buffer may have cut the list short: grow it until every hit fits.
+            _allHits = new RaycastHit[_allHits.Length * 2];
+            n = RaycastNonAlloc(ray, _allHits, maxDistance, layerMask, hitTriggers);
+        }
+        var result = _allHits.AsSpan(0, n).ToArray();
+        Array.Clear(_allHits, 0, n);
+        return result;
     }
+
+    /// <summary>
+    /// Like <see cref="RaycastAll"/> but fills <paramref name="results"/> instead of making an array: the
+    /// nearest hits that fit, nearest first. Returns how many were written. Allocates nothing.
+    /// </summary>
+    public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = true)
+    {
+        SyncTransforms();
+        int count = 0;
+        if (results.Length == 0) return 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Accepts(c, layerMask, hitTriggers) || !RaycastCollider(c, ray, maxDistance, out var h)) continue;
+            // Insertion into the sorted buffer; when it is full the farthest hit falls off the end.
+            int at = count;
+            while (at > 0 && Nearer(h, results[at - 1])) at--;
+            if (at >= results.Length) continue;
+            int last = Math.Min(count, results.Length - 1);
+            for (int j = last; j > at; j--) results[j] = results[j - 1];
+            results[at] = h;
+            if (count < results.Length) count++;
+        }
+        return count;
+    }
+
+    private static bool Nearer(in RaycastHit a, in RaycastHit b) =>
+        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider.Serial < b.Collider.Serial);
 
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (hitTriggers || !c.IsTrigger) && Layers.Contains(layerMask, c.SceneObject.Layer);
@@ -427,25 +481,65 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     // ---- handler delivery ----
 
-    /// <summary>Calls <paramref name="call"/> on the enabled handlers of a collider's object and of its rigid body's object.</summary>
-    internal void Deliver<T>(Collider c, Action<T> call) where T : class
+    // Handler delivery reuses one snapshot of the components per nesting depth (a handler may add or
+    // remove components), and calls the handlers directly, so a lasting overlap allocates nothing.
+    private readonly List<Component[]> _snapshots = new();
+    private int _deliveryDepth;
+
+    /// <summary>Tells the enabled trigger handlers of a collider's object and of its rigid body's object: 0 enter, 1 stay, 2 exit.</summary>
+    internal void DeliverTrigger(Collider self, Collider other, int kind)
     {
-        DeliverTo(c.SceneObject, call);
-        var owner = c.Owner;
-        if (owner != null && owner.SceneObject != c.SceneObject) DeliverTo(owner.SceneObject, call);
+        DeliverTo(self.SceneObject, other, null, kind);
+        var owner = self.Owner;
+        if (owner != null && owner.SceneObject != self.SceneObject) DeliverTo(owner.SceneObject, other, null, kind);
     }
 
-    private void DeliverTo<T>(SceneObject obj, Action<T> call) where T : class
+    /// <summary>Tells the enabled collision handlers of a collider's object and of its rigid body's object.</summary>
+    internal void DeliverCollision(Collider self, Collision collision, bool begin)
+    {
+        int kind = begin ? 3 : 4;
+        DeliverTo(self.SceneObject, null, collision, kind);
+        var owner = self.Owner;
+        if (owner != null && owner.SceneObject != self.SceneObject) DeliverTo(owner.SceneObject, null, collision, kind);
+    }
+
+    private void DeliverTo(SceneObject obj, Collider? other, Collision? collision, int kind)
     {
         if (obj.IsDestroyed) return;
-        foreach (var comp in obj.Components.ToArray())
+        var components = obj.Components;
+        int n = components.Count;
+        if (_snapshots.Count <= _deliveryDepth) _snapshots.Add(new Component[Math.Max(8, n)]);
+        var snapshot = _snapshots[_deliveryDepth];
+        if (snapshot.Length < n) _snapshots[_deliveryDepth] = snapshot = new Component[Math.Max(n, snapshot.Length * 2)];
+        for (int i = 0; i < n; i++) snapshot[i] = components[i];
+        _deliveryDepth++;
+        try
         {
-            if (comp is not T handler || !comp.IsActiveAndEnabled) continue;
-            try { call(handler); }
-            catch (Exception e) when (!_runtime.RethrowExceptions)
+            for (int i = 0; i < n; i++)
             {
-                Log.Error($"{comp.GetType().Name} on '{obj.Name}': {e}");
+                var comp = snapshot[i];
+                if (!comp.IsActiveAndEnabled) continue;
+                try
+                {
+                    switch (kind)
+                    {
+                        case 0 when comp is ITriggerHandler t: t.OnTriggerEnter(other!); break;
+                        case 1 when comp is ITriggerHandler t: t.OnTriggerStay(other!); break;
+                        case 2 when comp is ITriggerHandler t: t.OnTriggerExit(other!); break;
+                        case 3 when comp is ICollisionHandler h: h.OnCollisionEnter(collision!); break;
+                        case 4 when comp is ICollisionHandler h: h.OnCollisionExit(collision!); break;
+                    }
+                }
+                catch (Exception e) when (!_runtime.RethrowExceptions)
+                {
+                    Log.Error($"{comp.GetType().Name} on '{obj.Name}': {e}");
+                }
             }
+        }
+        finally
+        {
+            _deliveryDepth--;
+            Array.Clear(snapshot, 0, n);
         }
     }
 

@@ -45,7 +45,13 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal RigidBody? Body;
     internal long Serial;
-    internal int SyncedVersion = int.MinValue;
+    internal int SyncedVersion = int.MinValue, SyncedLocalVersion = int.MinValue;
+    /// <summary>Has taken part in a step: from then on it follows the simulation, not its parent.</summary>
+    internal bool Simulated;
+    // Where the body stood when the current step began, for the sweep against triggers.
+    internal Vector3 StepStartPosition;
+    internal Quaternion StepStartRotation = Quaternion.Identity;
+    internal bool MovedThisStep;
 
     public float Mass { get => _mass; set { _mass = MathF.Max(value, 1e-6f); RefreshMass(); } }
 
@@ -166,7 +172,7 @@ public sealed class Rigidbody : Component
         Body.Position = position.ToJ();
         Body.Orientation = Quaternion.Normalize(rotation).ToJ();
         Body.ClearContactCache();
-        SyncedVersion = Transform.Version;
+        MarkSynced();
     }
 
     public void Teleport(Vector3 position) => Teleport(position, Transform.Rotation);
@@ -187,6 +193,12 @@ public sealed class Rigidbody : Component
             Body.Velocity = _velocity.ToJ();
             Body.AngularVelocity = _angularVelocity.ToJ();
         }
+    }
+
+    internal void MarkSynced()
+    {
+        SyncedVersion = Transform.Version;
+        SyncedLocalVersion = Transform.LocalVersion;
     }
 
     internal void RefreshMass()
@@ -243,7 +255,8 @@ public sealed class Rigidbody : Component
         var copy = (Rigidbody)base.CloneFor(target)!;
         copy.World = null;
         copy.Body = null;
-        copy.SyncedVersion = int.MinValue;
+        copy.SyncedVersion = copy.SyncedLocalVersion = int.MinValue;
+        copy.Simulated = false;
         copy._velocity = Velocity;
         copy._angularVelocity = AngularVelocity;
         copy.ClearPending();

@@ -1,6 +1,8 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Casebook.Engine.Physics;
 
@@ -8,6 +10,8 @@ namespace Casebook.Engine.Physics;
 /// Finds, after each step, which colliders overlap a trigger (exact convex overlap tests on the candidates of
 /// the world's bounding-box tree), compares with the step before and calls the handlers: exits, then enters,
 /// then stays. Pairs are ordered by the colliders' join order, so the calls come in a repeatable order.
+/// A body that moved further in one step than its own size plus the trigger's is also tested at poses along
+/// the way it went, so a fast ball cannot jump over a thin trigger between two steps.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld owner)
 {
@@ -21,18 +25,26 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private HashSet<(long, long)> _previousKeys = new(), _currentKeys = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Pair> _leftWorld = new();
-    private readonly List<(int kind, Pair pair)> _events = new();
+    private List<(int kind, Pair pair)> _events = new(), _dispatching = new();
 
     public void Update(IReadOnlyList<Collider> colliders, World world)
     {
         _current.Clear();
         _currentKeys.Clear();
         // Indexed: a foreach over the read-only list would box its enumerator every step.
+        bool anyTrigger = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
             if (!trigger.IsTrigger) continue;
+            anyTrigger = true;
             foreach (var shape in trigger.Shapes) Collect(trigger, shape, world);
+        }
+        for (int i = 0; anyTrigger && i < colliders.Count; i++)
+        {
+            var mover = colliders[i];
+            if (mover.Owner is { Body: not null, MovedThisStep: true })
+                foreach (var shape in mover.Shapes) Sweep(mover, shape, world);
         }
         _current.Sort((x, y) => x.Key.CompareTo(y.Key));
 
@@ -51,13 +63,15 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
 
     public void Dispatch()
     {
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var (kind, p) in events)
+        // Swapped, not copied: handlers may disable colliders (which queues exits for the next step).
+        (_events, _dispatching) = (_dispatching, _events);
+        for (int i = 0; i < _dispatching.Count; i++)
         {
-            Call(kind, p.A, p.B);
-            Call(kind, p.B, p.A);
+            var (kind, p) = _dispatching[i];
+            owner.DeliverTrigger(p.A, p.B, kind);
+            owner.DeliverTrigger(p.B, p.A, kind);
         }
+        _dispatching.Clear();
     }
 
     /// <summary>A collider left the world: its overlaps end, and the other side hears the exit after the next step.</summary>
@@ -90,6 +104,65 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         }
     }
 
+    /// <summary>Most poses tested along one step's way; enough for a 0.05-thin trigger crossed at 200 units per second.</summary>
+    private const int MaxSweepSamples = 64;
+
+    /// <summary>Looks for triggers met between the pose a moving body started its step at and the one it ended at.</summary>
+    private void Sweep(Collider mover, RigidBodyShape shape, World world)
+    {
+        var rb = mover.Owner!;
+        var travel = rb.Body!.Position - rb.StepStartPosition.ToJ();
+        float distance = travel.Length();
+        var end = shape.WorldBoundingBox;
+        // Within half its own thickness a step cannot jump over anything (see the spacing below).
+        if (distance <= 0.5f * Thinnest(end) || distance < 1e-6f) return;
+        var start = new JBoundingBox(end.Min - travel, end.Max - travel);
+        var swept = JBoundingBox.CreateMerged(start, end);
+        _candidates.Clear();
+        world.DynamicTree.Query(_candidates, swept);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
+            var otherCollider = owner.ColliderOf(other);
+            if (otherCollider == null || otherCollider == mover || (!mover.IsTrigger && !otherCollider.IsTrigger)) continue;
+            var pair = Pair.Of(mover, otherCollider);
+            // Touching at either end of the step is already known: a stay, an enter or an exit.
+            if (_currentKeys.Contains(pair.Key) || _previousKeys.Contains(pair.Key)) continue;
+            // Poses closer than half the smaller thickness of the two cannot step over either.
+            float spacing = 0.5f * (Thinnest(end) + Thinnest(other.WorldBoundingBox));
+            int samples = spacing <= 1e-6f ? MaxSweepSamples : Math.Min(MaxSweepSamples, (int)MathF.Ceiling(distance / spacing));
+            if (samples <= 1 || !OverlapsOnTheWay(shape, rb, other, otherCollider.Owner, samples)) continue;
+            _currentKeys.Add(pair.Key);
+            _current.Add(pair);
+        }
+    }
+
+    private static bool OverlapsOnTheWay(RigidBodyShape a, Rigidbody movingA, RigidBodyShape b, Rigidbody? movingB, int samples)
+    {
+        for (int k = 1; k < samples; k++)
+        {
+            float t = k / (float)samples;
+            var (posA, rotA) = PoseAt(movingA, a.RigidBody, t);
+            var (posB, rotB) = movingB is { Body: not null, MovedThisStep: true } ? PoseAt(movingB, b.RigidBody, t)
+                : (b.RigidBody.Position, b.RigidBody.Orientation);
+            if (NarrowPhase.Overlap(a, b, rotA, rotB, posA, posB)) return true;
+        }
+        return false;
+    }
+
+    private static (JVector position, JQuaternion orientation) PoseAt(Rigidbody rb, RigidBody body, float t)
+    {
+        var position = System.Numerics.Vector3.Lerp(rb.StepStartPosition, body.Position.ToN(), t);
+        var rotation = System.Numerics.Quaternion.Slerp(rb.StepStartRotation, body.Orientation.ToN(), t);
+        return (position.ToJ(), rotation.ToJ());
+    }
+
+    private static float Thinnest(in JBoundingBox box)
+    {
+        var size = box.Max - box.Min;
+        return MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+    }
+
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
         var bodyA = a.RigidBody;
@@ -97,13 +170,4 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 
-    private void Call(int kind, Collider self, Collider other)
-    {
-        switch (kind)
-        {
-            case 0: owner.Deliver<ITriggerHandler>(self, h => h.OnTriggerEnter(other)); break;
-            case 1: owner.Deliver<ITriggerHandler>(self, h => h.OnTriggerStay(other)); break;
-            default: owner.Deliver<ITriggerHandler>(self, h => h.OnTriggerExit(other)); break;
-        }
-    }
 }

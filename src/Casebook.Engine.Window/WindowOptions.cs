@@ -27,6 +27,10 @@ public sealed class WindowOptions
     public int Supersample = 1;
     /// <summary>Swap buffers in step with the display (off for benchmarks).</summary>
     public bool VSync = true;
+    /// <summary>The drawing quality asked for (null: the stored preference, else picked by the graphics driver).</summary>
+    public QualityTier? Quality;
+    /// <summary>Keep the frame rate uncapped whatever the game asks for (benchmarks).</summary>
+    public bool Uncapped;
     /// <summary>Standard output carries data (the autoplayer's JSON lines): Raylib's own log, which prints there, is silenced.</summary>
     public bool QuietNativeLog;
 }

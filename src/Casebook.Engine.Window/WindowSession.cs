@@ -24,7 +24,7 @@ internal sealed class WindowSession : IDisposable
     private readonly WindowInput _input = new();
     private readonly ShotRecorder? _shots;
     private Rect _areaRect;
-    private bool _hadFocus, _paused;
+    private bool _hadFocus, _paused, _areaStale, _firstFrameNoted, _startUpNoted;
     private float _volumeBeforePause = 1f;
     private int _targetFps = -1, _windowedWidth, _windowedHeight;
 
@@ -32,7 +32,9 @@ internal sealed class WindowSession : IDisposable
     {
         _runtime = runtime;
         _options = options;
-        _scene = new SceneDrawer(_textures);
+        var renderer = GlInfo.Renderer();
+        RenderQuality.Of(runtime).Choose(runtime, options.Quality, renderer);
+        _scene = new SceneDrawer(_textures, RenderQuality.Of(runtime));
         runtime.SetService(_textures);
         runtime.App.UrlOpener ??= url => Raylib.OpenURL(url);
         FontCache.Init(runtime);
@@ -72,29 +74,66 @@ internal sealed class WindowSession : IDisposable
         UpdateArea();
         UpdateFocus();
         UpdateTargetFps();
+        bool direct = false;
         if (!_paused)
         {
             _input.Poll(_runtime, _areaRect, new Vector2(_area.Width, _area.Height), Raylib.IsWindowFocused() || !_hadFocus);
             beforeFrame?.Invoke();
             _runtime.BeginFrame(dt);
+            direct = CanDrawDirect();
+            if (direct) DrawDirect();
+            else DrawArea();
+        }
+        else if (_areaStale)
+        {
+            // The pause shows the last picture, which went straight to the window: draw it once where it is kept.
             DrawArea();
         }
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        _area.Blit(Shaken(_areaRect));
-        Raylib.EndDrawing();
+        if (!direct)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            _area.Blit(Shaken(_areaRect));
+            Raylib.EndDrawing();
+        }
+        if (!_paused) NoteStartUp();
         if (!_paused)
         {
             _shots?.AfterDraw(_area);
             _runtime.EndFrame();
             _textures.EndFrame();
-            _scene.EndFrame();
+            _scene.EndFrame(_runtime);
         }
         Frames++;
     }
 
+    /// <summary>
+    /// The game area fills the window, nothing is being captured and the screen is not shaking: the frame
+    /// can go straight into the window, without the copy through the area's picture.
+    /// </summary>
+    private bool CanDrawDirect() =>
+        _options.ScreenshotPath == null && _shots == null && _area.Supersample == 1
+        && _areaRect.X == 0 && _areaRect.Y == 0
+        && (int)_areaRect.Width == Raylib.GetRenderWidth() && (int)_areaRect.Height == Raylib.GetRenderHeight()
+        && (int)_areaRect.Width == Raylib.GetScreenWidth() && (int)_areaRect.Height == Raylib.GetScreenHeight()
+        && ShakeOffset() == Vector2.Zero;
+
+    private void DrawDirect()
+    {
+        _scene.DrawOffscreen(_runtime);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _scene.DrawGameArea(_runtime, _area.Width, _area.Height);
+        Blend.BeginOver();
+        CanvasPainter.Paint(_runtime);
+        Blend.End();
+        Raylib.EndDrawing();
+        _areaStale = true;
+    }
+
     private void DrawArea()
     {
+        _areaStale = false;
         _scene.DrawOffscreen(_runtime);
         _area.BeginScene();
         _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);
@@ -102,6 +141,34 @@ internal sealed class WindowSession : IDisposable
         _area.BeginArea();
         CanvasPainter.Paint(_runtime);
         _area.EndArea();
+    }
+
+    /// <summary>Logs how long after launch the first frame, and the first frame with a button to press, were shown.</summary>
+    private void NoteStartUp()
+    {
+        if (_startUpNoted) return;
+        if (!_firstFrameNoted)
+        {
+            _firstFrameNoted = true;
+            Log.Info($"First frame shown {SinceLaunch():F2} s after launch");
+        }
+        if (!ShowsAButton()) return;
+        _startUpNoted = true;
+        Log.Info($"First interactive frame shown {SinceLaunch():F2} s after launch (frame {Frames + 1})");
+    }
+
+    private static double SinceLaunch()
+    {
+        try { return (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return double.NaN; }
+    }
+
+    private bool ShowsAButton()
+    {
+        var overlay = DrawOrder.Of(_runtime).Overlay;
+        for (int i = 0; i < overlay.Count; i++)
+            if (overlay[i].GetComponentInChildren<Casebook.Engine.UI.Button>() is { IsActiveAndEnabled: true, Interactable: true }) return true;
+        return false;
     }
 
     private void HandleKeys()
@@ -162,7 +229,7 @@ internal sealed class WindowSession : IDisposable
 
     private void UpdateTargetFps()
     {
-        int fps = _paused ? PausedFps : Math.Max(0, _runtime.App.TargetFrameRate);
+        int fps = _paused ? PausedFps : _options.Uncapped ? 0 : Math.Max(0, _runtime.App.TargetFrameRate);
         if (fps == _targetFps) return;
         _targetFps = fps;
         Raylib.SetTargetFPS(fps);

@@ -1,4 +1,5 @@
 using Casebook.Engine;
+using ZoLib;
 
 /// <summary>
 /// One row per stage scene: the modes it plays, its scene and the object holding its manager, the builder,
@@ -39,17 +40,24 @@ public static class StageModes
 {
     public static readonly StageMode[] All =
     [
-        StandIn(["chase", "chase_hold"], "Chase", "ChaseManager", 3),
-        StandIn(["photo"], "Photo", "PhotoManager", 3),
-        StandIn(["paint"], "Painting", "PaintingManager", 10),
-        StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
-        StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
-        StandIn(["match"], "match3D", "MatchManager", 4),
+        Row<FPChase.FPChaseManager>(["chase", "chase_hold"], FPChase.ChaseScene.Name, "ChaseManager", FPChase.ChaseScene.Build,
+            (m, mode, n) => m.Init(mode == GameModeConst.ChaseHold ? FPChase.FPChaseManager.kPlayerType.HoldToGo : FPChase.FPChaseManager.kPlayerType.TapToGo, n),
+            () => new FPChase.ChaseSolver()),
+        Row<FPPhoto.FPPhotoManager>(["photo"], FPPhoto.PhotoScene.Name, "PhotoManager", FPPhoto.PhotoScene.Build,
+            (m, _, n) => m.Init(false, n), () => new FPPhoto.PhotoSolver()),
+        Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
+            (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
+        Row<UnlockSceneDirecter>([GameModeConst.Unlock], UnlockScene.Name, UnlockScene.ManagerObject, UnlockScene.Build,
+            (m, _, n) => m.Init(n), () => new UnlockSolver()),
+        Row<SearchProofManager>(["proof"], SearchProofScene.Name, "SearchProofManager", SearchProofScene.Build,
+            (m, _, n) => m.Init(false, n), () => new SearchProofSolver()),
+        Row<MatchManager>(["match"], MatchScene.Name, "MatchManager", MatchScene.Build, (m, _, n) => m.Init(n), () => new MatchSolver()),
         Row<FillManager>(["fill"], FillScene.Name, "FillManager", FillScene.Build,
             // The game always allows diagonal steps.
             (m, _, n) => m.Init(n, true), () => new FillSolver()),
         Row<SlapManager>(["slap"], SlapScene.Name, "SlapManager", SlapScene.Build, (m, _, n) => m.Init(n), () => new SlapSolver()),
-        StandIn(["throwing"], "ThrowingScene", "ThrowingManager", 6),
+        Row<ThrowingManager>(["throwing"], FPThrowing.ThrowingScene.Name, "ThrowingManager", FPThrowing.ThrowingScene.Build, (m, _, n) => m.Init(n),
+            () => new FPThrowing.ThrowingSolver()),
         Row<EscapeDoorManager>(["escape_door"], EscapeDoorScene.Name, "EscapeDoorManager", EscapeDoorScene.Build, (m, _, n) => m.Init(n), () => new EscapeDoorSolver()),
         StandIn(["cunning"], "CunningScene", "CunningManager", 3),
         new()

@@ -21,6 +21,9 @@ public sealed class LaunchOptions
     public bool Dev { get; private set; }
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
+    public bool ListStages { get; private set; }
+    /// <summary>The drawing quality asked for; null: the stored preference, else chosen by the graphics driver.</summary>
+    public QualityTier? Quality { get; private set; }
 
     /// <summary>Runs driven by a script or a solver start at the reference size and never pause.</summary>
     public bool IsDriven => Frames != null || InputFile != null || Autoplay != null || Screenshot != null;
@@ -44,7 +47,9 @@ public sealed class LaunchOptions
                               with --scene, the mode's solver plays the stage
           --screenshot FILE   (window) save the game area of the last frame as a 540x960 PNG
           --shots DIR         (window) save a numbered PNG each time a new screen or stage appears
+          --quality TIER      drawing quality: auto (default: light on a software renderer), full, light
           --dev               development build: debug panel and buttons
+          --list-stages       print each stage scene, its modes and its level count, one line each, and exit
           --help              show this text
 
         Exit codes: 0 done, 2 bad options, 3 the run stopped advancing (watchdog).
@@ -87,8 +92,14 @@ public sealed class LaunchOptions
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--shots": o.ShotsDir = Value(); break;
                 case "--dev": o.Dev = true; break;
+                case "--quality":
+                    var q = Value();
+                    if (!RenderQuality.TryParse(q, out var tier)) throw new LaunchOptionsException($"--quality: '{q}' is not auto, full or light");
+                    o.Quality = tier;
+                    break;
                 case "--autoplay": o.Autoplay = IntValue(1); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--list-stages": o.ListStages = true; break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }

@@ -50,6 +50,11 @@ public static class Launcher
                 stdout.WriteLine(LaunchOptions.Usage);
                 return 0;
             }
+            if (o.ListStages)
+            {
+                foreach (var (row, levels) in StageList.Levels()) stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}");
+                return 0;
+            }
             if (o.InputFile != null)
             {
                 if (!File.Exists(o.InputFile)) throw new LaunchOptionsException($"--input: no file '{o.InputFile}'");
@@ -86,6 +91,8 @@ public static class Launcher
             DataFolder = dataDir,
         });
         runtime.App.InstallChannel = o.Channel;
+        // Headless runs draw nothing; they build the meshes of the tier they are told (full by default).
+        if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
         Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
         Casebook.Game.GameScenes.Register(runtime);
 
@@ -135,6 +142,7 @@ public static class Launcher
                 // Pictures for review are worth the slower frames of smoother edges.
                 Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
                 QuietNativeLog = autoplayer != null,
+                Quality = o.Quality,
             };
             code = WindowHost.Run(runtime, window, () => BeforeFrame(frame++), Finished);
             if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;

@@ -34,6 +34,23 @@ public class RaycastTests : IDisposable
     }
 
     [Theory]
+    [InlineData(8, new[] { "near", "middle", "ball", "far" })]
+    [InlineData(2, new[] { "near", "middle" })]
+    [InlineData(0, new string[0])]
+    public void Casting_into_a_buffer_keeps_the_nearest_hits_that_fit_nearest_first(int size, string[] expected)
+    {
+        Build.Box("far", new Vector3(0, 0, 12), Vector3.One);
+        Build.Box("middle", new Vector3(0, 0, 5), new Vector3(2, 2, 4));
+        new SceneObject("ball").AddComponent<SphereCollider>().Transform.Position = new Vector3(0, 0, 8);
+        Build.Box("near", new Vector3(0, 0, 3), new Vector3(1, 1, 2));
+        var buffer = new RaycastHit[size];
+
+        int n = Physics.RaycastNonAlloc(AlongZ, buffer);
+
+        Assert.Equal(expected, buffer.Take(n).Select(h => h.SceneObject.Name));
+    }
+
+    [Theory]
     [InlineData(Physics.DefaultRaycastLayers, true, "trigger")]
     [InlineData(Physics.DefaultRaycastLayers, false, "plain")]
     [InlineData(1 << 8, true, "eighth")]

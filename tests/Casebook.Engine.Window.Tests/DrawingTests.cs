@@ -67,7 +67,7 @@ public sealed class DrawingTests : IDisposable
     }
 
     [WindowFact]
-    public void Canvases_bound_to_a_camera_are_drawn_in_its_pass_with_the_scenes_depth()
+    public void CanvasesBoundToACameraAreDrawnInItsPassWithTheScenesDepth()
     {
         Assert.NotNull(VirtualDisplay.Ensure());
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RealTime = true, DataFolder = Path.Combine(_dir, "data") });
@@ -112,6 +112,44 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(0, Count(png, 90, 228, 244, 300, yellow));
         Assert.True(Count(png, 312, 450, 244, 300, yellow) > 20, "the caption in the open is not drawn");
         Near(png[159, 272], Magenta, "the box in front of the hidden caption");
+    }
+
+    [WindowFact]
+    public void ACeilingCastsNoShadowSoThingsUnderItStillShowTheirs()
+    {
+        Assert.NotNull(VirtualDisplay.Ensure());
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RealTime = true, DataFolder = Path.Combine(_dir, "data") });
+        runtime.Scenes.Register("room", _ =>
+        {
+            RenderSettings.Of(runtime).FallbackLightDirection = Vector3.Normalize(new Vector3(0.5f, -1f, 0f));
+            var cam = new SceneObject("cam") { Tag = Camera.MainTag }.AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 3f;
+            cam.Transform.Position = new Vector3(0f, 2.8f, 0f);
+            cam.Transform.Rotation = MathX.Euler(90f, 0f, 0f);
+            Lit(new Vector3(0f, -0.05f, 0f), new Vector3(10f, 0.1f, 10f));
+            Lit(new Vector3(0f, 3.05f, 0f), new Vector3(10f, 0.1f, 10f));
+            Lit(new Vector3(-1.6f, 0.5f, 0f), Vector3.One);
+            Lit(new Vector3(1.6f, 0.5f, 0f), Vector3.One);
+        });
+        runtime.Scenes.LoadScene("room");
+        var shot = Path.Combine(_dir, "room.png");
+        var options = new WindowOptions { DrivenRun = true, MaxFrames = 8, ScreenshotPath = shot, Quality = QualityTier.Full };
+        Assert.Equal(0, WindowHost.Run(runtime, options));
+        var png = PngImage.Load(shot);
+        // Between the boxes the floor is in the open; just right of the left box lies its shadow.
+        var open = png[270, 480];
+        var shadow = png[134, 480];
+        Assert.True(shadow.R + shadow.G + shadow.B < (open.R + open.G + open.B) * 0.85f,
+            $"shadow ({shadow.R}, {shadow.G}, {shadow.B}) is not darker than the open floor ({open.R}, {open.G}, {open.B})");
+        Assert.True(DrawStats.Of(runtime).ShadowTriangles > 0 && DrawStats.Of(runtime).Triangles > DrawStats.Of(runtime).ShadowTriangles);
+    }
+
+    private static void Lit(Vector3 at, Vector3 size)
+    {
+        var box = new SceneObject("box").AddComponent<MeshRenderer>();
+        box.Set(Primitives.Box(size), new Material(new Color(0.8f, 0.8f, 0.8f), "box"));
+        box.Transform.Position = at;
     }
 
     private static readonly Color Magenta = new(1f, 0f, 1f);

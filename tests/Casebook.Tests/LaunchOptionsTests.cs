@@ -8,7 +8,7 @@ public class LaunchOptionsTests
     public void Every_documented_option_parses()
     {
         var o = LaunchOptions.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--seed", "-5", "--lang", "Chinese Simplified",
-            "--channel", "testad", "--dev", "--autoplay", "3"]);
+            "--channel", "testad", "--dev", "--autoplay", "3", "--quality", "light"]);
         Assert.True(o.Headless);
         Assert.Equal(600, o.Frames);
         Assert.Equal("d", o.DataDir);
@@ -17,6 +17,8 @@ public class LaunchOptionsTests
         Assert.Equal("testad", o.Channel);
         Assert.True(o.Dev);
         Assert.Equal(3, o.Autoplay);
+        Assert.Equal(Casebook.Engine.QualityTier.Light, o.Quality);
+        Assert.Null(LaunchOptions.Parse(["--quality", "auto"]).Quality);
         Assert.True(o.IsDriven);
         var solo = LaunchOptions.Parse(["--scene", "Fill", "--stage", "4", "--screenshot", "s.png", "--shots", "dir"]);
         Assert.Equal(("Fill", 4, "s.png", "dir"), (solo.Scene, solo.Stage, solo.Screenshot, solo.ShotsDir));
@@ -29,6 +31,7 @@ public class LaunchOptionsTests
     [InlineData("--lang", "Klingon")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--autoplay", "0")]
+    [InlineData("--quality", "ultra")]
     [InlineData("--scene", "Chase", "--mode", "fill")]
     [InlineData("--mode", "chase_hold")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)

@@ -16,7 +16,7 @@ internal struct DrawItem
 
 /// <summary>
 /// What one camera sees: the renderers on its layers whose bounds meet its view, split into opaque
-/// surfaces (drawn near to far, so hidden pixels are skipped) and blended ones (by sorting order, then far
+/// surfaces (drawn near to far, floors and walls last, so hidden pixels are skipped) and blended ones (by sorting order, then far
 /// to near). Canvases bound to the camera are blended things too, at their distance and sorting order.
 /// Reuses its arrays from frame to frame.
 /// </summary>
@@ -49,12 +49,15 @@ internal sealed class DrawQueue
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh != null:
+                    bool slab = ShadowMap.IsSlab(b);
                     for (int s = 0; s < mr.Mesh.SubMeshCount; s++)
                     {
                         var m = mr.MaterialFor(s);
                         var item = new DrawItem { Renderer = r, SubMesh = s, Distance = distance };
+                        // Floors and walls go after everything standing in front of them, so the pixels
+                        // those hide are never shaded (their middles can be nearer than what stands on them).
                         if (m != null && m.IsBlended) Add(ref _blended, BlendedCount++, item);
-                        else Add(ref _opaque, OpaqueCount++, item);
+                        else Add(ref _opaque, OpaqueCount++, slab ? item with { Distance = distance + camera.FarClip } : item);
                     }
                     break;
                 case SpriteRenderer sr when sr.Sprite != null && sr.Color.A > 0f:

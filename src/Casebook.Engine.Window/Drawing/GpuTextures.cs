@@ -6,8 +6,11 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Casebook.Engine.Window.Drawing;
 
 /// <summary>
-/// The graphics-card copies of the game's textures, uploaded on first use and again whenever a texture's
+/// The graphics-card copies of the game's textures, uploaded on first use and refreshed whenever a texture's
 /// version changes (a scratch mask written every frame), and render targets for <see cref="RenderTexture"/>s.
+/// A refresh sends only the rows changed since the version on the card, at most once per version however
+/// often the texture is drawn. A texture that changes while shown loses its mipmaps at its first change (they
+/// would show stale pixels at a distance, and rebuilding them every frame costs more than the upload).
 /// Row 0 of every texture is its bottom row, as in OpenGL: Raylib's 2D calls show such a texture the right
 /// way up only with a source rectangle of negative height (the same as for render targets).
 /// Reachable as a runtime service, so the interface painter draws the same textures.
@@ -40,6 +43,8 @@ public sealed class GpuTextures : IDisposable
     /// <summary>The default particle.</summary>
     public RlTexture SoftDot { get; }
     public int Count => _entries.Count;
+    /// <summary>Rows sent to the card by refreshes so far (not first uploads); lets tests see that only changes travel.</summary>
+    public long RowsRefreshed { get; private set; }
 
     /// <summary>The uploaded texture, refreshed if the game changed it; a render texture gives its picture.</summary>
     public RlTexture Get(ITexture? texture)
@@ -55,11 +60,14 @@ public sealed class GpuTextures : IDisposable
         e.LastUsed = _frame;
         if (e.Version != t.Version)
         {
-            if (e.Texture.Id != 0 && e.Width == t.Width && e.Height == t.Height) Update(e.Texture, t);
+            bool sameSize = e.Texture.Id != 0 && e.Width == t.Width && e.Height == t.Height;
+            if (sameSize && e.Texture.Mipmaps <= 1) UpdateRows(e.Texture, t, e.Version);
             else
             {
+                // A first upload keeps the texture's mipmaps; a shown texture that changed is re-made without them.
+                bool mipmaps = !sameSize && e.Texture.Id == 0 && t.MipMaps;
                 if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-                e.Texture = Upload(t);
+                e.Texture = Upload(t, mipmaps);
                 e.Width = t.Width;
                 e.Height = t.Height;
             }
@@ -112,9 +120,9 @@ public sealed class GpuTextures : IDisposable
         else if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
     }
 
-    private unsafe RlTexture Upload(EngineTexture t)
+    private unsafe RlTexture Upload(EngineTexture t, bool mipmaps = true)
     {
-        Fill(t);
+        Fill(t, 0, t.Height);
         RlTexture tex;
         fixed (byte* p = _staging)
         {
@@ -122,25 +130,35 @@ public sealed class GpuTextures : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         bool smooth = t.Filter == FilterMode.Bilinear;
-        if (smooth) Raylib.GenTextureMipmaps(ref tex);
+        if (smooth && mipmaps) Raylib.GenTextureMipmaps(ref tex);
         // Bilinear with mipmaps picks the nearest mip level: smooth at a distance, cheaper than trilinear.
         Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }
 
-    private unsafe void Update(RlTexture tex, EngineTexture t)
+    /// <summary>Sends the runs of rows changed after <paramref name="onCard"/>, one rectangle per run.</summary>
+    private unsafe void UpdateRows(RlTexture tex, EngineTexture t, int onCard)
     {
-        Fill(t);
-        fixed (byte* p = _staging) Raylib.UpdateTexture(tex, p);
-        if (tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref tex);
+        int y = 0;
+        while (y < t.Height)
+        {
+            if (!t.RowChangedSince(y, onCard)) { y++; continue; }
+            int start = y;
+            while (y < t.Height && t.RowChangedSince(y, onCard)) y++;
+            Fill(t, start, y);
+            fixed (byte* p = _staging)
+                Raylib.UpdateTextureRec(tex, new Rectangle(0, start, t.Width, y - start), p);
+            RowsRefreshed += y - start;
+        }
     }
 
-    private void Fill(EngineTexture t)
+    /// <summary>Rows <paramref name="from"/> up to <paramref name="to"/> (exclusive) as bytes at the start of the staging buffer.</summary>
+    private void Fill(EngineTexture t, int from, int to)
     {
-        int n = t.Width * t.Height * 4;
-        if (_staging.Length < n) _staging = new byte[n];
-        var px = t.Pixels;
+        int n = t.Width * (to - from) * 4;
+        if (_staging.Length < n) _staging = new byte[Math.Max(n, t.Width * t.Height * 4)];
+        var px = t.PixelData.Slice(from * t.Width, (to - from) * t.Width);
         for (int i = 0, j = 0; i < px.Length; i++, j += 4)
         {
             var c = px[i];

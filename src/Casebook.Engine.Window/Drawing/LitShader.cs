@@ -9,6 +9,8 @@ namespace Casebook.Engine.Window.Drawing;
 /// faint rim and highlight, emission, a soft roll-off of bright colours, fog, texture offset and scale, and a
 /// solid-colour mode for outlines.
 /// Lighting is computed in world space, so the mirror of the view matrix never reaches it.
+/// The light variant (the light quality tier) works the same light out once per vertex instead of once
+/// per pixel and samples no shadow map: a software renderer spends its time on pixels.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -122,12 +124,113 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private const string LightVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform float extrude;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec4 fogParams;
+        uniform vec4 surface;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 litFront;
+        out vec3 addFront;
+        out vec3 litBack;
+        out vec3 addBack;
+        out float fogVisible;
+
+        void Light(vec3 n, vec3 l, vec3 v, out vec3 lit, out vec3 add)
+        {
+            float ndl = dot(n, l);
+            float wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
+            wrap = wrap * wrap * (3.0 - 2.0 * wrap);
+            vec3 sky = ambient * (0.86 + 0.14 * n.y);
+            float gloss = surface.y;
+            float highlight = 0.0;
+            if (gloss > 0.0) highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            lit = sky + lightColor * wrap;
+            add = lightColor * highlight * 0.35 + ambient * edge * edge * edge * 0.18;
+        }
+
+        void main()
+        {
+            vec3 pos = vertexPosition + vertexNormal * extrude;
+            vec3 world = vec3(matModel * vec4(pos, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragColor = vertexColor;
+            if (surface.x < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 l = normalize(-lightDir);
+                vec3 v = normalize(viewPos - world);
+                Light(n, l, v, litFront, addFront);
+                Light(-n, l, v, litBack, addBack);
+            }
+            else
+            {
+                litFront = litBack = vec3(1.0);
+                addFront = addBack = vec3(0.0);
+            }
+            fogVisible = 1.0;
+            if (fogColor.a > 0.5)
+            {
+                float d = length(viewPos - world);
+                if (fogParams.x < 0.5) fogVisible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
+                else if (fogParams.x < 1.5) fogVisible = exp(-fogParams.y * d);
+                else fogVisible = exp(-(fogParams.y * d) * (fogParams.y * d));
+                fogVisible = clamp(fogVisible, 0.0, 1.0);
+            }
+            gl_Position = mvp * vec4(pos, 1.0);
+        }
+        """;
+
+    private const string LightFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 litFront;
+        in vec3 addFront;
+        in vec3 litBack;
+        in vec3 addBack;
+        in float fogVisible;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // The game's front faces wind clockwise, which OpenGL calls back faces.
+            vec3 col = gl_FrontFacing ? base.rgb * litBack + addBack : base.rgb * litFront + addFront;
+            col += emission;
+            vec3 over = max(col - 0.8, 0.0) * 5.0;
+            col = min(col, 0.8) + 0.2 * over / (1.0 + over);
+            if (fogColor.a > 0.5) col = mix(fogColor.rgb, col, fogVisible);
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
     private readonly int _uvTransform, _extrude, _lightDir, _lightColor, _ambient, _viewPos, _emission, _fogColor, _fogParams, _surface, _lightVP, _shadowParams;
     private Raylib_cs.Texture2D _shadowTexture;
 
-    public LitShader()
+    public LitShader(bool light = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsLight = light;
+        Shader = light ? Raylib.LoadShaderFromMemory(LightVertexSource, LightFragmentSource) : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
         _extrude = Raylib.GetShaderLocation(Shader, "extrude");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -145,6 +248,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+    /// <summary>The per-vertex variant without shadow maps.</summary>
+    public bool IsLight { get; }
     /// <summary>The Raylib material the meshes are drawn with; its diffuse map is set per draw.</summary>
     public RlMaterial Material;
 

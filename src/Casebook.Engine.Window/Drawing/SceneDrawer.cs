@@ -17,17 +17,21 @@ internal sealed class SceneDrawer : IDisposable
     private const int CullFront = 0, CullBack = 1;
     private readonly GpuTextures _textures;
     private readonly GpuMeshes _meshes = new();
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
+    private readonly RenderQuality _quality;
     private readonly ImmediateDrawer _immediate;
     private readonly ShadowMap _shadows = new();
     private readonly DrawQueue _queue = new();
     private readonly EngineMesh _spriteQuad = Primitives.Quad(1f, 1f);
     private readonly List<Canvas> _bound = new();
     private bool _batchPending;
+    private DrawStats _stats = new();
 
-    public SceneDrawer(GpuTextures textures)
+    public SceneDrawer(GpuTextures textures, RenderQuality quality)
     {
         _textures = textures;
+        _quality = quality;
+        _shader = new LitShader(quality.IsLight);
         _immediate = new ImmediateDrawer(textures);
         if (!_shader.IsValid) Log.Error("The surface shader did not compile; 3D objects are drawn with the default shader");
     }
@@ -42,8 +46,9 @@ internal sealed class SceneDrawer : IDisposable
     {
         var order = DrawOrder.Of(runtime);
         order.Build(runtime);
+        _stats = DrawStats.Of(runtime);
         var (dir, _) = Light(runtime);
-        _shadows.Render(runtime, MainCamera(runtime, order.Cameras), dir, _meshes);
+        if (_quality.ShadowMaps) _shadows.Render(runtime, MainCamera(runtime, order.Cameras), dir, _meshes, _stats);
         foreach (var cam in order.Cameras)
         {
             if (cam.TargetTexture is not RenderTexture rt) continue;
@@ -64,7 +69,11 @@ internal sealed class SceneDrawer : IDisposable
         _bound.Clear();
     }
 
-    public void EndFrame() => _meshes.EndFrame();
+    public void EndFrame(Runtime runtime)
+    {
+        _meshes.EndFrame();
+        DrawStats.Of(runtime).EndFrame();
+    }
 
     private void DrawCamera(Runtime runtime, Camera cam, int targetWidth, int targetHeight)
     {
@@ -194,12 +203,14 @@ internal sealed class SceneDrawer : IDisposable
             _shader.SetSurface(uv, Vector3.Zero, unlit: true, 0f, m.OutlineWidth * 0.01f);
             Rlgl.SetCullFace(CullBack);
             _shader.Draw(parts[subMesh], _textures.White, RaylibConvert.ToRaylib(m.OutlineColor), model);
+            _stats.Count(parts[subMesh].TriangleCount);
             Rlgl.SetCullFace(CullFront);
         }
         var e = m.EmissionEnabled ? m.EmissionColor : Color.Black;
         _shader.SetSurface(uv, new Vector3(e.R, e.G, e.B), m.Unlit, m.Glossiness, 0f);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         _shader.Draw(parts[subMesh], texture, RaylibConvert.ToRaylib(m.Color), model);
+        _stats.Count(parts[subMesh].TriangleCount);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -225,6 +236,7 @@ internal sealed class SceneDrawer : IDisposable
         _shader.SetSurface(new Vector4(offset, scale.X, scale.Y), Vector3.Zero, unlit: !sr.Lit, 0f, 0f);
         Rlgl.DisableBackfaceCulling();
         _shader.Draw(parts[0], _textures.Get(tex), RaylibConvert.ToRaylib(sr.Color), local * world);
+        _stats.Count(parts[0].TriangleCount);
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -8,7 +8,8 @@ namespace Casebook.Engine.Window.Drawing;
 /// <summary>
 /// The light's depth picture, drawn once a frame from the directional light over what the main camera
 /// sees, so solid things cast soft shadows on one another. Only back faces are drawn into it, which keeps
-/// lit surfaces free of self-shadowing speckles.
+/// lit surfaces free of self-shadowing speckles. Large thin boards (floors, walls, ceilings) cast nothing.
+/// Drawn on the full quality tier only.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -66,7 +67,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>One texel of the map in world units.</summary>
     public float TexelWorld { get; private set; }
 
-    public void Render(Runtime runtime, Camera? main, Vector3 lightDirection, GpuMeshes meshes)
+    public void Render(Runtime runtime, Camera? main, Vector3 lightDirection, GpuMeshes meshes, DrawStats stats)
     {
         Active = false;
         var settings = RenderSettings.Of(runtime);
@@ -88,7 +89,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         foreach (var r in renderers)
         {
             if (r is not MeshRenderer { Mesh: { } mesh } mr || !mr.CastShadows) continue;
-            if (!DrawQueue.Visible(_lightView, mr.WorldBounds, _lightVolume)) continue;
+            var bounds = mr.WorldBounds;
+            if (IsSlab(bounds) || !DrawQueue.Visible(_lightView, bounds, _lightVolume)) continue;
             var parts = meshes.Get(mesh);
             var model = RaylibConvert.ToRaylib(mr.Transform.LocalToWorld);
             for (int s = 0; s < parts.Length; s++)
@@ -97,6 +99,7 @@ internal sealed unsafe class ShadowMap : IDisposable
                 if (parts[s].VertexCount == 0 || (m != null && m.IsBlended)) continue;
                 if (m is { DoubleSided: true }) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(parts[s], _material, model);
+                stats.Count(parts[s].TriangleCount, shadow: true);
                 if (m is { DoubleSided: true }) Rlgl.EnableBackfaceCulling();
             }
         }
@@ -156,6 +159,17 @@ internal sealed unsafe class ShadowMap : IDisposable
         _lightVolume = new ViewVolume(true, 0f, far, radius, 0f, 1f);
         LightViewProjection = _eye * _projection;
         return true;
+    }
+
+    /// <summary>
+    /// Floors, walls and ceilings: thin boards a few metres across. They catch shadows but throw none, since
+    /// a ceiling over the light would leave the whole room in its shadow and hide everyone else's.
+    /// </summary>
+    internal static bool IsSlab(Bounds b)
+    {
+        var s = b.Size;
+        float max = MathF.Max(s.X, MathF.Max(s.Y, s.Z)), min = MathF.Min(s.X, MathF.Min(s.Y, s.Z));
+        return max > 2f && min < max * 0.05f;
     }
 
     private static bool IsFlat(Bounds b)

@@ -30,6 +30,9 @@ public static class MathX
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
     /// <summary>Non-negative remainder, so a negative counter still maps into 0..m-1.</summary>
+    /// <summary>One more, but never past <see cref="int.MaxValue"/>: a counter read from a damaged file must not turn negative.</summary>
+    public static int Increment(int value) => value == int.MaxValue ? value : value + 1;
+
     public static int Mod(int value, int m) => m <= 0 ? 0 : ((value % m) + m) % m;
 
     public static bool Approximately(float a, float b) => MathF.Abs(a - b) < 1e-5f * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));

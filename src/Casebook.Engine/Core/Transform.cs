@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor's; lets renderers and colliders cache.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped only when this transform itself is set (local values, world values, parent); an ancestor's move leaves it.</summary>
+    public int LocalVersion { get; private set; }
+
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
@@ -179,7 +182,13 @@ public sealed class Transform
 
     private void Touch()
     {
+        LocalVersion++;
+        TouchWorld();
+    }
+
+    private void TouchWorld()
+    {
         Version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        for (int i = 0; i < _children.Count; i++) _children[i].TouchWorld();
     }
 }

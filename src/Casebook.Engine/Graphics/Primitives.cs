@@ -5,9 +5,13 @@ namespace Casebook.Engine;
 /// <summary>
 /// Procedural meshes, centred on the origin with y up. Flat shapes (quad, disc, fan, ring) lie in the xy plane
 /// and face -z, towards a camera that looks along +z; the plane lies in xz and faces +y.
+/// Round shapes take their segment counts through the runtime's <see cref="RenderQuality"/>, so on the light
+/// tier they come out with about half the segments (counts of 8 or fewer, which shape an outline, stay).
 /// </summary>
 public static class Primitives
 {
+    private static RenderQuality Detail => RenderQuality.Current;
+
     public static Mesh Box(Vector3 size)
     {
         var b = new MeshBuilder();
@@ -26,6 +30,8 @@ public static class Primitives
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {
         var b = new MeshBuilder();
+        segments = Detail.Segments(segments);
+        rings = Detail.Steps(rings, 6);
         AddSphereBand(b, radius, Math.Max(3, segments), Math.Max(2, rings), 0, Math.Max(2, rings), 0f);
         return b.ToMesh("sphere");
     }
@@ -34,7 +40,8 @@ public static class Primitives
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16)
     {
         var b = new MeshBuilder();
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Detail.Segments(segments));
+        rings = Detail.Steps(rings, 6);
         rings = Math.Max(2, rings + (rings & 1));
         float half = Math.Max(0f, height * 0.5f - radius);
         AddSphereBand(b, radius, segments, rings, 0, rings / 2, -half);
@@ -84,7 +91,7 @@ public static class Primitives
     public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 24, string name = "frustum")
     {
         var b = new MeshBuilder();
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Detail.Segments(segments));
         float h = height * 0.5f;
         // Side normals lean by the slope so the shading follows the taper.
         float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-6f);
@@ -138,7 +145,7 @@ public static class Primitives
     public static Mesh Fan(float radius, float startDegrees, float sweepDegrees, int segments = 32, string name = "fan")
     {
         var b = new MeshBuilder();
-        segments = Math.Max(1, segments);
+        segments = Math.Max(1, Detail.Segments(segments));
         var n = -Vector3.UnitZ;
         int center = b.AddVertex(Vector3.Zero, n, new(0.5f, 0.5f));
         for (int j = 0; j <= segments; j++)
@@ -157,7 +164,7 @@ public static class Primitives
     public static Mesh Ring(float innerRadius, float outerRadius, int segments = 48)
     {
         var b = new MeshBuilder();
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Detail.Segments(segments));
         var n = -Vector3.UnitZ;
         float k = innerRadius / MathF.Max(outerRadius, 1e-6f) * 0.5f;
         for (int j = 0; j <= segments; j++)
@@ -201,8 +208,8 @@ public static class Primitives
     public static Mesh Torus(float radius = 0.5f, float tube = 0.15f, int segments = 32, int sides = 12)
     {
         var b = new MeshBuilder();
-        segments = Math.Max(3, segments);
-        sides = Math.Max(3, sides);
+        segments = Math.Max(3, Detail.Segments(segments));
+        sides = Math.Max(3, Detail.Steps(sides, 6));
         for (int i = 0; i <= segments; i++)
         {
             float a = 2 * MathF.PI * i / segments;
@@ -231,7 +238,7 @@ public static class Primitives
         var e = size * 0.5f;
         radius = MathX.Clamp(radius, 0f, MathF.Min(e.X, MathF.Min(e.Y, e.Z)));
         var inner = e - new Vector3(radius);
-        segments = Math.Max(1, segments);
+        segments = Math.Max(1, Detail.Steps(segments, 2));
         float[] sx = Samples(e.X, radius, segments), sy = Samples(e.Y, radius, segments), sz = Samples(e.Z, radius, segments);
         // Each face is a grid whose lines crowd into the rounded strips; every grid point is pushed onto the rounded surface.
         AddRoundedFace(b, inner, radius, 0, 1, 2, e.X, sz, sy, size);

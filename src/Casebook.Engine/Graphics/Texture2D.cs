@@ -5,10 +5,19 @@ public enum FilterMode { Point, Bilinear }
 /// <summary>
 /// A texture whose pixels live in memory: read and write them, then <see cref="Apply"/> so the drawing
 /// layer re-uploads it. Pixel (0, 0) is the bottom-left corner, matching texture coordinates.
+/// <para>
+/// Every row remembers the version at which it last changed, so a texture rewritten while it is shown (a
+/// scratch mask redrawn every frame) has only its changed rows uploaded, at most once per drawn frame, however
+/// often it is applied. <see cref="SetPixel"/>, <see cref="SetPixels"/> and <see cref="Fill"/> mark the rows they
+/// touch; writes through <see cref="Pixels"/> cannot be followed, so after them <see cref="Apply"/> counts
+/// every row as changed unless the writer marked its rows with <see cref="MarkRowsChanged"/>.
+/// </para>
 /// </summary>
 public sealed class Texture2D : ITexture
 {
     private readonly Color[] _pixels;
+    private readonly int[] _rowVersions;
+    private bool _untracked;
 
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -16,6 +25,7 @@ public sealed class Texture2D : ITexture
         Height = Math.Max(1, height);
         Name = name;
         _pixels = new Color[Width * Height];
+        _rowVersions = new int[Height];
     }
 
     public string Name { get; set; }
@@ -23,6 +33,11 @@ public sealed class Texture2D : ITexture
     public int Height { get; }
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
     public bool Repeat { get; set; }
+    /// <summary>
+    /// Whether the drawing layer gives it smaller copies for the distance. Turn it off for textures rewritten
+    /// while shown; the drawing layer also drops them by itself the first time a shown texture changes.
+    /// </summary>
+    public bool MipMaps { get; set; } = true;
     /// <summary>Bumped by <see cref="Apply"/>; the drawing layer re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
@@ -32,6 +47,21 @@ public sealed class Texture2D : ITexture
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         _pixels[y * Width + x] = c;
+        _rowVersions[y] = Version + 1;
+    }
+
+    /// <summary>Writes a block of <paramref name="width"/> × <paramref name="height"/> pixels (row by row from the bottom), clipped to the texture.</summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length < width * height) throw new ArgumentException("fewer colours than the block holds", nameof(colors));
+        int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
+        int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
+        if (x0 >= x1) return;
+        for (int row = y0; row < y1; row++)
+        {
+            colors.Slice((row - y) * width + (x0 - x), x1 - x0).CopyTo(_pixels.AsSpan(row * Width + x0, x1 - x0));
+            _rowVersions[row] = Version + 1;
+        }
     }
 
     /// <summary>Bilinear sample at texture coordinates (0..1, origin bottom-left).</summary>
@@ -45,12 +75,42 @@ public sealed class Texture2D : ITexture
         return Color.Lerp(a, b, fy);
     }
 
-    /// <summary>Direct access to the pixels, row by row from the bottom.</summary>
-    public Span<Color> Pixels => _pixels;
+    /// <summary>Direct access to the pixels, row by row from the bottom (see the class notes on marking rows).</summary>
+    public Span<Color> Pixels
+    {
+        get
+        {
+            _untracked = true;
+            return _pixels;
+        }
+    }
 
-    public void Fill(Color c) => Array.Fill(_pixels, c);
+    /// <summary>The pixels for reading only (the drawing layer's upload); marks nothing.</summary>
+    public ReadOnlySpan<Color> PixelData => _pixels;
 
-    public void Apply() => Version++;
+    public void Fill(Color c)
+    {
+        Array.Fill(_pixels, c);
+        MarkRowsChanged(0, Height - 1);
+    }
+
+    /// <summary>Marks rows <paramref name="yMin"/> to <paramref name="yMax"/> (inclusive) as written through <see cref="Pixels"/>.</summary>
+    public void MarkRowsChanged(int yMin, int yMax)
+    {
+        yMin = Math.Max(0, yMin);
+        yMax = Math.Min(Height - 1, yMax);
+        for (int y = yMin; y <= yMax; y++) _rowVersions[y] = Version + 1;
+        _untracked = false;
+    }
+
+    public void Apply()
+    {
+        if (_untracked) MarkRowsChanged(0, Height - 1);
+        Version++;
+    }
+
+    /// <summary>Whether row <paramref name="y"/> changed after version <paramref name="version"/> was applied.</summary>
+    public bool RowChangedSince(int y, int version) => (uint)y < (uint)Height && _rowVersions[y] > version;
 }
 
 /// <summary>A rectangle of a texture drawn as an image or a sprite, with a pivot and nine-slice borders.</summary>

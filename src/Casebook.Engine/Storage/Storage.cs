@@ -48,8 +48,25 @@ public sealed class Storage
             Log.Warn($"Resource '{name}' not found");
             return null;
         }
-        try { return File.ReadAllText(path, Encoding.UTF8); }
+        try { return DecodeText(File.ReadAllBytes(path), $"Resource '{name}'"); }
         catch (Exception e) { Log.Error($"Resource '{name}' unreadable: {e.Message}"); return null; }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// A shipped file's text. Bytes that are not UTF-8 (a damaged copy) are read as U+FFFD and logged, so
+    /// the reader sees what it can and the log says why a text looks wrong.
+    /// </summary>
+    public static string DecodeText(byte[] bytes, string what)
+    {
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        try { return StrictUtf8.GetString(bytes, start, bytes.Length - start); }
+        catch (DecoderFallbackException)
+        {
+            Log.Warn($"{what} is not valid UTF-8; the bad bytes read as U+FFFD");
+            return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+        }
     }
 
     public bool ResourceExists(string name) => ResolveResource(name) != null;
@@ -76,7 +93,7 @@ public sealed class Storage
             req.Complete(null, "path outside the assets folder");
             return req;
         }
-        try { req.Complete(File.ReadAllText(full, Encoding.UTF8), null); }
+        try { req.Complete(DecodeText(File.ReadAllBytes(full), $"Asset '{name}'"), null); }
         catch (Exception e) { req.Complete(null, e.Message); }
         return req;
     }
@@ -109,15 +126,21 @@ public sealed class AssetRequest
 
 /// <summary>
 /// The file operations saving needs. A crash-safe write goes: write a temporary file in the same folder,
-/// flush it to disk, keep the old file as "*.bak", then move the temporary file into place.
+/// flush it to disk, keep the old file as "*.bak", move the temporary file into place, then bring the
+/// backup up to the new content. So the backup is the previous file only while a write is under way, and
+/// after it the same as the file: a fallback to it never turns back progress that other files (stored
+/// preferences) already reflect.
 /// <see cref="FaultAt"/> lets tests stop the sequence at any step, as a crash would.
 /// </summary>
 public class FileLayer
 {
-    public enum Step { WriteTemp, Flush, Backup, Replace }
+    public enum Step { WriteTemp, Flush, Backup, Replace, RefreshBackup }
 
     /// <summary>Tests: throw an <see cref="IOException"/> when this step is reached.</summary>
     public Step? FaultAt { get; set; }
+
+    /// <summary>Tests: called as each step is reached with the file it touches, so a crash can be played out (a torn write, then a throw).</summary>
+    public Action<Step, string>? BeforeStep { get; set; }
 
     public virtual byte[]? TryReadAllBytes(string path)
     {
@@ -136,17 +159,26 @@ public class FileLayer
         var tmp = path + ".tmp";
         // A folder left where the file, its temporary or its backup goes would fail every save from now on.
         foreach (var p in new[] { path, tmp, path + ".bak" }) MoveBlockingEntryAside(p);
-        Check(Step.WriteTemp);
+        Check(Step.WriteTemp, tmp);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
-            Check(Step.Flush);
+            Check(Step.Flush, tmp);
             fs.Flush(flushToDisk: true);
         }
-        Check(Step.Backup);
+        Check(Step.Backup, path + ".bak");
         if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
-        Check(Step.Replace);
+        Check(Step.Replace, path);
         File.Move(tmp, path, overwrite: true);
+        var bakTmp = path + ".bak.tmp";
+        Check(Step.RefreshBackup, bakTmp);
+        MoveBlockingEntryAside(bakTmp);
+        using (var fs = new FileStream(bakTmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(bakTmp, path + ".bak", overwrite: true);
     }
 
     /// <summary>Moves an unreadable file aside under a name that says so, never overwriting an earlier one.</summary>
@@ -177,8 +209,9 @@ public class FileLayer
         }
     }
 
-    private void Check(Step step)
+    private void Check(Step step, string file)
     {
+        BeforeStep?.Invoke(step, file);
         if (FaultAt == step) throw new IOException($"injected fault at {step}");
     }
 }

@@ -5,8 +5,8 @@ using Color = Casebook.Engine.Color;
 
 /// <summary>
 /// Builds the main scene "Cheat": the studio room with the player, client and partner models, the flow
-/// controller and its loader, the word game, and the screens (<see cref="CheatScreens"/>), wired to the
-/// flow controller as the scene's references.
+/// controller and its loader, the word game, the screens (<see cref="CheatScreens"/>) wired to the flow
+/// controller as the scene's references, and the exit dialog of the back key.
 /// </summary>
 public static class CheatScene
 {
@@ -23,6 +23,8 @@ public static class CheatScene
         BuildWorld(fp);
         BuildScreens(fp);
         PresentBoxView.Build(fp);
+        // The back key at the title (the main scene alone, no stage over it) asks before quitting.
+        Tam.ExitDialogLayout.Build(sceneType: 1);
     }
 
     private static void BuildWorld(FPManager fp)

@@ -135,7 +135,8 @@ public sealed partial class FPManager : Component
         while (!gameData!.loadState) yield return new WaitForSeconds(Const.FPS);
 
         gameInfo = gameData.GetGameInfo();
-        stageNum = gameData.ActualStageNum(gameInfo.stageNum);
+        stageNum = gameInfo.stageNum;
+        stageNum = RewoundStageNum();
         stageMax = gameInfo.stageMax;
         episodeNum = gameInfo.episodeNum;
         episodeNumDisplay = gameInfo.episodeNumDisplay;
@@ -163,6 +164,22 @@ public sealed partial class FPManager : Component
     }
 
     private int EpisodeCount => gameInfo.stage?.EpisodeCount ?? 0;
+
+    /// <summary>The global stage number the current case started at (0 until a case is taken this launch).</summary>
+    private int _mCaseStartStageNum;
+
+    /// <summary>
+    /// The stage number rewound to the first stage of the case. Past the catalogue's stages there is nothing
+    /// to look it up in: the number goes back only to where the case left this launch started, so the stored
+    /// number keeps growing instead of falling back to the catalogue's total.
+    /// </summary>
+    private int RewoundStageNum()
+    {
+        int total = GameData.ActualStageNum(gameInfo.stage, 0);
+        if (stageNum <= total) return gameData!.ActualStageNum(stageNum);
+        int start = _mCaseStartStageNum > total ? Math.Min(stageNum, _mCaseStartStageNum) : stageNum;
+        return Math.Max(total + 1, start);
+    }
 
     private JsonEpisode? Episode(int index) =>
         gameInfo.stage?.episode is { } rows && index >= 0 && index < rows.Length ? rows[index] : null;
@@ -247,7 +264,7 @@ public sealed partial class FPManager : Component
 
     private IEnumerator TitleInit(bool first)
     {
-        stageNum = gameData!.ActualStageNum(stageNum);
+        stageNum = RewoundStageNum();
         Save();
         PickCharacters();
         DressCaseCharacters();
@@ -374,6 +391,7 @@ public sealed partial class FPManager : Component
         _mCardUi?.Hide();
         goWordFindProof?.SetActive(false);
         Tam.GameTJ.Level_Enter(episodeNumDisplay);
+        _mCaseStartStageNum = stageNum;
         _mCaseRoutine = StartRoutine(TakeTheCase());
     }
 
@@ -478,7 +496,7 @@ public sealed partial class FPManager : Component
             Tam.GameTJ.Level_Succ();
             return;
         }
-        stageNum++;
+        stageNum = MathX.Increment(stageNum);
         GameStart();
     }
 
@@ -507,10 +525,11 @@ public sealed partial class FPManager : Component
         if (!_mCaseCompletionPending) return;
         _mCaseCompletionPending = false;
         FillPresentMeter();
-        episodeNumDisplay++;
+        episodeNumDisplay = MathX.Increment(episodeNumDisplay);
         goNextEpisode();
         RankingManager.Instance?.ReportScore(episodeNumDisplay, RankingConst.EpisodeLeaderboardId);
-        stageNum++;
+        stageNum = MathX.Increment(stageNum);
+        _mCaseStartStageNum = stageNum;
         _mTitleUiController?.SetEpisodeNo(episodeNumDisplay);
         Save();
     }
@@ -617,7 +636,7 @@ public sealed partial class FPManager : Component
     private void DebugStepCase(int delta)
     {
         if (!Runtime.App.IsDevelopmentBuild) return;
-        episodeNumDisplay = Math.Max(1, episodeNumDisplay + delta);
+        episodeNumDisplay = (int)Math.Clamp((long)episodeNumDisplay + delta, 1, int.MaxValue);
         goNextEpisode();
         _mTitleUiController?.SetEpisodeNo(episodeNumDisplay);
         Save();

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Casebook.Engine;
 
 /// <summary>
 /// The saved progress record, written field by field in this order. The per-mode cleared-stage
@@ -61,19 +62,19 @@ public sealed class JsonGameInfo
     {
         switch (gameModeName)
         {
-            case "slap": slapStage++; break;
-            case "paint": paintingStage++; break;
-            case "proof": searchProofStage++; break;
-            case "fill": fillStage++; break;
-            case "chase": chaseStage++; break;
-            case "photo": photoStage++; break;
-            case "word": wordStage++; break;
-            case "unlock": unlockStage++; break;
-            case "match": matchStage++; break;
-            case "chase_hold": chaseHoldStage++; break;
-            case "throwing": throwingStage++; break;
-            case "escape_door": escapedoorStage++; break;
-            case "cunning": cunningStage++; break;
+            case "slap": slapStage = MathX.Increment(slapStage); break;
+            case "paint": paintingStage = MathX.Increment(paintingStage); break;
+            case "proof": searchProofStage = MathX.Increment(searchProofStage); break;
+            case "fill": fillStage = MathX.Increment(fillStage); break;
+            case "chase": chaseStage = MathX.Increment(chaseStage); break;
+            case "photo": photoStage = MathX.Increment(photoStage); break;
+            case "word": wordStage = MathX.Increment(wordStage); break;
+            case "unlock": unlockStage = MathX.Increment(unlockStage); break;
+            case "match": matchStage = MathX.Increment(matchStage); break;
+            case "chase_hold": chaseHoldStage = MathX.Increment(chaseHoldStage); break;
+            case "throwing": throwingStage = MathX.Increment(throwingStage); break;
+            case "escape_door": escapedoorStage = MathX.Increment(escapedoorStage); break;
+            case "cunning": cunningStage = MathX.Increment(cunningStage); break;
         }
     }
 

@@ -39,6 +39,20 @@ public static class GameData
         }
     }
 
+    /// <summary>
+    /// An on/off option ("opt_sound", "opt_shake"; on unless stored off), as the in-memory layer holds it.
+    /// The in-memory layer is the option's one owner: everything that reads or switches an option comes here.
+    /// </summary>
+    public static bool GetOption(string name) => Datas.TryGetValue(name, out var v) && v is bool on ? on : GetBool(name, true);
+
+    /// <summary>Switches an option in both layers and writes the preferences at once.</summary>
+    public static void SetOption(string name, bool on)
+    {
+        SetBool(name, on);
+        SetData(name, on);
+        Prefs.Save();
+    }
+
     private static string Key(string? name) => DATA_NAME_PREF + (name ?? "");
 
     public static int GetInt(string? name, int defaultValue) => Prefs.GetInt(Key(name), defaultValue);

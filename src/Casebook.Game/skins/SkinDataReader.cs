@@ -4,8 +4,8 @@ using Casebook.Engine;
 
 /// <summary>
 /// Answers the skin catalogue "skin_data": entries by category, the selling order of each title button,
-/// the next skin to buy and the default skin of each category. Every query re-reads the resource, so
-/// <see cref="SkinData.Status"/> always reflects the latest stored preferences.
+/// the next skin to buy and the default skin of each category. The resource is read once per game; each
+/// query builds fresh entries from it, so <see cref="SkinData.Status"/> always reflects the latest stored preferences.
 /// </summary>
 public static class SkinDataReader
 {
@@ -93,12 +93,42 @@ public static class SkinDataReader
         _ => Const.kSkinBtnType.None,
     };
 
-    /// <summary>Every well-formed entry of the resource in file order; malformed ones are logged and skipped.</summary>
+    /// <summary>The catalogue's rows as read from the resource, once per game.</summary>
+    private sealed class Rows
+    {
+        public List<(Const.kSkinType type, int id, int price)>? Entries;
+    }
+
+    /// <summary>Every well-formed entry of the resource in file order, with its current status.</summary>
     private static List<SkinData> ReadAll()
     {
-        var list = new List<SkinData>();
-        var text = Runtime.Current.Storage.LoadText(ResourceName);
-        if (string.IsNullOrWhiteSpace(text)) return list;
+        var rows = PerRuntime.Get<Rows>();
+        rows.Entries ??= Parse(Runtime.Current.Storage.LoadText(ResourceName));
+        var list = new List<SkinData>(rows.Entries.Count);
+        foreach (var (type, id, price) in rows.Entries)
+        {
+            list.Add(new SkinData
+            {
+                Id = id,
+                Type = type,
+                Status = GameData.SkinStatus(type, id),
+                UnlockType = Const.kSkinUnlockType.Coin,
+                Price = price,
+                IsDefault = id == GetDefaultId(type),
+            });
+        }
+        return list;
+    }
+
+    /// <summary>The well-formed rows of the resource's text; malformed ones are logged and skipped.</summary>
+    private static List<(Const.kSkinType type, int id, int price)> Parse(string? text)
+    {
+        var list = new List<(Const.kSkinType, int, int)>();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            if (text != null) Log.Error($"Skin catalogue '{ResourceName}' is empty; no skins are on sale");
+            return list;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -110,23 +140,15 @@ public static class SkinDataReader
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
-                if (TryInt(e, "type_id", out int typeId) && TryInt(e, "id", out int id) && TryInt(e, "price", out int price))
-                {
-                    var type = (Const.kSkinType)typeId;
-                    list.Add(new SkinData
-                    {
-                        Id = id,
-                        Type = type,
-                        Status = GameData.SkinStatus(type, id),
-                        UnlockType = Const.kSkinUnlockType.Coin,
-                        Price = price,
-                        IsDefault = id == GetDefaultId(type),
-                    });
-                }
-                else
-                {
+                if (!TryInt(e, "type_id", out int typeId) || !TryInt(e, "id", out int id) || !TryInt(e, "price", out int price))
                     Log.Warn($"Skin catalogue '{ResourceName}': entry {index} lacks a numeric type_id, id or price; skipped");
-                }
+                // A skin the studio cannot show, or one that pays the buyer, is a damaged entry.
+                else if (Array.IndexOf(SkinManager.Categories, (Const.kSkinType)typeId) < 0 || id < 0 || id > Const.SKIN_STADIO_ITEM_MAX || price < 0)
+                    Log.Warn($"Skin catalogue '{ResourceName}': entry {index} (type_id {typeId}, id {id}, price {price}) is out of range; skipped");
+                else if (list.Exists(r => r.Item1 == (Const.kSkinType)typeId && r.Item2 == id))
+                    Log.Warn($"Skin catalogue '{ResourceName}': entry {index} repeats skin {id} of type_id {typeId}; the first is kept");
+                else
+                    list.Add(((Const.kSkinType)typeId, id, price));
                 index++;
             }
         }

@@ -72,7 +72,9 @@ public static class CustomUtil
             down -= 0.1f;
             if (down <= neg) { chosen = neg; break; }
         }
-        return (chosen - now) / frames;
+        // Far-apart huge angles would overflow a float difference; such a turn is no turn at all.
+        float step = (float)(((double)chosen - now) / frames);
+        return float.IsFinite(step) ? step : 0f;
     }
 
     /// <summary>Turns the object about its vertical axis to face along <paramref name="vec"/>, keeping its local x and z angles.</summary>

@@ -107,7 +107,7 @@ public class InputAndStorageTests : IDisposable
         files.WriteAtomic(path, "new"u8);
         files.WriteAtomic(path, "newer"u8);
         Assert.Equal("newer", File.ReadAllText(path));
-        Assert.Equal("new", File.ReadAllText(path + ".bak"));
+        Assert.Equal("newer", File.ReadAllText(path + ".bak"));
         Assert.Single(Directory.GetDirectories(_dir, Path.GetFileName(path + suffix) + ".corrupt-*"));
     }
 
@@ -138,7 +138,18 @@ public class InputAndStorageTests : IDisposable
         files.FaultAt = null;
         files.WriteAtomic(path, "new"u8);
         Assert.Equal("new", File.ReadAllText(path));
-        Assert.Equal("old", File.ReadAllText(path + ".bak"));
+        Assert.Equal("new", File.ReadAllText(path + ".bak")); // after a whole write the backup holds the same
+    }
+
+    [Fact]
+    public void A_write_stopped_after_the_replace_leaves_the_new_file_and_the_old_backup()
+    {
+        var path = Path.Combine(_dir, "save.bin");
+        var files = new FileLayer();
+        files.WriteAtomic(path, "old"u8);
+        files.FaultAt = FileLayer.Step.RefreshBackup;
+        Assert.Throws<IOException>(() => files.WriteAtomic(path, "new"u8));
+        Assert.Equal(("new", "old"), (File.ReadAllText(path), File.ReadAllText(path + ".bak")));
     }
 
     [Fact]

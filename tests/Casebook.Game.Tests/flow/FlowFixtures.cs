@@ -66,7 +66,10 @@ public static class FlowFixtures
         var fresh = new JsonGameInfo();
         var defaults = new Dictionary<string, int>
         {
-            ["stageNum"] = fresh.stageNum, ["episodeNum"] = fresh.episodeNum, ["episodeNumDisplay"] = fresh.episodeNumDisplay, ["coin"] = fresh.coin,
+            ["stageNum"] = fresh.stageNum,
+            ["episodeNum"] = fresh.episodeNum,
+            ["episodeNumDisplay"] = fresh.episodeNumDisplay,
+            ["coin"] = fresh.coin,
         };
         foreach (var field in GameData.RequiredFields)
             if (!record.ContainsKey(field)) record[field] = defaults[field];

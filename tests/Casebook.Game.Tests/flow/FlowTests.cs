@@ -130,9 +130,9 @@ public class FlowTests
         game.Tap(fp._mResultController!._mGoBtnNext);
         game.CloseAdverts();
         game.StepUntil(() => fp.IsTitleReady, what: "the title");
-        // past the catalogue's last stage the title rewinds to the catalogue's stage count
+        // past the catalogue's last stage the number is not rewound into the catalogue
         var save = game.ReadSave();
-        Assert.Equal((3, 8), (save.episodeNumDisplay, save.stageNum));
+        Assert.Equal((3, 9), (save.episodeNumDisplay, save.stageNum));
         foreach (var mode in new[] { "chase", "photo", "slap", "paint", "unlock", "proof", "match", "fill" })
             Assert.Equal(1, save.GetGameModeStageNum(mode));
         Assert.Equal(100 + 200, save.coin); // each case paid its reward once
@@ -288,6 +288,53 @@ public class FlowTests
         game.BackFromStage();
         game.StepUntil(() => fp.IsTitleReady, what: "the title");
         Assert.Equal(1, game.ReadSave().GetGameModeStageNum("word"));
+    }
+
+    [Fact]
+    public void PastTheCatalogueTheStageNumberKeepsGrowingAndBackRewindsToTheCaseStart()
+    {
+        var res = ResourcesWithCatalogue(["slap"], ["fill", "slap"]);
+        var dataDir = FlowFixtures.TempDir("past");
+        FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":3,\"episodeNum\":2,\"stageNum\":4}");
+        using var game = new GameDriver(dataDir, res);
+        game.ToTitle();
+        var fp = game.Flow;
+        Assert.Equal(4, game.ReadSave().stageNum);
+        game.TakeCase();
+        game.PlayCaseBySkipping(); // five stages past the catalogue
+        Assert.Equal(9, game.ReadSave().stageNum);
+
+        game.TakeCase();
+        for (int i = 0; i < 2; i++)
+        {
+            game.StepUntil(() => fp.IsStageWaiting, what: $"stage {i + 1}");
+            game.StartStage();
+            game.SkipStage();
+        }
+        game.StepUntil(() => fp.IsStageWaiting, what: "stage 3");
+        game.StartStage();
+        game.BackFromStage();
+        game.StepUntil(() => fp.IsTitleReady, what: "the title");
+        Assert.Equal(9, game.ReadSave().stageNum);
+    }
+
+    [Theory]
+    [InlineData("episodeNumDisplay")]
+    [InlineData("stageNum")]
+    [InlineData("slapStage")]
+    public void ACounterAtItsLimitStaysThereAfterACase(string field)
+    {
+        var res = ResourcesWithCatalogue(["slap"], ["slap"]);
+        var dataDir = FlowFixtures.TempDir("limit");
+        var record = new Dictionary<string, int> { ["episodeNumDisplay"] = 2, ["episodeNum"] = 2, ["stageNum"] = 2, [field] = int.MaxValue };
+        FlowFixtures.WriteSave(dataDir, System.Text.Json.JsonSerializer.Serialize(record));
+        using var game = new GameDriver(dataDir, res);
+        game.ToTitle();
+        game.TakeCase();
+        game.PlayCaseBySkipping();
+        var saved = game.ReadSave();
+        Assert.All(new[] { saved.episodeNumDisplay, saved.stageNum, saved.GetGameModeStageNum("slap") }, n => Assert.True(n > 0));
+        Assert.Equal(int.MaxValue, field == "slapStage" ? saved.GetGameModeStageNum("slap") : field == "stageNum" ? saved.stageNum : saved.episodeNumDisplay);
     }
 
     [Theory]

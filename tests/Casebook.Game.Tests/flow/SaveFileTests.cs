@@ -76,7 +76,7 @@ public class SaveFileTests
         File.WriteAllText(path, "{\"coin\":200}"); // plain JSON without the prefix: not a save
 
         using var log = new FlowLog();
-        Assert.Equal("{\"coin\":100}", SaveFile.Read(files, path, t => t));
+        Assert.Equal("{\"coin\":200}", SaveFile.Read(files, path, t => t)); // the backup holds the last whole write
         var aside = Directory.GetFiles(dir, GameData.SaveFileName + ".corrupt-*");
         Assert.Single(aside);
         Assert.Equal("{\"coin\":200}", File.ReadAllText(aside[0]));
@@ -109,8 +109,7 @@ public class SaveFileTests
         Directory.CreateDirectory(path + blocked);
 
         using var log = new FlowLog();
-        var expected = blocked == "" ? "{\"coin\":100}" : "{\"coin\":200}";
-        Assert.Equal(expected, SaveFile.Read(files, path, t => t));
+        Assert.Equal("{\"coin\":200}", SaveFile.Read(files, path, t => t));
         SaveFile.Write(files, path, "{\"coin\":300}");
         Assert.Equal("{\"coin\":300}", SaveFile.Read(files, path, t => t));
         Assert.Single(Directory.GetDirectories(dir, GameData.SaveFileName + blocked + ".corrupt-*"));

@@ -72,4 +72,20 @@ public class SkinCatalogueTests
         Assert.Empty(SkinDataReader.GetAllData());
         Assert.Contains(log.Errors, e => e.Contains("skin_data", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheCatalogueIsReadOncePerGameWhileStatusesStayCurrent()
+    {
+        var res = FlowFixtures.ResourcesWith(("skin_data.json", """[{"type_id":1,"id":2,"price":900},{"type_id":1,"id":"x","price":5}]"""));
+        using var rt = FlowFixtures.Create(resourceFolder: res);
+        using var log = new FlowLog();
+        Assert.Single(SkinDataReader.GetDataWhereSkinType(Const.kSkinType.A));
+        File.WriteAllText(Path.Combine(res, "skin_data.json"), "[]");
+        GameData.SetSkinStatus(Const.kSkinType.A, 2, Const.kSkinStatus.Unlock);
+        for (int i = 0; i < 5; i++) Assert.Equal(Const.kSkinStatus.Unlock, SkinDataReader.GetData(Const.kSkinType.A, 2)!.Status);
+        Assert.Single(log.Lines, l => l.Message.Contains("entry 1", StringComparison.Ordinal)); // parsed (and warned about) once
+
+        using var next = FlowFixtures.Create(resourceFolder: res);
+        Assert.Empty(SkinDataReader.GetAllData()); // a new game reads the file again
+    }
 }

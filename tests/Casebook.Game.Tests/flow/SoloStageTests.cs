@@ -8,18 +8,18 @@ public class SoloStageTests
     public void AStageRunsAloneOnTheGivenLevelUntilItIsLeft()
     {
         using var rt = FlowFixtures.Create();
+        Casebook.Engine.Physics.PhysicsWorld.Install(rt);
         GameScenes.Register(rt);
-        var row = StageModes.ForScene("Chase")!;
-        var solo = new SoloStage(rt, row, row.DefaultMode, 5);
+        var row = StageModes.ForScene("Fill")!;
+        var solo = new SoloStage(rt, row, row.DefaultMode, 20);
         for (int i = 0; i < 5; i++)
         {
             solo.BeforeFrame();
             rt.Step();
         }
-        var stage = rt.Scenes.FindFirst<StandInStage>()!;
+        var stage = rt.Scenes.FindFirst<FillManager>()!;
         Assert.Null(stage.fpManager);
-        Assert.Equal(2, stage.StageNum); // 5 modulo 3 levels
-        Assert.True(stage.goNotice!.ActiveInHierarchy);
+        Assert.Equal(3, stage.StageNum); // 20 modulo 17 levels
         var back = stage._mPlayUiController!._mBtnBackObj!;
         var c = back.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect.Center;
         rt.Input.Down(c.X, c.Y);
@@ -30,5 +30,6 @@ public class SoloStageTests
             rt.Step();
         }
         Assert.True(solo.Finished);
+        Assert.Equal("back", solo.Result);
     }
 }

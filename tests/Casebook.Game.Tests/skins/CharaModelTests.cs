@@ -93,4 +93,30 @@ public class CharaModelTests
         Assert.All(cells, c => Assert.True(c > 100f, "an expression cell is empty"));
         Assert.Equal(4, cells.Select(c => MathF.Round(c)).Distinct().Count());
     }
+
+    private static long Triangles(SceneObject model) => model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+        .Sum(r => Enumerable.Range(0, r.Mesh!.SubMeshCount).Sum(i => (long)r.Mesh.GetTriangles(i).Length / 3));
+
+    [Fact]
+    public void CopiesShareTheirMeshesAndTheLightTierBuildsLighterOnes()
+    {
+        SceneObject a = null!, b = null!, light = null!;
+        using var w = new SkinWorld(build: _ =>
+        {
+            a = CharaModel.CreateMale("A");
+            b = CharaModel.CreateMale("B");
+            RenderQuality.Current.Set(QualityTier.Light, "test");
+            light = CharaModel.CreateMale("Light");
+        });
+        var ra = a.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var rb = b.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(ra.Count, rb.Count);
+        for (int i = 0; i < ra.Count; i++) Assert.Same(ra[i].Mesh, rb[i].Mesh);
+        // Same parts, far fewer triangles, the same height.
+        Assert.Equal(ra.Count, light.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
+        Assert.True(Triangles(light) < Triangles(a) * 0.45, $"{Triangles(light)} of {Triangles(a)} triangles");
+        var head = a.Transform.FindDeep("male_body_head")!.SceneObject.GetComponent<MeshRenderer>()!.WorldBounds;
+        var lightHead = light.Transform.FindDeep("male_body_head")!.SceneObject.GetComponent<MeshRenderer>()!.WorldBounds;
+        Assert.True(MathF.Abs(head.Max.Y - lightHead.Max.Y) < 0.01f, $"{lightHead.Max.Y} against {head.Max.Y}");
+    }
 }

@@ -125,9 +125,16 @@ public class TitleTests
         Assert.True(w.Runtime.Prefs.GetBool(AudioManager.OPT_SOUND, true));
         w.Tap(sound);
         Assert.False(w.Runtime.Prefs.GetBool(AudioManager.OPT_SOUND, true));
+        // the in-memory copy, and so everyone who asks, sees the switch at once
+        Assert.Equal((false, false), (Tam.GameData.GetData<bool>(AudioManager.OPT_SOUND), AudioManager.IsSoundOn(w.Runtime)));
         w.Step(10);
         w.Tap(sound);
         Assert.True(w.Runtime.Prefs.GetBool(AudioManager.OPT_SOUND, true));
+        Assert.Equal((true, true), (Tam.GameData.GetData<bool>(AudioManager.OPT_SOUND), AudioManager.IsSoundOn(w.Runtime)));
+        var vibration = settings.Transform.Find("Panel/Vibration/Switch")!.SceneObject;
+        w.Tap(vibration);
+        Assert.Equal((false, false), (Tam.GameData.GetData<bool>(ZoLib.VibeHelper.OPT_SHAKE), ZoLib.VibeHelper.IsShakeOn(w.Runtime)));
+        Assert.True(File.Exists(w.Runtime.Storage.DataPath(Prefs.FileName))); // written at once
     }
 
     [Fact]

@@ -115,6 +115,8 @@ public class HelperTests : IDisposable
     [InlineData(0f, -90f, 9, -10f)]
     [InlineData(0f, 180f, 1, 180f)]     // a tie goes up
     [InlineData(10f, 20f, 0, 10f)]      // no frames counts as one
+    [InlineData(-3e38f, 3e38f, 1, 0f)]  // a turn too wide for a float is no turn, not infinity
+    [InlineData(float.NaN, 20f, 4, 0f)]
     public void Short_rotation_takes_the_nearer_way_per_frame(float now, float target, int frames, float step) =>
         Assert.Equal(step, CustomUtil.GetShortRotation(new Vector3(0, now, 0), new Vector3(0, target, 0), frames).Y, 1);
 

@@ -120,12 +120,12 @@ public static class StageKit
     }
 
     /// <summary>
-    /// The clear's burst of confetti in four colours at <paramref name="position"/>, hidden until shown;
+    /// The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown;
     /// <paramref name="scale"/> sizes it for a burst seen from further away.
     /// </summary>
-    public static SceneObject Confetti(Transform parent, Vector3 position, float scale = 1f)
+    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect", float scale = 1f)
     {
-        var fx = new SceneObject("ClearEffect", parent);
+        var fx = new SceneObject(name, parent);
         fx.Transform.LocalPosition = position;
         Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
         for (int i = 0; i < colours.Length; i++)

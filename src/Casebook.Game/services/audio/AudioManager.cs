@@ -78,7 +78,7 @@ public class AudioManager : Component
     /// <summary>The listener the manager keeps; every other one is switched off.</summary>
     public AudioListener? Listener => audioListener;
 
-    public static bool IsSoundOn(Runtime runtime) => runtime.Prefs.GetBool(OPT_SOUND, true);
+    public static bool IsSoundOn(Runtime runtime) => Tam.GameData.GetOption(OPT_SOUND);
 
     protected override void Awake()
     {

@@ -19,7 +19,7 @@ public static class VibeHelper
     public static void Heavy() => Pulse(HapticKind.Heavy);
     public static void Selection() => Pulse(HapticKind.Selection);
 
-    public static bool IsShakeOn(Runtime runtime) => runtime.Prefs.GetBool(OPT_SHAKE, true);
+    public static bool IsShakeOn(Runtime runtime) => Tam.GameData.GetOption(OPT_SHAKE);
 
     private static void Pulse(HapticKind kind)
     {

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Casebook.Engine;
 
 namespace Tam;
@@ -73,12 +71,12 @@ public static class AD
 
     /// <summary>
     /// Plays a rewarded video; <paramref name="onPlayed"/> is called once, with true exactly when it was
-    /// watched to the end. The completion is dropped when its <paramref name="owner"/> (by default the
-    /// component the callback belongs to) has been destroyed or hidden meanwhile: its stage or screen is gone.
+    /// watched to the end. The caller names the <paramref name="owner"/> the completion belongs to: when that
+    /// component has been destroyed meanwhile (its stage or screen unloaded) the completion is dropped. A
+    /// hidden owner still gets it, since a watched video must never be lost. No owner: always delivered.
     /// </summary>
     public static void OpenVideo(string adName, Action<bool>? onPlayed, Component? owner = null)
     {
-        owner ??= onPlayed != null ? OwnerOf(onPlayed) : null;
         if (string.IsNullOrEmpty(adName))
         {
             Log.Warn("AD OpenVideo without a placement name: ignored");
@@ -94,7 +92,7 @@ public static class AD
             Log.Info("AD " + adName + " isPlayed = " + (isPlayed ? "True" : "False"));
             if (isPlayed) GameTJ.VideoAD_Success(adName);
             else GameTJ.VideoAD_Fail(adName);
-            if (owner != null && (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy))
+            if (owner != null && owner.IsDestroyed)
             {
                 Log.Info($"AD {adName}: completion dropped, {owner} is gone");
                 return;
@@ -109,7 +107,7 @@ public static class AD
 
     public static void ReadyThenOpenVideo(string adName, Action<bool>? onPlayed, Action? onNotReady = null, Component? owner = null)
     {
-        if (IsVideoReady(adName, true)) OpenVideo(adName, onPlayed, owner ?? (onPlayed != null ? OwnerOf(onPlayed) : null));
+        if (IsVideoReady(adName, true)) OpenVideo(adName, onPlayed, owner);
         else onNotReady?.Invoke();
     }
 
@@ -157,20 +155,5 @@ public static class AD
         var scenes = Runtime.Current.Scenes;
         scenes.FindFirst<AdHutuiVideo>()?.SetVisible(visible);
         scenes.FindFirst<AdHutuiIcon>()?.SetVisible(visible);
-    }
-
-    /// <summary>
-    /// The component a callback belongs to: its target, or the component a compiler-built closure captured
-    /// (its "this", possibly one closure further out).
-    /// </summary>
-    internal static Component? OwnerOf(Delegate callback) => FindComponent(callback.Target, 2);
-
-    private static Component? FindComponent(object? target, int depth)
-    {
-        if (target is Component c) return c;
-        if (target == null || depth == 0 || !target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false)) return null;
-        foreach (var field in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (FindComponent(field.GetValue(target), depth - 1) is { } found) return found;
-        return null;
     }
 }

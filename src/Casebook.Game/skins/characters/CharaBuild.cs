@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Casebook.Engine;
 
@@ -5,9 +6,12 @@ using Casebook.Engine;
 /// The state of one model while it is being built: its root, skeleton, proportions and default materials,
 /// and the two ways a named part is made: on one bone (the part object itself carries the mesh) or spread
 /// over several bones (an empty part object under the root, with pieces under the bones; see <see cref="CharaRig"/>).
+/// A model's meshes depend only on its proportions and the quality tier's detail, so every model of the same
+/// proportions and detail shares one mesh per part (one upload, one copy in memory, however many people).
 /// </summary>
 public sealed class CharaBuild
 {
+    private static readonly ConcurrentDictionary<(CharaBodySpec, string, float), Mesh> Shared = new();
     private readonly Dictionary<string, Transform> _bones = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _pieceCounts = new(StringComparer.Ordinal);
 
@@ -46,7 +50,7 @@ public sealed class CharaBuild
     public SceneObject OnBone(string partName, string bone, SlotMesh mesh, params Material[] materials)
     {
         var obj = new SceneObject(partName, Bone(bone));
-        obj.AddComponent<MeshRenderer>().Set(mesh.ToMesh(partName), Fill(materials, mesh.SlotCount));
+        obj.AddComponent<MeshRenderer>().Set(SharedMesh(partName, partName, mesh), Fill(materials, mesh.SlotCount));
         return obj;
     }
 
@@ -64,7 +68,7 @@ public sealed class CharaBuild
         int n = _pieceCounts.GetValueOrDefault(partName);
         _pieceCounts[partName] = n + 1;
         var obj = new SceneObject(partName + CharaRig.PieceSeparator + n, Bone(bone));
-        obj.AddComponent<MeshRenderer>().Set(mesh.ToMesh(partName), Fill(materials, mesh.SlotCount));
+        obj.AddComponent<MeshRenderer>().Set(SharedMesh(obj.Name, partName, mesh), Fill(materials, mesh.SlotCount));
     }
 
     /// <summary>The same piece on the left and the right bone, mirrored for the left.</summary>
@@ -73,6 +77,9 @@ public sealed class CharaBuild
         Piece(partName, boneLeft, build(-1f), materials);
         Piece(partName, boneRight, build(1f), materials);
     }
+
+    private Mesh SharedMesh(string key, string name, SlotMesh mesh) =>
+        Shared.GetOrAdd((Shape, key, RenderQuality.Current.MeshDetail), _ => mesh.ToMesh(name));
 
     private static Material[] Fill(Material[] materials, int slots)
     {

@@ -24,6 +24,7 @@ public static class ShapeKit
     public static Mesh Loft(IReadOnlyList<LoftRing> rings, bool capFirst = true, bool capLast = true, float thickness = 0f, int segments = Segments)
     {
         var b = new MeshBuilder();
+        segments = RenderQuality.Current.Segments(segments);
         if (rings.Count < 2) return b.ToMesh("loft");
         bool upward = rings[^1].Y >= rings[0].Y;
         int outer = AddTube(b, rings, segments, upward, inward: false, 0f);
@@ -110,6 +111,8 @@ public static class ShapeKit
         Func<float, float, float>? bulge = null, int segments = 28, int rings = 12)
     {
         var b = new MeshBuilder();
+        segments = RenderQuality.Current.Segments(segments);
+        rings = RenderQuality.Current.Steps(rings, 6);
         int outer = AddShellSurface(b, radii, latFront, latSide, latBack, bulge, segments, rings, 0f, inward: false);
         int inner = AddShellSurface(b, radii, latFront, latSide, latBack, bulge, segments, rings, thickness, inward: true);
         // Rim along the lower edge (ring 0 of both surfaces).
@@ -168,6 +171,9 @@ public static class ShapeKit
     public static Mesh FacePatch(Vector3 radii, float halfWidthDeg, float latMin, float latMax, int segments = 16, int rings = 12)
     {
         var b = new MeshBuilder();
+        // The face carries the expression: it keeps more of its grid than other shapes on the light tier.
+        segments = RenderQuality.Current.Steps(segments, 10);
+        rings = RenderQuality.Current.Steps(rings, 8);
         for (int i = 0; i <= rings; i++)
             for (int j = 0; j <= segments; j++)
             {

@@ -165,7 +165,7 @@ public sealed class ResultController : Component
             _mLeaving = true;
             ZoLib.VibeHelper.Selection();
             DelegateOnScratch?.Invoke();
-        });
+        }, owner: this);
     }
 
     public void OnClickNoThanks()

@@ -9,13 +9,13 @@ public sealed class OptionToggle : Component
     public RectTransform? _mKnob;
     public Text? _mTextState;
 
-    public bool IsOn => Runtime.Prefs.GetBool(_mKey, true);
+    public bool IsOn => Tam.GameData.GetOption(_mKey);
 
     protected override void OnEnable() => Redraw();
 
     public void OnClick()
     {
-        Runtime.Prefs.SetBool(_mKey, !IsOn);
+        Tam.GameData.SetOption(_mKey, !IsOn);
         ZoLib.VibeHelper.Selection();
         Redraw();
     }

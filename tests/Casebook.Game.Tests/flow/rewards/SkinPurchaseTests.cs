@@ -9,9 +9,9 @@ public class SkinPurchaseTests
         [{"type_id":0,"id":1,"price":0},{"type_id":0,"id":2,"price":900},{"type_id":1,"id":1,"price":0},{"type_id":1,"id":2,"price":400}]
         """;
 
-    private static GameDriver Title(int coins)
+    private static GameDriver Title(int coins, string? dataDir = null)
     {
-        var dataDir = FlowFixtures.TempDir("skin");
+        dataDir ??= FlowFixtures.TempDir("skin");
         FlowFixtures.WriteSave(dataDir, $"{{\"coin\":{coins},\"episodeNumDisplay\":2}}");
         var res = FlowFixtures.ResourcesWith(("skin_data.json", Skins));
         var game = new GameDriver(dataDir, res);
@@ -62,5 +62,19 @@ public class SkinPurchaseTests
         Assert.Equal(2, GameData.SelectedSkinId(Const.kSkinType.Background));
         Assert.Equal(1, RewardFixtures.RewardCount(game, Const.kRewardType.Skin_Get));
         Assert.Null(game.Flow._mRewardSkinData);
+    }
+
+    [Fact]
+    public void AfterAFallbackToTheBackupTheCoinsStillMatchTheSkinsOwned()
+    {
+        var dataDir = FlowFixtures.TempDir("skin");
+        using (var game = Title(1000, dataDir)) Select(game, rewardMode: false);
+        File.WriteAllText(Path.Combine(dataDir, GameData.SaveFileName), "torn"); // the main file lost after the purchase
+
+        var res = FlowFixtures.ResourcesWith(("skin_data.json", Skins));
+        using var again = new GameDriver(dataDir, res);
+        again.ToTitle();
+        Assert.Equal(Const.kSkinStatus.Unlock, GameData.SkinStatus(Const.kSkinType.Background, 2));
+        Assert.Equal(100, again.Flow.gameInfo.coin);
     }
 }

@@ -129,13 +129,13 @@ public class AudioManagerTests : IDisposable
     [Fact]
     public void With_sound_off_everything_is_muted_and_music_resumes_when_it_is_back_on()
     {
-        _runtime.Prefs.SetBool(AudioManager.OPT_SOUND, false);
+        Tam.GameData.SetOption(AudioManager.OPT_SOUND, false);
         Manager.PlaySound(Names.Bgm, true);
         Manager.PlayShortSound(Names.ClickButton);
         Assert.All(_backend.Played, p => Assert.Equal(0f, p.Volume));
         int music = _backend.Played[0].Voice;
 
-        _runtime.Prefs.SetBool(AudioManager.OPT_SOUND, true);
+        Tam.GameData.SetOption(AudioManager.OPT_SOUND, true);
         _runtime.Step();
         Assert.Equal(1f, _backend.VolumeOf(music));
         Manager.PlayShortSound(Names.ClickButton);

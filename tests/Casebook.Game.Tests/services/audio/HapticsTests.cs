@@ -30,14 +30,14 @@ public class HapticsTests : IDisposable
     [Fact]
     public void With_vibration_off_nothing_is_recorded_and_nothing_shakes()
     {
-        _runtime.Prefs.SetBool(VibeHelper.OPT_SHAKE, false);
+        Tam.GameData.SetOption(VibeHelper.OPT_SHAKE, false);
         VibeHelper.Heavy();
         HapTicWithDurationController.Create(HapTicWithDurationController.kType.Error, 0.2f);
         _runtime.Run(20);
         Assert.Empty(Haptics.Pulses);
         Assert.Equal(System.Numerics.Vector2.Zero, Haptics.ScreenShakeOffset);
 
-        _runtime.Prefs.SetBool(VibeHelper.OPT_SHAKE, true);
+        Tam.GameData.SetOption(VibeHelper.OPT_SHAKE, true);
         VibeHelper.Heavy();
         Assert.Single(Haptics.Pulses);
     }

@@ -12,7 +12,7 @@ public class AdvertFacadeTests
     private sealed class Screen : Component
     {
         public readonly List<bool> Results = new();
-        public void Watch(string placement) => AD.ReadyThenOpenVideo(placement, played => Results.Add(played));
+        public void Watch(string placement) => AD.ReadyThenOpenVideo(placement, played => Results.Add(played), owner: this);
     }
 
     private static Screen MakeScreen(Runtime runtime)
@@ -83,6 +83,24 @@ public class AdvertFacadeTests
         Assert.Empty(screen.Results);
         Assert.Contains(log.Lines, l => l.Message.Contains("completion dropped"));
         Assert.Equal("onVideoFinish:qelt_AD_pass_mfzs", StatLines(runtime)[^1]);
+    }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("disabled")]
+    [InlineData("no owner, screen unloaded")]
+    public void A_watched_video_reaches_an_owner_that_is_only_hidden_or_none(string what)
+    {
+        using var runtime = ServiceFixtures.Create();
+        var screen = MakeScreen(runtime);
+        var results = new List<bool>();
+        AD.OpenVideo("pass_mfzs", results.Add, what == "no owner, screen unloaded" ? null : screen);
+        if (what == "hidden") screen.SceneObject.SetActive(false);
+        else if (what == "disabled") screen.Enabled = false;
+        else runtime.Scenes.UnloadSceneAsync("Stage");
+        runtime.Run(200);
+        SimulatedAdvertService.Current!.CloseOverlay();
+        Assert.Equal([true], results);
     }
 
     [Fact]

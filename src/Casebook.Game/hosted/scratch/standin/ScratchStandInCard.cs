@@ -127,7 +127,7 @@ public sealed class ScratchStandInCard : Component
             ZoLib.VibeHelper.Selection();
             if (_mFpManager != null) _mFpManager.RewardedScratchAgain();
             else Runtime.Scenes.UnloadSceneAsync(ScratchStandIn.SceneName);
-        });
+        }, owner: this);
     }
 
     private void Pop(SceneObject? btn)

@@ -34,7 +34,7 @@ public static class EscapeDoorScene
 
         manager.goRooms = EscapeDoorRooms.Build(root);
         manager.spFindProofItem = EscapeDoorArt.Items;
-        manager.goEffectClear = StageKit.Confetti(root, Vector3.Zero, 2.5f);
+        manager.goEffectClear = StageKit.Confetti(root, Vector3.Zero, scale: 2.5f);
 
         var canvas = StageKit.Header(manager);
         manager._mFindProofItem = FindPanel(canvas);

@@ -1,0 +1,113 @@
+namespace Casebook.Engine;
+
+/// <summary>How much the drawing may cost: full detail, or the light tier for software renderers.</summary>
+public enum QualityTier { Full, Light }
+
+/// <summary>
+/// The quality tier of one runtime, which decides mesh detail, the shadow technique and the shader variant.
+/// The window picks it once its graphics driver is known (a software renderer gets the light tier); the
+/// stored preference "quality" ("auto", "full", "light") or the command line overrides the pick.
+/// Procedural builders ask <see cref="Segments"/> for their segment counts, so a mesh built while the light
+/// tier is on has about half the segments round (a quarter of the triangles of a round surface).
+/// Headless runs draw nothing and keep what they are told (full unless asked otherwise).
+/// </summary>
+public sealed class RenderQuality
+{
+    public const string PrefKey = "quality";
+    /// <summary>Segment counts at or below this are a shape's outline (a wedge, a hexagon) and never shrink.</summary>
+    public const int KeepBelow = 8;
+
+    private static readonly RenderQuality Default = new();
+
+    public static RenderQuality Of(Runtime runtime)
+    {
+        var q = runtime.GetService<RenderQuality>();
+        if (q == null)
+        {
+            q = new RenderQuality();
+            runtime.SetService(q);
+        }
+        return q;
+    }
+
+    /// <summary>The current runtime's quality (full detail when there is none, as in a bare mesh test).</summary>
+    public static RenderQuality Current => Runtime.HasCurrent ? Of(Runtime.Current) : Default;
+
+    public QualityTier Tier { get; private set; } = QualityTier.Full;
+    /// <summary>Why the tier was picked, for the log and the benchmark.</summary>
+    public string Reason { get; private set; } = "default";
+
+    public bool IsLight => Tier == QualityTier.Light;
+    /// <summary>The share of a full mesh's segments a builder uses.</summary>
+    public float MeshDetail => IsLight ? 0.5f : 1f;
+    /// <summary>Shadows from the light's depth map (full tier); the light tier draws soft blobs under things instead.</summary>
+    public bool ShadowMaps => !IsLight;
+    public bool BlobShadows => IsLight;
+
+    /// <summary>A segment count for a round shape: <paramref name="full"/> at full detail, fewer (never below the outline counts) when light.</summary>
+    public int Segments(int full)
+    {
+        if (full <= KeepBelow || !IsLight) return full;
+        return Math.Max(KeepBelow, (int)MathF.Ceiling(full * MeshDetail));
+    }
+
+    /// <summary>Rings or corner steps: halved on the light tier, but never below <paramref name="min"/>.</summary>
+    public int Steps(int full, int min)
+    {
+        if (!IsLight || full <= min) return full;
+        return Math.Max(min, (int)MathF.Ceiling(full * MeshDetail));
+    }
+
+    public void Set(QualityTier tier, string reason)
+    {
+        Tier = tier;
+        Reason = reason;
+    }
+
+    /// <summary>Parses "full", "light" or "auto" (null: auto); false for anything else.</summary>
+    public static bool TryParse(string? text, out QualityTier? tier)
+    {
+        tier = null;
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case null or "" or "auto": return true;
+            case "full" or "high": tier = QualityTier.Full; return true;
+            case "light" or "low": tier = QualityTier.Light; return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>
+    /// Picks the tier for a window whose driver calls itself <paramref name="renderer"/>: the command line's
+    /// choice, else the stored preference, else light for a software renderer and full otherwise. Logs it.
+    /// </summary>
+    public QualityTier Choose(Runtime runtime, QualityTier? requested, string? renderer)
+    {
+        if (requested is { } r) Set(r, "command line");
+        else
+        {
+            var stored = runtime.Prefs.GetString(PrefKey, "auto");
+            if (!TryParse(stored, out var pref))
+            {
+                Log.Warn($"Preference {PrefKey} = '{stored}' is not auto, full or light; choosing by the graphics driver");
+                pref = null;
+            }
+            if (pref is { } p) Set(p, "preference");
+            else if (IsSoftwareRenderer(renderer)) Set(QualityTier.Light, $"software renderer '{renderer}'");
+            else Set(QualityTier.Full, renderer == null ? "renderer unknown" : $"renderer '{renderer}'");
+        }
+        Log.Info($"Drawing quality: {Tier.ToString().ToLowerInvariant()} ({Reason})");
+        return Tier;
+    }
+
+    /// <summary>Whether a graphics driver's renderer name is one that draws on the processor.</summary>
+    public static bool IsSoftwareRenderer(string? renderer)
+    {
+        if (string.IsNullOrEmpty(renderer)) return false;
+        foreach (var word in SoftwareNames)
+            if (renderer.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "GDI Generic", "Basic Render"];
+}

@@ -1,0 +1,47 @@
+using Casebook.Engine;
+
+namespace Casebook.Engine.Tests.Graphics;
+
+public class TextureRowsTests
+{
+    private static int[] ChangedRows(Texture2D t, int since) =>
+        Enumerable.Range(0, t.Height).Where(y => t.RowChangedSince(y, since)).ToArray();
+
+    [Fact]
+    public void OnlyTheRowsWrittenSinceAVersionCountAsChanged()
+    {
+        var t = new Texture2D(8, 8);
+        t.Apply();
+        int shown = t.Version;
+        t.SetPixel(2, 3, Color.Red);
+        t.SetPixel(9, 5, Color.Red);             // off the texture: nothing written
+        t.SetPixels(-2, 6, 4, 2, new Color[8]); // clipped to x 0..1 of rows 6 and 7
+        t.Apply();
+        t.Apply();
+        Assert.Equal([3, 6, 7], ChangedRows(t, shown));
+        Assert.Empty(ChangedRows(t, t.Version));
+
+        shown = t.Version;
+        t.Fill(Color.Blue);
+        t.Apply();
+        Assert.Equal(Enumerable.Range(0, 8), ChangedRows(t, shown));
+    }
+
+    [Fact]
+    public void WritesThroughThePixelSpanCountEveryRowUnlessTheWriterMarksItsRows()
+    {
+        var t = new Texture2D(4, 4);
+        t.Apply();
+        int shown = t.Version;
+        t.Pixels[0] = Color.Red;
+        t.Apply();
+        Assert.Equal([0, 1, 2, 3], ChangedRows(t, shown));
+
+        shown = t.Version;
+        t.Pixels[4 * 2] = Color.Red;
+        t.MarkRowsChanged(2, 2);
+        t.Apply();
+        Assert.Equal([2], ChangedRows(t, shown));
+        Assert.Equal(Color.Red, t.GetPixel(0, 2));
+    }
+}
