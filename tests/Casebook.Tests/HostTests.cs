@@ -84,6 +84,7 @@ public class HostTests : IDisposable
         var data = new TheoryData<string, int>();
         for (int level = 0; level < 17; level++) data.Add("Fill", level);
         for (int level = 0; level < 4; level++) data.Add("Slap", level);
+        data.Add("UnlockScene", 0);
         return data;
     }
 
@@ -105,7 +106,7 @@ public class HostTests : IDisposable
         Assert.Equal("stage", line.GetProperty("event").GetString());
         Assert.Equal("clear", line.GetProperty("result").GetString());
         Assert.Equal(level, line.GetProperty("level").GetInt32());
-        Assert.Equal(scene.ToLowerInvariant(), line.GetProperty("mode").GetString());
+        Assert.Equal(StageModes.ForScene(scene)!.DefaultMode, line.GetProperty("mode").GetString());
     }
 
     [Theory]

@@ -47,9 +47,9 @@ public static class UnlockContent
 
     private sealed class Materials
     {
-        public readonly Material Key = Flat(236, 186, 62, "key");
+        public readonly Material Key = Flat(246, 204, 80, "key");
         public readonly Material KeyDark = Flat(196, 146, 40, "key edge");
-        public readonly Material Ridge = Flat(250, 208, 92, "key ridge");
+        public readonly Material Ridge = Flat(236, 138, 44, "key ridge");
         public readonly Material Shell = Flat(92, 70, 44, "lock shell");
         public readonly Material Housing = Flat(164, 128, 70, "lock housing");
         public readonly Material Plug = Flat(204, 160, 84, "lock plug");

@@ -42,7 +42,7 @@ public static class UnlockScene
         var cam = StageKit.MainCamera(root, 50f, 0.1f, 40f);
         director._mCamera = cam;
         StageKit.Poses(cam.SceneObject,
-            StageKit.Look(new Vector3(1.25f, 1.55f, -3.55f), new Vector3(0.12f, 0.62f, 0.2f)),
+            StageKit.Look(new Vector3(-0.95f, 2.0f, -3.4f), new Vector3(0.3f, 0.42f, 0.1f)),
             StageKit.Look(new Vector3(0.55f, 1.55f, -1.7f), new Vector3(0.15f, 1.05f, 1.2f)),
             StageKit.Look(new Vector3(0.2f, 1.5f, -0.35f), new Vector3(0.05f, 1.05f, 2.4f)));
 
@@ -66,11 +66,11 @@ public static class UnlockScene
     {
         model.GetComponent<Animator>()!.Controller = animations;
         var start = new Vector3(1.55f, 0f, -2.55f);
-        var atDoor = new Vector3(0.34f, 0f, -0.52f);
+        var atDoor = new Vector3(0.56f, 0f, -0.5f);
         var player = model.AddComponent<UnlockPlayerController>();
         StageKit.Poses(model,
             StageKit.Facing(start, atDoor),
-            StageKit.Facing(atDoor, atDoor + Vector3.UnitZ),
+            StageKit.Facing(atDoor, new Vector3(0.3f, 0f, 0.3f)),
             StageKit.Facing(new Vector3(0.62f, 0f, -0.78f), new Vector3(0.1f, 0f, 0.5f)),
             StageKit.Facing(new Vector3(0.12f, 0f, 0.85f), new Vector3(0.05f, 0f, 2.4f)));
         _ = player;
@@ -123,7 +123,7 @@ public static class UnlockScene
         var canvas = canvasObj.GetComponent<Canvas>()!;
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = mainCamera;
-        canvas.PlaneDistance = 0.5f;
+        canvas.PlaneDistance = 2f;
         director._mSubCameraCanvas = canvas;
         var frameFollow = canvasObj.AddComponent<UnlockInsetFrame>();
         frameFollow._mSideCamera = director._mSideCamera;
@@ -145,7 +145,7 @@ public static class UnlockScene
         counter._mLabel = count;
 
         var hint = StageKit.HintPanel(canvasObj.Transform, "unlock_hint", "Slide the key left and right until every pin turns green",
-            new Vector2(0.5f, 0f), new Vector2(0f, InsetRect.YMax * 960f + 62f), new Vector2(500f, 64f), 24);
+            new Vector2(0.5f, 0f), new Vector2(0f, InsetRect.YMax * 960f + UnlockInsetFrame.TitleStrip + UnlockInsetFrame.Margin + 44f), new Vector2(500f, 70f), 24);
         frameFollow._mHint = hint;
 
         // Two hints the scene keeps for a tutorial it does not show.
