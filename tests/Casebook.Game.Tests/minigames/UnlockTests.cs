@@ -180,6 +180,8 @@ public class UnlockTests
         run.Stage.Step(30);
         Assert.Equal(1, lk.OpenCount);
         for (int i = 0; i < pins; i++) Assert.Equal(wrong.Contains(i), PinOf(lk, i).IsBroken);
+        // The red band on show is what flies off, not the hidden green one.
+        Assert.All(wrong, i => Assert.NotNull(PinOf(lk, i)._mIncorrectLineRenderer!.GetComponent<Rigidbody>()));
         for (int i = 0; i < pieces.Count; i++)
         {
             Assert.NotNull(pieces[i].GetComponent<Rigidbody>());

@@ -256,7 +256,8 @@ public sealed class LockPinController : Component, ILockPinController
         var loose = Transform.Parent ?? Transform;
         foreach (var part in new[] { _mEdgeObject, _mBottomObject, _mCorrectLineObject, _mTopObject, _mSpringObject })
         {
-            var renderer = part?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            // The look on show flies off (the band has a hidden one for the other state).
+            var renderer = ShownRenderer(part);
             if (renderer == null) continue;
             var piece = renderer.SceneObject;
             piece.Transform.SetParent(loose, true);
@@ -269,6 +270,14 @@ public sealed class LockPinController : Component, ILockPinController
             _mBrokenPieces.Add(piece);
         }
         if (_mBrokenPieces.Count > 0) this.CallAfter(BreakLifetime, ClearBrokenPieces);
+    }
+
+    private static MeshRenderer? ShownRenderer(SceneObject? part)
+    {
+        if (part == null) return null;
+        var all = part.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var r in all) if (r.Enabled) return r;
+        return all.Count > 0 ? all[0] : null;
     }
 
     private void ClearBrokenPieces()

@@ -240,9 +240,9 @@ public static class UnlockContent
 
     // ---- the door ----
 
-    public const float DoorWidth = 0.96f, DoorHeight = 2.06f, DoorThickness = 0.05f;
+    public const float DoorWidth = 0.99f, DoorHeight = 2.06f, DoorThickness = 0.05f;
     /// <summary>The lock in the door, from the hinge.</summary>
-    public static readonly Vector3 DoorLockAt = new(0.82f, 1.12f, -DoorThickness / 2f - 0.006f);
+    public static readonly Vector3 DoorLockAt = new(0.84f, 1.12f, -DoorThickness / 2f - 0.006f);
 
     public static SceneObject Door(Transform holder)
     {

@@ -57,11 +57,11 @@ public static class UnlockRoom
         // Caught together in the middle of the room, turning to the door.
         boys = new SceneObject("Boys", room);
         var boy = CharaModel.CreateMale("TargetBoy", boys.Transform);
-        var boyAt = new Vector3(-0.18f, 0f, 2.55f);
+        var boyAt = new Vector3(0.05f, 0f, 2.55f);
         Place(boy, StageKit.Facing(boyAt, new Vector3(0.2f, 0f, -0.5f)));
         girls = new SceneObject("Girls", room);
         var girl = CharaModel.CreateFemale("CheatGirl", girls.Transform);
-        Place(girl, StageKit.Facing(new Vector3(0.42f, 0f, 2.7f), new Vector3(0.1f, 0f, -0.5f)));
+        Place(girl, StageKit.Facing(new Vector3(0.62f, 0f, 2.72f), new Vector3(0.2f, 0f, -0.5f)));
         boy.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
         girl.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
     }

@@ -22,7 +22,7 @@ public static class UnlockScene
     /// <summary>The bench stands far behind the hall, out of the main camera's reach.</summary>
     public static readonly Vector3 BenchOffset = new(0f, 0f, 150f);
     /// <summary>Where the lock's door stands: the hinge side of the doorway in the hall's wall.</summary>
-    public static readonly Vector3 DoorAt = new(-0.48f, 0f, 0f);
+    public static readonly Vector3 DoorAt = new(-0.5f, 0f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -42,9 +42,9 @@ public static class UnlockScene
         var cam = StageKit.MainCamera(root, 50f, 0.1f, 40f);
         director._mCamera = cam;
         StageKit.Poses(cam.SceneObject,
-            StageKit.Look(new Vector3(-0.95f, 2.0f, -3.4f), new Vector3(0.3f, 0.42f, 0.1f)),
-            StageKit.Look(new Vector3(0.55f, 1.55f, -1.7f), new Vector3(0.15f, 1.05f, 1.2f)),
-            StageKit.Look(new Vector3(0.2f, 1.5f, -0.35f), new Vector3(0.05f, 1.05f, 2.4f)));
+            StageKit.Look(new Vector3(-0.5f, 1.95f, -4.45f), new Vector3(0.32f, 0.32f, 0.3f)),
+            StageKit.Look(new Vector3(0.4f, 1.6f, -2.1f), new Vector3(0.25f, 0.95f, 2.0f)),
+            StageKit.Look(new Vector3(0.25f, 1.55f, -0.55f), new Vector3(0.35f, 0.95f, 2.6f)));
 
         // The detectives: both stand in the hall, the dressing shows the player's own.
         var inGame = new SceneObject("InGame", managerObj.Transform);
@@ -127,6 +127,7 @@ public static class UnlockScene
         director._mSubCameraCanvas = canvas;
         var frameFollow = canvasObj.AddComponent<UnlockInsetFrame>();
         frameFollow._mSideCamera = director._mSideCamera;
+        frameFollow._mDirector = director;
 
         var frame = UiKit.Node(canvasObj.Transform, "InsetFrame", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var bg = UiKit.Paint(frame, Color.FromBytes(46, 36, 30), UiArt.Panel);
@@ -144,8 +145,8 @@ public static class UnlockScene
         counter._mDirector = director;
         counter._mLabel = count;
 
-        var hint = StageKit.HintPanel(canvasObj.Transform, "unlock_hint", "Slide the key left and right until every pin turns green",
-            new Vector2(0.5f, 0f), new Vector2(0f, InsetRect.YMax * 960f + UnlockInsetFrame.TitleStrip + UnlockInsetFrame.Margin + 44f), new Vector2(500f, 70f), 24);
+        var hint = StageKit.HintPanel(canvasObj.Transform, "unlock_hint", "Slide the key until every pin is green",
+            new Vector2(0.5f, 0f), new Vector2(0f, InsetRect.YMax * 960f + UnlockInsetFrame.TitleStrip + UnlockInsetFrame.Margin + 34f), new Vector2(500f, 50f), 24);
         frameFollow._mHint = hint;
 
         // Two hints the scene keeps for a tutorial it does not show.
