@@ -169,8 +169,12 @@ public class UnlockTests
             var ridge = part._mDekoObject!.Transform;
             ridge.LocalScale = ridge.LocalScale with { Z = ridge.LocalScale.Z + 1f };
         }
+        bool? near = null;
+        lk.delegateOnIncorrect = n => near = n;
         run.Stage.Step();
         var wrong = Enumerable.Range(0, pins).Where(i => !lk.Pins[i].IsCorrect).ToList();
+        // Near means at least 70 % right (rounded down), with three pins or more.
+        Assert.Equal(pins - wrong.Count >= (int)(0.7f * pins), near);
         Assert.Equal(Enumerable.Range(0, pins).Where(i => i % 2 == 0), wrong);
 
         var pieces = wrong.Select(i => PinOf(lk, i)._mEdgeObject!.GetComponentInChildren<MeshRenderer>()!.SceneObject).ToList();

@@ -46,6 +46,7 @@ public sealed class LockPinController : Component, ILockPinController
     private float _mMinPositionY;
     private float _mEdgeHeight, _mBottomHeight, _mCorrectLineHeight, _mTopHeight, _mSpringHeight;
     private float _mCorrectPosY;
+    private int _mRayMask;
     private bool _mIsCorrect;
     private bool _mIsOpened;
     private bool _mIsSetup;
@@ -71,6 +72,8 @@ public sealed class LockPinController : Component, ILockPinController
 
     public void Setup(SceneObject rotationContainerObject, float minPositionY, float correctLinePositionY)
     {
+        // Looked up by name once here, not on every ray of every frame.
+        _mRayMask = Layer.BitSideKey;
         _mOriginalAngles = Transform.EulerAngles;
         _mRotationTargets.Clear();
         foreach (var obj in new[] { _mEdgeObject, _mBottomObject, _mCorrectLineObject })
@@ -130,7 +133,7 @@ public sealed class LockPinController : Component, ILockPinController
     {
         height = _mMinPositionY;
         bool hit = false;
-        int mask = Layer.BitSideKey;
+        int mask = _mRayMask;
         var down = -Vector3.UnitY;
         foreach (var origin in _mCheckHitObjects)
         {

@@ -44,7 +44,7 @@ public static class UnlockScene
         StageKit.Poses(cam.SceneObject,
             StageKit.Look(new Vector3(-0.5f, 1.95f, -4.45f), new Vector3(0.32f, 0.32f, 0.3f)),
             StageKit.Look(new Vector3(0.4f, 1.6f, -2.1f), new Vector3(0.25f, 0.95f, 2.0f)),
-            StageKit.Look(new Vector3(0.25f, 1.55f, -0.55f), new Vector3(0.35f, 0.95f, 2.6f)));
+            StageKit.Look(new Vector3(0.12f, 1.8f, -0.35f), new Vector3(0.22f, 0.75f, 2.6f)));
 
         // The detectives: both stand in the hall, the dressing shows the player's own.
         var inGame = new SceneObject("InGame", managerObj.Transform);
@@ -72,7 +72,7 @@ public static class UnlockScene
             StageKit.Facing(start, atDoor),
             StageKit.Facing(atDoor, new Vector3(0.3f, 0f, 0.3f)),
             StageKit.Facing(new Vector3(0.62f, 0f, -0.78f), new Vector3(0.1f, 0f, 0.5f)),
-            StageKit.Facing(new Vector3(0.12f, 0f, 0.85f), new Vector3(0.05f, 0f, 2.4f)));
+            StageKit.Facing(new Vector3(-0.16f, 0f, 1.25f), new Vector3(0.27f, 0f, 2.6f)));
         _ = player;
         return model;
     }
