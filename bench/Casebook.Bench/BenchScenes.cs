@@ -8,7 +8,7 @@ namespace Casebook.Bench;
 
 /// <summary>
 /// The scenes the benchmark can run: the window's demo, every scene of the game, and a physics scene with
-/// lasting trigger overlaps. "Cheat" runs the real start (to the first-launch choice); the start-up scene
+/// lasting trigger overlaps, and the match room's full pile settling. "Cheat" runs the real start (to the first-launch choice); the start-up scene
 /// runs without handing over to it; a stage scene runs alone on its first level.
 /// </summary>
 public static class BenchScenes
@@ -19,6 +19,7 @@ public static class BenchScenes
         DemoScene.Register(runtime, DemoCanvas.Build);
         GameScenes.Register(runtime);
         TriggerOverlapScene.Register(runtime);
+        MatchPileScene.Register(runtime);
     }
 
     /// <summary>Starts <paramref name="scene"/>; returns what must run before each frame (a stage's driver), if anything.</summary>
@@ -34,6 +35,11 @@ public static class BenchScenes
         if (scene == CheatScene.Name)
         {
             runtime.Scenes.LoadScene(GameScenes.StartScene);
+            return null;
+        }
+        if (scene == MatchPileScene.Name)
+        {
+            MatchPileScene.Start(runtime);
             return null;
         }
         if (scene == DemoScene.Name || scene == ScratchStandIn.SceneName || scene == TriggerOverlapScene.Name)

@@ -43,24 +43,27 @@ public static class StageModes
         Row<FPChase.FPChaseManager>(["chase", "chase_hold"], FPChase.ChaseScene.Name, "ChaseManager", FPChase.ChaseScene.Build,
             (m, mode, n) => m.Init(mode == GameModeConst.ChaseHold ? FPChase.FPChaseManager.kPlayerType.HoldToGo : FPChase.FPChaseManager.kPlayerType.TapToGo, n),
             () => new FPChase.ChaseSolver()),
-        StandIn(["photo"], "Photo", "PhotoManager", 3),
+        Row<FPPhoto.FPPhotoManager>(["photo"], FPPhoto.PhotoScene.Name, "PhotoManager", FPPhoto.PhotoScene.Build,
+            (m, _, n) => m.Init(false, n), () => new FPPhoto.PhotoSolver()),
         Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
             (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
         Row<UnlockSceneDirecter>([GameModeConst.Unlock], UnlockScene.Name, UnlockScene.ManagerObject, UnlockScene.Build,
             (m, _, n) => m.Init(n), () => new UnlockSolver()),
-        StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
-        StandIn(["match"], "match3D", "MatchManager", 4),
+        Row<SearchProofManager>(["proof"], SearchProofScene.Name, "SearchProofManager", SearchProofScene.Build,
+            (m, _, n) => m.Init(false, n), () => new SearchProofSolver()),
+        Row<MatchManager>(["match"], MatchScene.Name, "MatchManager", MatchScene.Build, (m, _, n) => m.Init(n), () => new MatchSolver()),
         Row<FillManager>(["fill"], FillScene.Name, "FillManager", FillScene.Build,
             // The game always allows diagonal steps.
             (m, _, n) => m.Init(n, true), () => new FillSolver()),
         Row<SlapManager>(["slap"], SlapScene.Name, "SlapManager", SlapScene.Build, (m, _, n) => m.Init(n), () => new SlapSolver()),
-        StandIn(["throwing"], "ThrowingScene", "ThrowingManager", 6),
+        Row<ThrowingManager>(["throwing"], FPThrowing.ThrowingScene.Name, "ThrowingManager", FPThrowing.ThrowingScene.Build, (m, _, n) => m.Init(n),
+            () => new FPThrowing.ThrowingSolver()),
         StandIn(["escape_door"], "EscapeDoor", "EscapeDoorManager", 3, Const.kStartType.None),
         StandIn(["cunning"], "CunningScene", "CunningManager", 3),
         new()
         {
             Modes = [GameModeConst.Word], Scene = CheatScene.Name, ManagerObject = "WordManager", ManagerType = typeof(WordManager),
-            Init = (m, _, _) => ((WordManager)m).Init(), IsStandIn = true, StandInStageMax = WordManager.StageMax,
+            Init = (m, _, _) => ((WordManager)m).Init(), Solver = () => new WordSolver(),
         },
     ];
 

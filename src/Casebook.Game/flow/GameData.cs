@@ -108,6 +108,17 @@ public sealed class GameData : Component
                 continue;
             }
             ep.type = types.ToArray();
+            // A negative reward would take coins from the player; a multiplier below 1 shrinks the reward it multiplies.
+            if (ep.reward < 0)
+            {
+                Log.Warn($"In {source}, episode row {row + 1} pays {ep.reward} coins; paid as 0");
+                ep.reward = 0;
+            }
+            if (ep.magnification < 1)
+            {
+                Log.Warn($"In {source}, episode row {row + 1} multiplies by {ep.magnification}; read as 3");
+                ep.magnification = 3;
+            }
             kept.Add(ep);
         }
         stage.episode = kept.ToArray();

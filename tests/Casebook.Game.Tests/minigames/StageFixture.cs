@@ -8,13 +8,15 @@ namespace Casebook.Game.Tests.Minigames;
 /// <summary>One stage scene run alone (no main scene), headless, with the physics world installed.</summary>
 public sealed class StageFixture : IDisposable
 {
-    public StageFixture(string sceneName, Action<Runtime> register)
+    /// <param name="loaded">Runs when the scene has loaded, before its components start (where the flow sets a stage up).</param>
+    public StageFixture(string sceneName, Action<Runtime> register, Action<Scene>? loaded = null)
     {
         SceneName = sceneName;
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = SystemLanguage.English });
         PhysicsWorld.Install(Runtime);
         register(Runtime);
         Runtime.Scenes.SceneUnloaded += s => { if (s.Name == sceneName) Unloads++; };
+        if (loaded != null) Runtime.Scenes.SceneLoaded += (s, _) => { if (s.Name == sceneName) loaded(s); };
         Runtime.Scenes.LoadScene(sceneName);
         Runtime.Step();
     }

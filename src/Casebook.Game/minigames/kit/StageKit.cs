@@ -25,6 +25,8 @@ public static class StageKit
         public static readonly Vector3 Throwing = new(900f, 0f, 0f);
         public static readonly Vector3 EscapeDoor = new(1000f, 0f, 0f);
         public static readonly Vector3 Cunning = new(1100f, 0f, 0f);
+        /// <summary>The word game's set, which lives in the main scene itself.</summary>
+        public static readonly Vector3 Word = new(1200f, 0f, 0f);
     }
 
     /// <summary>Colour of the sky behind a stage where no wall stands.</summary>

@@ -13,6 +13,7 @@ public static class PlayHeaderLayout
     public static PlayUiController Build(Transform canvas)
     {
         var root = UiKit.Fill(canvas, "PlayUI");
+        root.AddComponent<Cindravel.ViewAreaInset>();
         var ui = root.AddComponent<PlayUiController>();
         var r = root.Transform;
 

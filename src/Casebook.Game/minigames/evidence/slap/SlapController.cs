@@ -42,6 +42,7 @@ public sealed class SlapController : Component
     private int _mMeterStep;
     private bool _mCanSlap;
     private int _mSlapCount;
+    private Routine? _mSlapRoutine;
 
     /// <summary>The needle angle in degrees, −45 … 45.</summary>
     public float Meter => _mMeter;
@@ -66,6 +67,7 @@ public sealed class SlapController : Component
     {
         SceneObject.SetActive(true);
         _mCanSlap = false;
+        _mSlapRoutine = null;
         _mSlapUiContainerObj?.SetActive(false);
         _mClearEffectObj?.SetActive(false);
         _mSlapEffectObj?.SetActive(false);
@@ -147,15 +149,23 @@ public sealed class SlapController : Component
     }
 
     /// <summary>The slap button's handler.</summary>
+    /// <remarks>
+    /// The first tap freezes the needle and starts the 1 s timer that hides the button; a tap before it
+    /// hides restarts only the slap, so tapping again and again can never postpone the slap.
+    /// </remarks>
     public void OnClickSlap()
     {
         if (!_mCanSlap) return;
         VibeHelper.Selection();
-        StopAllRoutines();
+        if (_mSlapRoutine == null)
+        {
+            StopAllRoutines();
+            Invoke(HideButton, 1f);
+        }
+        else StopRoutine(_mSlapRoutine);
         _mSlapManager?.OnClickSlap();
         _mSlapCount++;
-        StartRoutine(Slap());
-        Invoke(HideButton, 1f);
+        _mSlapRoutine = StartRoutine(Slap());
     }
 
     private void HideButton()

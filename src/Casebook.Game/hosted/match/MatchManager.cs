@@ -1,0 +1,101 @@
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.Physics;
+
+/// <summary>
+/// The match mode's manager (mode "match", scene "match3D"): chooses the stage's answer and how many extra
+/// objects fill the pile, wires the header's touches to the match game and reports its clear and misses.
+/// </summary>
+public sealed class MatchManager : AbstractGameManager
+{
+    /// <summary>Extra objects in the first stage, and how many more each later stage brings, up to all of them.</summary>
+    public const int EXTRA_START = 20, EXTRA_STEP = 10, EXTRA_MAX = 75;
+
+    public MuCode.PlayController? _mPlayController;
+    public SceneObject? goCamera;
+    /// <summary>The parent of the pickable objects: the extras ("Obj_5" on) are switched on among its children.</summary>
+    public SceneObject? goEtcObjs;
+    public SceneObject?[] goObjs = new SceneObject?[4];
+
+    public override int StageMax => 4;
+    public override string SceneName => "match3D";
+    public override string GameModeName => GameModeConst.Match;
+
+    /// <summary>How many extras a stage counter brings.</summary>
+    public static int ExtraCount(int actualStage) => (int)Math.Clamp(EXTRA_START + (long)EXTRA_STEP * actualStage, 0, EXTRA_MAX);
+
+    protected override void Start()
+    {
+        base.Start();
+        if (_mPlayUiController == null) return;
+        _mPlayUiController.DelegateOnTouchUp += () => _mPlayController?.SetTouchUp();
+        _mPlayUiController.DelegateOnTouchDown += () =>
+        {
+            _mPlayController?.SetTouchDown(MuCode.PlayController.NONE_BUTTON);
+            AudioManager.inst.PlayShortSound(AudioManager.Names.SearchTap);
+        };
+    }
+
+    public void Init(int stageNum)
+    {
+        Setup(stageNum);
+        _mTutorialController?.Hide();
+        ActivateExtras(ExtraCount(_mActualStageNum));
+        _mPlayController?.Init(_mStageNum);
+        var rnd = Runtime.Random;
+        foreach (var obj in goObjs)
+        {
+            if (obj == null) continue;
+            obj.Transform.LocalPosition = new Vector3(rnd.Range(-3f, 3f), rnd.Range(1f, 2f), rnd.Range(1f, 6f));
+        }
+        _mPlayUiController?.HideAll();
+    }
+
+    /// <summary>Switches on the extras "Obj_5" … "Obj_(4 + count)" and off any beyond.</summary>
+    private void ActivateExtras(int count)
+    {
+        if (goEtcObjs == null) return;
+        goEtcObjs.SetActive(true);
+        foreach (var child in goEtcObjs.Transform.Children)
+        {
+            var name = child.SceneObject.Name;
+            if (!name.StartsWith("Obj_", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(4), out int id) || id < 5) continue;
+            child.SceneObject.SetActive(id <= 4 + count);
+        }
+    }
+
+    public override void PlayStart()
+    {
+        goCamera?.SetActive(true);
+        _mPlayUiController?.Reset();
+        _mPlayController?.ShowProofItem();
+    }
+
+    public void Reset() => _mPlayUiController?.Reset();
+
+    public void TouchDown() => _mTutorialController?.Hide();
+
+    public void TouchUp()
+    {
+        if (_mIsTutorial) _mTutorialController?.Show();
+    }
+
+    public void WillClear()
+    {
+        _mTutorialController?.Hide();
+        _mPlayUiController?.WillClear();
+    }
+
+    public void Clear()
+    {
+        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
+        else StageClear();
+    }
+
+    public void FaildJustShow(bool state) => _mPlayUiController?.FaildJustShow(state);
+
+    public override void SkipRewarded() => StageClear();
+
+    /// <summary>The answer object being asked for (tests and the solver).</summary>
+    public SceneObject? Answer => _mPlayController is { } p && (uint)p.ClearId < (uint)goObjs.Length ? goObjs[p.ClearId] : null;
+}
