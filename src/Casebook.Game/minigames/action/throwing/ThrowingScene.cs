@@ -46,7 +46,7 @@ public static class ThrowingScene
         manager.TemplateGarbage = Garbage(node);
         manager._mFocusController = Marker(node);
         manager._mThrowLineSimulatorController = Arc(node);
-        manager._mClearParticleSystems = Confetti(node);
+        manager._mClearParticleSystems = StageKit.ConfettiBursts(node, new Vector3(-1.5f, 3.2f, 6f), new Vector3(1f, 0f, 0f), 1.25f);
 
         var canvas = StageKit.Header(manager);
         manager.objGuide = Guide(canvas);
@@ -101,30 +101,6 @@ public static class ThrowingScene
         line.TemplatePointObj = dot;
         arc.SetActive(false);
         return line;
-    }
-
-    private static ParticleBurst[] Confetti(Transform node)
-    {
-        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
-        var list = new List<ParticleBurst>();
-        for (int i = 0; i < colours.Length; i++)
-        {
-            var obj = new SceneObject("Confetti" + i, node);
-            obj.Transform.LocalPosition = new Vector3(-1.5f + i, 3.2f, 6f);
-            var p = obj.AddComponent<ParticleBurst>();
-            p.Count = 30;
-            p.Speed = 3.2f;
-            p.Lifetime = 1.6f;
-            p.StartSize = 0.09f;
-            p.EndSize = 0.06f;
-            p.StartColor = colours[i];
-            p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f;
-            p.Drag = 1.2f;
-            p.SortingOrder = 6;
-            list.Add(p);
-        }
-        return list.ToArray();
     }
 
     /// <summary>The drag hint: a swiping finger and what to do, until the first touch.</summary>
