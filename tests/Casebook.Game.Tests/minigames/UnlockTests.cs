@@ -289,6 +289,17 @@ public class UnlockTests
     {
         using var run = new UnlockRun(seed: seed);
         Assert.Equal(Math.Max(2 * run.Director.PinCount, 5), run.Key.Parts.Count);
+        Assert.All(run.Lock.Pins, p => Assert.True(((LockPinController)p).SetupHit));
+        // The door, its cylinder and the key's copy are the play's own, not the templates'.
+        var door = run.Director.Door!;
+        Assert.True(door.Transform.IsChildOf(run.Director._mDoorPositionTransform!));
+        Assert.True(door.CylinderController!.Transform.IsChildOf(door.Transform));
+        Assert.True(door._mCorrectCircleObject!.Transform.IsChildOf(door.Transform));
+        var copy = run.Key.VisualizeKeyObject!;
+        Assert.True(copy.Transform.IsChildOf(door.Transform));
+        Assert.Null(copy.GetComponent<KeyController>());
+        Assert.Empty(copy.GetComponentsInChildren<Collider>());
+        Assert.Same(door.HoleObject, door.CylinderController!.Hole);
         var solver = new UnlockSolver();
         int guideSeen = 0;
         run.Stage.StepUntil(() =>
