@@ -446,6 +446,20 @@ public class UnlockTests
         Assert.Equal(5, run.Director.DragSounds);
     }
 
+    [Fact]
+    public void A_held_drag_allocates_nothing_per_frame()
+    {
+        using var run = new UnlockRun();
+        run.Press(150f);
+        for (int i = 1; i <= 20; i++) Drag(run, 150f - i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The finger keeps moving, the pins keep measuring and the lock keeps counting; nothing changes state.
+        for (int i = 1; i <= 60; i++) Drag(run, 130f - i);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(run.Key.MinMove, run.Key.Transform.LocalPosition.X);
+        Assert.True(bytes < 60 * 16, $"{bytes} bytes over 60 frames of dragging");
+    }
+
     private static void Drag(UnlockRun run, float x)
     {
         run.Stage.Runtime.Input.Move(x, UnlockRun.FingerY);
