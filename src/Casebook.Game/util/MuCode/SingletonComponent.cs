@@ -5,7 +5,7 @@ namespace MuCode;
 /// <summary>
 /// Base of the match game's controllers: the one instance in its scene, never created on demand.
 /// A destroyed remembered instance counts as none, so a reloaded scene finds its new controller.
-/// Subclasses that override <see cref="Awake"/> call the base first.
+/// Subclasses that override <see cref="Awake"/> or <see cref="OnDestroy"/> call the base.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
@@ -41,6 +41,12 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     }
 
     protected override void Awake() => CheckInstance();
+
+    // Forgotten with its scene, so an unloaded scene is not kept alive through the remembered instance.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public static void SetTxt(SceneObject? txtObj, string txt) => TextLabels.SetTxt(txtObj, txt);
 
