@@ -24,7 +24,7 @@ internal sealed class WindowSession : IDisposable
     private readonly WindowInput _input = new();
     private readonly ShotRecorder? _shots;
     private Rect _areaRect;
-    private bool _hadFocus, _paused, _areaStale;
+    private bool _hadFocus, _paused, _areaStale, _firstFrameNoted, _startUpNoted;
     private float _volumeBeforePause = 1f;
     private int _targetFps = -1, _windowedWidth, _windowedHeight;
 
@@ -98,6 +98,7 @@ internal sealed class WindowSession : IDisposable
         }
         if (!_paused)
         {
+            NoteStartUp();
             _shots?.AfterDraw(_area);
             _runtime.EndFrame();
             _textures.EndFrame();
@@ -140,6 +141,36 @@ internal sealed class WindowSession : IDisposable
         _area.BeginArea();
         CanvasPainter.Paint(_runtime);
         _area.EndArea();
+    }
+
+    /// <summary>Logs how long after launch the first frame, and the first frame with a button to press, were shown.</summary>
+    private void NoteStartUp()
+    {
+        if (_startUpNoted) return;
+        if (!_firstFrameNoted)
+        {
+            _firstFrameNoted = true;
+            Log.Info($"First frame shown {SinceLaunch():F2} s after launch");
+        }
+        // A scene without buttons stops the search after ten seconds or so.
+        if (Frames > 600) _startUpNoted = true;
+        if (!ShowsAButton()) return;
+        _startUpNoted = true;
+        Log.Info($"First interactive frame shown {SinceLaunch():F2} s after launch (frame {Frames + 1})");
+    }
+
+    private static double SinceLaunch()
+    {
+        try { return (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return double.NaN; }
+    }
+
+    private bool ShowsAButton()
+    {
+        var overlay = DrawOrder.Of(_runtime).Overlay;
+        for (int i = 0; i < overlay.Count; i++)
+            if (overlay[i].GetComponentInChildren<Casebook.Engine.UI.Button>() is { IsActiveAndEnabled: true, Interactable: true }) return true;
+        return false;
     }
 
     private void HandleKeys()

@@ -1,4 +1,5 @@
 using Casebook.Engine;
+using ZoLib;
 
 /// <summary>
 /// One row per stage scene: the modes it plays, its scene and the object holding its manager, the builder,
@@ -42,23 +43,28 @@ public static class StageModes
         Row<FPChase.FPChaseManager>(["chase", "chase_hold"], FPChase.ChaseScene.Name, "ChaseManager", FPChase.ChaseScene.Build,
             (m, mode, n) => m.Init(mode == GameModeConst.ChaseHold ? FPChase.FPChaseManager.kPlayerType.HoldToGo : FPChase.FPChaseManager.kPlayerType.TapToGo, n),
             () => new FPChase.ChaseSolver()),
-        StandIn(["photo"], "Photo", "PhotoManager", 3),
+        Row<FPPhoto.FPPhotoManager>(["photo"], FPPhoto.PhotoScene.Name, "PhotoManager", FPPhoto.PhotoScene.Build,
+            (m, _, n) => m.Init(false, n), () => new FPPhoto.PhotoSolver()),
         Row<PaintingManager>(["paint"], PaintingScene.Name, "PaintingManager", PaintingScene.Build,
             (m, _, n) => m.Init(false, n), () => new PaintingSolver()),
-        StandIn(["unlock"], "UnlockScene", "UnlockGames", 1),
-        StandIn(["proof"], "SearchProof", "SearchProofManager", 12),
+        Row<UnlockSceneDirecter>([GameModeConst.Unlock], UnlockScene.Name, UnlockScene.ManagerObject, UnlockScene.Build,
+            (m, _, n) => m.Init(n), () => new UnlockSolver()),
+        Row<SearchProofManager>(["proof"], SearchProofScene.Name, "SearchProofManager", SearchProofScene.Build,
+            (m, _, n) => m.Init(false, n), () => new SearchProofSolver()),
         Row<MatchManager>(["match"], MatchScene.Name, "MatchManager", MatchScene.Build, (m, _, n) => m.Init(n), () => new MatchSolver()),
         Row<FillManager>(["fill"], FillScene.Name, "FillManager", FillScene.Build,
             // The game always allows diagonal steps.
             (m, _, n) => m.Init(n, true), () => new FillSolver()),
         Row<SlapManager>(["slap"], SlapScene.Name, "SlapManager", SlapScene.Build, (m, _, n) => m.Init(n), () => new SlapSolver()),
-        StandIn(["throwing"], "ThrowingScene", "ThrowingManager", 6),
-        StandIn(["escape_door"], "EscapeDoor", "EscapeDoorManager", 3, Const.kStartType.None),
-        StandIn(["cunning"], "CunningScene", "CunningManager", 3),
+        Row<ThrowingManager>(["throwing"], FPThrowing.ThrowingScene.Name, "ThrowingManager", FPThrowing.ThrowingScene.Build, (m, _, n) => m.Init(n),
+            () => new FPThrowing.ThrowingSolver()),
+        Row<EscapeDoorManager>(["escape_door"], EscapeDoorScene.Name, "EscapeDoorManager", EscapeDoorScene.Build, (m, _, n) => m.Init(n), () => new EscapeDoorSolver()),
+        Row<FPCunning.CunningManager>(["cunning"], FPCunning.CunningScene.Name, "CunningManager", FPCunning.CunningScene.Build, (m, _, n) => m.Init(n),
+            () => new FPCunning.CunningSolver()),
         new()
         {
             Modes = [GameModeConst.Word], Scene = CheatScene.Name, ManagerObject = "WordManager", ManagerType = typeof(WordManager),
-            Init = (m, _, _) => ((WordManager)m).Init(), IsStandIn = true, StandInStageMax = WordManager.StageMax,
+            Init = (m, _, _) => ((WordManager)m).Init(), Solver = () => new WordSolver(),
         },
     ];
 

@@ -55,6 +55,8 @@ public sealed class InputReplay
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                 || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
                 throw new LaunchOptionsException($"input line {n}: '{kind}' needs X and Y numbers");
+            if (!float.IsFinite(x) || !float.IsFinite(y))
+                throw new LaunchOptionsException($"input line {n}: X and Y must be finite numbers of pixels");
             list.Add(new Entry(frame, k, x, y));
         }
         // Stable: events of one frame keep their file order.

@@ -79,11 +79,16 @@ public class HostTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "gameInfo.json")));
     }
 
-    public static TheoryData<string, int> EveryLevelOfTheBuiltStages()
+    public static TheoryData<string, string, int> EveryLevelOfTheBuiltStages()
     {
-        var data = new TheoryData<string, int>();
-        for (int level = 0; level < 17; level++) data.Add("Fill", level);
-        for (int level = 0; level < 4; level++) data.Add("Slap", level);
+        // Every level of every built mini-game, each mode of its scene, with the level counts its managers build.
+        var data = new TheoryData<string, string, int>();
+        foreach (var (row, levels) in StageList.Levels())
+        {
+            if (row.IsStandIn) continue;
+            foreach (var mode in row.Modes)
+                for (int level = 0; level < levels; level++) data.Add(row.Scene, mode, level);
+        }
         return data;
     }
 
@@ -98,14 +103,14 @@ public class HostTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EveryLevelOfTheBuiltStages))]
-    public void A_stage_run_alone_with_its_solver_clears_the_level_and_says_so(string scene, int level)
+    public void A_stage_run_alone_with_its_solver_clears_the_level_and_says_so(string scene, string mode, int level)
     {
-        var (code, line) = RunStage("--scene", scene, "--stage", level.ToString(), "--autoplay", "1", "--frames", "20000");
+        var (code, line) = RunStage("--scene", scene, "--mode", mode, "--stage", level.ToString(), "--autoplay", "1", "--frames", "20000");
         Assert.Equal(0, code);
         Assert.Equal("stage", line.GetProperty("event").GetString());
         Assert.Equal("clear", line.GetProperty("result").GetString());
         Assert.Equal(level, line.GetProperty("level").GetInt32());
-        Assert.Equal(scene.ToLowerInvariant(), line.GetProperty("mode").GetString());
+        Assert.Equal(mode, line.GetProperty("mode").GetString());
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class InputState
     private readonly Runtime _runtime;
     private readonly Queue<PointerEvent> _queue = new();
     private Vector2 _position, _previous;
-    private bool _held, _down, _up, _canceled, _back, _movedThisFrame;
+    private bool _held, _down, _up, _canceled, _back, _backUsed, _movedThisFrame;
 
     internal InputState(Runtime runtime) => _runtime = runtime;
 
@@ -33,7 +33,14 @@ public sealed class InputState
     public bool PointerHeld => _held;
     public bool PointerDown => _down;
     public bool PointerUp => _up;
-    public bool BackPressed => _back;
+    /// <summary>The back key was pressed this frame and nothing has acted on it yet (see <see cref="UseBack"/>).</summary>
+    public bool BackPressed => _back && !_backUsed;
+
+    /// <summary>
+    /// Marks this frame's back press as handled, so one press does one thing: the innermost screen that
+    /// answers it (an open panel, a stage's header) takes it before the title's exit dialog sees it.
+    /// </summary>
+    public void UseBack() => _backUsed = true;
 
     /// <summary>1 while the finger touches (including the frame it lifts), else 0.</summary>
     public int TouchCount => _held || _up || _canceled ? 1 : 0;
@@ -69,7 +76,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         _previous = _position;
-        _down = _up = _canceled = _back = _movedThisFrame = false;
+        _down = _up = _canceled = _back = _backUsed = _movedThisFrame = false;
         while (_queue.Count > 0)
         {
             var e = _queue.Peek();

@@ -43,7 +43,10 @@ public sealed class Prefs
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
+            {
                 if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) _values[p.Name] = p.Value.Clone();
+                else Log.Warn($"Preference '{p.Name}' holds {p.Value.ValueKind.ToString().ToLowerInvariant()}, not a number or text; ignored");
+            }
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or ArgumentException)
         {
@@ -73,19 +76,32 @@ public sealed class Prefs
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return i;
-        return defaultValue;
+        return Unusable(key, v, "a whole number", defaultValue);
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
-        return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) ? (float)d : defaultValue;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d) ? (float)d : Unusable(key, v, "a number", defaultValue);
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
-        return v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
+        return v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : Unusable(key, v, "a text", defaultValue);
+    }
+
+    private readonly HashSet<string> _unusable = new(StringComparer.Ordinal);
+
+    /// <summary>A stored value of the wrong kind (a damaged file) reads as the default; said once per key.</summary>
+    private T Unusable<T>(string key, JsonElement value, string wanted, T defaultValue)
+    {
+        if (_unusable.Add(key))
+        {
+            var raw = value.GetRawText();
+            Log.Warn($"Preference '{key}' holds {(raw.Length <= 40 ? raw : raw[..40] + "...")}, not {wanted}; using {defaultValue}");
+        }
+        return defaultValue;
     }
 
     public bool GetBool(string key, bool defaultValue = false) => GetInt(key, defaultValue ? 1 : 0) == 1;
@@ -101,6 +117,7 @@ public sealed class Prefs
     private void Set(string key, JsonElement value)
     {
         _values[key] = value;
+        _unusable.Remove(key);
         _dirty = true;
     }
 

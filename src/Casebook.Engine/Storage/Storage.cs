@@ -48,8 +48,25 @@ public sealed class Storage
             Log.Warn($"Resource '{name}' not found");
             return null;
         }
-        try { return File.ReadAllText(path, Encoding.UTF8); }
+        try { return DecodeText(File.ReadAllBytes(path), $"Resource '{name}'"); }
         catch (Exception e) { Log.Error($"Resource '{name}' unreadable: {e.Message}"); return null; }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// A shipped file's text. Bytes that are not UTF-8 (a damaged copy) are read as U+FFFD and logged, so
+    /// the reader sees what it can and the log says why a text looks wrong.
+    /// </summary>
+    public static string DecodeText(byte[] bytes, string what)
+    {
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        try { return StrictUtf8.GetString(bytes, start, bytes.Length - start); }
+        catch (DecoderFallbackException)
+        {
+            Log.Warn($"{what} is not valid UTF-8; the bad bytes read as U+FFFD");
+            return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+        }
     }
 
     public bool ResourceExists(string name) => ResolveResource(name) != null;
@@ -76,7 +93,7 @@ public sealed class Storage
             req.Complete(null, "path outside the assets folder");
             return req;
         }
-        try { req.Complete(File.ReadAllText(full, Encoding.UTF8), null); }
+        try { req.Complete(DecodeText(File.ReadAllBytes(full), $"Asset '{name}'"), null); }
         catch (Exception e) { req.Complete(null, e.Message); }
         return req;
     }

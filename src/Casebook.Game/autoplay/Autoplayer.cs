@@ -157,7 +157,9 @@ public sealed class Autoplayer
     private void PlayStage(FPManager fp)
     {
         var stage = _stage!;
-        if (fp._mCurrentGameManager is { } manager)
+        // The word game has no scene: its manager lives in the main scene.
+        Component? manager = fp._mCurrentGameManager ?? (Component?)fp.Word;
+        if (manager != null)
         {
             _solver ??= StageModes.ForMode(stage.Mode)?.Solver?.Invoke();
             if (_solver != null)
@@ -249,7 +251,8 @@ public sealed class Autoplayer
         }
         else if (!wordPlaying && _stage is { Scene: null })
         {
-            EndStage(_stage.Skipped);
+            _stage.Skipped |= word?.WasSkipped ?? false;
+            EndStage(word?.IsCleared ?? false);
         }
         if (_stage is { Level: < 0 } s && fp._mCurrentGameManager is { } m)
         {

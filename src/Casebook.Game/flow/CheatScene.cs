@@ -5,8 +5,8 @@ using Color = Casebook.Engine.Color;
 
 /// <summary>
 /// Builds the main scene "Cheat": the studio room with the player, client and partner models, the flow
-/// controller and its loader, the word game, and the screens (<see cref="CheatScreens"/>), wired to the
-/// flow controller as the scene's references.
+/// controller and its loader, the word game, the screens (<see cref="CheatScreens"/>) wired to the flow
+/// controller as the scene's references, and the exit dialog of the back key.
 /// </summary>
 public static class CheatScene
 {
@@ -23,6 +23,8 @@ public static class CheatScene
         BuildWorld(fp);
         BuildScreens(fp);
         PresentBoxView.Build(fp);
+        // The back key at the title (the main scene alone, no stage over it) asks before quitting.
+        Tam.ExitDialogLayout.Build(sceneType: 1);
     }
 
     private static void BuildWorld(FPManager fp)
@@ -92,14 +94,8 @@ public static class CheatScene
     {
         CheatScreens.Build(fp);
 
-        // The word game's stand-in lives here too, on its own layer above the title.
-        var wordCanvas = UiKit.Canvas("WordCanvas", 10).Transform;
-        var wordObj = new SceneObject("WordManager");
-        var word = wordObj.AddComponent<WordManager>();
-        word.goFPManager = fp.SceneObject;
-        word.goWordUI = ComingSoon(wordCanvas, Const.GetMissionName(GameModeConst.Word));
-        word._mPlayUiController = PlayHeaderLayout.Build(wordCanvas);
-        fp.goWordManager = wordObj;
+        // The word game lives here too, on its own layer above the title.
+        fp.goWordManager = WordSet.Build(fp).SceneObject;
     }
 
     /// <summary>The notice of a mode whose mini-game is not built yet.</summary>

@@ -124,7 +124,11 @@ public static class SkinDataReader
     private static List<(Const.kSkinType type, int id, int price)> Parse(string? text)
     {
         var list = new List<(Const.kSkinType, int, int)>();
-        if (string.IsNullOrWhiteSpace(text)) return list;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            if (text != null) Log.Error($"Skin catalogue '{ResourceName}' is empty; no skins are on sale");
+            return list;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -136,10 +140,15 @@ public static class SkinDataReader
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
-                if (TryInt(e, "type_id", out int typeId) && TryInt(e, "id", out int id) && TryInt(e, "price", out int price))
-                    list.Add(((Const.kSkinType)typeId, id, price));
-                else
+                if (!TryInt(e, "type_id", out int typeId) || !TryInt(e, "id", out int id) || !TryInt(e, "price", out int price))
                     Log.Warn($"Skin catalogue '{ResourceName}': entry {index} lacks a numeric type_id, id or price; skipped");
+                // A skin the studio cannot show, or one that pays the buyer, is a damaged entry.
+                else if (Array.IndexOf(SkinManager.Categories, (Const.kSkinType)typeId) < 0 || id < 0 || id > Const.SKIN_STADIO_ITEM_MAX || price < 0)
+                    Log.Warn($"Skin catalogue '{ResourceName}': entry {index} (type_id {typeId}, id {id}, price {price}) is out of range; skipped");
+                else if (list.Exists(r => r.Item1 == (Const.kSkinType)typeId && r.Item2 == id))
+                    Log.Warn($"Skin catalogue '{ResourceName}': entry {index} repeats skin {id} of type_id {typeId}; the first is kept");
+                else
+                    list.Add(((Const.kSkinType)typeId, id, price));
                 index++;
             }
         }

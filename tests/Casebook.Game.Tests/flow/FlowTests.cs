@@ -269,8 +269,10 @@ public class FlowTests
         Assert.True(fp.Word!.IsPlaying);
         Assert.Null(fp._mCurrentGameManager);
         game.StartStage();
-        Assert.True(fp.Word.goWordUI!.ActiveInHierarchy);
+        game.StepUntil(() => fp.Word.IsTyping, what: "the keypad");
         game.SkipStage();
+        game.StepUntil(() => Tam.SimulatedAdvertService.Current!.Overlay != null, what: "the clear's advert");
+        game.CloseAdverts();
         game.StepUntil(() => fp.IsStageWaiting, what: "stage 2");
         Assert.Equal("photo", fp.CurrentMode);
         Assert.Equal(1, game.ReadSave().GetGameModeStageNum("word"));

@@ -85,8 +85,15 @@ public sealed class GameDriver : IDisposable
         {
             StepUntil(() => Flow.IsStageWaiting || Flow.IsResultShowing, what: "a stage or the result");
             if (Flow.IsResultShowing) break;
+            string mode = Flow.CurrentMode;
             StartStage();
             SkipStage();
+            // The rewarded video and the clear's advert pause the game until closed, as a player would.
+            StepUntil(() =>
+            {
+                if (Tam.SimulatedAdvertService.Current?.Overlay != null) CloseAdverts();
+                return Flow.IsStageWaiting || Flow.IsResultShowing || mode != Flow.CurrentMode || Flow.selectStage < 0;
+            }, what: $"the skipped '{mode}' stage to end");
         }
         // From the third case on the result offers a video first; "no thanks" is the way past it.
         var result = Flow._mResultController!;

@@ -14,12 +14,12 @@ public class SceneLeakTests
         PhysicsWorld.Install(rt);
         GameScenes.Register(rt);
         var scenes = StageModes.SceneNames.ToArray();
-        var gone = new List<WeakReference>();
+        var gone = new List<(string scene, WeakReference manager)>();
         long afterWarmUp = 0, atEnd = 0;
         const int Loads = 1000;
         for (int i = 0; i < Loads; i++)
         {
-            gone.Add(LoadAndTrack(rt, scenes[i % scenes.Length]));
+            gone.Add((scenes[i % scenes.Length], LoadAndTrack(rt, scenes[i % scenes.Length])));
             // Measured with the same scene loaded each time: after about 200 loads, and at the end.
             if (i % scenes.Length != scenes.Length - 1) continue;
             if (afterWarmUp == 0 && i >= 199) afterWarmUp = SettledMemory();
@@ -29,8 +29,8 @@ public class SceneLeakTests
         rt.Step();
         rt.Step();
         SettledMemory();
-        int alive = gone.Count(w => w.IsAlive);
-        Assert.True(alive == 0, $"{alive} of {Loads} unloaded stage managers are still reachable");
+        var alive = gone.Where(g => g.manager.IsAlive).Select(g => g.scene).ToList();
+        Assert.True(alive.Count == 0, $"{alive.Count} of {Loads} unloaded stage managers are still reachable: {string.Join(", ", alive.Distinct())}");
         Assert.True(atEnd < afterWarmUp * 1.10 + (4 << 20), $"managed memory grew from {afterWarmUp >> 20} MB after 200 loads to {atEnd >> 20} MB after {Loads}");
     }
 

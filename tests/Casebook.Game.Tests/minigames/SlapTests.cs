@@ -107,12 +107,18 @@ public class SlapTests
         // A middling slap: its pulses are medium, so each heavy pulse is one clear of the manager.
         run.Stage.StepUntil(() => run.Controller.Meter == 25f, what: "the needle at 25");
         run.Tap();
+        int firstTap = run.Stage.Runtime.Clock.FrameCount;
         run.Stage.Step(20);
         Assert.True(run.Controller.CanSlap);
         run.Tap();
         Assert.Equal(2, run.Controller.SlapCount);
         Assert.Equal(2, run.Controller.Star);
         Assert.Equal(25f, run.Controller.Meter);
+        // however often it is tapped, the button hides 1 s after the first tap
+        for (int i = 0; i < 200 && run.Controller.CanSlap; i++) run.Tap();
+        Assert.False(run.Controller.CanSlap);
+        Assert.InRange(run.Stage.Runtime.Clock.FrameCount - firstTap, 58, 64);
+        Assert.InRange(run.Controller.SlapCount, 10, 25);
         run.Stage.StepUntil(() => run.Stage.Unloads > 0, what: "the stage to end");
         run.Stage.Step(200);
         Assert.Equal(1, run.Stage.Unloads);
@@ -156,5 +162,19 @@ public class SlapTests
         }, what: "the solver's tap");
         Assert.Equal(3, run.Controller.Star);
         run.Stage.StepUntil(() => run.Stage.Unloads > 0, what: "the stage to end");
+    }
+
+    [Fact]
+    public void StartingASlapStageInTheGameShowsTheSkipOfferOnce()
+    {
+        var res = Casebook.Game.Tests.Flow.FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", """{"episode":[{"type":["slap"],"reward":100}]}"""));
+        using var game = new Casebook.Game.Tests.Flow.GameDriver(resourceFolder: res);
+        game.ToTitle();
+        game.TakeCase();
+        int Shown() => Tam.StatisticsService.Current!.Events.Count(e => e.Event == "onVideoShow" && e.Label!.EndsWith("pass_mfzs", StringComparison.Ordinal));
+        int before = Shown();
+        game.StartStage();
+        game.Step(5);
+        Assert.Equal(1, Shown() - before);
     }
 }

@@ -25,6 +25,8 @@ public static class StageKit
         public static readonly Vector3 Throwing = new(900f, 0f, 0f);
         public static readonly Vector3 EscapeDoor = new(1000f, 0f, 0f);
         public static readonly Vector3 Cunning = new(1100f, 0f, 0f);
+        /// <summary>The word game's set, which lives in the main scene itself.</summary>
+        public static readonly Vector3 Word = new(1200f, 0f, 0f);
     }
 
     /// <summary>Colour of the sky behind a stage where no wall stands.</summary>
@@ -70,6 +72,8 @@ public static class StageKit
     public static SceneObject HintPanel(Transform parent, string key, string english, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 25)
     {
         var hint = UiKit.At(parent, "Hint", anchor, position, size);
+        // It keeps its distance from the header's buttons on a tall screen too.
+        hint.AddComponent<Cindravel.ViewAreaInset>();
         UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
         UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
             new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
@@ -116,8 +120,12 @@ public static class StageKit
         r.SortingOrder = order;
         return r;
     }
-    /// <summary>The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown.</summary>
-    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect")
+
+    /// <summary>
+    /// The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown;
+    /// <paramref name="scale"/> sizes it for a burst seen from further away.
+    /// </summary>
+    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect", float scale = 1f)
     {
         var fx = new SceneObject(name, parent);
         fx.Transform.LocalPosition = position;
@@ -127,13 +135,13 @@ public static class StageKit
             var obj = new SceneObject("Confetti" + i, fx.Transform);
             var p = obj.AddComponent<ParticleBurst>();
             p.Count = 30;
-            p.Speed = 3.2f;
+            p.Speed = 3.2f * scale;
             p.Lifetime = 1.6f;
-            p.StartSize = 0.07f;
-            p.EndSize = 0.05f;
+            p.StartSize = 0.07f * scale;
+            p.EndSize = 0.05f * scale;
             p.StartColor = colours[i];
             p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f;
+            p.Gravity = 3f * scale;
             p.Drag = 1.2f;
             p.PlayOnEnable = true;
             p.SortingOrder = 6;

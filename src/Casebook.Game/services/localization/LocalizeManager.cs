@@ -144,7 +144,8 @@ public sealed class LocalizeManager : Component
             return;
         }
         _mTexts = TextTable.Parse(content, name);
-        Log.Info($"Localisation: {name} loaded, {_mTexts.Count} texts");
+        if (_mTexts.Count == 0) Log.Error($"Localisation: text table {name} holds no texts; every text shows its key or default");
+        else Log.Info($"Localisation: {name} loaded, {_mTexts.Count} texts");
     }
 
     protected override void OnDestroy()

@@ -34,18 +34,26 @@ public sealed class ExitController : Component
         Channel.EnableBackKey();
     }
 
-    protected override void Update()
+    // Late, so a panel or a stage header that answers the press takes it first.
+    protected override void LateUpdate()
     {
-        if (!Runtime.Input.BackPressed) return;
-        // A back press over an advert belongs to the advert.
-        if (SimulatedAdvertService.Current?.IsOverlayOpen == true) return;
+        if (!Runtime.Input.BackPressed || SimulatedAdvertService.Current?.IsOverlayOpen == true) return;
+        if (_mIsOpen)
+        {
+            BackKey.Take(Runtime);
+            Close();
+            return;
+        }
         if (Channel.IsExitDialogSupported())
         {
+            BackKey.Take(Runtime);
             Channel.OpenExitDialog();
             return;
         }
         int wanted = sceneType > 0 ? sceneType : DefaultSceneType;
-        if (Runtime.Scenes.LoadedScenes.Count == wanted && !_mIsOpen) Open();
+        if (Runtime.Scenes.LoadedScenes.Count != wanted) return;
+        BackKey.Take(Runtime);
+        Open();
     }
 
     public void Open()

@@ -66,7 +66,9 @@ public sealed class GameCtrl : Component
         }
         else
         {
-            Log.Info($"gameconfig: {request.Text}");
+            // A damaged file can be any size; the log keeps its start.
+            var shown = request.Text.Length <= 300 ? request.Text : request.Text[..300] + $"... ({request.Text.Length} characters)";
+            Log.Info($"gameconfig: {shown}");
             var configs = JsonOptions.TryParse<GameConfigs>(request.Text, out var error);
             if (configs == null) Log.Error($"Game configuration '{gameConfigPath}' is not valid ({error}); using the defaults");
             else gameConfigs = configs;

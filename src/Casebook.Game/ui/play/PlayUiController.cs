@@ -54,6 +54,8 @@ public sealed class PlayUiController : Component
 
     protected override void Update()
     {
+        // The back key is the header's back button while that button is offered.
+        if (_mBtnBackObj is { ActiveInHierarchy: true } && Tam.BackKey.Take(Runtime)) OnClickBack();
         if (btnSkipMove) return;
         time += Runtime.Clock.DeltaTime;
         if (time < SkipNudgeSeconds) return;

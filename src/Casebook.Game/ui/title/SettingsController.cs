@@ -18,6 +18,12 @@ public sealed class SettingsController : Component
         Tam.AD.ShowHutui();
     }
 
+    /// <summary>The back key closes the panel, as its close button does.</summary>
+    protected override void Update()
+    {
+        if (Tam.BackKey.Take(Runtime)) Hide();
+    }
+
     public void OnClickShow() => Show();
 
     public void OnClickClose() => Hide();

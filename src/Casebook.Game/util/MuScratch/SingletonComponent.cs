@@ -41,7 +41,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 
     protected override void Awake() => CheckInstance();
 
-    // Forgotten with its scene, so an unloaded scene is not kept alive through the remembered instance.
+    /// <summary>Forgets the instance with its scene, so an unloaded scene is not kept alive by the remembered copy.</summary>
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

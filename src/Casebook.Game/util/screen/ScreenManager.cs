@@ -29,6 +29,17 @@ public sealed class ScreenManager : SingletonBehaviour<ScreenManager>
     private int _measuredWidth = -1, _measuredHeight = -1;
     private bool _ready;
 
+    public const string ObjectName = "ScreenManager";
+
+    /// <summary>The live manager, created on a scene object that survives scene loads when there is none yet.</summary>
+    public static ScreenManager Ensure(Runtime runtime)
+    {
+        if (I is { } live && live.Runtime == runtime) return live;
+        var found = runtime.Scenes.FindFirst<ScreenManager>(includeInactive: true);
+        if (found != null && !found.IsDestroyed) return found;
+        return SceneObject.Create(ObjectName, runtime.Scenes.Persistent).AddComponent<ScreenManager>();
+    }
+
     public Camera? GetScreenCamera() => cameraScreen;
 
     public Vector2 GetActualResolution() => actualResolutionCurrent.ToVector2();

@@ -36,6 +36,9 @@ public static class UiKit
         obj.AddComponent<RectTransform>();
         obj.AddComponent<Canvas>().SortingOrder = sortingOrder;
         obj.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0f;
+        // The screen manager gives the scaler its reference resolution for the screen's shape.
+        if (Runtime.HasCurrent) Cindravel.ScreenManager.Ensure(Runtime.Current);
+        obj.AddComponent<Cindravel.CanvasAdjuster>().requiredOrderInLayer = sortingOrder;
         return obj;
     }
 

@@ -42,6 +42,7 @@ public sealed class SlapController : Component
     private int _mMeterStep;
     private bool _mCanSlap;
     private int _mSlapCount;
+    private Routine? _mSlapRoutine;
 
     /// <summary>The needle angle in degrees, −45 … 45.</summary>
     public float Meter => _mMeter;
@@ -66,6 +67,7 @@ public sealed class SlapController : Component
     {
         SceneObject.SetActive(true);
         _mCanSlap = false;
+        _mSlapRoutine = null;
         _mSlapUiContainerObj?.SetActive(false);
         _mClearEffectObj?.SetActive(false);
         _mSlapEffectObj?.SetActive(false);
@@ -87,7 +89,14 @@ public sealed class SlapController : Component
         var head = cam.WorldToScreenPoint(_mClientGirlObj.Transform.Position + new Vector3(0f, 1.75f, 0f));
         if (head.Z <= 0f) return;
         float half = rect.SizeDelta.X / 2f + 10f;
-        rect.AnchoredPosition = new Vector2(Math.Clamp(head.X, half, Runtime.Screen.Width - half), head.Y);
+        float x = Math.Clamp(head.X, half, Runtime.Screen.Width - half);
+        rect.AnchoredPosition = new Vector2(x, head.Y);
+        // Kept on screen the bubble may sit beside her: its tail still points down at her head.
+        if (rect.Transform.Find("Tail")?.SceneObject.GetComponent<RectTransform>() is { } tail)
+        {
+            float room = rect.SizeDelta.X / 2f - tail.SizeDelta.X;
+            tail.AnchoredPosition = new Vector2(Math.Clamp(head.X - x, -room, room), tail.AnchoredPosition.Y);
+        }
     }
 
     /// <summary>The girl steps up and the camera closes in; <paramref name="faceAnger"/> runs when she is in position.</summary>
@@ -147,15 +156,23 @@ public sealed class SlapController : Component
     }
 
     /// <summary>The slap button's handler.</summary>
+    /// <remarks>
+    /// The first tap freezes the needle and starts the 1 s timer that hides the button; a tap before it
+    /// hides restarts only the slap, so tapping again and again can never postpone the slap.
+    /// </remarks>
     public void OnClickSlap()
     {
         if (!_mCanSlap) return;
         VibeHelper.Selection();
-        StopAllRoutines();
+        if (_mSlapRoutine == null)
+        {
+            StopAllRoutines();
+            Invoke(HideButton, 1f);
+        }
+        else StopRoutine(_mSlapRoutine);
         _mSlapManager?.OnClickSlap();
         _mSlapCount++;
-        StartRoutine(Slap());
-        Invoke(HideButton, 1f);
+        _mSlapRoutine = StartRoutine(Slap());
     }
 
     private void HideButton()

@@ -65,9 +65,9 @@ public sealed class SlapManager : AbstractGameManager
         DressClient(controller._mClientGirlObj, Const.FACE_PUZZLED);
     }
 
+    // The host (the flow, or a stage run alone) has just reset the header; a second reset would offer the skip twice.
     public override void PlayStart()
     {
-        _mPlayUiController?.Reset();
         _mSlapController?.GirlStepUp(FaceAnger);
     }
 

@@ -1,0 +1,51 @@
+using Casebook.Engine;
+
+namespace ZoLib;
+
+/// <summary>
+/// Plays the unlock stage for the autoplayer: once the inset is open it puts a finger down beside the key,
+/// drags until the key stands at its correct position and holds still there until the lock turns, then lifts.
+/// </summary>
+public sealed class UnlockSolver : IStageSolver
+{
+    /// <summary>Pixels per frame the finger travels at most (the key slides 0.003 per pixel).</summary>
+    public const float MaxStep = 6f;
+    /// <summary>Where the finger goes down: left in the inset, so a full slide stays on the screen.</summary>
+    public const float StartX = 90f;
+
+    private bool _mDown;
+    private float _mX, _mY;
+
+    public string Step(Runtime runtime, Component manager)
+    {
+        if (manager is not UnlockSceneDirecter director) return "an unlock stage";
+        var key = director.Key;
+        var lk = director.Lock;
+        if (_mDown && (lk == null || lk.IsOpend || !director.CanTouch()))
+        {
+            runtime.Input.Up(_mX, _mY);
+            _mDown = false;
+            return "the lock to turn";
+        }
+        if (!director.CanTouch() || key == null || lk == null || !lk.IsSetup) return "the inset to open";
+        if (!_mDown)
+        {
+            var rect = UnlockScene.InsetRect;
+            _mX = StartX;
+            _mY = (rect.Y + rect.Height * 0.35f) * runtime.Screen.Height;
+            runtime.Input.Down(_mX, _mY);
+            _mDown = true;
+            return "the key to move";
+        }
+        float gap = key.CorrectPositionX - key.Transform.LocalPosition.X;
+        float pixels = gap / KeyController.MOVE_PER_PIXEL;
+        if (MathF.Abs(pixels) >= 0.5f)
+        {
+            _mX += Math.Clamp(pixels, -MaxStep, MaxStep);
+            runtime.Input.Move(_mX, _mY);
+            return "the key to reach its place";
+        }
+        runtime.Input.Move(_mX, _mY);
+        return "the pins to hold";
+    }
+}

@@ -1,0 +1,31 @@
+using Casebook.Engine;
+using Casebook.Engine.UI;
+using Casebook.Game.Tests.Flow;
+
+namespace Casebook.Game.Tests.util.screen;
+
+/// <summary>The game's own screens on the shapes a window may take, from 9:16 to 9:21.</summary>
+public class TallScreenTests
+{
+    [Theory]
+    [InlineData(960, 0, 0)]    // 9:16: nothing moves
+    [InlineData(1260, 48, 24)] // 9:21: clear of the notch at the top and the gesture bar at the bottom
+    public void TheHeadersKeepClearOfATallScreensInsets(int height, int top, int bottom)
+    {
+        using var game = new GameDriver();
+        game.Runtime.Screen.SetSize(540, height);
+        game.ToTitle();
+        var header = game.Flow.goHeader!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(height - top, header.YMax, 0.5f);
+
+        game.TakeCase();
+        game.StartStage();
+        var play = game.Flow.CurrentPlayUiController!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal((height - top, bottom), (play.YMax, play.Y));
+        var back = game.Flow.CurrentPlayUiController._mBtnBackObj!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(back.YMax <= height - top, $"the back button reaches {back.YMax}");
+
+        // every interface canvas takes its reference resolution from the screen manager
+        Assert.All(game.Runtime.Scenes.FindAll<Cindravel.CanvasAdjuster>(), a => Assert.Equal(new System.Numerics.Vector2(540, 960), a.cachedCanvasScaler!.ReferenceResolution));
+    }
+}
