@@ -120,8 +120,12 @@ public static class StageKit
         r.SortingOrder = order;
         return r;
     }
-    /// <summary>The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown.</summary>
-    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect")
+
+    /// <summary>
+    /// The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown;
+    /// <paramref name="scale"/> sizes it for a burst seen from further away.
+    /// </summary>
+    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect", float scale = 1f)
     {
         var fx = new SceneObject(name, parent);
         fx.Transform.LocalPosition = position;
@@ -131,13 +135,13 @@ public static class StageKit
             var obj = new SceneObject("Confetti" + i, fx.Transform);
             var p = obj.AddComponent<ParticleBurst>();
             p.Count = 30;
-            p.Speed = 3.2f;
+            p.Speed = 3.2f * scale;
             p.Lifetime = 1.6f;
-            p.StartSize = 0.07f;
-            p.EndSize = 0.05f;
+            p.StartSize = 0.07f * scale;
+            p.EndSize = 0.05f * scale;
             p.StartColor = colours[i];
             p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f;
+            p.Gravity = 3f * scale;
             p.Drag = 1.2f;
             p.PlayOnEnable = true;
             p.SortingOrder = 6;

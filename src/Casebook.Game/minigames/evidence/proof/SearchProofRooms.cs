@@ -38,7 +38,7 @@ public static class SearchProofRooms
         RoomParts.Box(t, "Mirror", new Vector3(-1.0f, 1.8f, 3.95f), new Vector3(0.9f, 1.2f, 0.04f), new Material(Color.FromBytes(190, 220, 236), "mirror") { Glossiness = 0.9f });
         RoomParts.Box(t, "Shelf", new Vector3(-2.8f, 1.55f, 1.6f), new Vector3(0.4f, 0.06f, 1.2f), new Material(Color.FromBytes(236, 228, 214), "shelf"));
         Window(t, new Vector3(-2.2f, 1.7f, 3.98f));
-        Lamp(t, new Vector3(0.9f, 0f, 3.6f));
+        Lamp(t, new Vector3(0.2f, 0f, 3.75f));
         var boy = Couple(t, new Vector3(-2.2f, 0f, 3.0f), out var girl);
         var targets = new SceneObject("Targets0", t);
         var tt = targets.Transform;
@@ -112,13 +112,13 @@ public static class SearchProofRooms
     private static SceneObject Couple(Transform t, Vector3 at, out SceneObject girl)
     {
         var boy = CharaModel.CreateMale("Boy", t);
-        var boyPose = StageKit.Facing(at + new Vector3(-0.22f, 0f, 0f), at + new Vector3(1f, 0f, -0.3f));
+        var boyPose = StageKit.Facing(at + new Vector3(-0.17f, 0f, 0f), at + new Vector3(1f, 0f, -0.3f));
         boy.Transform.LocalPosition = boyPose.LocalPosition;
         boy.Transform.LocalEulerAngles = boyPose.LocalEulerAngles;
         boy.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
         boy.GetComponent<Animator>()!.Play(CharaAnimations.Hug);
         girl = CharaModel.CreateFemale("Girl", t);
-        var girlPose = StageKit.Facing(at + new Vector3(0.22f, 0f, 0f), at + new Vector3(-1f, 0f, -0.3f));
+        var girlPose = StageKit.Facing(at + new Vector3(0.17f, 0f, 0f), at + new Vector3(-1f, 0f, -0.3f));
         girl.Transform.LocalPosition = girlPose.LocalPosition;
         girl.Transform.LocalEulerAngles = girlPose.LocalEulerAngles;
         girl.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
