@@ -289,6 +289,17 @@ public class UnlockTests
     {
         using var run = new UnlockRun(seed: seed);
         Assert.Equal(Math.Max(2 * run.Director.PinCount, 5), run.Key.Parts.Count);
+        Assert.All(run.Lock.Pins, p => Assert.True(((LockPinController)p).SetupHit));
+        // The door, its cylinder and the key's copy are the play's own, not the templates'.
+        var door = run.Director.Door!;
+        Assert.True(door.Transform.IsChildOf(run.Director._mDoorPositionTransform!));
+        Assert.True(door.CylinderController!.Transform.IsChildOf(door.Transform));
+        Assert.True(door._mCorrectCircleObject!.Transform.IsChildOf(door.Transform));
+        var copy = run.Key.VisualizeKeyObject!;
+        Assert.True(copy.Transform.IsChildOf(door.Transform));
+        Assert.Null(copy.GetComponent<KeyController>());
+        Assert.Empty(copy.GetComponentsInChildren<Collider>());
+        Assert.Same(door.HoleObject, door.CylinderController!.Hole);
         var solver = new UnlockSolver();
         int guideSeen = 0;
         run.Stage.StepUntil(() =>
@@ -433,6 +444,20 @@ public class UnlockTests
         Assert.False(run.Director.Guide.IsShow, "320 pixels of travel");
         // Sounds at 396 (over 50 from the start at 0), 344, 292, 240 and, on the way back, 188.
         Assert.Equal(5, run.Director.DragSounds);
+    }
+
+    [Fact]
+    public void A_held_drag_allocates_nothing_per_frame()
+    {
+        using var run = new UnlockRun();
+        run.Press(150f);
+        for (int i = 1; i <= 20; i++) Drag(run, 150f - i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The finger keeps moving, the pins keep measuring and the lock keeps counting; nothing changes state.
+        for (int i = 1; i <= 60; i++) Drag(run, 130f - i);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(run.Key.MinMove, run.Key.Transform.LocalPosition.X);
+        Assert.True(bytes < 60 * 16, $"{bytes} bytes over 60 frames of dragging");
     }
 
     private static void Drag(UnlockRun run, float x)

@@ -177,7 +177,8 @@ public sealed partial class FPManager
 
     private bool SkipWordStage()
     {
-        if (_mWordManager == null || !_mWordManager.IsPlaying) return false;
+        // A word already solved (or being solved by a skip) has nothing left to grant.
+        if (_mWordManager == null || !_mWordManager.IsPlaying || _mWordManager.clearState) return false;
         _mWordManager.SkipRewarded();
         return true;
     }

@@ -32,7 +32,7 @@ public static class CunningScene
         creator._mStageDataList = rooms;
         creator._mRoomObjects = rooms.Select(r => r.RoomObj).ToArray();
         manager._mFocusWorldPosTransform = FloorSpot(node);
-        manager._mClearParticleSystems = Confetti(node);
+        manager._mClearParticleSystems = StageKit.ConfettiBursts(node, new Vector3(-1.2f, 2.8f, 1f), new Vector3(0.8f, 0f, 0f), 1f);
 
         StageKit.Header(manager);
         // Under the header's buttons, over the room.
@@ -97,29 +97,5 @@ public static class CunningScene
         ring.CastShadows = false;
         spot.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
         return spot.Transform;
-    }
-
-    private static ParticleBurst[] Confetti(Transform node)
-    {
-        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
-        var list = new List<ParticleBurst>();
-        for (int i = 0; i < colours.Length; i++)
-        {
-            var obj = new SceneObject("Confetti" + i, node);
-            obj.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 2.8f, 1f);
-            var p = obj.AddComponent<ParticleBurst>();
-            p.Count = 30;
-            p.Speed = 3f;
-            p.Lifetime = 1.6f;
-            p.StartSize = 0.07f;
-            p.EndSize = 0.05f;
-            p.StartColor = colours[i];
-            p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f;
-            p.Drag = 1.2f;
-            p.SortingOrder = 6;
-            list.Add(p);
-        }
-        return list.ToArray();
     }
 }

@@ -13,7 +13,7 @@ public static class EscapeDoorScene
     public const string Name = "EscapeDoor";
 
     /// <summary>The camera, high over the front of the room, and where it looks.</summary>
-    public static readonly Vector3 CameraAt = new(0f, 7.6f, -6.9f);
+    public static readonly Vector3 CameraAt = new(0f, 8.4f, -7.7f);
     public static readonly Vector3 LookAt = new(0f, 0.45f, 0.25f);
     public const float FieldOfView = 46f;
 

@@ -15,8 +15,12 @@ public sealed class EscapeDoorSolver : IStageSolver
     /// <summary>Frames to let a search play before looking again.</summary>
     private const int SearchWait = 40;
 
+    /// <summary>Quarter turns in a row without a tap: after a full round and more, the target is out of reach.</summary>
+    private const int MaxTurns = 8;
+
     private int _mWait;
     private int _mDragStep = -1;
+    private int _mTurns;
     private const float DragY = 640f, DragX = 200f;
 
     public string Step(Runtime runtime, Component manager)
@@ -41,8 +45,12 @@ public sealed class EscapeDoorSolver : IStageSolver
             runtime.Input.Down(p.X, p.Y);
             runtime.Input.Up(p.X, p.Y);
             _mWait = SearchWait;
+            _mTurns = 0;
             return $"the {target.Name} to open";
         }
+        // Stop feeding the finger, so the watchdog reports the stage instead of the room spinning for ever.
+        if (_mTurns >= MaxTurns) return $"the {target.Name}, out of sight from every side";
+        _mTurns++;
         _mDragStep = 0;
         return Drag(runtime);
     }
