@@ -96,9 +96,9 @@ internal sealed class WindowSession : IDisposable
             _area.Blit(Shaken(_areaRect));
             Raylib.EndDrawing();
         }
-        if (!_paused) NoteStartUp();
         if (!_paused)
         {
+            NoteStartUp();
             _shots?.AfterDraw(_area);
             _runtime.EndFrame();
             _textures.EndFrame();
@@ -152,6 +152,8 @@ internal sealed class WindowSession : IDisposable
             _firstFrameNoted = true;
             Log.Info($"First frame shown {SinceLaunch():F2} s after launch");
         }
+        // A scene without buttons stops the search after ten seconds or so.
+        if (Frames > 600) _startUpNoted = true;
         if (!ShowsAButton()) return;
         _startUpNoted = true;
         Log.Info($"First interactive frame shown {SinceLaunch():F2} s after launch (frame {Frames + 1})");

@@ -59,7 +59,8 @@ public static class StageModes
         Row<ThrowingManager>(["throwing"], FPThrowing.ThrowingScene.Name, "ThrowingManager", FPThrowing.ThrowingScene.Build, (m, _, n) => m.Init(n),
             () => new FPThrowing.ThrowingSolver()),
         Row<EscapeDoorManager>(["escape_door"], EscapeDoorScene.Name, "EscapeDoorManager", EscapeDoorScene.Build, (m, _, n) => m.Init(n), () => new EscapeDoorSolver()),
-        StandIn(["cunning"], "CunningScene", "CunningManager", 3),
+        Row<FPCunning.CunningManager>(["cunning"], FPCunning.CunningScene.Name, "CunningManager", FPCunning.CunningScene.Build, (m, _, n) => m.Init(n),
+            () => new FPCunning.CunningSolver()),
         new()
         {
             Modes = [GameModeConst.Word], Scene = CheatScene.Name, ManagerObject = "WordManager", ManagerType = typeof(WordManager),

@@ -72,6 +72,8 @@ public static class StageKit
     public static SceneObject HintPanel(Transform parent, string key, string english, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 25)
     {
         var hint = UiKit.At(parent, "Hint", anchor, position, size);
+        // It keeps its distance from the header's buttons on a tall screen too.
+        hint.AddComponent<Cindravel.ViewAreaInset>();
         UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
         UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
             new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
@@ -127,11 +129,24 @@ public static class StageKit
     {
         var fx = new SceneObject(name, parent);
         fx.Transform.LocalPosition = position;
+        foreach (var p in ConfettiBursts(fx.Transform, Vector3.Zero, Vector3.Zero, scale)) p.PlayOnEnable = true;
+        fx.SetActive(false);
+        return fx;
+    }
+
+    /// <summary>
+    /// The clear's four coloured confetti bursts under <paramref name="parent"/>, the first at <paramref name="first"/>
+    /// and each next one <paramref name="step"/> further on, for the caller to play.
+    /// </summary>
+    public static ParticleBurst[] ConfettiBursts(Transform parent, Vector3 first, Vector3 step, float scale = 1f)
+    {
         Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        var bursts = new ParticleBurst[colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
-            var obj = new SceneObject("Confetti" + i, fx.Transform);
-            var p = obj.AddComponent<ParticleBurst>();
+            var obj = new SceneObject("Confetti" + i, parent);
+            obj.Transform.LocalPosition = first + step * i;
+            var p = bursts[i] = obj.AddComponent<ParticleBurst>();
             p.Count = 30;
             p.Speed = 3.2f * scale;
             p.Lifetime = 1.6f;
@@ -141,10 +156,8 @@ public static class StageKit
             p.EndColor = colours[i].WithAlpha(0f);
             p.Gravity = 3f * scale;
             p.Drag = 1.2f;
-            p.PlayOnEnable = true;
             p.SortingOrder = 6;
         }
-        fx.SetActive(false);
-        return fx;
+        return bursts;
     }
 }

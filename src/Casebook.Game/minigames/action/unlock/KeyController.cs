@@ -115,7 +115,8 @@ public sealed class KeyController : Component
     private void SetX(float x)
     {
         var lp = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(x, lp.Y, lp.Z);
+        // Held against a stop, the key stays put: its colliders need not be moved again.
+        if (lp.X != x) Transform.LocalPosition = new Vector3(x, lp.Y, lp.Z);
         _mMoveAmount = x - _mMinMove;
     }
 

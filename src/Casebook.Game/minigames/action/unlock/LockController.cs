@@ -293,9 +293,9 @@ public sealed class LockController : Component
         foreach (var pin in _mLockPinControllers) pin.ResetParent();
     }
 
-    public Bounds GetSize() => UnlockBounds.Of(_mBodyObject);
+    public Vector3 GetSize() => UnlockBounds.Of(_mBodyObject).Size;
 
-    public float GetWidth() => GetSize().Size.X;
+    public float GetWidth() => GetSize().X;
 
     public Vector3 GetBodyPosition() => _mCylinderContainerObject?.Transform.Position ?? Transform.Position;
 

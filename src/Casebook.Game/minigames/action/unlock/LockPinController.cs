@@ -46,6 +46,7 @@ public sealed class LockPinController : Component, ILockPinController
     private float _mMinPositionY;
     private float _mEdgeHeight, _mBottomHeight, _mCorrectLineHeight, _mTopHeight, _mSpringHeight;
     private float _mCorrectPosY;
+    private int _mRayMask;
     private bool _mIsCorrect;
     private bool _mIsOpened;
     private bool _mIsSetup;
@@ -71,6 +72,8 @@ public sealed class LockPinController : Component, ILockPinController
 
     public void Setup(SceneObject rotationContainerObject, float minPositionY, float correctLinePositionY)
     {
+        // Looked up by name once here, not on every ray of every frame.
+        _mRayMask = Layer.BitSideKey;
         _mOriginalAngles = Transform.EulerAngles;
         _mRotationTargets.Clear();
         foreach (var obj in new[] { _mEdgeObject, _mBottomObject, _mCorrectLineObject })
@@ -130,7 +133,7 @@ public sealed class LockPinController : Component, ILockPinController
     {
         height = _mMinPositionY;
         bool hit = false;
-        int mask = Layer.BitSideKey;
+        int mask = _mRayMask;
         var down = -Vector3.UnitY;
         foreach (var origin in _mCheckHitObjects)
         {
@@ -256,7 +259,8 @@ public sealed class LockPinController : Component, ILockPinController
         var loose = Transform.Parent ?? Transform;
         foreach (var part in new[] { _mEdgeObject, _mBottomObject, _mCorrectLineObject, _mTopObject, _mSpringObject })
         {
-            var renderer = part?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            // The look on show flies off (the band has a hidden one for the other state).
+            var renderer = ShownRenderer(part);
             if (renderer == null) continue;
             var piece = renderer.SceneObject;
             piece.Transform.SetParent(loose, true);
@@ -269,6 +273,14 @@ public sealed class LockPinController : Component, ILockPinController
             _mBrokenPieces.Add(piece);
         }
         if (_mBrokenPieces.Count > 0) this.CallAfter(BreakLifetime, ClearBrokenPieces);
+    }
+
+    private static MeshRenderer? ShownRenderer(SceneObject? part)
+    {
+        if (part == null) return null;
+        var all = part.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var r in all) if (r.Enabled) return r;
+        return all.Count > 0 ? all[0] : null;
     }
 
     private void ClearBrokenPieces()

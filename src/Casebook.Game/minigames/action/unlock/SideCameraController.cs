@@ -108,7 +108,7 @@ public sealed class SideCameraController : Component
         _mRectTween = tween;
     }
 
-    private static Rect Lerp(Rect a, Rect b, float t) => new(
+    private static Rect Lerp(Rect a, Rect b, float t) => t >= 1f ? b : new(
         a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Width + (b.Width - a.Width) * t, a.Height + (b.Height - a.Height) * t);
 
     public void Shake() => ShakeX(0.01f, 1);

@@ -43,7 +43,7 @@ public static class UnlockAnimations
     public static AnimatorController Door()
     {
         var c = new AnimatorController("unlock door");
-        c.AddState(DoorClosed, new AnimationClip(DoorClosed, 1f, true, (root, _) => SetHinge(root, 0f)));
+        c.AddState(DoorClosed, new AnimationClip(DoorClosed, 1f, true));
         var open = new AnimationClip(DoorOpen, DoorOpenSeconds, false, (root, t) =>
         {
             float x = Math.Clamp(t / DoorOpenSeconds, 0f, 1f);
@@ -58,8 +58,14 @@ public static class UnlockAnimations
 
     private static void SetHinge(Transform root, float angle)
     {
-        var hinge = root.Find("Hinge");
-        if (hinge != null) hinge.LocalRotation = MathX.Euler(0f, angle, 0f);
+        // By index, not by path: the swing runs every frame and looks allocate nothing this way.
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.SceneObject.Name != "Hinge") continue;
+            child.LocalRotation = MathX.Euler(0f, angle, 0f);
+            return;
+        }
     }
 
     /// <summary>A soft beat of the object's size, for the rings.</summary>

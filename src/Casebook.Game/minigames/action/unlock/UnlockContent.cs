@@ -47,9 +47,9 @@ public static class UnlockContent
 
     private sealed class Materials
     {
-        public readonly Material Key = Flat(236, 186, 62, "key");
+        public readonly Material Key = Flat(246, 204, 80, "key");
         public readonly Material KeyDark = Flat(196, 146, 40, "key edge");
-        public readonly Material Ridge = Flat(250, 208, 92, "key ridge");
+        public readonly Material Ridge = Flat(236, 138, 44, "key ridge");
         public readonly Material Shell = Flat(92, 70, 44, "lock shell");
         public readonly Material Housing = Flat(164, 128, 70, "lock housing");
         public readonly Material Plug = Flat(204, 160, 84, "lock plug");
@@ -240,9 +240,9 @@ public static class UnlockContent
 
     // ---- the door ----
 
-    public const float DoorWidth = 0.96f, DoorHeight = 2.06f, DoorThickness = 0.05f;
+    public const float DoorWidth = 0.99f, DoorHeight = 2.06f, DoorThickness = 0.05f;
     /// <summary>The lock in the door, from the hinge.</summary>
-    public static readonly Vector3 DoorLockAt = new(0.82f, 1.12f, -DoorThickness / 2f - 0.006f);
+    public static readonly Vector3 DoorLockAt = new(0.84f, 1.12f, -DoorThickness / 2f - 0.006f);
 
     public static SceneObject Door(Transform holder)
     {

@@ -17,6 +17,7 @@ public sealed class UnlockInsetFrame : Component
     public RectTransform? _mFrame;
     /// <summary>The line saying what to do; shown with the inset.</summary>
     public SceneObject? _mHint;
+    public UnlockSceneDirecter? _mDirector;
 
     protected override void LateUpdate()
     {
@@ -24,7 +25,9 @@ public sealed class UnlockInsetFrame : Component
         var cam = _mSideCamera;
         bool open = cam != null && !cam.IsDestroyed && cam.SceneObject.ActiveInHierarchy && cam.ViewportRect.Width > 0.02f && cam.ViewportRect.Height > 0.02f;
         if (_mFrame.SceneObject.ActiveSelf != open) _mFrame.SceneObject.SetActive(open);
-        if (_mHint != null && _mHint.ActiveSelf != open) _mHint.SetActive(open);
+        // The line is for the sliding: it goes once the lock turns.
+        bool hint = open && (_mDirector == null || _mDirector.CanTouch());
+        if (_mHint != null && _mHint.ActiveSelf != hint) _mHint.SetActive(hint);
         if (!open) return;
         var r = cam!.ViewportRect;
         var min = new Vector2(r.X, r.Y);

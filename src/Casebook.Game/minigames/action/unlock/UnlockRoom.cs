@@ -54,16 +54,20 @@ public static class UnlockRoom
         balloon.Transform.LocalPosition = new Vector3(-1.2f, 1.9f, 3.6f);
         balloon.AddComponent<MeshRenderer>().Set(Primitives.Sphere(0.22f, 16, 12), heart);
 
-        // Caught together in the middle of the room, turning to the door.
+        // Caught in each other's arms in the middle of the room.
+        var hug = new AnimatorController("unlock couple");
+        CharaAnimations.AddPose(hug, CharaAnimations.Hug, CharaPoses.HugLength, true, CharaPoses.Hug);
+        hug.DefaultState = CharaAnimations.Hug;
         boys = new SceneObject("Boys", room);
         var boy = CharaModel.CreateMale("TargetBoy", boys.Transform);
-        var boyAt = new Vector3(-0.18f, 0f, 2.55f);
-        Place(boy, StageKit.Facing(boyAt, new Vector3(0.2f, 0f, -0.5f)));
+        var boyAt = new Vector3(0.08f, 0f, 2.6f);
+        var girlAt = new Vector3(0.46f, 0f, 2.62f);
+        Place(boy, StageKit.Facing(boyAt, girlAt + new Vector3(0f, 0f, -0.25f)));
         girls = new SceneObject("Girls", room);
         var girl = CharaModel.CreateFemale("CheatGirl", girls.Transform);
-        Place(girl, StageKit.Facing(new Vector3(0.42f, 0f, 2.7f), new Vector3(0.1f, 0f, -0.5f)));
-        boy.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
-        girl.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
+        Place(girl, StageKit.Facing(girlAt, boyAt + new Vector3(0f, 0f, -0.25f)));
+        boy.GetComponent<Animator>()!.Controller = hug;
+        girl.GetComponent<Animator>()!.Controller = hug;
     }
 
     private static void Place(SceneObject obj, TransformData pose)

@@ -22,7 +22,7 @@ public static class UnlockScene
     /// <summary>The bench stands far behind the hall, out of the main camera's reach.</summary>
     public static readonly Vector3 BenchOffset = new(0f, 0f, 150f);
     /// <summary>Where the lock's door stands: the hinge side of the doorway in the hall's wall.</summary>
-    public static readonly Vector3 DoorAt = new(-0.48f, 0f, 0f);
+    public static readonly Vector3 DoorAt = new(-0.5f, 0f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -42,9 +42,9 @@ public static class UnlockScene
         var cam = StageKit.MainCamera(root, 50f, 0.1f, 40f);
         director._mCamera = cam;
         StageKit.Poses(cam.SceneObject,
-            StageKit.Look(new Vector3(1.25f, 1.55f, -3.55f), new Vector3(0.12f, 0.62f, 0.2f)),
-            StageKit.Look(new Vector3(0.55f, 1.55f, -1.7f), new Vector3(0.15f, 1.05f, 1.2f)),
-            StageKit.Look(new Vector3(0.2f, 1.5f, -0.35f), new Vector3(0.05f, 1.05f, 2.4f)));
+            StageKit.Look(new Vector3(-0.5f, 1.95f, -4.45f), new Vector3(0.32f, 0.32f, 0.3f)),
+            StageKit.Look(new Vector3(0.4f, 1.6f, -2.1f), new Vector3(0.25f, 0.95f, 2.0f)),
+            StageKit.Look(new Vector3(0.12f, 1.8f, -0.35f), new Vector3(0.22f, 0.75f, 2.6f)));
 
         // The detectives: both stand in the hall, the dressing shows the player's own.
         var inGame = new SceneObject("InGame", managerObj.Transform);
@@ -66,13 +66,13 @@ public static class UnlockScene
     {
         model.GetComponent<Animator>()!.Controller = animations;
         var start = new Vector3(1.55f, 0f, -2.55f);
-        var atDoor = new Vector3(0.34f, 0f, -0.52f);
+        var atDoor = new Vector3(0.56f, 0f, -0.5f);
         var player = model.AddComponent<UnlockPlayerController>();
         StageKit.Poses(model,
             StageKit.Facing(start, atDoor),
-            StageKit.Facing(atDoor, atDoor + Vector3.UnitZ),
+            StageKit.Facing(atDoor, new Vector3(0.3f, 0f, 0.3f)),
             StageKit.Facing(new Vector3(0.62f, 0f, -0.78f), new Vector3(0.1f, 0f, 0.5f)),
-            StageKit.Facing(new Vector3(0.12f, 0f, 0.85f), new Vector3(0.05f, 0f, 2.4f)));
+            StageKit.Facing(new Vector3(-0.16f, 0f, 1.25f), new Vector3(0.27f, 0f, 2.6f)));
         _ = player;
         return model;
     }
@@ -123,10 +123,11 @@ public static class UnlockScene
         var canvas = canvasObj.GetComponent<Canvas>()!;
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = mainCamera;
-        canvas.PlaneDistance = 0.5f;
+        canvas.PlaneDistance = 2f;
         director._mSubCameraCanvas = canvas;
         var frameFollow = canvasObj.AddComponent<UnlockInsetFrame>();
         frameFollow._mSideCamera = director._mSideCamera;
+        frameFollow._mDirector = director;
 
         var frame = UiKit.Node(canvasObj.Transform, "InsetFrame", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var bg = UiKit.Paint(frame, Color.FromBytes(46, 36, 30), UiArt.Panel);
@@ -144,8 +145,8 @@ public static class UnlockScene
         counter._mDirector = director;
         counter._mLabel = count;
 
-        var hint = StageKit.HintPanel(canvasObj.Transform, "unlock_hint", "Slide the key left and right until every pin turns green",
-            new Vector2(0.5f, 0f), new Vector2(0f, InsetRect.YMax * 960f + 62f), new Vector2(500f, 64f), 24);
+        var hint = StageKit.HintPanel(canvasObj.Transform, "unlock_hint", "Slide the key until every pin is green",
+            new Vector2(0.5f, 0f), new Vector2(0f, InsetRect.YMax * 960f + UnlockInsetFrame.TitleStrip + UnlockInsetFrame.Margin + 34f), new Vector2(500f, 50f), 24);
         frameFollow._mHint = hint;
 
         // Two hints the scene keeps for a tutorial it does not show.
