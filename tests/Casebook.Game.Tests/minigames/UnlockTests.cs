@@ -446,6 +446,21 @@ public class UnlockTests
         Assert.Equal(5, run.Director.DragSounds);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_drag_on_the_inset_moves_the_key_unless_its_frame_catches_touches(bool frameCatchesTouches, bool moves)
+    {
+        using var run = new UnlockRun();
+        // By default the frame lets touches through ("expand the operation area"); switched off it catches them.
+        Assert.False(run.Director._mSubCameraBgImage!.RaycastTarget);
+        run.Director._mSubCameraBgImage.RaycastTarget = frameCatchesTouches;
+        float x0 = run.Key.Transform.LocalPosition.X;
+        run.Press(100f);
+        for (int i = 1; i <= 10; i++) Drag(run, 100f + 5f * i);
+        Assert.Equal(moves, run.Key.Transform.LocalPosition.X > x0);
+    }
+
     [Fact]
     public void A_held_drag_allocates_nothing_per_frame()
     {
