@@ -401,6 +401,21 @@ public class UnlockTests
     }
 
     [Fact]
+    public void The_inset_frame_is_drawn_by_the_main_camera_and_the_side_camera_after_it()
+    {
+        using var run = new UnlockRun();
+        var canvas = run.Director._mSubCameraCanvas!;
+        var main = run.Director._mCamera!;
+        var side = run.Director._mSideCamera!;
+        Assert.Same(main, DrawOrder.BoundCamera(canvas));
+        var order = DrawOrder.Of(run.Stage.Runtime);
+        order.Build(run.Stage.Runtime);
+        Assert.True(order.Cameras.ToList().IndexOf(side) > order.Cameras.ToList().IndexOf(main), "the inset's picture comes after the hall");
+        Assert.Contains(canvas, order.CanvasesOf(main));
+        Assert.DoesNotContain(canvas, order.Overlay);
+    }
+
+    [Fact]
     public void A_closed_inset_rests_at_one_degree_and_opens_back_to_its_own_view()
     {
         using var run = new UnlockRun();
