@@ -42,7 +42,7 @@ public static class BenchScenes
             MatchPileScene.Start(runtime);
             return null;
         }
-        if (scene == DemoScene.Name || scene == ScratchStandIn.SceneName || scene == TriggerOverlapScene.Name)
+        if (scene == DemoScene.Name || scene == ScratchScene.Name || scene == TriggerOverlapScene.Name)
         {
             runtime.Scenes.LoadScene(scene);
             return null;

@@ -11,7 +11,7 @@ public static class GameScenes
     {
         runtime.Scenes.Register(StartScene, _ => new SceneObject("LoadingSceneManager").AddComponent<LoadingSceneManager>());
         runtime.Scenes.Register(CheatScene.Name, CheatScene.Build);
-        ScratchStandIn.Register(runtime);
+        ScratchScene.Register(runtime);
         StageModes.Register(runtime);
     }
 }

@@ -58,8 +58,9 @@ public static class StageModes
         Row<SlapManager>(["slap"], SlapScene.Name, "SlapManager", SlapScene.Build, (m, _, n) => m.Init(n), () => new SlapSolver()),
         Row<ThrowingManager>(["throwing"], FPThrowing.ThrowingScene.Name, "ThrowingManager", FPThrowing.ThrowingScene.Build, (m, _, n) => m.Init(n),
             () => new FPThrowing.ThrowingSolver()),
-        StandIn(["escape_door"], "EscapeDoor", "EscapeDoorManager", 3, Const.kStartType.None),
-        StandIn(["cunning"], "CunningScene", "CunningManager", 3),
+        Row<EscapeDoorManager>(["escape_door"], EscapeDoorScene.Name, "EscapeDoorManager", EscapeDoorScene.Build, (m, _, n) => m.Init(n), () => new EscapeDoorSolver()),
+        Row<FPCunning.CunningManager>(["cunning"], FPCunning.CunningScene.Name, "CunningManager", FPCunning.CunningScene.Build, (m, _, n) => m.Init(n),
+            () => new FPCunning.CunningSolver()),
         new()
         {
             Modes = [GameModeConst.Word], Scene = CheatScene.Name, ManagerObject = "WordManager", ManagerType = typeof(WordManager),

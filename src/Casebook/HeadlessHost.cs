@@ -11,13 +11,28 @@ public static class HeadlessHost
     /// <param name="finished">Checked after each frame; true ends the run with 0.</param>
     public static int Run(Runtime runtime, int? maxFrames, Action<int>? beforeFrame = null, Func<bool>? finished = null)
     {
-        for (int frame = 0; maxFrames == null || frame < maxFrames; frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frame = 0;
+        try
         {
-            beforeFrame?.Invoke(frame);
-            runtime.Step();
-            if (runtime.Watchdog.Tripped) return ExitStalled;
-            if (runtime.App.QuitRequested || (finished?.Invoke() ?? false)) return ExitOk;
+            for (; maxFrames == null || frame < maxFrames; frame++)
+            {
+                beforeFrame?.Invoke(frame);
+                runtime.Step();
+                if (runtime.Watchdog.Tripped) return ExitStalled;
+                if (runtime.App.QuitRequested || (finished?.Invoke() ?? false))
+                {
+                    frame++;
+                    return ExitOk;
+                }
+            }
+            return ExitOk;
         }
-        return ExitOk;
+        finally
+        {
+            // Game time over wall time: how much faster than real time the run went.
+            double seconds = clock.Elapsed.TotalSeconds, played = frame / 60.0;
+            Log.Info($"Headless run: {frame} frames ({played:F0} s of play) in {seconds:F1} s, {played / Math.Max(seconds, 1e-6):F0}x real time");
+        }
     }
 }

@@ -20,7 +20,7 @@ public sealed class BlobShadow : Component
     /// <summary>How far below the object's origin the ground is (0: the origin stands on it, as a character's feet).</summary>
     public float GroundOffset { get; set; }
     /// <summary>How dark the middle of the patch is (0..1).</summary>
-    public float Strength { get; set; } = 0.35f;
+    public float Strength { get; set; } = 0.45f;
 
     /// <summary>The patch drawn this frame, or null (full tier, or not shown).</summary>
     public MeshRenderer? Patch => _patch is { IsDestroyed: false } p && p.ActiveSelf ? p.GetComponent<MeshRenderer>() : null;

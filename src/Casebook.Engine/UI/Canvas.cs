@@ -18,7 +18,10 @@ public sealed class Canvas : Component
 {
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
     public int SortingOrder { get; set; }
-    /// <summary>The camera of a world-space canvas (or the one a screen-space camera canvas names); null: the main camera.</summary>
+    /// <summary>
+    /// The camera that draws this canvas: a world-space canvas's (null: the main camera), or the one a
+    /// screen-space camera canvas names (null: drawn as an overlay). An overlay canvas ignores it.
+    /// </summary>
     public Camera? WorldCamera { get; set; }
     /// <summary>How far in front of its camera a screen-space camera canvas stands (3D nearer than this hides it).</summary>
     public float PlaneDistance { get; set; } = 100f;

@@ -7,7 +7,7 @@ public readonly record struct RewardMove(string What, SceneObject? Target, bool 
 /// The autoplayer's moves on the reward side, as a player keen on coins makes them: it buys a skin whenever
 /// the title offers one it can afford (the cheapest first), opens every box of a present box it is offered
 /// (taking three more keys whenever they are offered), takes the result's scratch offer (shown from the
-/// third case on) and leaves the scratch card by "next". It counts what it took for the case line.
+/// third case on), scratches the card with the finger and leaves it by "next". It counts what it took for the case line.
 /// </summary>
 public sealed class RewardSteps
 {
@@ -15,7 +15,8 @@ public sealed class RewardSteps
     public int Boxes { get; private set; }
     public int Scratches { get; private set; }
 
-    private ScratchStandInCard? _countedCard;
+    private MuScratch.ScratchManager? _countedCard;
+    private ScratchSolver? _mScratchSolver;
     private bool _inPresentBox;
 
     public (int boxes, int scratches) TakeCounts()
@@ -34,7 +35,7 @@ public sealed class RewardSteps
             _inPresentBox = false;
             Boxes += fp.presentBoxTotalCnt;
         }
-        var card = runtime.Scenes.FindFirst<ScratchStandInCard>();
+        var card = runtime.Scenes.FindFirst<MuScratch.ScratchManager>();
         if (card != null)
         {
             if (card != _countedCard && card.Paid)
@@ -42,8 +43,13 @@ public sealed class RewardSteps
                 _countedCard = card;
                 Scratches++;
             }
-            return card.IsShowingNext ? new RewardMove("the scratch card's next button", card._mBtnNext) : new RewardMove("the scratch card to pay", null);
+            if (card.IsShowingNext) return new RewardMove("the scratch card's next button", card._mNextBtn!.SceneObject);
+            if (card.Paid || card.checkState) return new RewardMove("the scratch card to pay", null);
+            // Scratched with pointer drags, one event a frame.
+            _mScratchSolver ??= new ScratchSolver();
+            return new RewardMove(_mScratchSolver.Step(runtime), null);
         }
+        _mScratchSolver = null;
         if (fp.IsScratchOpen) return new RewardMove("the scratch card", null);
         if (fp.IsPresentBoxOpen) return PresentBox(fp);
         if (ScratchOffer(fp) is { } scratch) return new RewardMove("the result's scratch offer", scratch, LeavesResult: true);

@@ -148,7 +148,7 @@ public sealed class GameData : Component
     /// <summary>
     /// The record of a save's text, or null (logged) when it does not parse or is damaged: not an object,
     /// a name the record does not have (a key changed by a bad byte), a required field missing, or a case
-    /// or stage number below 1 or coins below 0. A damaged record sends the loader to the backup.
+    /// or stage number below 1, coins below 0 or a player character that is neither. A damaged record sends the loader to the backup.
     /// </summary>
     public static JsonGameInfo? ParseRecord(string text)
     {
@@ -177,9 +177,9 @@ public sealed class GameData : Component
                 return null;
             }
         }
-        if (info.stageNum < 1 || info.episodeNum < 1 || info.episodeNumDisplay < 1 || info.coin < 0)
+        if (info.stageNum < 1 || info.episodeNum < 1 || info.episodeNumDisplay < 1 || info.coin < 0 || info.sex is not (Const.PLAYER_CHAIRMAN or Const.PLAYER_GIRL))
         {
-            Log.Error($"Saved record is out of range (stage {info.stageNum}, episode {info.episodeNum}, case {info.episodeNumDisplay}, coins {info.coin}); it is damaged");
+            Log.Error($"Saved record is out of range (stage {info.stageNum}, episode {info.episodeNum}, case {info.episodeNumDisplay}, coins {info.coin}, player {info.sex}); it is damaged");
             return null;
         }
         info.Clamp();

@@ -83,7 +83,10 @@ public static class SaveFile
             Log.Warn($"Save '{Path.GetFileName(path)}' {(mainExisted ? "was unreadable" : "is missing")}; restored from its backup");
             return backup;
         }
-        if (mainExisted || backupExisted) Log.Error($"Save '{Path.GetFileName(path)}' and its backup are unreadable; starting a new record");
+        if (mainExisted || backupExisted)
+            Log.Error(backupExisted
+                ? $"Save '{Path.GetFileName(path)}' and its backup are unreadable; starting a new record"
+                : $"Save '{Path.GetFileName(path)}' is unreadable and has no backup; starting a new record");
         return null;
     }
 

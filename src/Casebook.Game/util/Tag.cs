@@ -9,4 +9,6 @@ public static class Tag
     public const string ThrowingTrashCanTop = "ThrowingTrashCanTop";
     public const string CunningSector = "CunningSector";
     public const string CunningTarget = "CunningTarget";
+    /// <summary>The scratch card's surface the coin follows the finger over.</summary>
+    public const string Hit = "Hit";
 }

@@ -71,13 +71,17 @@ public class PhotoTests
         Assert.False(run.Manager.Rec.ActiveSelf);
     }
 
-    [Fact]
-    public void A_skip_while_recording_stops_the_recording_and_clears_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_skip_or_the_reward_dispatch_while_recording_stops_the_recording_and_clears_once(bool headerSkip)
     {
         using var run = new PhotoRun(2);
         run.Press();
         run.Stage.StepUntil(() => run.Manager.IsRecording && run.Manager.Meter > 5, 600, "the recording");
-        run.Manager.SkipRewarded();
+        // The reward dispatch clears the stage directly, not through the header.
+        if (headerSkip) run.Manager.SkipRewarded();
+        else run.Manager.StageClear();
         int meter = run.Manager.Meter;
         run.Stage.Step(30);
         Assert.False(run.Manager.IsRecording);
@@ -86,5 +90,24 @@ public class PhotoTests
         run.Manager.SkipRewarded();
         run.Stage.Step(10);
         Assert.Equal(1, run.Stage.Unloads);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_suspicion_mark_and_the_view_cone_are_in_the_camera_s_view_when_shown(int stage)
+    {
+        using var run = new PhotoRun(stage);
+        var cam = Camera.FindMain(run.Stage.Runtime)!;
+        var mark = run.Manager.goEx!.GetComponentInChildren<Renderer>(true)!;
+        var cone = run.Manager.goSector!.GetComponentInChildren<Renderer>(true)!;
+        run.Stage.StepUntil(() => run.Manager.goEx.ActiveSelf, 4000, "the \"!\"");
+        run.Stage.Step(2);
+        Assert.True(mark.WasVisibleTo(cam), "the \"!\" is out of view");
+        run.Stage.StepUntil(() => run.Manager.IsLooking, 600, "his look");
+        run.Stage.Step(2);
+        Assert.True(run.Manager.goSector.ActiveInHierarchy);
+        Assert.True(cone.WasVisibleTo(cam), "the view cone is out of view");
     }
 }

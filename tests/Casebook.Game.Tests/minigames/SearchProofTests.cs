@@ -160,4 +160,28 @@ public class SearchProofTests
         run.Stage.Step(5);
         Assert.Equal(0f, flash.Color.A);
     }
+
+    [Theory]
+    [InlineData(false, 1)]   // a quick tap before any drag
+    [InlineData(true, 20)]   // a press held a third of a second after a drag
+    public void Taps_that_take_no_picture(bool dragFirst, int holdFrames)
+    {
+        using var run = new ProofRun(6);
+        var input = run.Stage.Runtime.Input;
+        if (dragFirst)
+        {
+            input.Down(200, 500); run.Stage.Step();
+            input.Move(200, 515); run.Stage.Step();
+            input.Move(200, 520); run.Stage.Step();
+            input.Up(200, 520); run.Stage.Step(2);
+            Assert.True(run.Manager.IsTapView);
+        }
+        input.Down(270, 500);
+        run.Stage.Step(holdFrames);
+        input.Up(270, 500);
+        run.Stage.Step(60);
+        Assert.False(run.Manager.IsJudging);
+        Assert.Equal(0, run.Manager.FailCount);
+        Assert.True(run.Manager.IsReady);
+    }
 }

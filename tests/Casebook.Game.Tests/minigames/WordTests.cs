@@ -380,7 +380,8 @@ public class WordAutoplayTests
             Assert.False(game.Runtime.Watchdog.Tripped, game.Runtime.Watchdog.WaitingFor);
         }
         Assert.True(auto.Finished, output.ToString());
-        var words = output.ToString().Split('\n').Where(l => l.Contains("\"mode\":\"word\"", StringComparison.Ordinal)).ToList();
+        var lines = output.ToString().Split('\n');
+        var words = lines.Where(l => l.Contains("\"mode\":\"word\"", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(words);
         Assert.All(words, l => Assert.Contains("\"result\":\"clear\"", l));
         Assert.Equal(words.Count, game.ReadSave().GetGameModeStageNum(GameModeConst.Word));

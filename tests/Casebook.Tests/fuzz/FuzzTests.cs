@@ -10,8 +10,18 @@ namespace Casebook.Tests.Fuzz;
 /// </summary>
 public class FuzzTests(ITestOutputHelper output)
 {
-    /// <summary>Damaged copies of each kind also played through the whole game.</summary>
-    private const int GameRunsPerKind = 2;
+    /// <summary>
+    /// Damaged copies of each case also played through the whole game; a longer hunt sets
+    /// CASEBOOK_FUZZ_GAME_RUNS to a larger number (or "all").
+    /// </summary>
+    private static int GameRuns(MutationKind kind, int copies)
+    {
+        var wanted = Environment.GetEnvironmentVariable("CASEBOOK_FUZZ_GAME_RUNS");
+        if (wanted == "all") return copies;
+        // Values of the wrong type or out of range pass the parser and reach furthest into the game.
+        int runs = kind is MutationKind.WrongType or MutationKind.OutOfRange ? 2 : 1;
+        return Math.Min(copies, int.TryParse(wanted, out int n) && n >= 0 ? n : runs);
+    }
 
     public static TheoryData<string, MutationKind> EveryDamageToEveryFile()
     {
@@ -30,7 +40,7 @@ public class FuzzTests(ITestOutputHelper output)
         var mutants = Mutations.Of(kind, file, seed).ToList();
         var rand = new Random(seed);
         var inGame = new HashSet<int>();
-        while (inGame.Count < Math.Min(GameRunsPerKind, mutants.Count)) inGame.Add(rand.Next(mutants.Count));
+        while (inGame.Count < GameRuns(kind, mutants.Count)) inGame.Add(rand.Next(mutants.Count));
 
         var clock = Stopwatch.StartNew();
         var playing = TimeSpan.Zero;

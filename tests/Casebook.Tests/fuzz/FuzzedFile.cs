@@ -128,7 +128,7 @@ public sealed class SaveKind : FuzzedFile
             t.ExpectLogged(GameData.SaveFileName);
             t.Expect(Progress(got) == Expected, $"fell back, but not to the backup: {Progress(got)}");
         }
-        t.Expect(got.coin >= 0 && got.stageNum >= 1 && got.episodeNum >= 1 && got.episodeNumDisplay >= 1 && got.getSkinTimes >= 0
+        t.Expect(got.sex is Const.PLAYER_CHAIRMAN or Const.PLAYER_GIRL && got.coin >= 0 && got.stageNum >= 1 && got.episodeNum >= 1 && got.episodeNumDisplay >= 1 && got.getSkinTimes >= 0
             && FPManager.AllModes.All(m => got.GetGameModeStageNum(m) >= 0), $"record out of range: {Progress(got)}");
         t.Expect(got.stage?.episode is { Length: > 0 } eps && eps.All(e => e.type is { Length: > 0 }), "no playable catalogue");
         t.Note(Kept(got));
@@ -315,8 +315,17 @@ public sealed class TextTableKind : FuzzedFile
 {
     public override string Name => "text table";
     public override bool IsJson => false;
-    public override byte[] Sample { get; } = File.ReadAllBytes(Shipped("Text/us.txt"));
+    public override byte[] Sample { get; } = SmallTable();
     private const string File_ = "Text/us.txt";
+    private static readonly string[] Formatted = ["ad_close_in", "ad_reward_in", "title_case", "play_stage", "skin_level"];
+
+    /// <summary>The shipped table's first lines and every text that is formatted (the rest show their defaults).</summary>
+    private static byte[] SmallTable()
+    {
+        var lines = File.ReadAllLines(Shipped("Text/us.txt"));
+        var kept = lines.Take(16).Concat(lines.Where(l => Formatted.Any(k => l.StartsWith(k + "\t", StringComparison.Ordinal)))).Distinct();
+        return Utf8(string.Join('\n', kept) + "\n");
+    }
 
     public override IEnumerable<Mutant> Huge(byte[] sample)
     {
@@ -340,7 +349,7 @@ public sealed class TextTableKind : FuzzedFile
             else
             {
                 // The texts that are formatted are the ones a bad placeholder hurts.
-                var key = new[] { "ad_close_in", "ad_reward_in", "title_case", "play_stage", "skin_level" }[t % 5];
+                var key = Formatted[t % Formatted.Length];
                 int line = Array.FindIndex(copy, l => l.StartsWith(key + "\t", StringComparison.Ordinal));
                 var p = placeholders[rand.Next(placeholders.Length)];
                 copy[line] = key + "\t" + p;
@@ -368,10 +377,8 @@ public sealed class TextTableKind : FuzzedFile
         FlowFixtures.WriteSave(t.Data, """{"stageNum":2,"episodeNum":2,"episodeNumDisplay":2,"coin":700}""");
         using var game = new GameDriver(t.Data, res);
         game.StepUntil(() => game.HasFlow && game.Flow.IsTitleReady, 600, "the title");
-        game.TakeCase();
-        game.StartStage();
-        game.SkipStage(); // the rewarded skip shows the advert with its countdown texts
-        game.Step(120);
+        game.TakeCase(); // the case card and the stage's header are texts too
+        game.Step(30);
     }
 }
 

@@ -177,7 +177,8 @@ public sealed partial class FPManager
 
     private bool SkipWordStage()
     {
-        if (_mWordManager == null || !_mWordManager.IsPlaying) return false;
+        // A word already solved (or being solved by a skip) has nothing left to grant.
+        if (_mWordManager == null || !_mWordManager.IsPlaying || _mWordManager.clearState) return false;
         _mWordManager.SkipRewarded();
         return true;
     }
@@ -248,7 +249,23 @@ public sealed partial class FPManager
         var cam = Camera.Main;
         if (item == null || rect == null || parent == null || cam == null) return;
         var screen = cam.WorldToScreenPoint(item.Transform.Position + new Vector3(0, 0.4f, 0));
-        if (screen.Z > 0 && parent.ScreenToLocal(new Vector2(screen.X, screen.Y), out var local)) rect.AnchoredPosition = local;
+        if (screen.Z <= 0) return;
+        var glint = rect.ScreenRect;
+        var at = KeepOffCaseNumber(new Vector2(screen.X, screen.Y), new Vector2(glint.Width, glint.Height));
+        if (parent.ScreenToLocal(at, out var local)) rect.AnchoredPosition = local;
+    }
+
+    /// <summary>
+    /// A sparkle centred at <paramref name="at"/> that would cover the title's case number (the wallpaper lies
+    /// right behind it) goes just below the number's plate instead, still over the new wallpaper.
+    /// </summary>
+    private Vector2 KeepOffCaseNumber(Vector2 at, Vector2 size)
+    {
+        var plate = _mTitleUiController?._mTextEpisode?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (plate == null) return at;
+        var r = plate.ScreenRect;
+        bool overlaps = at.X + size.X / 2 > r.X && at.X - size.X / 2 < r.XMax && at.Y + size.Y / 2 > r.Y && at.Y - size.Y / 2 < r.YMax;
+        return overlaps ? new Vector2(at.X, r.Y - size.Y / 2) : at;
     }
 
     public void SetCoinText(int coin, bool withAnimation)

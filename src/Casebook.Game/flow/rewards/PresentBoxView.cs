@@ -22,6 +22,7 @@ public static class PresentBoxView
         BuildHeader(fp, canvas);
         BuildSkinSparkles(fp, canvas);
         BuildMeter(fp);
+        CheatScreens.KeepClearOfInsets(canvas);
     }
 
     private static void BuildBox(FPManager fp, Transform canvas)

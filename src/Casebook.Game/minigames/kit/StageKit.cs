@@ -72,6 +72,8 @@ public static class StageKit
     public static SceneObject HintPanel(Transform parent, string key, string english, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 25)
     {
         var hint = UiKit.At(parent, "Hint", anchor, position, size);
+        // It keeps its distance from the header's buttons on a tall screen too.
+        hint.AddComponent<Cindravel.ViewAreaInset>();
         UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
         UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
             new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
@@ -118,29 +120,44 @@ public static class StageKit
         r.SortingOrder = order;
         return r;
     }
-    /// <summary>The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown.</summary>
-    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect")
+
+    /// <summary>
+    /// The clear's confetti burst at <paramref name="position"/> under <paramref name="parent"/>, hidden until shown;
+    /// <paramref name="scale"/> sizes it for a burst seen from further away.
+    /// </summary>
+    public static SceneObject Confetti(Transform parent, Vector3 position, string name = "ClearEffect", float scale = 1f)
     {
         var fx = new SceneObject(name, parent);
         fx.Transform.LocalPosition = position;
-        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
-        for (int i = 0; i < colours.Length; i++)
-        {
-            var obj = new SceneObject("Confetti" + i, fx.Transform);
-            var p = obj.AddComponent<ParticleBurst>();
-            p.Count = 30;
-            p.Speed = 3.2f;
-            p.Lifetime = 1.6f;
-            p.StartSize = 0.07f;
-            p.EndSize = 0.05f;
-            p.StartColor = colours[i];
-            p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f;
-            p.Drag = 1.2f;
-            p.PlayOnEnable = true;
-            p.SortingOrder = 6;
-        }
+        foreach (var p in ConfettiBursts(fx.Transform, Vector3.Zero, Vector3.Zero, scale)) p.PlayOnEnable = true;
         fx.SetActive(false);
         return fx;
+    }
+
+    /// <summary>
+    /// The clear's four coloured confetti bursts under <paramref name="parent"/>, the first at <paramref name="first"/>
+    /// and each next one <paramref name="step"/> further on, for the caller to play.
+    /// </summary>
+    public static ParticleBurst[] ConfettiBursts(Transform parent, Vector3 first, Vector3 step, float scale = 1f)
+    {
+        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        var bursts = new ParticleBurst[colours.Length];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var obj = new SceneObject("Confetti" + i, parent);
+            obj.Transform.LocalPosition = first + step * i;
+            var p = bursts[i] = obj.AddComponent<ParticleBurst>();
+            p.Count = 30;
+            p.Speed = 3.2f * scale;
+            p.Lifetime = 1.6f;
+            p.StartSize = 0.07f * scale;
+            p.EndSize = 0.05f * scale;
+            p.StartColor = colours[i];
+            p.EndColor = colours[i].WithAlpha(0f);
+            p.Gravity = 3f * scale;
+            p.Drag = 1.2f;
+            p.SortingOrder = 6;
+        }
+        return bursts;
     }
 }

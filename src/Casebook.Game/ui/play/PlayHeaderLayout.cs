@@ -38,9 +38,10 @@ public static class PlayHeaderLayout
         ui._mBtnSkipObj = SkipButton(r, ui);
         ui._mMeterContainerObj = Meter(r, out ui._mImageGauge);
 
-        ui._mSaClear = Banner(r, "Clear", UiKit.Tr("play_clear", "Clear!"), UiKit.Gold, new Vector2(0, 170), UiArt.Star);
+        // Banner and progress points sit high, clear of a stage's play area in the middle of the screen.
+        ui._mSaClear = Banner(r, "Clear", UiKit.Tr("play_clear", "Clear!"), UiKit.Gold, new Vector2(0, 200), UiArt.Star);
         ui._mProgressController = Progress(r);
-        ui._mSaFaild = Banner(r, "Failed", UiKit.Tr("play_failed", "Failed..."), UiKit.Ink, new Vector2(0, 170), null);
+        ui._mSaFaild = Banner(r, "Failed", UiKit.Tr("play_failed", "Failed..."), UiKit.Ink, new Vector2(0, 200), null);
         var retry = UiKit.Button(r, "BtnRetry", UiKit.Tr("play_retry", "Retry"), UiKit.Coral, UiKit.Center, new Vector2(0, -20), new Vector2(300, 100), ui.OnClickRetry, 40, UiArt.Retry);
         ui._mSaBtnRetry = retry.AddComponent<SimpleAppearAnimationController>();
         retry.AddComponent<CanvasGroup>();
@@ -92,7 +93,7 @@ public static class PlayHeaderLayout
 
     private static EpisodeProgressController Progress(Transform r)
     {
-        var root = UiKit.At(r, "Progress", UiKit.Center, new Vector2(0, 30), new Vector2(420, 90));
+        var root = UiKit.At(r, "Progress", UiKit.Center, new Vector2(0, 88), new Vector2(420, 90));
         var progress = root.AddComponent<EpisodeProgressController>();
         var barObj = UiKit.At(root.Transform, "Bar", UiKit.Center, Vector2.Zero, new Vector2(360, 16));
         var bar = UiKit.Paint(barObj, UiKit.Paper.WithAlpha(0.9f), UiArt.Pill);

@@ -31,5 +31,24 @@ public static class CheatScreens
         fp._mPlayTitleUiController = start;
         fp.goDebug = start._mBtnDebug;
         fp.goLoading = PlayTitleLayout.Loading(top);
+        KeepClearOfInsets(canvas);
+        KeepClearOfInsets(top);
+    }
+
+    /// <summary>
+    /// The screens of a canvas keep clear of a tall screen's insets, so they move together and never overlap;
+    /// a screen that dims or covers the whole game area (a shade, the loading cover) keeps covering all of it.
+    /// </summary>
+    public static void KeepClearOfInsets(Transform canvas)
+    {
+        foreach (var screen in canvas.Children)
+        {
+            var obj = screen.SceneObject;
+            var rect = obj.GetComponent<Casebook.Engine.UI.RectTransform>();
+            if (rect == null || obj.GetComponent<Cindravel.ViewAreaInset>() != null) continue;
+            bool covers = rect.AnchorMin == System.Numerics.Vector2.Zero && rect.AnchorMax == System.Numerics.Vector2.One
+                && obj.GetComponent<Casebook.Engine.UI.Image>() != null;
+            if (!covers) obj.AddComponent<Cindravel.ViewAreaInset>();
+        }
     }
 }

@@ -15,7 +15,6 @@ public static class TitleLayout
     {
         var header = UiKit.Node(canvas, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -44), new Vector2(0, 88));
         UiKit.Paint(header, UiKit.Ink.WithAlpha(0.78f));
-        header.AddComponent<Cindravel.ViewAreaInset>();
         UiKit.Paint(UiKit.Node(header.Transform, "Line", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2), new Vector2(0, 4)), UiKit.Gold.WithAlpha(0.85f));
         var name = UiKit.At(header.Transform, "Title", new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(270, 60));
         UiKit.Picture(name.Transform, "Icon", UiArt.Magnifier, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(44, 44));

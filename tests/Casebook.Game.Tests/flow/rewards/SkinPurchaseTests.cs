@@ -77,4 +77,23 @@ public class SkinPurchaseTests
         Assert.Equal(Const.kSkinStatus.Unlock, GameData.SkinStatus(Const.kSkinType.Background, 2));
         Assert.Equal(100, again.Flow.gameInfo.coin);
     }
+
+    [Fact]
+    public void NoSkinsSparkleCoversTheCaseNumber()
+    {
+        var dataDir = FlowFixtures.TempDir("sparkle");
+        FlowFixtures.WriteSave(dataDir, "{\"coin\":0,\"episodeNumDisplay\":12}");
+        using var game = new GameDriver(dataDir);
+        game.ToTitle();
+        var fp = game.Flow;
+        var plate = fp._mTitleUiController!._mTextEpisode!.Transform.Parent!.SceneObject.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect;
+        foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(l => l).Where(d => !d.IsDefault))
+        {
+            fp.DoBuySkin(skin);
+            game.Step();
+            var glint = fp.goStarTopEffect[(int)skin.Type]!.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect;
+            bool overlaps = glint.X < plate.XMax && glint.XMax > plate.X && glint.Y < plate.YMax && glint.YMax > plate.Y;
+            Assert.False(overlaps, $"the sparkle of {skin} covers the case number");
+        }
+    }
 }

@@ -17,6 +17,11 @@ public class TallScreenTests
         game.ToTitle();
         var header = game.Flow.goHeader!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.Equal(height - top, header.YMax, 0.5f);
+        // the title's screens move with the header, so nothing slides under it
+        var logo = game.Flow.goTitle!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(logo.YMax <= header.Y, $"the logo reaches {logo.YMax}, the header starts at {header.Y}");
+        var start = game.Flow._mTitleUiController!._mEpisodeBtn!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(start.Y >= bottom, $"the case button starts at {start.Y}");
 
         game.TakeCase();
         game.StartStage();

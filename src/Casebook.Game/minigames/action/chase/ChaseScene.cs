@@ -150,7 +150,7 @@ public static class ChaseScene
         var arrow = StageKit.Sprite(marker.Transform, "Arrow", TextureGen.ToSprite(IconGen.Arrow(96, -90f, ReactionArt.Warning), 96f / 0.55f),
             new Vector3(0f, 1.9f, 0f), Color.White, 15);
         arrow.Billboard = true;
-        arrow.SceneObject.AddComponent<ChaseMarkerBob>();
+        arrow.SceneObject.AddComponent<MarkerBob>();
         marker.SetActive(false);
         return marker;
     }

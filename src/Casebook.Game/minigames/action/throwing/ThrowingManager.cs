@@ -33,6 +33,7 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     private readonly Vector3[] _mArc = new Vector3[SimulateCount];
     private readonly List<SceneObject> _mPieces = new();
     private StageData? _mStage;
+    private GarbageController? _mLastScored;
 
     public override int StageMax => 6;
     public override string SceneName => ThrowingScene.Name;
@@ -144,6 +145,8 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     private void OnHitCan(TrashCanController can, GarbageController piece)
     {
         if (_mCurrentPlayStatus != kPlayStatus.Playing || _mTrashCanControllers.Count == 0 || can != _mTrashCanControllers[0]) return;
+        if (piece == _mLastScored) return;
+        _mLastScored = piece;
         VibeHelper.Success();
         Hits++;
         _mTrashCanControllers.RemoveAt(0);

@@ -21,8 +21,8 @@ public static class ThrowingRooms
     public static StageData[] Build(Transform node, Transform camera) =>
     [
         Room(node, camera, "Kitchen", 0, [new Vector3(0.9f, 0f, 8.5f)]),
-        Room(node, camera, "Living", 1, [new Vector3(-1.6f, 0f, 7f), new Vector3(1.9f, 0f, 10.8f)]),
-        Room(node, camera, "Office", 2, [new Vector3(1.6f, 0f, 6.4f), new Vector3(-2.1f, 0f, 9.2f), new Vector3(0.4f, 0f, 12f)]),
+        Room(node, camera, "Living", 1, [new Vector3(-1.2f, 0f, 7f), new Vector3(1.7f, 0f, 10.8f)]),
+        Room(node, camera, "Office", 2, [new Vector3(1.3f, 0f, 6.4f), new Vector3(-1.9f, 0f, 9.2f), new Vector3(0.4f, 0f, 12f)]),
     ];
 
     private static StageData Room(Transform node, Transform camera, string name, int look, Vector3[] cans)

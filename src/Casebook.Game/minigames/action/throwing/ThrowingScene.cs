@@ -46,7 +46,7 @@ public static class ThrowingScene
         manager.TemplateGarbage = Garbage(node);
         manager._mFocusController = Marker(node);
         manager._mThrowLineSimulatorController = Arc(node);
-        manager._mClearParticleSystems = Confetti(node);
+        manager._mClearParticleSystems = StageKit.ConfettiBursts(node, new Vector3(-1.5f, 3.2f, 6f), new Vector3(1f, 0f, 0f), 1.25f);
 
         var canvas = StageKit.Header(manager);
         manager.objGuide = Guide(canvas);
@@ -82,7 +82,7 @@ public static class ThrowingScene
         }, Vector3.Zero);
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ring.CastShadows = false;
-        var dot = StageKit.Part(marker.Transform, "Dot", Primitives.Disc(0.07f, 16), new Material(UiKit.Coral, "marker dot") { Unlit = true, DoubleSided = true }, new Vector3(0f, 0.005f, 0f));
+        var dot = StageKit.Part(marker.Transform, "Dot", Primitives.Disc(0.07f, 16), new Material(UiKit.Coral, "marker dot") { Unlit = true, DoubleSided = true }, new Vector3(0f, 0.035f, 0f));
         dot.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         dot.CastShadows = false;
         marker.SetActive(false);
@@ -101,30 +101,6 @@ public static class ThrowingScene
         line.TemplatePointObj = dot;
         arc.SetActive(false);
         return line;
-    }
-
-    private static ParticleBurst[] Confetti(Transform node)
-    {
-        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
-        var list = new List<ParticleBurst>();
-        for (int i = 0; i < colours.Length; i++)
-        {
-            var obj = new SceneObject("Confetti" + i, node);
-            obj.Transform.LocalPosition = new Vector3(-1.5f + i, 3.2f, 6f);
-            var p = obj.AddComponent<ParticleBurst>();
-            p.Count = 30;
-            p.Speed = 3.2f;
-            p.Lifetime = 1.6f;
-            p.StartSize = 0.09f;
-            p.EndSize = 0.06f;
-            p.StartColor = colours[i];
-            p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f;
-            p.Drag = 1.2f;
-            p.SortingOrder = 6;
-            list.Add(p);
-        }
-        return list.ToArray();
     }
 
     /// <summary>The drag hint: a swiping finger and what to do, until the first touch.</summary>
@@ -173,6 +149,12 @@ public static class ThrowingScene
         var notify = opening.AddComponent<NotifyCollisionEventController>();
         notify._mTriggerEventListeners.Add(controller.OnEnterGarbage);
         controller._mOpeningObj = opening;
+
+        // The can to hit: a bobbing arrow over it, popping in and out with it.
+        var arrow = StageKit.Sprite(visual, "Arrow", TextureGen.ToSprite(IconGen.Arrow(96, -90f, ReactionArt.Warning), 96f / 0.5f),
+            new Vector3(0f, CanHeight + 0.75f, 0f), Color.White, 15);
+        arrow.Billboard = true;
+        arrow.SceneObject.AddComponent<MarkerBob>();
 
         var sparkle = new SceneObject("Sparkle", can.Transform);
         sparkle.Transform.LocalPosition = new Vector3(0f, CanHeight + 0.2f, 0f);

@@ -31,7 +31,7 @@ public static class FillScene
 
         var canvas = StageKit.Header(manager);
         StageKit.HintPanel(canvas, "fill_hint", "Start on the green dot and pass every dot in one stroke",
-            new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(500, 76));
+            new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(500, 72));
         manager._mTutorialController = BuildHint(manager);
     }
 

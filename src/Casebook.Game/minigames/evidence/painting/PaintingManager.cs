@@ -31,6 +31,7 @@ public sealed class PaintingManager : AbstractGameManager
     /// <summary>The picture's size in the stage's units, for placing the tap areas over it.</summary>
     public Vector2 pictureSize = new(4f, 4.4f);
 
+    private static readonly WaitForSeconds OneFrame = new(Const.FPS);
     private Camera? _mCamera;
     private bool tapState;
     private Vector3 tapPos;
@@ -150,7 +151,7 @@ public sealed class PaintingManager : AbstractGameManager
         for (int n = 0; n < 10; n++)
         {
             if (board != null) board.LocalPosition += new Vector3(0f, -0.055f, 0f);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
         goText?.SetActive(true);
     }
@@ -224,12 +225,12 @@ public sealed class PaintingManager : AbstractGameManager
         for (int n = 1; n <= 30; n++)
         {
             if (goRightHand != null) goRightHand.Transform.LocalPosition = Vector3.Lerp(start, end, n / 30f);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
         for (int n = 1; n <= 20; n++)
         {
             if (goCamera != null) goCamera.Transform.LocalPosition = Vector3.Lerp(start, end, n / 30f);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
         yield return new WaitForSeconds(1f);
         if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);

@@ -22,7 +22,7 @@ public static class PaintingPictures
     [
         new("paint_caption_0", "He said he dined alone...", new(300, 215), 42, Dinner),
         new("paint_caption_1", "His shirt after \"overtime\"", new(250, 318), 38, Collar),
-        new("paint_caption_2", "Nobody came round, he says", new(292, 108), 50, Shoes),
+        new("paint_caption_2", "Nobody came round, he says", new(292, 104), 56, Shoes),
         new("paint_caption_3", "His bedside table", new(112, 204), 36, Ring),
         new("paint_caption_4", "Just a quiet night in?", new(268, 180), 44, Phone),
         new("paint_caption_5", "The bathroom shelf", new(236, 250), 40, Toothbrush),
@@ -115,12 +115,14 @@ public static class PaintingPictures
         b.Rect(90, 70, 86, 10, White, 4f);
         b.Rect(170, 95, 80, 30, Color.FromBytes(70, 110, 200), 14f);
         b.Rect(170, 80, 86, 10, White, 4f);
-        // Her high heels.
+        // Her high heels, side on: pointed toes and thin heels.
         for (int i = 0; i < 2; i++)
         {
-            float x = 262 + i * 56, y = 80 + i * 18;
-            b.Polygon(Red, 2f, new(x - 22, y + 40), new(x + 6, y + 44), new(x + 24, y + 8), new(x + 16, y + 2), new(x - 8, y + 28));
-            b.Stroke(x - 20, y + 40, x - 22, y, 5, Red, 2f);
+            float x = 262 + i * 62, g = 72 + i * 16;
+            b.Stroke(x + 22, g + 27, x + 23, g + 1, 5, Red, 2f);
+            b.Polygon(Red, 2f, new(x - 32, g), new(x - 34, g + 9), new(x - 12, g + 15), new(x + 8, g + 30), new(x + 24, g + 36),
+                new(x + 26, g + 26), new(x + 8, g + 12), new(x - 6, g + 1));
+            b.Ellipse(x + 6, g + 24, 11, 4, Color.FromBytes(120, 20, 40), 0f);
         }
     }
 
@@ -189,9 +191,10 @@ public static class PaintingPictures
         b.Polygon(Color.FromBytes(90, 90, 110), 3f, new(200, 370), new(150, 350), new(120, 150), new(180, 140), new(200, 330));
         b.Ellipse(140, 395, 50, 12, Color.FromBytes(50, 50, 60));
         b.Rect(140, 410, 56, 30, Color.FromBytes(50, 50, 60), 8f);
-        // Her handbag with a bow.
-        b.Stroke(262, 250, 286, 300, 5, Color.FromBytes(230, 90, 130), 1f);
-        b.Stroke(310, 250, 286, 300, 5, Color.FromBytes(230, 90, 130), 1f);
+        // Her handbag with a bow, hung on the rack's other arm.
+        b.Stroke(200, 340, 292, 304, 8, WoodDark, 2f);
+        b.Stroke(262, 250, 288, 302, 5, Color.FromBytes(230, 90, 130), 1f);
+        b.Stroke(310, 250, 288, 302, 5, Color.FromBytes(230, 90, 130), 1f);
         b.Rect(286, 200, 90, 70, Color.FromBytes(240, 110, 150), 14f);
         b.Polygon(White, 2f, new(286, 222), new(266, 234), new(266, 210));
         b.Polygon(White, 2f, new(286, 222), new(306, 234), new(306, 210));

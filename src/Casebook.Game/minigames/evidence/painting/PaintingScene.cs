@@ -67,7 +67,6 @@ public static class PaintingScene
         manager.rtAnswerArea = TapArea(touch, "AnswerArea", manager.TapAnswer);
 
         StageKit.Header(manager);
-        manager._mTutorialController = TutorialHands.TapHint(touch, UiKit.Center, new Vector2(0, -300));
     }
 
     private static void Desk(Transform r)

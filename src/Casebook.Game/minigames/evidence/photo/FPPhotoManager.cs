@@ -345,12 +345,15 @@ public sealed class FPPhotoManager : AbstractGameManager
 
     public void Skip() { }
 
-    /// <summary>The header's skip and the reward dispatch: cleared at once, with play stopped first.</summary>
-    public override void SkipRewarded()
+    /// <summary>The header's skip: cleared at once, with play stopped first.</summary>
+    public override void SkipRewarded() => StageClear();
+
+    /// <summary>Every clear, the reward dispatch's direct one included, stops play before the stage is counted.</summary>
+    public override void StageClear()
     {
         if (IsEnding) return;
         EndPlay();
-        StageClear();
+        base.StageClear();
     }
 
     public override void WillShowSkin() => goMap?.SetActive(false);

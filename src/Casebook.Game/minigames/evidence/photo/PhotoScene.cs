@@ -56,14 +56,22 @@ public static class PhotoScene
         RoomParts.Box(t, "Window", new Vector3(-1.2f, 2.2f, 2.94f), new Vector3(1.8f, 1.4f, 0.02f),
             new Material("window") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(140, 190, 240), Color.FromBytes(230, 240, 255)), Unlit = true });
         RoomParts.Box(t, "Poster", new Vector3(1.6f, 2.3f, 2.94f), new Vector3(1.0f, 1.3f, 0.02f), new Material(Color.FromBytes(240, 170, 120), "poster"));
-        // The player's hiding place: a big plant close to the camera.
+        RoomParts.Rounded(t, "Rug", new Vector3(0f, 0.01f, 0.3f), new Vector3(3.6f, 0.02f, 2.4f), 0.3f,
+            new Material("rug") { MainTexture = TextureGen.Stripes(64, 64, 8, Color.FromBytes(200, 110, 120), Color.FromBytes(236, 200, 180)) });
+        RoomParts.Box(t, "Shelf", new Vector3(2.4f, 1.3f, 2.8f), new Vector3(1.2f, 2.6f, 0.35f), new Material(Color.FromBytes(150, 110, 80), "shelf"));
+        for (int i = 0; i < 4; i++)
+            RoomParts.Box(t, "Books" + i, new Vector3(2.4f, 0.5f + i * 0.6f, 2.62f), new Vector3(1.0f, 0.36f, 0.05f),
+                new Material(i % 2 == 0 ? Color.FromBytes(90, 120, 180) : Color.FromBytes(200, 150, 70), "books"));
+        // The player's hiding place: a big plant close to the camera, its leaves framing the left of the view.
         var pot = new Material(Color.FromBytes(180, 100, 70), "pot");
-        RoomParts.Rounded(t, "Pot", new Vector3(-1.5f, 0.3f, -3.6f), new Vector3(0.5f, 0.6f, 0.5f), 0.1f, pot);
+        RoomParts.Rounded(t, "Pot", new Vector3(-1.1f, 0.3f, -3.5f), new Vector3(0.55f, 0.6f, 0.55f), 0.1f, pot);
         var leaf = new Material(Color.FromBytes(70, 150, 80), "leaves");
-        for (int i = 0; i < 5; i++)
+        var leafDark = new Material(Color.FromBytes(50, 120, 64), "leaves dark");
+        for (int i = 0; i < 7; i++)
         {
-            float a = i * 72f * MathX.Deg2Rad;
-            StageKit.Part(t, "Leaf" + i, Primitives.Sphere(0.28f), leaf, new Vector3(-1.5f + MathF.Cos(a) * 0.22f, 0.95f + i * 0.12f, -3.6f + MathF.Sin(a) * 0.18f));
+            float a = i * 51f * MathX.Deg2Rad;
+            StageKit.Part(t, "Leaf" + i, Primitives.Sphere(0.24f), i % 2 == 0 ? leaf : leafDark,
+                new Vector3(-1.1f + MathF.Cos(a) * 0.28f, 0.9f + i * 0.13f, -3.5f + MathF.Sin(a) * 0.22f));
         }
         return map;
     }
@@ -95,7 +103,7 @@ public static class PhotoScene
         hs.SortingOrder = 4;
 
         new SceneObject("StartSmartphone", t).Transform.LocalPosition = CamLocal(new Vector3(0.14f, -0.72f, 0.9f));
-        new SceneObject("EndSmartphone", t).Transform.LocalPosition = CamLocal(new Vector3(0.14f, -0.25f, 0.9f));
+        new SceneObject("EndSmartphone", t).Transform.LocalPosition = CamLocal(new Vector3(0.15f, -0.16f, 0.9f));
         var phone = Phone(t, cam);
         phone.Transform.LocalPosition = CamLocal(new Vector3(0.14f, -0.72f, 0.9f));
 

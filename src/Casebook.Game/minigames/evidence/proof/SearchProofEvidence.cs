@@ -24,7 +24,7 @@ public static class SearchProofEvidence
             new(2.2f, 0.66f, 2.4f),   // his phone on the bed
             new(-2.6f, 1.62f, 1.6f),  // a second toothbrush on the wall shelf
             new(-1.0f, 1.1f, 3.6f),   // a lipstick on the dresser
-            new(0.4f, 0.06f, 1.6f),   // underwear on the rug
+            new(-0.3f, 0.06f, 1.9f),  // underwear on the rug
         },
         {
             new(2.6f, 1.15f, 2.6f),

@@ -31,6 +31,8 @@ public sealed class SearchProofManager : AbstractGameManager
     public LocalizeTextController? ltMessagePopTitle;
     public LocalizeTextController? ltHint;
     public TutorialController? _mTapTutorialController;
+    /// <summary>The one-line reminder of how to play, shown while looking around.</summary>
+    public SceneObject? goHowTo;
 
     private SceneObject? goTarget;
     private int targetNum;
@@ -51,6 +53,9 @@ public sealed class SearchProofManager : AbstractGameManager
     private Vector3 _mOrigSpLocalPos;
     private bool _mCachedPhonePos;
 
+    // Shared: the staged routines wait one frame per step, and a wait holds no state of its own.
+    private static readonly WaitForSeconds OneFrame = new(Const.FPS);
+    private bool _mHintColoured;
     private bool _mJudging;
     private bool _mAnswering;
     private Routine? _mSetupRoutine;
@@ -134,6 +139,7 @@ public sealed class SearchProofManager : AbstractGameManager
         goTapEffect?.SetActive(false);
         goCheck?.SetActive(false);
         goMessagePop?.SetActive(false);
+        goHowTo?.SetActive(false);
         SetFlashAlpha(0f);
         DressPeople(map);
         if (fpManager != null) _mPlayUiController?.HideAll();
@@ -154,7 +160,7 @@ public sealed class SearchProofManager : AbstractGameManager
             for (int n = 0; n < 20; n++)
             {
                 SetPanelAlpha((n + 1) / 20f);
-                yield return new WaitForSeconds(Const.FPS);
+                yield return OneFrame;
             }
         if (goCamera != null)
         {
@@ -176,7 +182,7 @@ public sealed class SearchProofManager : AbstractGameManager
         for (int n = 0; n < 20; n++)
         {
             SetPanelAlpha(1f - (n + 1) / 20f);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
         PlayStart();
     }
@@ -200,6 +206,7 @@ public sealed class SearchProofManager : AbstractGameManager
     {
         if (_mAnswering || IsEnding) return;
         if (_mIsTutorial) _mTutorialController?.Show();
+        goHowTo?.SetActive(true);
         StartRoutine(MessageRoutine());
         _mPlayUiController?.Reset();
         _mPlayUiController?.ShowTap();
@@ -216,7 +223,7 @@ public sealed class SearchProofManager : AbstractGameManager
         for (int n = 0; n < 18; n++)
         {
             if (goMessagePop != null) goMessagePop.Transform.LocalPosition += new Vector3(0f, -0.005f, 0f);
-            yield return new WaitForSeconds(Const.FPS);
+            yield return OneFrame;
         }
         ready = true;
     }
@@ -234,9 +241,13 @@ public sealed class SearchProofManager : AbstractGameManager
         if (on) _mTutorialController?.Hide();
         if (!on && checkState && _mIsTutorial) _mTutorialController?.Show();
         if (!on) _mTapTutorialController?.Hide();
+        if (on != checkState || !_mHintColoured)
+        {
+            ltHint?.SetColor(on ? HintOn : HintOff);
+            _mHintColoured = true;
+        }
         checkState = on;
         goCheck?.SetActive(on);
-        ltHint?.SetColor(on ? HintOn : HintOff);
     }
 
     /// <summary>Whether the nearest thing on the ray (triggers included) is an evidence collider named "Target".</summary>
@@ -317,6 +328,7 @@ public sealed class SearchProofManager : AbstractGameManager
         tapState = true;
         _mJudging = true;
         goRec?.SetActive(false);
+        goHowTo?.SetActive(false);
         StartRoutine(TapEffect());
         StartRoutine(Flash());
     }
@@ -371,7 +383,7 @@ public sealed class SearchProofManager : AbstractGameManager
             for (int n = 1; n <= 20; n++)
             {
                 cam.Position = Vector3.Lerp(start, end, n / 30f);
-                yield return new WaitForSeconds(Const.FPS);
+                yield return OneFrame;
             }
         }
         yield return new WaitForSeconds(0.5f);
@@ -399,6 +411,7 @@ public sealed class SearchProofManager : AbstractGameManager
         // Between a tap and its verdict the picture decides; once answering, the clear is on its way.
         if (_mJudging || _mAnswering || IsEnding) return;
         tapState = true;
+        goHowTo?.SetActive(false);
         StopRoutine(_mSetupRoutine);
         SetPanelAlpha(0f);
         int s = _mStageNum;

@@ -38,7 +38,11 @@ public static class SearchProofRooms
         RoomParts.Box(t, "Mirror", new Vector3(-1.0f, 1.8f, 3.95f), new Vector3(0.9f, 1.2f, 0.04f), new Material(Color.FromBytes(190, 220, 236), "mirror") { Glossiness = 0.9f });
         RoomParts.Box(t, "Shelf", new Vector3(-2.8f, 1.55f, 1.6f), new Vector3(0.4f, 0.06f, 1.2f), new Material(Color.FromBytes(236, 228, 214), "shelf"));
         Window(t, new Vector3(-2.2f, 1.7f, 3.98f));
-        Lamp(t, new Vector3(0.9f, 0f, 3.6f));
+        Lamp(t, new Vector3(0.2f, 0f, 3.75f));
+        Frame(t, new Vector3(2.4f, 2.2f, 3.98f), new Vector2(0.9f, 0.6f), Color.FromBytes(120, 180, 220), false);
+        Frame(t, new Vector3(3.28f, 1.8f, 1.2f), new Vector2(0.6f, 0.8f), Color.FromBytes(240, 170, 120), true);
+        Plant(t, new Vector3(-3.0f, 0f, 3.6f));
+        RoomParts.Rounded(t, "Nightstand", new Vector3(3.0f, 0.3f, 1.0f), new Vector3(0.5f, 0.6f, 0.5f), 0.04f, new Material(Color.FromBytes(236, 228, 214), "nightstand"));
         var boy = Couple(t, new Vector3(-2.2f, 0f, 3.0f), out var girl);
         var targets = new SceneObject("Targets0", t);
         var tt = targets.Transform;
@@ -71,6 +75,11 @@ public static class SearchProofRooms
         RoomParts.Box(t, "Shelf", new Vector3(2.2f, 1.65f, 1.8f), new Vector3(0.8f, 0.06f, 0.4f), new Material(Color.FromBytes(236, 228, 214), "shelf"));
         RoomParts.Box(t, "Door", new Vector3(3.25f, 1.05f, 2.8f), new Vector3(0.06f, 2.1f, 0.9f), new Material(Color.FromBytes(150, 110, 80), "door"));
         Window(t, new Vector3(2.2f, 1.7f, 3.98f));
+        RoomParts.Box(t, "Rug", new Vector3(0.6f, 0.01f, 1.4f), new Vector3(2.4f, 0.02f, 1.8f),
+            new Material("kitchen rug") { MainTexture = TextureGen.Stripes(64, 64, 5, Color.FromBytes(90, 140, 170), Color.FromBytes(220, 232, 236)) });
+        Frame(t, new Vector3(-3.28f, 1.9f, 2.4f), new Vector2(0.7f, 0.5f), Color.FromBytes(250, 200, 110), true);
+        RoomParts.Box(t, "Clock", new Vector3(0.6f, 2.45f, 3.98f), new Vector3(0.36f, 0.36f, 0.04f), new Material(Color.White, "clock"));
+        Plant(t, new Vector3(-3.0f, 0f, 3.4f));
         var boy = Couple(t, new Vector3(2.6f, 0f, 2.6f), out var girl);
         var targets = new SceneObject("Targets1", t);
         var tt = targets.Transform;
@@ -102,6 +111,27 @@ public static class SearchProofRooms
             new Material("window sky") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(150, 200, 250), Color.FromBytes(230, 244, 255)), Unlit = true });
     }
 
+    /// <summary>A picture on a wall: on the back wall, or on a side wall when <paramref name="side"/>.</summary>
+    private static void Frame(Transform t, Vector3 at, Vector2 size, Color picture, bool side)
+    {
+        var frame = side ? new Vector3(0.04f, size.Y, size.X) : new Vector3(size.X, size.Y, 0.04f);
+        var inner = side ? new Vector3(0.02f, size.Y - 0.1f, size.X - 0.1f) : new Vector3(size.X - 0.1f, size.Y - 0.1f, 0.02f);
+        var inward = side ? new Vector3(at.X > 0 ? -0.02f : 0.02f, 0f, 0f) : new Vector3(0f, 0f, -0.02f);
+        RoomParts.Box(t, "Frame", at, frame, new Material(Color.FromBytes(70, 50, 40), "frame"));
+        RoomParts.Box(t, "Picture", at + inward, inner, new Material("picture") { MainTexture = TextureGen.VerticalGradient(8, 32, picture, Color.Lerp(picture, Color.White, 0.5f)) });
+    }
+
+    private static void Plant(Transform t, Vector3 at)
+    {
+        RoomParts.Rounded(t, "Pot", at + new Vector3(0f, 0.25f, 0f), new Vector3(0.4f, 0.5f, 0.4f), 0.08f, new Material(Color.FromBytes(180, 100, 70), "pot"));
+        var leaf = new Material(Color.FromBytes(70, 150, 80), "leaves");
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * 90f * MathX.Deg2Rad;
+            StageKit.Part(t, "Leaf", Primitives.Sphere(0.22f), leaf, at + new Vector3(MathF.Cos(a) * 0.14f, 0.75f + i * 0.12f, MathF.Sin(a) * 0.14f));
+        }
+    }
+
     private static void Lamp(Transform t, Vector3 at)
     {
         RoomParts.Box(t, "LampPole", at + new Vector3(0f, 0.8f, 0f), new Vector3(0.05f, 1.6f, 0.05f), new Material(Color.FromBytes(60, 60, 70), "lamp pole"));
@@ -112,13 +142,13 @@ public static class SearchProofRooms
     private static SceneObject Couple(Transform t, Vector3 at, out SceneObject girl)
     {
         var boy = CharaModel.CreateMale("Boy", t);
-        var boyPose = StageKit.Facing(at + new Vector3(-0.22f, 0f, 0f), at + new Vector3(1f, 0f, -0.3f));
+        var boyPose = StageKit.Facing(at + new Vector3(-0.17f, 0f, 0f), at + new Vector3(1f, 0f, -0.3f));
         boy.Transform.LocalPosition = boyPose.LocalPosition;
         boy.Transform.LocalEulerAngles = boyPose.LocalEulerAngles;
         boy.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;
         boy.GetComponent<Animator>()!.Play(CharaAnimations.Hug);
         girl = CharaModel.CreateFemale("Girl", t);
-        var girlPose = StageKit.Facing(at + new Vector3(0.22f, 0f, 0f), at + new Vector3(-1f, 0f, -0.3f));
+        var girlPose = StageKit.Facing(at + new Vector3(0.17f, 0f, 0f), at + new Vector3(-1f, 0f, -0.3f));
         girl.Transform.LocalPosition = girlPose.LocalPosition;
         girl.Transform.LocalEulerAngles = girlPose.LocalEulerAngles;
         girl.GetComponent<Animator>()!.Controller = CharaAnimations.Shared;

@@ -42,6 +42,8 @@ public static class SearchProofScene
         manager.goTapEffect = Shutter(ui);
         manager._mTutorialController = TutorialHands.SwipeHint(ui, UiKit.Center, new Vector2(0, -250), "TutorialDrag");
         manager._mTapTutorialController = TutorialHands.TapHint(ui, UiKit.Center, new Vector2(40, -80));
+        manager.goHowTo = StageKit.HintPanel(ui, "proof_how", "Drag to look around. Tap when the circle is on it!", UiKit.Bottom, new Vector2(0, 150), new Vector2(460, 64), 22);
+        manager.goHowTo.SetActive(false);
         var panel = UiKit.Fill(ui, "Panel");
         UiKit.Paint(panel, Color.White.WithAlpha(0f));
         panel.SetActive(false);

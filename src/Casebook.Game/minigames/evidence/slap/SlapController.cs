@@ -89,7 +89,14 @@ public sealed class SlapController : Component
         var head = cam.WorldToScreenPoint(_mClientGirlObj.Transform.Position + new Vector3(0f, 1.75f, 0f));
         if (head.Z <= 0f) return;
         float half = rect.SizeDelta.X / 2f + 10f;
-        rect.AnchoredPosition = new Vector2(Math.Clamp(head.X, half, Runtime.Screen.Width - half), head.Y);
+        float x = Math.Clamp(head.X, half, Runtime.Screen.Width - half);
+        rect.AnchoredPosition = new Vector2(x, head.Y);
+        // Kept on screen the bubble may sit beside her: its tail still points down at her head.
+        if (rect.Transform.Find("Tail")?.SceneObject.GetComponent<RectTransform>() is { } tail)
+        {
+            float room = rect.SizeDelta.X / 2f - tail.SizeDelta.X;
+            tail.AnchoredPosition = new Vector2(Math.Clamp(head.X - x, -room, room), tail.AnchoredPosition.Y);
+        }
     }
 
     /// <summary>The girl steps up and the camera closes in; <paramref name="faceAnger"/> runs when she is in position.</summary>

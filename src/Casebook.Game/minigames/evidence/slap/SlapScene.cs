@@ -34,7 +34,8 @@ public static class SlapScene
         var camObj = StageKit.MainCamera(r, 50f).SceneObject;
         controller._mCameraObj = camObj;
         controller._mCameraTransformController = StageKit.Poses(camObj,
-            StageKit.Look(new Vector3(8.2f, 1.95f, -5.5f), new Vector3(2.6f, 0.75f, -3.75f)),
+            // Far and round enough that the client on one side and the detective on the other both fit a portrait screen.
+            StageKit.Look(new Vector3(9.0f, 2.2f, -6.6f), new Vector3(2.95f, 0.8f, -3.9f)),
             StageKit.Look(new Vector3(5.0f, 2.2f, -7.5f), new Vector3(2.35f, 0.35f, -2.75f)));
 
         // The couple, facing each other; the boy flies off away from her.
@@ -146,7 +147,8 @@ public static class SlapScene
     /// <summary>A hand pressing the slap button, shown until the first tap.</summary>
     private static TutorialController Hint(Transform button)
     {
-        var hint = UiKit.At(button, "Tutorial", new Vector2(0.5f), new Vector2(70, -60), new Vector2(110, 110));
+        // On the button's lower rim, below its "SLAP!" even at the top of its bob.
+        var hint = UiKit.At(button, "Tutorial", new Vector2(0.5f), new Vector2(74, -104), new Vector2(110, 110));
         var image = hint.AddComponent<Image>();
         image.Texture = IconGen.Hand(128);
         image.RaycastTarget = false;

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Casebook.Engine;
+using ZoLib;
+
+namespace FPCunning;
+
+/// <summary>
+/// The secret-filming game (mode "cunning"): hold a finger down to turn and film the couple, keep the frame
+/// on them until the gauge is full. When he looks round, his view cone comes out: filming inside it gets
+/// the detective caught.
+/// </summary>
+public sealed class CunningManager : ZoBaseSceneDirector
+{
+    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6, WillGameOver = 7, GameOver = 8 }
+
+    public Camera? _mUiCamera;
+    public Casebook.Engine.UI.Canvas? _mCavasFocus;
+    public FocusController? _mFocusController;
+    public ParticleBurst[] _mClearParticleSystems = [];
+    public Transform? _mFocusWorldPosTransform;
+    public StageCreator? _mStageCreator;
+    public TargetFocusController? _mTargetFocusController;
+
+    private CharaSkin? _mCharaSkin;
+    private bool _mIsTouching;
+    private Vector3 _mPrevTouchPos;
+    private Camera? _mRoomCamera;
+    private PlayerController? _mPlayerController;
+    private TargetController? _mTargetController;
+    private kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
+
+    public override int StageMax => 3;
+    public override string SceneName => CunningScene.Name;
+    public override string GameModeName => GameModeConst.Cunning;
+
+    public kPlayStatus Status => _mCurrentPlayStatus;
+    public Camera? RoomCamera => _mRoomCamera;
+    public PlayerController? Player => _mPlayerController;
+    public TargetController? Target => _mTargetController;
+    public bool IsTouching => _mIsTouching;
+
+    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (_mPlayUiController != null) _mPlayUiController.DelegateOnRetry += Retry;
+    }
+
+    public void Init(int stageNum)
+    {
+        Setup(stageNum);
+        _mPlayUiController?.HideAll();
+        _mCurrentPlayStatus = kPlayStatus.None;
+        ChangeStatus(kPlayStatus.Prepare);
+    }
+
+    public override void PlayStart()
+    {
+        if (_mCurrentPlayStatus is not (kPlayStatus.Prepare or kPlayStatus.GameOver)) return;
+        ChangeStatus(kPlayStatus.WillPlay);
+    }
+
+    /// <summary>The header's retry: the same room again, from a fresh start of play.</summary>
+    public void Retry() => PlayStart();
+
+    private void ChangeStatus(kPlayStatus status)
+    {
+        if (status == _mCurrentPlayStatus) return;
+        _mCurrentPlayStatus = status;
+        switch (status)
+        {
+            case kPlayStatus.Prepare: EnterPrepare(); break;
+            case kPlayStatus.WillPlay:
+                _mFocusController?.SceneObject.SetActive(true);
+                _mPlayerController?.Restart();
+                if (_mTargetController != null)
+                {
+                    _mTargetController.Restart();
+                    DressCouple(Const.FACE_NORMAL, Const.FACE_NORMAL);
+                }
+                _mFocusController?.Restart();
+                // Armed at every start of play: a catch inside the gauge's last 0.2 s spent the previous one.
+                if (_mFocusController != null) _mFocusController.DelegateOnFill = OnFilled;
+                // Shown again on a retry, after the catch hid it.
+                _mTargetFocusController?.SceneObject.SetActive(true);
+                ChangeStatus(kPlayStatus.Playing);
+                break;
+            case kPlayStatus.Playing:
+                _mPlayUiController?.Reset();
+                _mPlayUiController?.HiddenTap();
+                break;
+            case kPlayStatus.WillClear: OnChangeStatusToWillClear(); break;
+            case kPlayStatus.Clear:
+                foreach (var p in _mClearParticleSystems) p?.Play();
+                if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
+                else StageClear();
+                break;
+            case kPlayStatus.WillGameOver: OnChangeStatusToWillGameOver(); break;
+            case kPlayStatus.GameOver:
+                VibeHelper.Heavy();
+                _mPlayUiController?.Faild(true);
+                break;
+        }
+    }
+
+    private void EnterPrepare()
+    {
+        var data = _mStageCreator?.Create(_mStageNum);
+        _mRoomCamera = data?.Camera;
+        _mPlayerController = data?.Player;
+        _mTargetController = data?.Target;
+        _mFocusController?.Restart();
+        if (_mFocusController != null) _mFocusController.DelegateOnFill = OnFilled;
+        _mFocusController?.SceneObject.SetActive(false);
+        _mCharaSkin = Dresser;
+        if (_mPlayerController != null)
+        {
+            _mPlayerController.DelegateOnMiss = OnMiss;
+            _mPlayerController.Setup(PlayerIsFemale ? Const.PLAYER_GIRL : Const.PLAYER_CHAIRMAN);
+            DressPlayer(_mPlayerController._mChairmanObj, _mPlayerController._mGirlObj);
+        }
+        _mTargetController?.Setup(_mPlayerController?.SceneObject);
+        DressCouple(Const.FACE_NORMAL, Const.FACE_NORMAL);
+        _mTargetFocusController?.SetFollow(_mTargetController?._mTargetObj, _mRoomCamera, _mUiCamera);
+        _mTargetFocusController?.SceneObject.SetActive(false);
+    }
+
+    private void DressCouple(float his, float hers)
+    {
+        if (_mTargetController == null) return;
+        DressTarget(_mTargetController._mTargetObj, his);
+        DressCheat(_mTargetController._mCheatObj, hers);
+    }
+
+    private void OnFilled()
+    {
+        if (_mCurrentPlayStatus == kPlayStatus.Playing) ChangeStatus(kPlayStatus.WillClear);
+    }
+
+    private void OnMiss()
+    {
+        if (_mCurrentPlayStatus == kPlayStatus.Playing) ChangeStatus(kPlayStatus.WillGameOver);
+    }
+
+    private void OnChangeStatusToWillClear()
+    {
+        VibeHelper.Success();
+        _mTargetController?.Surprised();
+        _mPlayerController?.ClearPose();
+        Invoke(() => ChangeStatus(kPlayStatus.Clear), 1f);
+    }
+
+    private void OnChangeStatusToWillGameOver()
+    {
+        VibeHelper.Error();
+        _mFocusController?.Hide();
+        _mTargetFocusController?.SceneObject.SetActive(false);
+        _mTargetController?.Anger();
+        DressCouple(Const.FACE_ANGER, Const.FACE_PUZZLED);
+        _mPlayerController?.Miss();
+        if (_mPlayerController != null)
+        {
+            if (PlayerIsFemale) Dresser.SetFemaleFace(_mPlayerController._mGirlObj, Dresser.GetPlayerSkinFemale(), Const.FACE_PUZZLED);
+            else Dresser.SetMaleFace(_mPlayerController._mChairmanObj, Dresser.GetPlayerSkinMale(), Const.FACE_PUZZLED);
+        }
+        _mRoomCamera?.Transform.TweenShakePosition(0.5f, 0.1f, 20, 90f, false, true);
+        ChangeStatus(kPlayStatus.GameOver);
+    }
+
+    protected override void TouchStart(Vector3 pos, bool onUi)
+    {
+        if (onUi || !CanTouch()) return;
+        _mIsTouching = true;
+        _mPrevTouchPos = pos;
+        VibeHelper.Midium();
+        _mPlayerController?.RecStart();
+        var player = _mPlayerController != null && _mRoomCamera != null ? _mRoomCamera.WorldToScreenPoint(_mPlayerController.Transform.Position) : Vector3.Zero;
+        _mFocusController?.TouchStart(pos, player, _mUiCamera);
+        FollowFloor();
+    }
+
+    protected override void TouchMove(Vector3 pos, bool onUi)
+    {
+        if (!CanTouch() || !_mIsTouching) return;
+        _mFocusController?.TouchMove(pos, _mRoomCamera);
+        _mPrevTouchPos = pos;
+        FollowFloor();
+    }
+
+    protected override void TouchEnd(Vector3 pos, bool onUi)
+    {
+        if (!_mIsTouching) return;
+        _mIsTouching = false;
+        _mPlayerController?.RecEnd();
+        _mFocusController?.TouchEnd();
+    }
+
+    private void FollowFloor()
+    {
+        if (_mFocusController == null || _mRoomCamera == null || _mFocusWorldPosTransform == null) return;
+        if (_mFocusController.GetWorldPosition(_mRoomCamera) is not { } p) return;
+        var y = _mFocusWorldPosTransform.Position.Y;
+        _mFocusWorldPosTransform.Position = new Vector3(p.X, y, p.Z);
+    }
+
+    /// <summary>Ends the stage cleared, once; the pending clear, the couple's turns and the camera's shake stop first.</summary>
+    public override void StageClear()
+    {
+        if (IsEnding) return;
+        StopAllRoutines();
+        _mTargetController?.StopTweens();
+        _mRoomCamera?.Transform.KillTweens();
+        _mPlayerController?.Transform.KillTweens();
+        _mCurrentPlayStatus = kPlayStatus.Clear;
+        base.StageClear();
+    }
+}

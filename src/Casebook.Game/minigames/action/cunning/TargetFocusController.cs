@@ -1,0 +1,32 @@
+using System.Numerics;
+using Casebook.Engine;
+using Casebook.Engine.UI;
+
+namespace FPCunning;
+
+/// <summary>A marker in the interface that stays over an object of the room (the suspect), so the player sees whom to film.</summary>
+public sealed class TargetFocusController : Component
+{
+    public SceneObject? _mFollowObj;
+    public RectTransform? _mParentRect;
+    public Camera? _mGameCamera;
+    public Camera? _mCanvasCamera;
+
+    public void SetFollow(SceneObject? obj, Camera? gameCamera, Camera? canvasCamera)
+    {
+        _mFollowObj = obj;
+        _mGameCamera = gameCamera;
+        _mCanvasCamera = canvasCamera;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_mFollowObj == null || _mGameCamera == null || _mParentRect == null) return;
+        var p = _mFollowObj.Transform.Position;
+        // Over his head, where nothing of the couple hides it.
+        var s = _mGameCamera.WorldToScreenPoint(p + new Vector3(0f, 2.2f, 0f));
+        if (s.Z <= 0f || !_mParentRect.ScreenToLocal(new Vector2(s.X, s.Y), out var local)) return;
+        var rect = GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition = local;
+    }
+}
