@@ -18,15 +18,9 @@ public sealed class UnlockInsetFrame : Component
     /// <summary>The line saying what to do; shown with the inset.</summary>
     public SceneObject? _mHint;
     public UnlockSceneDirecter? _mDirector;
-    /// <summary>The canvas and the camera whose pass must draw it (the stage's main camera, under the inset).</summary>
-    public Canvas? _mCanvas;
-    public Camera? _mDrawnBy;
 
     protected override void LateUpdate()
     {
-        // The screen manager hands every canvas its screen camera when it starts; this one belongs to the
-        // stage's main camera, or the frame would be drawn over the inset's picture instead of under it.
-        if (_mCanvas != null && _mDrawnBy != null && _mCanvas.WorldCamera != _mDrawnBy) _mCanvas.WorldCamera = _mDrawnBy;
         if (_mFrame == null) return;
         var cam = _mSideCamera;
         bool open = cam != null && !cam.IsDestroyed && cam.SceneObject.ActiveInHierarchy && cam.ViewportRect.Width > 0.02f && cam.ViewportRect.Height > 0.02f;

@@ -128,8 +128,6 @@ public static class UnlockScene
         var frameFollow = canvasObj.AddComponent<UnlockInsetFrame>();
         frameFollow._mSideCamera = director._mSideCamera;
         frameFollow._mDirector = director;
-        frameFollow._mCanvas = canvas;
-        frameFollow._mDrawnBy = mainCamera;
 
         var frame = UiKit.Node(canvasObj.Transform, "InsetFrame", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var bg = UiKit.Paint(frame, Color.FromBytes(46, 36, 30), UiArt.Panel);
