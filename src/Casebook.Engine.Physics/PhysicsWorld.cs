@@ -53,12 +53,27 @@ public sealed class PhysicsWorld : IRuntimeSystem
         Logger.Listener ??= (level, message) =>
         {
             if (level == Logger.LogLevel.Error) Log.Error($"physics: {message}");
+            else if (IsSolverNote(message)) NoteSolver(message);
             else if (level == Logger.LogLevel.Warning) Log.Warn($"physics: {message}");
         };
         var world = new PhysicsWorld(runtime);
         runtime.AddSystem(world);
         runtime.SetService(world);
         return world;
+    }
+
+    private static int _solverNotes;
+
+    /// <summary>
+    /// The collision solver's own note that a contact between two shapes did not converge in its iteration
+    /// budget (deep overlaps in a settling pile): the contact is still resolved from the best estimate, so it
+    /// is no fault of the game; it is noted once, not warned about on every step.
+    /// </summary>
+    private static bool IsSolverNote(string message) => message.Contains("Could not converge", StringComparison.Ordinal);
+
+    private static void NoteSolver(string message)
+    {
+        if (Interlocked.Increment(ref _solverNotes) == 1) Log.Info($"physics: {message} (noted once; later notes like it are not logged)");
     }
 
     /// <summary>The runtime's physics world, created on first use.</summary>

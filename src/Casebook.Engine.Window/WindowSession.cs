@@ -11,7 +11,7 @@ using Raylib_cs;
 namespace Casebook.Engine.Window;
 
 /// <summary>One run of an open window: the drawing resources, the frame loop, focus pause, exit.</summary>
-internal sealed class WindowSession : IDisposable
+internal sealed class WindowSession : IDisposable, IWindowControl
 {
     internal static readonly Raylib_cs.Color BarColor = new(14, 14, 18, 255);
     private const int PausedFps = 15;
@@ -27,6 +27,8 @@ internal sealed class WindowSession : IDisposable
     private bool _hadFocus, _paused, _areaStale, _firstFrameNoted, _startUpNoted;
     private float _volumeBeforePause = 1f;
     private int _targetFps = -1, _windowedWidth, _windowedHeight;
+    /// <summary>Window frames left of a scripted focus loss.</summary>
+    private int _scriptedBlurFrames;
 
     public WindowSession(Runtime runtime, WindowOptions options)
     {
@@ -36,6 +38,7 @@ internal sealed class WindowSession : IDisposable
         RenderQuality.Of(runtime).Choose(runtime, options.Quality, renderer);
         _scene = new SceneDrawer(_textures, RenderQuality.Of(runtime));
         runtime.SetService(_textures);
+        runtime.SetService<IWindowControl>(this);
         runtime.App.UrlOpener ??= url => Raylib.OpenURL(url);
         FontCache.Init(runtime);
         RaylibAudioBackend.TryInstall(runtime);
@@ -175,13 +178,18 @@ internal sealed class WindowSession : IDisposable
 
     private void HandleKeys()
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen()
+    {
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             _windowedWidth = Raylib.GetScreenWidth();
             _windowedHeight = Raylib.GetScreenHeight();
         }
         Raylib.ToggleBorderlessWindowed();
+        Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen on" : "Full screen off");
     }
 
     /// <summary>The game area follows the window's size; the runtime's screen is the area, not the window.</summary>
@@ -207,7 +215,9 @@ internal sealed class WindowSession : IDisposable
     {
         bool focused = Raylib.IsWindowFocused();
         if (focused) _hadFocus = true;
-        bool pause = _options.PauseOnFocusLoss && !_options.DrivenRun && _hadFocus && !focused;
+        bool scripted = _scriptedBlurFrames > 0;
+        if (scripted) _scriptedBlurFrames--;
+        bool pause = _options.PauseOnFocusLoss && (scripted || (!_options.DrivenRun && _hadFocus && !focused));
         if (pause == _paused) return;
         _paused = pause;
         var audio = _runtime.GetService<IAudioBackend>();
@@ -247,6 +257,19 @@ internal sealed class WindowSession : IDisposable
     }
 
     private Vector2 ShakeOffset() => _runtime.GetService<Haptics>()?.ScreenShakeOffset ?? Vector2.Zero;
+
+    public void Resize(int width, int height)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullscreen();
+        Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        Log.Info($"Window resized to {width}x{height} (now {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})");
+    }
+
+    public void LoseFocusFor(int frames)
+    {
+        _scriptedBlurFrames = Math.Max(_scriptedBlurFrames, frames);
+        Log.Info($"Window loses focus for {frames} frames (scripted)");
+    }
 
     public void Dispose()
     {

@@ -19,7 +19,7 @@ public class AllocationTests : IDisposable
     }
 
     [Fact]
-    public void ALastingTriggerOverlapRestingContactsAndBufferedRayCastsAllocateNothingPerStep()
+    public void A_lasting_trigger_overlap_resting_contacts_and_buffered_ray_casts_allocate_nothing_per_step()
     {
         Build.Floor().SceneObject.AddComponent<Listener>();
         var zone = Build.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));

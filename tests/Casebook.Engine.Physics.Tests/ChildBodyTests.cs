@@ -27,7 +27,7 @@ public class ChildBodyTests : IDisposable
     }
 
     [Fact]
-    public void ASimulatedDynamicChildStaysWhereItIsWhenItsParentMovesButAKinematicOneIsCarried()
+    public void A_simulated_dynamic_child_stays_where_it_is_when_its_parent_moves_but_a_kinematic_one_is_carried()
     {
         var tray = new SceneObject("tray");
         var ball = ChildBall(tray, "ball", kinematic: false);

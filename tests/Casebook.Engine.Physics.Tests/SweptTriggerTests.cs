@@ -13,7 +13,7 @@ public class SweptTriggerTests : IDisposable
     [InlineData(20f, 0.16f)] // no step ends with the ball in the gate
     [InlineData(20f, 0.175f)]
     [InlineData(90f, 0.05f)]
-    public void AThinTriggerCrossedFastIsEnteredOnceAndLeftOnce(float speed, float startOffset)
+    public void A_thin_trigger_crossed_fast_is_entered_once_and_left_once(float speed, float startOffset)
     {
         // 0.1 deep; a ball of radius 0.1 overlaps it over 0.3 of its way, less than a step's 1/3 at 20 units/s.
         var gate = Build.Box("Gate", new Vector3(5, 0, 0), new Vector3(0.1f, 4, 4));
@@ -34,7 +34,7 @@ public class SweptTriggerTests : IDisposable
     }
 
     [Fact]
-    public void AFastTriggerSweepsOverAThinFixedColliderAndPassesBesideOneItNeverTouches()
+    public void A_fast_trigger_sweeps_over_a_thin_fixed_collider_and_passes_beside_one_it_never_touches()
     {
         Build.Box("Wall", new Vector3(5, -1.05f, 0), new Vector3(0.1f, 2, 4)); // its top face 0.05 into the way: grazed
         Build.Box("Aside", new Vector3(5, 0.75f, 0), new Vector3(0.1f, 0.4f, 4)); // its lower face is 0.45 above the way

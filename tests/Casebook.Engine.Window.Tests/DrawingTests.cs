@@ -67,7 +67,7 @@ public sealed class DrawingTests : IDisposable
     }
 
     [WindowFact]
-    public void CanvasesBoundToACameraAreDrawnInItsPassWithTheScenesDepth()
+    public void Canvases_bound_to_a_camera_are_drawn_in_its_pass_with_the_scenes_depth()
     {
         Assert.NotNull(VirtualDisplay.Ensure());
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RealTime = true, DataFolder = Path.Combine(_dir, "data") });
@@ -115,7 +115,7 @@ public sealed class DrawingTests : IDisposable
     }
 
     [WindowFact]
-    public void ACeilingCastsNoShadowSoThingsUnderItStillShowTheirs()
+    public void A_ceiling_casts_no_shadow_so_things_under_it_still_show_theirs()
     {
         Assert.NotNull(VirtualDisplay.Ensure());
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RealTime = true, DataFolder = Path.Combine(_dir, "data") });

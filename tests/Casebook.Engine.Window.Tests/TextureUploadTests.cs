@@ -22,7 +22,7 @@ public sealed class TextureUploadTests : IDisposable
     }
 
     [WindowFact]
-    public void AMaskRedrawnEveryFrameSendsOnlyItsChangedRowsOnceAFrame()
+    public void A_mask_redrawn_every_frame_sends_only_its_changed_rows_once_a_frame()
     {
         Assert.NotNull(VirtualDisplay.Ensure());
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RealTime = true, DataFolder = Path.Combine(_dir, "data") });

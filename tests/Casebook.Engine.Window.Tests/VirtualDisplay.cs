@@ -39,7 +39,7 @@ public static class VirtualDisplay
         if (xvfb == null) return null;
         for (int n = 99; n < 140; n++)
         {
-            if (File.Exists(Path.Combine(XFolder, $".X{n}-lock")) || File.Exists(Socket(n))) continue;
+            if (!IsFree(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -63,6 +63,31 @@ public static class VirtualDisplay
             return $":{n}";
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> can be started. A lock whose server is gone (a killed run leaves
+    /// its lock and socket behind) is cleared, or stale locks would use up every number in time.
+    /// </summary>
+    private static bool IsFree(int n)
+    {
+        var lockFile = Path.Combine(XFolder, $".X{n}-lock");
+        if (File.Exists(lockFile))
+        {
+            string text;
+            try { text = File.ReadAllText(lockFile).Trim(); }
+            catch (IOException) { return false; }
+            catch (UnauthorizedAccessException) { return false; }
+            if (!int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}")) return false;
+            try
+            {
+                File.Delete(lockFile);
+                if (File.Exists(Socket(n))) File.Delete(Socket(n));
+            }
+            catch (IOException) { return false; }
+            catch (UnauthorizedAccessException) { return false; }
+        }
+        return !File.Exists(Socket(n));
     }
 
     private static void Stop()

@@ -56,7 +56,7 @@ public class TemplateCopyTests : IDisposable
     }
 
     [Fact]
-    public void TwoLocksFromOneTemplateSetUpApartShareNothingWithEachOtherOrTheTemplate()
+    public void Two_locks_from_one_template_set_up_apart_share_nothing_with_each_other_or_the_template()
     {
         var (template, label) = BuildLockTemplate();
         var a = SceneObject.Instantiate(template.SceneObject).GetComponent<Lock>()!;
@@ -90,7 +90,7 @@ public class TemplateCopyTests : IDisposable
     }
 
     [Fact]
-    public void ACopiedButtonKeepsTheTemplatesListenersButTakesNewOnesForItselfOnly()
+    public void A_copied_button_keeps_the_templates_listeners_but_takes_new_ones_for_itself_only()
     {
         var root = SceneObject.Create("button", _rt.Scenes.Persistent);
         var button = root.AddComponent<Button>();

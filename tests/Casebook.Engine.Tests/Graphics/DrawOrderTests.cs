@@ -39,7 +39,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void BoundCanvasesAreDrawnInTheirCamerasPassAndOverlaysComeLast()
+    public void Bound_canvases_are_drawn_in_their_cameras_pass_and_overlays_come_last()
     {
         var inset = Cam("inset", depth: 1);
         inset.ViewportRect = new Rect(0.55f, 0.6f, 0.4f, 0.3f);
@@ -74,7 +74,7 @@ public sealed class DrawOrderTests : IDisposable
     [InlineData(false, 0f, 0f, 1f, 1f)]
     [InlineData(true, 0f, 0f, 1f, 1f)]
     [InlineData(false, 0.5f, 0.5f, 0.5f, 0.5f)]
-    public void AScreenSpaceCameraCanvasFillsItsCamerasViewOnItsPlane(bool ortho, float vx, float vy, float vw, float vh)
+    public void A_screen_space_camera_canvas_fills_its_cameras_view_on_its_plane(bool ortho, float vx, float vy, float vw, float vh)
     {
         var cam = Cam("cam", 0, main: true);
         cam.Orthographic = ortho;

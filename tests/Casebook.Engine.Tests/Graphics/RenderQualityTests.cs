@@ -26,7 +26,7 @@ public sealed class RenderQualityTests : IDisposable
     [InlineData("NVIDIA GeForce GTX 1060/PCIe/SSE2", "light", null, QualityTier.Light)]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "shiny", null, QualityTier.Light)]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "light", QualityTier.Full, QualityTier.Full)]
-    public void TheTierFollowsTheCommandLineThenThePreferenceThenTheDriver(string? renderer, string? preference, QualityTier? requested, QualityTier expected)
+    public void The_tier_follows_the_command_line_then_the_preference_then_the_driver(string? renderer, string? preference, QualityTier? requested, QualityTier expected)
     {
         if (preference != null) _rt.Prefs.SetString(RenderQuality.PrefKey, preference);
         var quality = RenderQuality.Of(_rt);
@@ -59,7 +59,7 @@ public sealed class RenderQualityTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RoundShapes))]
-    public void LightMeshesHaveFarFewerTrianglesAndTheSameSize(string shape, Func<Mesh> build)
+    public void Light_meshes_have_far_fewer_triangles_and_the_same_size(string shape, Func<Mesh> build)
     {
         var full = Build(QualityTier.Full, build);
         var light = Build(QualityTier.Light, build);
@@ -71,7 +71,7 @@ public sealed class RenderQualityTests : IDisposable
     }
 
     [Fact]
-    public void OutlineCountsStayOnTheLightTier()
+    public void Outline_counts_stay_on_the_light_tier()
     {
         // Three sides make a wedge and six a hexagon: halving them would change the shape, not its smoothness.
         Assert.Equal(Triangles(Build(QualityTier.Full, () => Primitives.Cone(0.5f, 1f, 3))), Triangles(Build(QualityTier.Light, () => Primitives.Cone(0.5f, 1f, 3))));
@@ -87,7 +87,7 @@ public sealed class RenderQualityTests : IDisposable
     }
 
     [Fact]
-    public void BlobShadowsLieUnderTheirObjectOnlyOnTheLightTier()
+    public void Blob_shadows_lie_under_their_object_only_on_the_light_tier()
     {
         var full = Standing(Vector3.Zero);
         _rt.Step();

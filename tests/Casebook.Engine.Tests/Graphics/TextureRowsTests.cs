@@ -8,7 +8,7 @@ public class TextureRowsTests
         Enumerable.Range(0, t.Height).Where(y => t.RowChangedSince(y, since)).ToArray();
 
     [Fact]
-    public void OnlyTheRowsWrittenSinceAVersionCountAsChanged()
+    public void Only_the_rows_written_since_a_version_count_as_changed()
     {
         var t = new Texture2D(8, 8);
         t.Apply();
@@ -28,7 +28,7 @@ public class TextureRowsTests
     }
 
     [Fact]
-    public void WritesThroughThePixelSpanCountEveryRowUnlessTheWriterMarksItsRows()
+    public void Writes_through_the_pixel_span_count_every_row_unless_the_writer_marks_its_rows()
     {
         var t = new Texture2D(4, 4);
         t.Apply();

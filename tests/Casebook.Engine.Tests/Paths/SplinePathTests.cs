@@ -30,7 +30,7 @@ public class SplinePathTests : IDisposable
     [InlineData(-3f, EndOfPathInstruction.Reverse, 3f)]
     [InlineData(12f, EndOfPathInstruction.Stop, 10f)]
     [InlineData(-3f, EndOfPathInstruction.Stop, 0f)]
-    public void ADistancePastTheEndsFollowsTheEndRule(float distance, EndOfPathInstruction end, float expectedX)
+    public void A_distance_past_the_ends_follows_the_end_rule(float distance, EndOfPathInstruction end, float expectedX)
     {
         // An L of two straight legs, 6 along x then 4 along z: x tells where on the first leg, z on the second.
         var path = Path(false, false, Vector3.Zero, new Vector3(6, 0, 0), new Vector3(6, 0, 4));
@@ -41,7 +41,7 @@ public class SplinePathTests : IDisposable
     }
 
     [Fact]
-    public void AReversingWalkerFacesBackOnItsWayBack()
+    public void A_reversing_walker_faces_back_on_its_way_back()
     {
         var path = Path(false, false, Vector3.Zero, new Vector3(10, 0, 0));
         Assert.Equal(Vector3.UnitX, path.GetDirectionAtDistance(3f, EndOfPathInstruction.Reverse));
@@ -49,7 +49,7 @@ public class SplinePathTests : IDisposable
     }
 
     [Fact]
-    public void ASmoothClosedPathPassesItsPointsAndIsAsLongAsTheCircleItFollows()
+    public void A_smooth_closed_path_passes_its_points_and_is_as_long_as_the_circle_it_follows()
     {
         var path = Circle();
         Assert.InRange(path.Length, 4f * MathF.PI * 0.98f, 4f * MathF.PI * 1.02f);
@@ -60,7 +60,7 @@ public class SplinePathTests : IDisposable
     }
 
     [Fact]
-    public void TheClosestDistanceFindsWhereAWalkerStandsAndFollowsTheObjectsPlacement()
+    public void The_closest_distance_finds_where_a_walker_stands_and_follows_the_objects_placement()
     {
         var path = Circle();
         foreach (float d in new[] { 0.5f, 3f, 7.9f, 11f })
@@ -76,7 +76,7 @@ public class SplinePathTests : IDisposable
     }
 
     [Fact]
-    public void NewPointsAnnounceTheChangeAndEmptyOrSinglePointPathsAnswerSafely()
+    public void New_points_announce_the_change_and_empty_or_single_point_paths_answer_safely()
     {
         var path = Path(true, false);
         path.Transform.Position = new Vector3(1, 2, 3);

@@ -47,7 +47,7 @@ public sealed class VisibilityTests : IDisposable
     [InlineData(true, 3.2f, 0f, 5f, true)]
     [InlineData(true, 3.4f, 0f, 5f, false)]
     [InlineData(true, 0f, 5.4f, 500f, true)]
-    public void TheFrustumHoldsWhatTheCameraSees(bool orthographic, float x, float y, float z, bool inside)
+    public void The_frustum_holds_what_the_camera_sees(bool orthographic, float x, float y, float z, bool inside)
     {
         var camera = CameraAt("cam", Vector3.Zero, Vector3.Zero, orthographic);
         var box = new Bounds(new Vector3(x, y, z), Vector3.One);
@@ -55,7 +55,7 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
-    public void TheFrustumTurnsWithItsCamera()
+    public void The_frustum_turns_with_its_camera()
     {
         var camera = CameraAt("cam", new Vector3(10, 0, 0), new Vector3(0, 90, 0));
         Assert.True(Frustum.Of(camera).Contains(new Vector3(20, 0, 0)));
@@ -63,7 +63,7 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
-    public void AnUpdateReadsWhatTheLastDrawnFrameShowedForThatCameraAlone()
+    public void An_update_reads_what_the_last_drawn_frame_showed_for_that_camera_alone()
     {
         var main = CameraAt("main", Vector3.Zero, Vector3.Zero);
         var back = CameraAt("back", Vector3.Zero, new Vector3(0, 180, 0));
@@ -87,7 +87,7 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
-    public void HiddenLayersHiddenObjectsAndSwitchedOffCamerasSeeNothing()
+    public void Hidden_layers_hidden_objects_and_switched_off_cameras_see_nothing()
     {
         var camera = CameraAt("main", Vector3.Zero, Vector3.Zero);
         var cube = Cube("cube", new Vector3(0, 0, 5));

@@ -26,7 +26,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void ThreeCasesPlayEndToEndAndLeaveAValidSave()
+    public void Three_cases_play_end_to_end_and_leave_a_valid_save()
     {
         var (output, dataDir) = Run(3, "testad");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -58,7 +58,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void WithoutTheTestChannelTheSkipVideoIsWatchedToTheEnd()
+    public void Without_the_test_channel_the_skip_video_is_watched_to_the_end()
     {
         using var rt = FlowFixtures.Create(FlowFixtures.TempDir("skip"));
         Tam.Channel.Name = "desktop";

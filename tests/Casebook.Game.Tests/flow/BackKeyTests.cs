@@ -14,7 +14,7 @@ public class BackKeyTests
     private static Tam.ExitController Exit(GameDriver game) => game.Runtime.Scenes.FindFirst<Tam.ExitController>(includeInactive: true)!;
 
     [Fact]
-    public void BackAtTheTitleOpensTheExitDialogWithItsAdvertAndBackAgainClosesIt()
+    public void Back_at_the_title_opens_the_exit_dialog_with_its_advert_and_back_again_closes_it()
     {
         using var game = new GameDriver();
         game.ToTitle();
@@ -41,7 +41,7 @@ public class BackKeyTests
     [Theory]
     [InlineData("settings")]
     [InlineData("stage")]
-    public void BackOnAPanelOrInAStageIsThatScreensOwnBack(string where)
+    public void Back_on_a_panel_or_in_a_stage_is_that_screens_own_back(string where)
     {
         using var game = new GameDriver();
         game.ToTitle();

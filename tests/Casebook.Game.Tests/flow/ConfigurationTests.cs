@@ -14,7 +14,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void TheShippedConfigurationReads()
+    public void The_shipped_configuration_reads()
     {
         using var rt = FlowFixtures.Create();
         var c = LoadConfig(rt);
@@ -27,7 +27,7 @@ public class ConfigurationTests
     [InlineData("{\"initCoin\":5}", true)]
     [InlineData("{\"videoPush\":false,\"iconPush\":true}", false)]
     [InlineData("not json", true)]
-    public void MissingFieldsKeepTheirDefaults(string text, bool videoPush)
+    public void Missing_fields_keep_their_defaults(string text, bool videoPush)
     {
         var assets = FlowFixtures.TempDir("assets");
         File.WriteAllText(Path.Combine(assets, "gameconfig.json"), text);
@@ -39,7 +39,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void OneGameCtrlPerApp()
+    public void One_game_ctrl_per_app()
     {
         using var rt = FlowFixtures.Create();
         var first = Tam.GameCtrl.inst;
@@ -52,7 +52,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void SettingsCompleteAtOnceAndOnlyOnce()
+    public void Settings_complete_at_once_and_only_once()
     {
         using var rt = FlowFixtures.Create();
         var settings = RemoteSettingsManager.Instance;
@@ -79,7 +79,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void ForbiddenWordsMatchInsideNamesIgnoringSpaceAndCase()
+    public void Forbidden_words_match_inside_names_ignoring_space_and_case()
     {
         var res = FlowFixtures.ResourcesWith(("ForbiddenWords.txt", "-- comment、ignored\n\nbad word、ugly\n坏 蛋\n"));
         using var rt = FlowFixtures.Create(resourceFolder: res);
@@ -95,7 +95,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void TheShippedForbiddenWordsLoad()
+    public void The_shipped_forbidden_words_load()
     {
         using var rt = FlowFixtures.Create();
         Assert.True(Tam.ForbiddenWords.isForbidden("the Admin"));

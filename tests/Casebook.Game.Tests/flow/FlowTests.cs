@@ -22,7 +22,7 @@ public class FlowTests
     [InlineData("""{"type":[],"reward":100}""", "photo")]
     [InlineData("""{"type":null,"reward":100}""", "photo")]
     [InlineData("""{"type":["zzz"," "],"reward":100}""", "photo")]
-    public void ABadFirstCaseInTheCatalogueIsMendedOrDroppedAndPlays(string firstCase, string firstMode)
+    public void A_bad_first_case_in_the_catalogue_is_mended_or_dropped_and_plays(string firstCase, string firstMode)
     {
         var catalogue = "{\"episode\":[" + firstCase + ",{\"type\":[\"photo\",\"slap\"],\"reward\":200}]}";
         var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", catalogue));
@@ -39,7 +39,7 @@ public class FlowTests
     [InlineData("""{"episode":[null]}""")]
     [InlineData("""{"episode":[{"type":["zzz"]}]}""")]
     [InlineData("""{"episode":[{"type":[" "]},{"type":[]}]}""")]
-    public void ACatalogueWithNothingPlayableFallsBackToTheBuiltInOne(string catalogue)
+    public void A_catalogue_with_nothing_playable_falls_back_to_the_built_in_one(string catalogue)
     {
         var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", catalogue));
         using var game = new GameDriver(resourceFolder: res);
@@ -50,7 +50,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void FirstLaunchOffersTheChoiceAndASecondLaunchKeepsIt()
+    public void First_launch_offers_the_choice_and_a_second_launch_keeps_it()
     {
         var dataDir = FlowFixtures.TempDir("launch");
         using (var game = new GameDriver(dataDir))
@@ -80,7 +80,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void AnOldSaveWithoutAVersionIsMarkedNone()
+    public void An_old_save_without_a_version_is_marked_none()
     {
         var dataDir = FlowFixtures.TempDir("old");
         FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":2,\"episodeNum\":2,\"stageNum\":2}");
@@ -91,7 +91,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void CasesOfThreeAndFiveStagesEndAfterTheirLastStage()
+    public void Cases_of_three_and_five_stages_end_after_their_last_stage()
     {
         var res = ResourcesWithCatalogue(["chase", "photo", "slap"], ["paint", "unlock", "proof", "match", "fill"]);
         using var game = new GameDriver(resourceFolder: res);
@@ -139,7 +139,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void BackReturnsToTheSameCaseAndKeepsWhatWasCleared()
+    public void Back_returns_to_the_same_case_and_keeps_what_was_cleared()
     {
         var res = ResourcesWithCatalogue(["slap", "photo"], ["chase"]);
         using var game = new GameDriver(resourceFolder: res);
@@ -164,7 +164,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void ALevelIsTheModeCounterModuloItsLevelCount()
+    public void A_level_is_the_mode_counter_modulo_its_level_count()
     {
         var dataDir = FlowFixtures.TempDir("level");
         FlowFixtures.WriteSave(dataDir, "{\"chaseStage\":7}");
@@ -182,11 +182,11 @@ public class FlowTests
     [InlineData(-1, 3, 2)]
     [InlineData(5, 1, 0)]
     [InlineData(5, 0, 0)]
-    public void LevelsNeverLeaveTheirRange(int counter, int stageMax, int level) =>
+    public void Levels_never_leave_their_range(int counter, int stageMax, int level) =>
         Assert.Equal(level, AbstractGameManager.LevelOf(counter, stageMax));
 
     [Fact]
-    public void AStageIsClearedOnceWhateverCallsIt()
+    public void A_stage_is_cleared_once_whatever_calls_it()
     {
         var res = ResourcesWithCatalogue(["slap", "photo"]);
         using var game = new GameDriver(resourceFolder: res);
@@ -203,7 +203,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void BackAfterAClearRequestDoesNotLeaveTheCase()
+    public void Back_after_a_clear_request_does_not_leave_the_case()
     {
         var res = ResourcesWithCatalogue(["slap", "photo"]);
         using var game = new GameDriver(resourceFolder: res);
@@ -218,7 +218,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void TheDebugSkipMovesOnWithoutCounting()
+    public void The_debug_skip_moves_on_without_counting()
     {
         var res = ResourcesWithCatalogue(["slap", "photo"]);
         using var game = new GameDriver(resourceFolder: res, development: true);
@@ -232,7 +232,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void CasesPastTheCatalogueDrawFiveDistinctModes()
+    public void Cases_past_the_catalogue_draw_five_distinct_modes()
     {
         var dataDir = FlowFixtures.TempDir("past");
         // the built-in catalogue (10 rows) is in force: its range of characters for later cases is empty from 30
@@ -255,7 +255,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void TheWordStageCountsItselfAndMovesTheCaseOn()
+    public void The_word_stage_counts_itself_and_moves_the_case_on()
     {
         var res = ResourcesWithCatalogue(["slap", "photo"]);
         using var game = new GameDriver(resourceFolder: res);
@@ -291,7 +291,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void PastTheCatalogueTheStageNumberKeepsGrowingAndBackRewindsToTheCaseStart()
+    public void Past_the_catalogue_the_stage_number_keeps_growing_and_back_rewinds_to_the_case_start()
     {
         var res = ResourcesWithCatalogue(["slap"], ["fill", "slap"]);
         var dataDir = FlowFixtures.TempDir("past");
@@ -322,7 +322,7 @@ public class FlowTests
     [InlineData("episodeNumDisplay")]
     [InlineData("stageNum")]
     [InlineData("slapStage")]
-    public void ACounterAtItsLimitStaysThereAfterACase(string field)
+    public void A_counter_at_its_limit_stays_there_after_a_case(string field)
     {
         var res = ResourcesWithCatalogue(["slap"], ["slap"]);
         var dataDir = FlowFixtures.TempDir("limit");
@@ -342,7 +342,7 @@ public class FlowTests
     [InlineData(150, 5500, 3)]
     [InlineData(400, 5500, 3)]
     [InlineData(40, 4400, 5)]
-    public void TheClearRewardGrowsPastTheCatalogueUntilCase150(int caseNo, int reward, int magnification)
+    public void The_clear_reward_grows_past_the_catalogue_until_case_150(int caseNo, int reward, int magnification)
     {
         var rows = Enumerable.Range(1, 40).Select(i => $"{{\"type\":[\"slap\"],\"reward\":{i * 110},\"magnification\":{(i == 40 ? 5 : 3)}}}");
         var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", "{\"episode\":[" + string.Join(",", rows) + "]}"));
@@ -354,7 +354,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void APastTheCatalogueRewardIsCapped()
+    public void A_past_the_catalogue_reward_is_capped()
     {
         var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", "{\"episode\":[{\"type\":[\"slap\"],\"reward\":19990}]}"));
         var dataDir = FlowFixtures.TempDir("cap");
@@ -368,7 +368,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void LeavingTheResultAtOnceStillCompletesTheCase()
+    public void Leaving_the_result_at_once_still_completes_the_case()
     {
         var res = ResourcesWithCatalogue(["slap"], ["photo"]);
         using var game = new GameDriver(resourceFolder: res);

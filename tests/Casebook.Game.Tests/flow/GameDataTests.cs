@@ -8,7 +8,7 @@ public class GameDataTests
     private const string TwoCaseCatalogue = """{"episode":[{"episodeNum":1,"type":["slap","word"],"reward":50},{"episodeNum":2,"type":["photo"],"reward":60}]}""";
 
     [Fact]
-    public void FirstLaunchGivesANewRecordWithTheShippedCatalogue()
+    public void First_launch_gives_a_new_record_with_the_shipped_catalogue()
     {
         using var rt = FlowFixtures.Create();
         var data = FlowFixtures.LoadGameData(rt);
@@ -21,7 +21,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void TheShippedCatalogueReplacesTheSavedOneAndIsSavedNext()
+    public void The_shipped_catalogue_replaces_the_saved_one_and_is_saved_next()
     {
         var dataDir = FlowFixtures.TempDir("data");
         FlowFixtures.WriteSave(dataDir, "{\"stageNum\":3,\"coin\":70,\"stage\":" + TwoCaseCatalogue + "}");
@@ -42,7 +42,7 @@ public class GameDataTests
     [InlineData("")]            // resource without text
     [InlineData("{not json")]   // resource unreadable
     [InlineData("{\"episode\":[]}")] // no episodes: unusable, the reward formula reads the last row
-    public void WithoutAUsableResourceTheSavedCatalogueStays(string? resource)
+    public void Without_a_usable_resource_the_saved_catalogue_stays(string? resource)
     {
         var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", resource));
         var dataDir = FlowFixtures.TempDir("data");
@@ -56,7 +56,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void WithNeitherResourceNorSaveTheBuiltInCatalogueIsUsedWithoutWord()
+    public void With_neither_resource_nor_save_the_built_in_catalogue_is_used_without_word()
     {
         var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", null));
         using var rt = FlowFixtures.Create(resourceFolder: res);
@@ -69,7 +69,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void TheShippedCatalogueIsARealProgression()
+    public void The_shipped_catalogue_is_a_real_progression()
     {
         using var rt = FlowFixtures.Create();
         var stage = GameData.ReadCatalogue(rt.Storage.LoadText(GameData.StageResourceName))!;
@@ -93,7 +93,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void TheRecordIsWrittenWithItsFieldsInOrder()
+    public void The_record_is_written_with_its_fields_in_order()
     {
         var info = new JsonGameInfo { stage = BuiltInCatalogue.Create(), skin = new JsonSkin() };
         info.IncrementGameModeStageNum("cunning");
@@ -113,7 +113,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void EveryNestedRecordIsWrittenWithExactlyItsFieldsEvenWhenNull()
+    public void Every_nested_record_is_written_with_exactly_its_fields_even_when_null()
     {
         var info = new JsonGameInfo
         {
@@ -136,7 +136,7 @@ public class GameDataTests
     [Theory]
     [InlineData("""{"episode":[{"episodeNum":1,"type":["fill","slap"],"reward":70,"magnification":3}],"EpisodeCount":1}""", """{}""")]
     [InlineData("""{"episode":[{"episodeNum":1,"type":["fill","slap"],"reward":70,"magnification":3,"target":null,"client":null,"cheat":null}]}""", """{"human":null}""")]
-    public void SavesWrittenWithOrWithoutTheNullFieldsReadAlike(string stage, string skin)
+    public void Saves_written_with_or_without_the_null_fields_read_alike(string stage, string skin)
     {
         var res = FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", null));
         var dataDir = FlowFixtures.TempDir("data");
@@ -155,7 +155,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void NegativeModeCountersReadFromASaveAreClamped()
+    public void Negative_mode_counters_read_from_a_save_are_clamped()
     {
         var dataDir = FlowFixtures.TempDir("data");
         FlowFixtures.WriteSave(dataDir, "{\"stageNum\":4,\"episodeNum\":2,\"episodeNumDisplay\":2,\"coin\":50,\"slapStage\":-3,\"fillStage\":5}");
@@ -178,7 +178,7 @@ public class GameDataTests
     [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":4}""")]                     // coin missing
     [InlineData("""{"stageNum":-4,"episodeNum":4,"episodeNumDisplay":4,"coin":1234}""")]
     [InlineData("""{"stageNum":9,"episodeNum":4,"episodeNumDisplay":4,"coin":-50}""")]
-    public void ADamagedRecordThatStillParsesIsSetAsideForTheBackup(string damaged)
+    public void A_damaged_record_that_still_parses_is_set_aside_for_the_backup(string damaged)
     {
         var dataDir = FlowFixtures.TempDir("data");
         FlowFixtures.WriteRawSave(dataDir, GoodRecord, SaveFile.BackupSuffix);
@@ -194,7 +194,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void ASaveLostWithItsBackupKeepsTheFirstVersion()
+    public void A_save_lost_with_its_backup_keeps_the_first_version()
     {
         var dataDir = FlowFixtures.TempDir("data");
         using (var first = new GameDriver(dataDir)) first.ToTitle();
@@ -209,7 +209,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void AnUnreadableSaveStartsANewRecordAndIsKeptAside()
+    public void An_unreadable_save_starts_a_new_record_and_is_kept_aside()
     {
         var dataDir = FlowFixtures.TempDir("data");
         File.WriteAllText(Path.Combine(dataDir, GameData.SaveFileName), "{\"coin\":5000}");
@@ -221,7 +221,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void AFailedWriteLeavesTheRecordAndThePreviousFile()
+    public void A_failed_write_leaves_the_record_and_the_previous_file()
     {
         var dataDir = FlowFixtures.TempDir("data");
         using var rt = FlowFixtures.Create(dataDir);
@@ -250,7 +250,7 @@ public class GameDataTests
     [InlineData(9, 7)]
     [InlineData(0, 7)]
     [InlineData(-1, 7)]
-    public void ActualStageNumRewindsToTheFirstStageOfTheCase(int stageNum, int expected)
+    public void Actual_stage_num_rewinds_to_the_first_stage_of_the_case(int stageNum, int expected)
     {
         var stage = new JsonStage
         {
@@ -265,7 +265,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void RecordOperations()
+    public void Record_operations()
     {
         var info = new JsonGameInfo { coin = 300 };
         info.AddCoin(-500);
@@ -283,7 +283,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void SkinAndRewardPreferences()
+    public void Skin_and_reward_preferences()
     {
         using var rt = FlowFixtures.Create();
         Assert.Equal("skin_background", PlayerPrefKeys.SelectedSkin(Const.kSkinType.Background));
@@ -308,7 +308,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void ThePublisherStoreKeepsTheOptionsInMemory()
+    public void The_publisher_store_keeps_the_options_in_memory()
     {
         using var rt = FlowFixtures.Create();
         rt.Prefs.SetInt("opt_sound", 0);
@@ -327,7 +327,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void MissionTables()
+    public void Mission_tables()
     {
         Assert.Equal("事件 12", Const.GetCaseName(12));
         Assert.Equal(("ct_follow_target", 0), (Const.GetMissionName("chase_hold"), Const.GetMissionImageIndex("chase_hold")));

@@ -59,7 +59,7 @@ public class MainSceneCharacterTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheTitleShowsTheChosenDetectiveInThePlayersOutfit(bool female)
+    public void The_title_shows_the_chosen_detective_in_the_players_outfit(bool female)
     {
         using var game = new GameDriver();
         game.StepUntil(() => game.HasFlow && game.Flow.IsChoosingPlayer, what: "the choice");
@@ -106,7 +106,7 @@ public class MainSceneCharacterTests
     }
 
     [Fact]
-    public void TheCaseCharactersAreDressedFromTheCatalogueAndTheClientWalksIn()
+    public void The_case_characters_are_dressed_from_the_catalogue_and_the_client_walks_in()
     {
         using var game = new GameDriver(resourceFolder: Resources(Row(1, "chase", Target, Client)));
         game.ToTitle();
@@ -153,7 +153,7 @@ public class MainSceneCharacterTests
     }
 
     [Fact]
-    public void MissingOrRandomRecordsAreDressedAtRandomAndAPaintingCaseShowsThePaintingsSubject()
+    public void Missing_or_random_records_are_dressed_at_random_and_a_painting_case_shows_the_paintings_subject()
     {
         var random = Target.Replace("\"random\":false", "\"random\":true", StringComparison.Ordinal);
         var res = Resources(Row(1, "chase", random, null), Row(2, "paint", Target, Client));
@@ -183,7 +183,7 @@ public class MainSceneCharacterTests
     }
 
     [Fact]
-    public void TheStudioStandsBehindTheTitlePlayerInTheSelectedSkins()
+    public void The_studio_stands_behind_the_title_player_in_the_selected_skins()
     {
         using var game = new GameDriver();
         game.Runtime.Prefs.SetInt(PlayerPrefKeys.SelectedSkin(Const.kSkinType.Background), 3);

@@ -11,7 +11,7 @@ public class SaveFileTests
     [InlineData(128, new byte[] { 0x80, 0x01 })]
     [InlineData(300, new byte[] { 0xAC, 0x02 })]
     [InlineData(20000, new byte[] { 0xA0, 0x9C, 0x01 })]
-    public void TheLengthPrefixIsBase128LowGroupFirst(int length, byte[] prefix)
+    public void The_length_prefix_is_base_128_low_group_first(int length, byte[] prefix)
     {
         var text = new string('a', length);
         var bytes = SaveFile.Encode(text);
@@ -21,7 +21,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void TheLengthCountsUtf8BytesNotCharacters()
+    public void The_length_counts_utf_8_bytes_not_characters()
     {
         var text = "{\"name\":\"事件\"}";
         var bytes = SaveFile.Encode(text);
@@ -38,7 +38,7 @@ public class SaveFileTests
     [InlineData("prefix cut off", new byte[] { 0x80 })]
     [InlineData("empty file", new byte[0])]
     [InlineData("not UTF-8", new byte[] { 0x02, 0xC3, 0x28 })]
-    public void MalformedFilesAreNotSaves(string what, byte[] bytes)
+    public void Malformed_files_are_not_saves(string what, byte[] bytes)
     {
         Assert.Null(SaveFile.Decode(bytes, out var error));
         Assert.False(string.IsNullOrEmpty(error), what);
@@ -49,7 +49,7 @@ public class SaveFileTests
     [InlineData(FileLayer.Step.Flush)]
     [InlineData(FileLayer.Step.Backup)]
     [InlineData(FileLayer.Step.Replace)]
-    public void AWriteInterruptedAtAnyStepKeepsThePreviousSave(FileLayer.Step step)
+    public void A_write_interrupted_at_any_step_keeps_the_previous_save(FileLayer.Step step)
     {
         var dir = FlowFixtures.TempDir("save");
         var path = Path.Combine(dir, GameData.SaveFileName);
@@ -66,7 +66,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void AnUnreadableSaveIsKeptAsideAndTheBackupRestored()
+    public void An_unreadable_save_is_kept_aside_and_the_backup_restored()
     {
         var dir = FlowFixtures.TempDir("save");
         var path = Path.Combine(dir, GameData.SaveFileName);
@@ -84,7 +84,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void NeitherFileReadableMeansNoRecordAndNothingIsOverwritten()
+    public void Neither_file_readable_means_no_record_and_nothing_is_overwritten()
     {
         var dir = FlowFixtures.TempDir("save");
         var path = Path.Combine(dir, GameData.SaveFileName);
@@ -98,7 +98,7 @@ public class SaveFileTests
     [InlineData("")]
     [InlineData(".bak")]
     [InlineData(".tmp")]
-    public void AFolderInTheWayOfTheSaveIsMovedAsideAndProgressIsKept(string blocked)
+    public void A_folder_in_the_way_of_the_save_is_moved_aside_and_progress_is_kept(string blocked)
     {
         var dir = FlowFixtures.TempDir("save");
         var path = Path.Combine(dir, GameData.SaveFileName);

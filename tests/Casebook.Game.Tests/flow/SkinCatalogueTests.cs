@@ -3,7 +3,7 @@ namespace Casebook.Game.Tests.Flow;
 public class SkinCatalogueTests
 {
     [Fact]
-    public void TheShippedCatalogueCoversEveryStudioObject()
+    public void The_shipped_catalogue_covers_every_studio_object()
     {
         using var rt = FlowFixtures.Create();
         var all = SkinDataReader.GetAllData();
@@ -22,7 +22,7 @@ public class SkinCatalogueTests
     }
 
     [Fact]
-    public void AButtonSellsItsCategoriesCheapestFirstAndStopsWhenAllAreOwned()
+    public void A_button_sells_its_categories_cheapest_first_and_stops_when_all_are_owned()
     {
         var res = FlowFixtures.ResourcesWith(("skin_data.json", """
             [{"type_id":1,"id":1,"price":0},{"type_id":1,"id":2,"price":"900"},{"type_id":"2","id":1,"price":300},
@@ -56,7 +56,7 @@ public class SkinCatalogueTests
     [InlineData(Const.kSkinType.C, 1, "decoration1", Const.kSkinBtnType.Prop)]
     [InlineData(Const.kSkinType.D, 0, "decoration2", Const.kSkinBtnType.Prop)]
     [InlineData(Const.kSkinType.__END__, 0, "", Const.kSkinBtnType.None)]
-    public void CategoryTable(Const.kSkinType type, int defaultId, string label, Const.kSkinBtnType button)
+    public void Category_table(Const.kSkinType type, int defaultId, string label, Const.kSkinBtnType button)
     {
         Assert.Equal(defaultId, SkinDataReader.GetDefaultId(type));
         Assert.Equal(label, SkinDataReader.AnalyticsName(type));
@@ -64,7 +64,7 @@ public class SkinCatalogueTests
     }
 
     [Fact]
-    public void ABrokenCatalogueIsLoggedAndEmpty()
+    public void A_broken_catalogue_is_logged_and_empty()
     {
         var res = FlowFixtures.ResourcesWith(("skin_data.json", "{oops"));
         using var rt = FlowFixtures.Create(resourceFolder: res);
@@ -74,7 +74,7 @@ public class SkinCatalogueTests
     }
 
     [Fact]
-    public void TheCatalogueIsReadOncePerGameWhileStatusesStayCurrent()
+    public void The_catalogue_is_read_once_per_game_while_statuses_stay_current()
     {
         var res = FlowFixtures.ResourcesWith(("skin_data.json", """[{"type_id":1,"id":2,"price":900},{"type_id":1,"id":"x","price":5}]"""));
         using var rt = FlowFixtures.Create(resourceFolder: res);

@@ -5,7 +5,7 @@ namespace Casebook.Game.Tests.Flow;
 public class SoloStageTests
 {
     [Fact]
-    public void AStageRunsAloneOnTheGivenLevelUntilItIsLeft()
+    public void A_stage_runs_alone_on_the_given_level_until_it_is_left()
     {
         using var rt = FlowFixtures.Create();
         Casebook.Engine.Physics.PhysicsWorld.Install(rt);

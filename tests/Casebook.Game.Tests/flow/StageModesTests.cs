@@ -41,6 +41,9 @@ public class StageModesTests
         Assert.Equal(StageModes.All.Length - 1, StageModes.SceneNames.Distinct().Count());
         var word = StageModes.ForMode(GameModeConst.Word)!;
         Assert.False(word.HasOwnScene);
+        Assert.False(word.IsStandIn);
+        Assert.IsType<WordSolver>(word.Solver!());
+        Assert.Equal(typeof(WordManager), word.ManagerType);
         Assert.Null(StageModes.ForScene(CheatScene.Name));
         Assert.Equal("Chase", StageModes.ForMode(GameModeConst.ChaseHold)!.Scene);
         Assert.Null(StageModes.ForMode(" chase "));

@@ -42,7 +42,7 @@ public class TouchTrackerTests
     [InlineData(8, -3, "flick Right 8,-3 False")]
     [InlineData(2, -9, "flick Down 2,-9 False")]
     [InlineData(0, 2, "flick Up 0,2 False")]
-    public void AReleaseFlicksOnlyBeyondOnePixel(float dx, float dy, string flick)
+    public void A_release_flicks_only_beyond_one_pixel(float dx, float dy, string flick)
     {
         var (rt, director) = Scene();
         using (rt)
@@ -61,7 +61,7 @@ public class TouchTrackerTests
     }
 
     [Fact]
-    public void AHoldMovesEveryFrameEvenWhenStill()
+    public void A_hold_moves_every_frame_even_when_still()
     {
         var (rt, director) = Scene();
         using (rt)
@@ -76,7 +76,7 @@ public class TouchTrackerTests
     }
 
     [Fact]
-    public void ATouchEndingOverAButtonStillEndsAndFlicks()
+    public void A_touch_ending_over_a_button_still_ends_and_flicks()
     {
         var (rt, director) = Scene(withButton: true);
         using (rt)

@@ -67,7 +67,7 @@ public class FillTests
     [Theory]
     [InlineData(0, 1.2f)]
     [InlineData(4, 1f)]
-    public void TheGridHasADotPerCellWithTheStartGreen(int stage, float parentScale)
+    public void The_grid_has_a_dot_per_cell_with_the_start_green(int stage, float parentScale)
     {
         using var run = new FillRun(stage);
         var m = run.Manager;
@@ -96,7 +96,7 @@ public class FillTests
     }
 
     [Fact]
-    public void TheSeventeenMapsAreAsTabled()
+    public void The_seventeen_maps_are_as_tabled()
     {
         Assert.Equal(17, FillMaps.All.Length);
         int[] dots = [11, 12, 13, 14, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20, 20];
@@ -117,7 +117,7 @@ public class FillTests
     }
 
     [Fact]
-    public void AFullStrokeClearsAndTheClearEndsTheStageOnce()
+    public void A_full_stroke_clears_and_the_clear_ends_the_stage_once()
     {
         using var run = new FillRun(0);
         var path = FillPathFinder.Find(run.Manager.Map, true)!;
@@ -133,7 +133,7 @@ public class FillTests
     }
 
     [Fact]
-    public void OneDotShortNeverClearsWhateverEarlierStrokesCovered()
+    public void One_dot_short_never_clears_whatever_earlier_strokes_covered()
     {
         using var run = new FillRun(0);
         var path = FillPathFinder.Find(run.Manager.Map, true)!;
@@ -153,7 +153,7 @@ public class FillTests
     }
 
     [Fact]
-    public void HoldingStillOnTheStartIsSafeAndSteppingBackWalksThePathBack()
+    public void Holding_still_on_the_start_is_safe_and_stepping_back_walks_the_path_back()
     {
         using var run = new FillRun(0);
         var m = run.Manager;
@@ -181,7 +181,7 @@ public class FillTests
     }
 
     [Fact]
-    public void ADotThatIsNoNeighbourOfTheLastStaysWhiteAndThePathDoesNotJump()
+    public void A_dot_that_is_no_neighbour_of_the_last_stays_white_and_the_path_does_not_jump()
     {
         using var run = new FillRun(0);
         var m = run.Manager;
@@ -197,7 +197,7 @@ public class FillTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void DiagonalStepsCountOnlyWhenAllowed(bool diagonal, int steps)
+    public void Diagonal_steps_count_only_when_allowed(bool diagonal, int steps)
     {
         using var run = new FillRun(0, diagonal);
         var m = run.Manager;
@@ -208,7 +208,7 @@ public class FillTests
     }
 
     [Fact]
-    public void TouchingAnyDotButTheStartOnlyGivesTheLightPulse()
+    public void Touching_any_dot_but_the_start_only_gives_the_light_pulse()
     {
         using var run = new FillRun(0);
         var m = run.Manager;
@@ -224,7 +224,7 @@ public class FillTests
     }
 
     [Fact]
-    public void TheFrameWipesTheStrokeOnceWithAWarning()
+    public void The_frame_wipes_the_stroke_once_with_a_warning()
     {
         using var run = new FillRun(0);
         var m = run.Manager;
@@ -247,7 +247,7 @@ public class FillTests
     }
 
     [Fact]
-    public void AReleaseOverNothingStillWipesThePath()
+    public void A_release_over_nothing_still_wipes_the_path()
     {
         using var run = new FillRun(0);
         var m = run.Manager;
@@ -263,7 +263,7 @@ public class FillTests
     }
 
     [Fact]
-    public void BackAndTheRewardedSkipEndTheStageTheirOwnWay()
+    public void Back_and_the_rewarded_skip_end_the_stage_their_own_way()
     {
         using (var run = new FillRun(3))
         {
@@ -287,7 +287,7 @@ public class FillTests
 
     [Theory]
     [MemberData(nameof(AllStages))]
-    public void TheSolverClearsEveryMapWithPointerEvents(int stage)
+    public void The_solver_clears_every_map_with_pointer_events(int stage)
     {
         using var run = new FillRun(stage);
         var solver = new FillSolver();

@@ -184,7 +184,7 @@ public class ScratchTests
         Assert.True(Scratch._isKasuGenerate);
         var cells = run.Play.Cells;
         var objects = SceneObjectManager.Instance!;
-        int Pieces() => objects._contentDemoObgect!.GetComponentsInChildren<ScratchDust>().Count;
+        int Pieces() => objects._contentDemoObgect!.GetComponentsInChildren<ScratchDust>().Count(d => d.SceneObject.ActiveSelf);
         // Two cells touched in the same frame: one piece.
         cells[0].Brush(new Vector2(160, 140), Vector3.Zero);
         cells[1].Brush(new Vector2(160, 140), Vector3.Zero);
@@ -195,6 +195,11 @@ public class ScratchTests
         Assert.Equal(2, Pieces());
         run.Stage.Step(60);
         Assert.Equal(0, Pieces());
+        // A resting flake is used again rather than a new one made.
+        cells[3].Brush(new Vector2(160, 140), Vector3.Zero);
+        run.Stage.Step();
+        Assert.Equal(1, Pieces());
+        Assert.Equal(2, objects._kasuPool.Count);
     }
 
     [Fact]

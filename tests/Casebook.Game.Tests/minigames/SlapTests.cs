@@ -37,7 +37,7 @@ public class SlapTests
     }
 
     [Fact]
-    public void TheNeedleSweepsA38FrameCycleFromMinus45()
+    public void The_needle_sweeps_a_38_frame_cycle_from_minus_45()
     {
         using var run = new SlapRun();
         var c = run.Controller;
@@ -72,7 +72,7 @@ public class SlapTests
     [InlineData(30f, 2)]
     [InlineData(35f, 1)]
     [InlineData(-45f, 1)]
-    public void TheFrozenAngleSetsTheQuality(float angle, int star)
+    public void The_frozen_angle_sets_the_quality(float angle, int star)
     {
         Assert.Equal(star, SlapController.QualityOf(angle));
         using var run = new SlapRun();
@@ -86,7 +86,7 @@ public class SlapTests
     }
 
     [Fact]
-    public void TheBoyFliesAnArchAndLandsAtItsEnd()
+    public void The_boy_flies_an_arch_and_lands_at_its_end()
     {
         Assert.True(Vector3.Distance(new Vector3(1.3f, 0.05f, 0f), SlapController.FlightAt(40)) < 1e-5f);
         Assert.Equal(1.55f, SlapController.FlightAt(20).Y, 4);
@@ -101,7 +101,7 @@ public class SlapTests
     }
 
     [Fact]
-    public void ATapWithinTheFirstSecondRestartsTheSlapAndTheStageClearsOnce()
+    public void A_tap_within_the_first_second_restarts_the_slap_and_the_stage_clears_once()
     {
         using var run = new SlapRun();
         // A middling slap: its pulses are medium, so each heavy pulse is one clear of the manager.
@@ -133,7 +133,7 @@ public class SlapTests
     [InlineData(3, 0)]
     [InlineData(6, 0)]
     [InlineData(7, 1)]
-    public void TheRoomFollowsTheOverallStageNumber(int stage, int room)
+    public void The_room_follows_the_overall_stage_number(int stage, int room)
     {
         using var run = new SlapRun(stage, start: false);
         Assert.Equal(3, run.Manager._mRoomObjs.Length);
@@ -142,7 +142,7 @@ public class SlapTests
     }
 
     [Fact]
-    public void AStageWithoutRoomsStillPlays()
+    public void A_stage_without_rooms_still_plays()
     {
         using var run = new SlapRun(5, beforeInit: m => m._mRoomObjs = []);
         Assert.Equal(-1, run.Manager.RoomIndex);
@@ -151,7 +151,7 @@ public class SlapTests
     }
 
     [Fact]
-    public void TheSolverTapsInTheStrongBand()
+    public void The_solver_taps_in_the_strong_band()
     {
         using var run = new SlapRun();
         var solver = new SlapSolver();
@@ -165,7 +165,7 @@ public class SlapTests
     }
 
     [Fact]
-    public void StartingASlapStageInTheGameShowsTheSkipOfferOnce()
+    public void Starting_a_slap_stage_in_the_game_shows_the_skip_offer_once()
     {
         var res = Casebook.Game.Tests.Flow.FlowFixtures.ResourcesWith(("stagedata_dev1.1.5.json", """{"episode":[{"type":["slap"],"reward":100}]}"""));
         using var game = new Casebook.Game.Tests.Flow.GameDriver(resourceFolder: res);

@@ -9,7 +9,7 @@ namespace Casebook.Game.Tests.Minigames;
 public class StageFlowTests
 {
     [Fact]
-    public void TheFirstSixCasesClearEveryFillAndSlapStageAndCountEachOnce()
+    public void The_first_six_cases_clear_every_fill_and_slap_stage_and_count_each_once()
     {
         using var game = new GameDriver();
         PhysicsWorld.Install(game.Runtime);

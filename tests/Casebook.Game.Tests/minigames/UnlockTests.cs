@@ -401,6 +401,21 @@ public class UnlockTests
     }
 
     [Fact]
+    public void The_inset_frame_is_drawn_by_the_main_camera_and_the_side_camera_after_it()
+    {
+        using var run = new UnlockRun();
+        var canvas = run.Director._mSubCameraCanvas!;
+        var main = run.Director._mCamera!;
+        var side = run.Director._mSideCamera!;
+        Assert.Same(main, DrawOrder.BoundCamera(canvas));
+        var order = DrawOrder.Of(run.Stage.Runtime);
+        order.Build(run.Stage.Runtime);
+        Assert.True(order.Cameras.ToList().IndexOf(side) > order.Cameras.ToList().IndexOf(main), "the inset's picture comes after the hall");
+        Assert.Contains(canvas, order.CanvasesOf(main));
+        Assert.DoesNotContain(canvas, order.Overlay);
+    }
+
+    [Fact]
     public void A_closed_inset_rests_at_one_degree_and_opens_back_to_its_own_view()
     {
         using var run = new UnlockRun();
@@ -444,6 +459,21 @@ public class UnlockTests
         Assert.False(run.Director.Guide.IsShow, "320 pixels of travel");
         // Sounds at 396 (over 50 from the start at 0), 344, 292, 240 and, on the way back, 188.
         Assert.Equal(5, run.Director.DragSounds);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_drag_on_the_inset_moves_the_key_unless_its_frame_catches_touches(bool frameCatchesTouches, bool moves)
+    {
+        using var run = new UnlockRun();
+        // By default the frame lets touches through ("expand the operation area"); switched off it catches them.
+        Assert.False(run.Director._mSubCameraBgImage!.RaycastTarget);
+        run.Director._mSubCameraBgImage.RaycastTarget = frameCatchesTouches;
+        float x0 = run.Key.Transform.LocalPosition.X;
+        run.Press(100f);
+        for (int i = 1; i <= 10; i++) Drag(run, 100f + 5f * i);
+        Assert.Equal(moves, run.Key.Transform.LocalPosition.X > x0);
     }
 
     [Fact]

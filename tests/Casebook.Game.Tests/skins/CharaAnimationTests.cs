@@ -8,7 +8,7 @@ public class CharaAnimationTests
     private static Vector3 BonePos(SceneObject model, string bone) => model.GetComponent<CharaRig>()!.Bone(bone)!.Position;
 
     [Fact]
-    public void IdleFlagStopsAWalkOnlyAfterAFullStride()
+    public void Idle_flag_stops_a_walk_only_after_a_full_stride()
     {
         using var w = SkinWorld.WithModels();
         var anim = w.Female.GetComponent<Animator>()!;
@@ -21,7 +21,7 @@ public class CharaAnimationTests
     }
 
     [Fact]
-    public void WalkKeepsGoingUntilTheFlagOrAnotherState()
+    public void Walk_keeps_going_until_the_flag_or_another_state()
     {
         using var w = SkinWorld.WithModels();
         var anim = w.Male.GetComponent<Animator>()!;
@@ -49,7 +49,7 @@ public class CharaAnimationTests
     [InlineData(CharaAnimations.Failed)]
     [InlineData(CharaAnimations.Clear)]
     [InlineData(CharaAnimations.Idle)]
-    public void TriggersLeadToTheirPose(string state)
+    public void Triggers_lead_to_their_pose(string state)
     {
         using var w = SkinWorld.WithModels();
         var anim = w.Male.GetComponent<Animator>()!;
@@ -59,7 +59,7 @@ public class CharaAnimationTests
     }
 
     [Fact]
-    public void SlapSwingsAndReturnsToIdle()
+    public void Slap_swings_and_returns_to_idle()
     {
         using var w = SkinWorld.WithModels();
         var anim = w.Female.GetComponent<Animator>()!;
@@ -72,7 +72,7 @@ public class CharaAnimationTests
     }
 
     [Fact]
-    public void ClearRaisesBothHandsAboveTheHead()
+    public void Clear_raises_both_hands_above_the_head()
     {
         using var w = SkinWorld.WithModels();
         w.Male.GetComponent<Animator>()!.Play(CharaAnimations.Clear);
@@ -82,7 +82,7 @@ public class CharaAnimationTests
     }
 
     [Fact]
-    public void ModelFacingFollowsItsRootLikeTheFlowExpects()
+    public void Model_facing_follows_its_root_like_the_flow_expects()
     {
         using var w = SkinWorld.WithModels();
         // Yaw -90 is the flow's walking direction towards -x: the face (+z of the head) must look that way.

@@ -21,7 +21,7 @@ public class CharaModelTests
             .Concat(Numbered("female_pants_", 6)).Concat(Numbered("female_shirt_", 6)).Concat(Numbered("female_shoes_", 4));
 
     [Fact]
-    public void EveryTablePartExistsOnceAndDrawsSomething()
+    public void Every_table_part_exists_once_and_draws_something()
     {
         using var w = SkinWorld.WithModels();
         foreach (var (model, names) in new[] { (w.Male, MaleParts()), (w.Female, FemaleParts()) })
@@ -38,7 +38,7 @@ public class CharaModelTests
     }
 
     [Fact]
-    public void PiecesOfASpreadPartFollowItsVisibility()
+    public void Pieces_of_a_spread_part_follow_its_visibility()
     {
         using var w = SkinWorld.WithModels();
         var rig = w.Male.GetComponent<CharaRig>()!;
@@ -55,7 +55,7 @@ public class CharaModelTests
     }
 
     [Fact]
-    public void ModelsStandOnTheirOriginAtPeopleHeights()
+    public void Models_stand_on_their_origin_at_people_heights()
     {
         using var w = SkinWorld.WithModels();
         foreach (var (model, low, high) in new[] { (w.Male, 1.55f, 1.8f), (w.Female, 1.45f, 1.7f) })
@@ -68,7 +68,7 @@ public class CharaModelTests
     }
 
     [Fact]
-    public void InstantiatedCopyHasItsOwnSkeletonAndPieces()
+    public void Instantiated_copy_has_its_own_skeleton_and_pieces()
     {
         using var w = SkinWorld.WithModels();
         var copy = SceneObject.Instantiate(w.Male);
@@ -83,7 +83,7 @@ public class CharaModelTests
     }
 
     [Fact]
-    public void FaceAtlasHoldsFourDistinctExpressionsOnATransparentGround()
+    public void Face_atlas_holds_four_distinct_expressions_on_a_transparent_ground()
     {
         var atlas = FaceAtlas.For("male_face_1A");
         Assert.Equal(4 * FaceAtlas.Cell, atlas.Width);
@@ -98,7 +98,7 @@ public class CharaModelTests
         .Sum(r => Enumerable.Range(0, r.Mesh!.SubMeshCount).Sum(i => (long)r.Mesh.GetTriangles(i).Length / 3));
 
     [Fact]
-    public void CopiesShareTheirMeshesAndTheLightTierBuildsLighterOnes()
+    public void Copies_share_their_meshes_and_the_light_tier_builds_lighter_ones()
     {
         SceneObject a = null!, b = null!, light = null!;
         using var w = new SkinWorld(build: _ =>

@@ -20,7 +20,7 @@ public class CharaSkinTests
     }
 
     [Fact]
-    public void OutOfRangeShirtDressesTheFirstShirtButTheRecordKeepsIt()
+    public void Out_of_range_shirt_dresses_the_first_shirt_but_the_record_keeps_it()
     {
         using var w = SkinWorld.WithModels();
         var rec = Male(m => { m.shirt = 7; m.hatColor = [20, 3]; m.hat = 1; });
@@ -46,7 +46,7 @@ public class CharaSkinTests
 
     [Theory]
     [MemberData(nameof(MaleClamps))]
-    public void MaleValuesOutOfRangeFallBackForThisDressing(string field, int value, string prefix, string shown)
+    public void Male_values_out_of_range_fall_back_for_this_dressing(string field, int value, string prefix, string shown)
     {
         using var w = SkinWorld.WithModels();
         var rec = Male();
@@ -57,7 +57,7 @@ public class CharaSkinTests
     }
 
     [Fact]
-    public void ColourEntriesAreClampedInTheRecordAndMissingOnesCountAsZero()
+    public void Colour_entries_are_clamped_in_the_record_and_missing_ones_count_as_zero()
     {
         using var w = SkinWorld.WithModels();
         var man = Male(m => { m.shirt = 1; m.shirtColor = [3, -1, 15, 14]; m.pantsColor = [9]; m.shoesColor = null!; });
@@ -88,7 +88,7 @@ public class CharaSkinTests
 
     [Theory]
     [MemberData(nameof(MaleBareSkin))]
-    public void MaleBareSkinFollowsTrousersAndTop(int pants, int shirt, string[] bare)
+    public void Male_bare_skin_follows_trousers_and_top(int pants, int shirt, string[] bare)
     {
         using var w = SkinWorld.WithModels();
         w.Skin.SetMale(w.Male, Male(m => { m.pants = pants; m.shirt = shirt; }));
@@ -108,7 +108,7 @@ public class CharaSkinTests
 
     [Theory]
     [MemberData(nameof(FemaleBareSkin))]
-    public void FemaleBareSkinFollowsBottomAndTop(int pants, int shirt, string[] bare)
+    public void Female_bare_skin_follows_bottom_and_top(int pants, int shirt, string[] bare)
     {
         using var w = SkinWorld.WithModels();
         w.Skin.SetFemale(w.Female, Female(f => { f.pants = pants; f.shirt = shirt; }));
@@ -117,7 +117,7 @@ public class CharaSkinTests
     }
 
     [Fact]
-    public void MaterialListsFollowTheShapeOfEachGarment()
+    public void Material_lists_follow_the_shape_of_each_garment()
     {
         using var w = SkinWorld.WithModels();
         var c = w.Skin.mtColor;
@@ -137,7 +137,7 @@ public class CharaSkinTests
     }
 
     [Fact]
-    public void RedressingFromTheSixthBottomHidesIt()
+    public void Redressing_from_the_sixth_bottom_hides_it()
     {
         using var w = SkinWorld.WithModels();
         w.Skin.SetFemale(w.Female, Female(f => { f.pants = 5; f.shirt = 5; f.shoes = 3; }));
@@ -153,7 +153,7 @@ public class CharaSkinTests
     [InlineData(SystemLanguage.English, 3, "female_face_1D")]
     [InlineData(SystemLanguage.Chinese, 4, "female_face_4A")]
     [InlineData(SystemLanguage.English, 4, "female_face_1A")]
-    public void FemaleFaceDependsOnTheSystemLanguage(SystemLanguage language, int face, string shown)
+    public void Female_face_depends_on_the_system_language(SystemLanguage language, int face, string shown)
     {
         using var w = SkinWorld.WithModels(language);
         w.Skin.SetFemale(w.Female, Female(f => f.face = face));
@@ -164,7 +164,7 @@ public class CharaSkinTests
     [InlineData(SystemLanguage.Korean, 1, "male_face_4B")]
     [InlineData(SystemLanguage.Korean, 2, "male_face_4A")]
     [InlineData(SystemLanguage.French, 2, "male_face_1C")]
-    public void MaleFaceDependsOnTheSystemLanguage(SystemLanguage language, int face, string shown)
+    public void Male_face_depends_on_the_system_language(SystemLanguage language, int face, string shown)
     {
         using var w = SkinWorld.WithModels(language);
         w.Skin.SetMale(w.Male, Male(m => m.face = face));
@@ -172,7 +172,7 @@ public class CharaSkinTests
     }
 
     [Fact]
-    public void ExpressionMovesTheVisibleFaceOnlyOnThatModel()
+    public void Expression_moves_the_visible_face_only_on_that_model()
     {
         using var w = new SkinWorld(build: sw =>
         {
@@ -190,7 +190,7 @@ public class CharaSkinTests
     }
 
     [Fact]
-    public void BrokenInputIsLoggedNotThrown()
+    public void Broken_input_is_logged_not_thrown()
     {
         using var w = SkinWorld.WithModels();
         using var log = new Casebook.Game.Tests.Services.LogCapture();

@@ -7,7 +7,7 @@ public class OutfitTests
     [Theory]
     [InlineData(SystemLanguage.English, 2, 5, new[] { 2, 12 }, new[] { 2, 3, 12, 11 })]
     [InlineData(SystemLanguage.Japanese, 1, 0, new[] { 0, 12 }, new[] { 0, 1, 12, 11 })]
-    public void PlayerManFollowsTheTable(SystemLanguage language, int face, int hairColor, int[] hatColor, int[] shirtColor)
+    public void Player_man_follows_the_table(SystemLanguage language, int face, int hairColor, int[] hatColor, int[] shirtColor)
     {
         using var w = new SkinWorld(language);
         var m = w.Skin.GetPlayerSkinMale();
@@ -20,7 +20,7 @@ public class OutfitTests
     [Theory]
     [InlineData(SystemLanguage.English, 0, 5, new[] { 3, 2, 12, 11 }, new[] { 2, 0, 2, 0 })]
     [InlineData(SystemLanguage.ChineseSimplified, 2, 0, new[] { 1, 0, 12, 11 }, new[] { 0, 12, 0, 0 })]
-    public void PlayerWomanFollowsTheTable(SystemLanguage language, int face, int hairColor, int[] pantsColor, int[] shirtColor)
+    public void Player_woman_follows_the_table(SystemLanguage language, int face, int hairColor, int[] pantsColor, int[] shirtColor)
     {
         using var w = new SkinWorld(language);
         var f = w.Skin.GetPlayerSkinFemale();
@@ -31,7 +31,7 @@ public class OutfitTests
     }
 
     [Fact]
-    public void RandomOutfitsCoverTheirRangesAndNoMore()
+    public void Random_outfits_cover_their_ranges_and_no_more()
     {
         using var w = new SkinWorld();
         var seen = new Dictionary<string, HashSet<int>>();
@@ -76,7 +76,7 @@ public class OutfitTests
     }
 
     [Fact]
-    public void AsianManDrawsOnlyTheTwoAsianFaces()
+    public void Asian_man_draws_only_the_two_asian_faces()
     {
         using var w = new SkinWorld(SystemLanguage.Japanese);
         var faces = Enumerable.Range(0, 300).Select(_ => w.Skin.GetRandomSkinMale().face).ToHashSet();
@@ -88,7 +88,7 @@ public class OutfitTests
     [InlineData(13, 3)]
     [InlineData(10, 0)]
     [InlineData(9, 9)]
-    public void PaintingTargetFollowsTheLevelModuloTen(int stage, int level)
+    public void Painting_target_follows_the_level_modulo_ten(int stage, int level)
     {
         using var w = new SkinWorld();
         var t = w.Skin.GetPaintingTarget(stage);
@@ -106,7 +106,7 @@ public class OutfitTests
     }
 
     [Fact]
-    public void PaintingTargetOfANegativeLevelIsADefaultRecord()
+    public void Painting_target_of_a_negative_level_is_a_default_record()
     {
         using var w = new SkinWorld();
         var t = w.Skin.GetPaintingTarget(-3);
@@ -115,7 +115,7 @@ public class OutfitTests
     }
 
     [Fact]
-    public void RecordsOfTheOutfitsDressWithoutWarnings()
+    public void Records_of_the_outfits_dress_without_warnings()
     {
         using var w = SkinWorld.WithModels();
         using var log = new Casebook.Game.Tests.Services.LogCapture();

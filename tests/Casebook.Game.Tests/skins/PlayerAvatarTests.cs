@@ -24,7 +24,7 @@ public class PlayerAvatarTests
     }
 
     [Fact]
-    public void NearAnchorsMoveOnlyTheRightHand()
+    public void Near_anchors_move_only_the_right_hand()
     {
         var (w, avatar, l, r, h) = Avatar();
         using var _ = w;
@@ -42,7 +42,7 @@ public class PlayerAvatarTests
     }
 
     [Fact]
-    public void FarAnchorsAreFollowedByTheLeftHandAndTheHead()
+    public void Far_anchors_are_followed_by_the_left_hand_and_the_head()
     {
         var (w, avatar, l, r, h) = Avatar();
         using var _ = w;
@@ -59,7 +59,7 @@ public class PlayerAvatarTests
     }
 
     [Fact]
-    public void WithoutAControllerNothingIsSet()
+    public void Without_a_controller_nothing_is_set()
     {
         var (w, avatar, l, r, h) = Avatar();
         using var _ = w;

@@ -25,7 +25,7 @@ public class SkinBtnTests
     }
 
     [Fact]
-    public void ShortOfCoinsWithAReadyVideoTheButtonOffersTheVideo()
+    public void Short_of_coins_with_a_ready_video_the_button_offers_the_video()
     {
         var (w, btn) = Shop();
         using var _ = w;
@@ -39,7 +39,7 @@ public class SkinBtnTests
     }
 
     [Fact]
-    public void ShortOfCoinsWithoutAVideoTheButtonIsOff()
+    public void Short_of_coins_without_a_video_the_button_is_off()
     {
         var (w, btn) = Shop();
         using var _ = w;
@@ -55,7 +55,7 @@ public class SkinBtnTests
     }
 
     [Fact]
-    public void LevelsClimbAndEndAtTheTop()
+    public void Levels_climb_and_end_at_the_top()
     {
         var (w, btn) = Shop();
         using var _ = w;
@@ -74,7 +74,7 @@ public class SkinBtnTests
     [InlineData(Const.kSkinBtnType.Furniture, "dj_mfzs")]
     [InlineData(Const.kSkinBtnType.Prop, "gift_mfzs")]
     [InlineData(Const.kSkinBtnType.None, "")]
-    public void EachButtonHasItsVideoPlacement(Const.kSkinBtnType type, string placement)
+    public void Each_button_has_its_video_placement(Const.kSkinBtnType type, string placement)
     {
         var (w, btn) = Shop(type);
         using var _ = w;
@@ -82,7 +82,7 @@ public class SkinBtnTests
     }
 
     [Fact]
-    public void AClickSelectsAtOnceInPriceMode()
+    public void A_click_selects_at_once_in_price_mode()
     {
         var (w, btn) = Shop();
         using var _ = w;
@@ -97,7 +97,7 @@ public class SkinBtnTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void InRewardModeOnlyAWatchedVideoSelects(bool watchToTheEnd, int selections)
+    public void In_reward_mode_only_a_watched_video_selects(bool watchToTheEnd, int selections)
     {
         var (w, btn) = Shop();
         using var _ = w;
@@ -115,7 +115,7 @@ public class SkinBtnTests
     }
 
     [Fact]
-    public void ShowEndsInTheAppealWhenOfferingAVideo()
+    public void Show_ends_in_the_appeal_when_offering_a_video()
     {
         var (w, btn) = Shop();
         using var _ = w;

@@ -19,7 +19,7 @@ public class StudioTests
         m.Items(type).Select((o, i) => (o, i)).Where(x => x.o!.ActiveSelf).Select(x => x.i + 1).ToArray();
 
     [Fact]
-    public void EveryCategoryHasNineObjectsAndPictures()
+    public void Every_category_has_nine_objects_and_pictures()
     {
         var (w, m) = Studio();
         using var _ = w;
@@ -33,7 +33,7 @@ public class StudioTests
     }
 
     [Fact]
-    public void WithoutSelectionsTheDefaultsShow()
+    public void Without_selections_the_defaults_show()
     {
         var (w, m) = Studio();
         using var _ = w;
@@ -51,7 +51,7 @@ public class StudioTests
     [InlineData(Const.kSkinType.B, 2, new[] { 2 })]
     [InlineData(Const.kSkinType.C, 0, new int[0])]
     [InlineData(Const.kSkinType.D, 12, new int[0])]
-    public void SelectionShowsExactlyItsObject(Const.kSkinType type, int selected, int[] shown)
+    public void Selection_shows_exactly_its_object(Const.kSkinType type, int selected, int[] shown)
     {
         var (w, m) = Studio();
         using var _ = w;
@@ -64,7 +64,7 @@ public class StudioTests
     }
 
     [Fact]
-    public void PictureOutsideTheTablesIsNullAndLogged()
+    public void Picture_outside_the_tables_is_null_and_logged()
     {
         var (w, m) = Studio();
         using var _ = w;
@@ -75,7 +75,7 @@ public class StudioTests
     }
 
     [Fact]
-    public void MissingObjectsInTheArraysAreSkipped()
+    public void Missing_objects_in_the_arrays_are_skipped()
     {
         var (w, m) = Studio();
         using var _ = w;

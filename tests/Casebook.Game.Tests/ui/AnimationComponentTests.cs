@@ -10,7 +10,7 @@ public class AnimationComponentTests
     private static float ZAngle(Transform t) => MathX.DeltaAngle(0f, t.LocalEulerAngles.Z);
 
     [Fact]
-    public void AppealLoopsSqueezeAndShakeEvery1Point6Seconds()
+    public void Appeal_loops_squeeze_and_shake_every_1_point_6_seconds()
     {
         using var w = new UiWorld();
         var obj = w.Node("Button");
@@ -33,7 +33,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void AppealStopLeavesTheRestPoseAndPlayRestartsFromTheFirstWait()
+    public void Appeal_stop_leaves_the_rest_pose_and_play_restarts_from_the_first_wait()
     {
         using var w = new UiWorld();
         var obj = w.Node("Button");
@@ -56,7 +56,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void AnAppealStoppedBeforeItsObjectStartsDoesNotPlayByItself()
+    public void An_appeal_stopped_before_its_object_starts_does_not_play_by_itself()
     {
         using var w = new UiWorld();
         var obj = w.Node("Button");
@@ -74,7 +74,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void ButtonPressSqueezesWhileDownAndSpringsBackAfterTheClick()
+    public void Button_press_squeezes_while_down_and_springs_back_after_the_click()
     {
         using var w = new UiWorld();
         var obj = UiKit.Button(w.Canvas, "Btn", "OK", UiKit.Coral, UiKit.Center, Vector2.Zero, new Vector2(200, 100), () => { });
@@ -96,7 +96,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void SimpleAppearShowsAndHidesAndAStaleHideNeverUndoesAShow()
+    public void Simple_appear_shows_and_hides_and_a_stale_hide_never_undoes_a_show()
     {
         using var w = new UiWorld();
         var obj = w.Node("Banner");
@@ -117,7 +117,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void UiAnimSquashesFor16FramesAndRestores()
+    public void Ui_anim_squashes_for_16_frames_and_restores()
     {
         using var w = new UiWorld();
         var obj = w.Node("Label");
@@ -134,7 +134,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void FpAnimGrowsToFullSizeIn10Frames()
+    public void Fp_anim_grows_to_full_size_in_10_frames()
     {
         using var w = new UiWorld();
         var obj = w.Node("Thing");
@@ -150,7 +150,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void StarGrowsAndTurnsOnceAndRestartsWhenShownAgain()
+    public void Star_grows_and_turns_once_and_restarts_when_shown_again()
     {
         using var w = new UiWorld();
         var obj = w.Node("Star");
@@ -170,7 +170,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void HahahaRisesBackToItsPlaceWhileGrowing()
+    public void Hahaha_rises_back_to_its_place_while_growing()
     {
         using var w = new UiWorld();
         var obj = w.Node("Laugh");
@@ -190,7 +190,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void TvDisplayAlternatesRedAndBlueEverySecond()
+    public void Tv_display_alternates_red_and_blue_every_second()
     {
         using var w = new UiWorld();
         var obj = new SceneObject("TV");
@@ -207,7 +207,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void EmissionFlashesOnceUntilCancelled()
+    public void Emission_flashes_once_until_cancelled()
     {
         using var w = new UiWorld();
         var obj = new SceneObject("Lock");
@@ -241,7 +241,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void CorrectEffectShowsItsChildrenAfterTheDelayAndCancelsOnlyARequestedShow()
+    public void Correct_effect_shows_its_children_after_the_delay_and_cancels_only_a_requested_show()
     {
         using var w = new UiWorld();
         var root = new SceneObject("Correct");
@@ -262,7 +262,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void CorrectLineStartsWithItsRendererOff()
+    public void Correct_line_starts_with_its_renderer_off()
     {
         using var w = new UiWorld();
         var obj = new SceneObject("Line");
@@ -273,7 +273,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void GuideShowsOpaqueAtOnceAndFadesOutOver0Point3Seconds()
+    public void Guide_shows_opaque_at_once_and_fades_out_over_0_point_3_seconds()
     {
         using var w = new UiWorld();
         var root = w.Node("Guide");
@@ -309,7 +309,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void AMoveToAMissingPoseCallsBackAtOnceAndMovesNothing()
+    public void A_move_to_a_missing_pose_calls_back_at_once_and_moves_nothing()
     {
         using var w = new UiWorld();
         var mover = Mover(w);
@@ -323,7 +323,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void AllTweensEveryPartToThePoseAndThenCallsBack()
+    public void All_tweens_every_part_to_the_pose_and_then_calls_back()
     {
         using var w = new UiWorld();
         var mover = Mover(w);
@@ -343,7 +343,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void ImmediateMovesSetThePoseAndRefuseAMissingOne()
+    public void Immediate_moves_set_the_pose_and_refuse_a_missing_one()
     {
         using var w = new UiWorld();
         var mover = Mover(w);

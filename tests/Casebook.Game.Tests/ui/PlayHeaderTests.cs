@@ -23,7 +23,7 @@ public class PlayHeaderTests
     private static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
 
     [Fact]
-    public void ResetOffersTheSkipOnlyWhenItsVideoIsReadyThenAndNeverLaterInTheStage()
+    public void Reset_offers_the_skip_only_when_its_video_is_ready_then_and_never_later_in_the_stage()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -39,7 +39,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void AfterDisableTapNeitherResetNorAShortFailureBringsTheTapAreaBack()
+    public void After_disable_tap_neither_reset_nor_a_short_failure_brings_the_tap_area_back()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -55,7 +55,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void AShortFailureFlashesTheBannerForASecondAndGivesTheTapBackHalfway()
+    public void A_short_failure_flashes_the_banner_for_a_second_and_gives_the_tap_back_halfway()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -76,7 +76,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void AFailureOffersRetryAfter1Point5SecondsWithTheNativeAdvert()
+    public void A_failure_offers_retry_after_1_point_5_seconds_with_the_native_advert()
     {
         using var w = new UiWorld();
         var ui = Header(w, interstitials: true);
@@ -100,7 +100,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void AOneStageClearCallsBackAfterOneSecondWithoutProgressPoints()
+    public void A_one_stage_clear_calls_back_after_one_second_without_progress_points()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -118,7 +118,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void AThreeStageClearDimsTicksTheWonStagesAndCallsBackAfter2Point7Seconds()
+    public void A_three_stage_clear_dims_ticks_the_won_stages_and_calls_back_after_2_point_7_seconds()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -150,7 +150,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void AClearPutsAwayAFailureAndItsRetryButton()
+    public void A_clear_puts_away_a_failure_and_its_retry_button()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -165,7 +165,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void ProgressPointsAreLaidOutAgainAtEveryShowingNeverAddedTo()
+    public void Progress_points_are_laid_out_again_at_every_showing_never_added_to()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -206,7 +206,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void TheSkipButtonStartsNudgingAfter20SecondsOfPlayAndResetRearmsIt()
+    public void The_skip_button_starts_nudging_after_20_seconds_of_play_and_reset_rearms_it()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -224,7 +224,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void OnlyASkipVideoWatchedToTheEndSkipsTheStage()
+    public void Only_a_skip_video_watched_to_the_end_skips_the_stage()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -245,7 +245,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void TheTapAreaReportsTouchesAndBackReportsLeaving()
+    public void The_tap_area_reports_touches_and_back_reports_leaving()
     {
         using var w = new UiWorld();
         var ui = Header(w);
@@ -265,7 +265,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void ATutorialShownTwicePlaysItsAnimationOnce()
+    public void A_tutorial_shown_twice_plays_its_animation_once()
     {
         using var w = new UiWorld();
         var tutorial = TutorialHands.TapHint(w.Canvas, UiKit.Center, Vector2.Zero);
@@ -285,7 +285,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void TheClearHandRunsItsPosesForASecondAndSwitchesItselfOff()
+    public void The_clear_hand_runs_its_poses_for_a_second_and_switches_itself_off()
     {
         using var w = new UiWorld();
         var hand = new SceneObject("RightHandClear");
@@ -306,7 +306,7 @@ public class PlayHeaderTests
     }
 
     [Fact]
-    public void TheStartLayerShowsThePromptOfTheStartTypeAndOutlivesItsRemovedParts()
+    public void The_start_layer_shows_the_prompt_of_the_start_type_and_outlives_its_removed_parts()
     {
         using var w = new UiWorld();
         var start = PlayTitleLayout.Build(w.Canvas);

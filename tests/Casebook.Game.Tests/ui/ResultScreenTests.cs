@@ -21,7 +21,7 @@ public class ResultScreenTests
     private static int ToStarsIn(UiWorld w, ResultController r) => w.StepUntil(() => r._mTextCoin!.Value != "0");
 
     [Fact]
-    public void TheStarsLandThenTheRewardCountsUpFromZero()
+    public void The_stars_land_then_the_reward_counts_up_from_zero()
     {
         using var w = new UiWorld();
         var r = Result(w, 1);
@@ -41,7 +41,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void TheFirstTwoCasesOfferOnlyNext()
+    public void The_first_two_cases_offer_only_next()
     {
         using var w = new UiWorld();
         var r = Result(w, 2);
@@ -61,7 +61,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void FromTheThirdCaseTheScratchCardIsOfferedWithNoThanksASecondLater()
+    public void From_the_third_case_the_scratch_card_is_offered_with_no_thanks_a_second_later()
     {
         using var w = new UiWorld();
         var r = Result(w, 3);
@@ -84,7 +84,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void WithoutAScratchVideoReadyOnlyNoThanksComes()
+    public void Without_a_scratch_video_ready_only_no_thanks_comes()
     {
         using var w = new UiWorld();
         var r = Result(w, 5);
@@ -103,7 +103,7 @@ public class ResultScreenTests
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
-    public void WithTheScratchSettingOffTheMultipliedRewardIsOfferedInEveryCase(int caseNumber)
+    public void With_the_scratch_setting_off_the_multiplied_reward_is_offered_in_every_case(int caseNumber)
     {
         using var w = new UiWorld();
         var r = Result(w, caseNumber);
@@ -125,7 +125,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void TheOfferFollowsTheCaseJustFinishedNotTheNextOne()
+    public void The_offer_follows_the_case_just_finished_not_the_next_one()
     {
         using var w = new UiWorld();
         var r = Result(w, 2);
@@ -139,7 +139,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void WithoutAnOfferNextComesAtOnceAfterTheCount()
+    public void Without_an_offer_next_comes_at_once_after_the_count()
     {
         using var w = new UiWorld();
         var r = Result(w, 9);
@@ -156,7 +156,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void TheMultipliedRewardCountsOnAndLeavesOnlyNext()
+    public void The_multiplied_reward_counts_on_and_leaves_only_next()
     {
         using var w = new UiWorld();
         var r = Result(w, 4);
@@ -175,7 +175,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void NextAndNoThanksTakeOneTapPerShowing()
+    public void Next_and_no_thanks_take_one_tap_per_showing()
     {
         using var w = new UiWorld();
         var r = Result(w, 1);
@@ -198,7 +198,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void OnlyAScratchVideoWatchedToTheEndOpensTheScratchCard()
+    public void Only_a_scratch_video_watched_to_the_end_opens_the_scratch_card()
     {
         using var w = new UiWorld();
         var r = Result(w, 3);
@@ -220,7 +220,7 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void HidingStopsTheOfferAndClosesTheNativeAdvert()
+    public void Hiding_stops_the_offer_and_closes_the_native_advert()
     {
         using var w = new UiWorld();
         var r = Result(w, 3);

@@ -23,7 +23,7 @@ public class ScreensInTheGameTests
     }
 
     [Fact]
-    public void TheCaseCardShowsItsRewardFromZeroOnceInAndCountsUpInAFifthOfASecond()
+    public void The_case_card_shows_its_reward_from_zero_once_in_and_counts_up_in_a_fifth_of_a_second()
     {
         using var game = AtCase(1);
         var fp = game.Flow;
@@ -44,7 +44,7 @@ public class ScreensInTheGameTests
     }
 
     [Fact]
-    public void ADoubleTapOnTakeTheCaseStartsItOnce()
+    public void A_double_tap_on_take_the_case_starts_it_once()
     {
         using var game = AtCase(1);
         var fp = game.Flow;
@@ -70,7 +70,7 @@ public class ScreensInTheGameTests
     [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void TheResultOffersByTheCaseJustFinishedThoughTheFlowHasMovedOn(int caseNo, bool scratch)
+    public void The_result_offers_by_the_case_just_finished_though_the_flow_has_moved_on(int caseNo, bool scratch)
     {
         using var game = AtCase(caseNo);
         var fp = game.Flow;
@@ -87,7 +87,7 @@ public class ScreensInTheGameTests
     }
 
     [Fact]
-    public void NoThanksLeavesTheResultOnceAndTheTitleComesBackWithTheNextCase()
+    public void No_thanks_leaves_the_result_once_and_the_title_comes_back_with_the_next_case()
     {
         using var game = AtCase(4);
         var fp = game.Flow;
@@ -107,7 +107,7 @@ public class ScreensInTheGameTests
     }
 
     [Fact]
-    public void TheFirstChoiceOfTheDetectiveWins()
+    public void The_first_choice_of_the_detective_wins()
     {
         using var game = new GameDriver();
         game.StepUntil(() => game.HasFlow && game.Flow.IsChoosingPlayer, what: "the choice");

@@ -26,7 +26,7 @@ public class TextCountTests
     [InlineData(0, 30, 1)]
     [InlineData(500, 100, -8)]
     [InlineData(100, 60, -1)]
-    public void ACountShowsAboutFiftyStepsAndEndsOnTheTargetWhenTheTimeIsUp(int from, int to, int step)
+    public void A_count_shows_about_fifty_steps_and_ends_on_the_target_when_the_time_is_up(int from, int to, int step)
     {
         using var w = new UiWorld();
         var text = NewText(w);
@@ -40,7 +40,7 @@ public class TextCountTests
     }
 
     [Fact]
-    public void AShortCountSpreadsItsFewStepsOverTheDuration()
+    public void A_short_count_spreads_its_few_steps_over_the_duration()
     {
         using var w = new UiWorld();
         var text = NewText(w);
@@ -53,7 +53,7 @@ public class TextCountTests
     }
 
     [Fact]
-    public void TheFirstFormCountsFromTheShownNumberOverTheFixedDuration()
+    public void The_first_form_counts_from_the_shown_number_over_the_fixed_duration()
     {
         using var w = new UiWorld();
         var text = NewText(w, "100");
@@ -68,7 +68,7 @@ public class TextCountTests
     }
 
     [Fact]
-    public void AHiddenRichTextShowsTheTargetAtOnceAndAnEqualCountDoesNothing()
+    public void A_hidden_rich_text_shows_the_target_at_once_and_an_equal_count_does_nothing()
     {
         using var w = new UiWorld();
         var text = NewText(w, "7");
@@ -80,7 +80,7 @@ public class TextCountTests
     }
 
     [Fact]
-    public void PlainAndUnitFormsCountEvenWhileHidden()
+    public void Plain_and_unit_forms_count_even_while_hidden()
     {
         using var w = new UiWorld();
         var plain = NewText(w);
@@ -101,7 +101,7 @@ public class TextCountTests
     }
 
     [Fact]
-    public void ANewCountReplacesTheOneRunningOnTheSameText()
+    public void A_new_count_replaces_the_one_running_on_the_same_text()
     {
         using var w = new UiWorld();
         var text = NewText(w);
@@ -123,6 +123,6 @@ public class TextCountTests
     [InlineData(1000000, "1M")]
     [InlineData(2500000, "2.5M")]
     [InlineData(-5, "-5")]
-    public void AppendUnitWritesOneDecimalAndDropsATrailingZero(int number, string expected) =>
+    public void Append_unit_writes_one_decimal_and_drops_a_trailing_zero(int number, string expected) =>
         Assert.Equal(expected, TextExtentions.AppendUnit(number));
 }

@@ -17,7 +17,7 @@ public class TitleTests
     private static bool Asked(SkinBtn b) => b._mAnimator!.IsTriggerSet("Show") || b._mAnimator.IsInState("Show");
 
     [Fact]
-    public void TheFullTitlePopsTheUpgradeButtonsInOneAfterAnotherAfterTheCaseButton()
+    public void The_full_title_pops_the_upgrade_buttons_in_one_after_another_after_the_case_button()
     {
         using var w = new UiWorld();
         var (title, _) = Title(w);
@@ -40,7 +40,7 @@ public class TitleTests
     }
 
     [Fact]
-    public void TheCaseButtonPopsTo1Point2AndSettlesBeforeItWobbles()
+    public void The_case_button_pops_to_1_point_2_and_settles_before_it_wobbles()
     {
         using var w = new UiWorld();
         var (title, _) = Title(w);
@@ -61,7 +61,7 @@ public class TitleTests
     }
 
     [Fact]
-    public void TheTitleWithoutSkinsLeavesTheUpgradeButtonsAway()
+    public void The_title_without_skins_leaves_the_upgrade_buttons_away()
     {
         using var w = new UiWorld();
         var (title, _) = Title(w);
@@ -73,7 +73,7 @@ public class TitleTests
     }
 
     [Fact]
-    public void CrossPromotionAppears0Point1SecondAfterTheTitleUnlessItIsHiddenFirst()
+    public void Cross_promotion_appears_0_point_1_second_after_the_title_unless_it_is_hidden_first()
     {
         using var w = new UiWorld();
         var (title, _) = Title(w);
@@ -99,7 +99,7 @@ public class TitleTests
     }
 
     [Fact]
-    public void OpeningAndClosingTheSettingsHidesAndRestoresTheCrossPromotion()
+    public void Opening_and_closing_the_settings_hides_and_restores_the_cross_promotion()
     {
         using var w = new UiWorld();
         var (title, settings) = Title(w);
@@ -115,7 +115,7 @@ public class TitleTests
     }
 
     [Fact]
-    public void TheSettingsSwitchesFlipTheStoredOptions()
+    public void The_settings_switches_flip_the_stored_options()
     {
         using var w = new UiWorld();
         var (_, settings) = Title(w);
@@ -138,7 +138,7 @@ public class TitleTests
     }
 
     [Fact]
-    public void ASelectedUpgradeButtonPassesOnItsNextSkin()
+    public void A_selected_upgrade_button_passes_on_its_next_skin()
     {
         using var w = new UiWorld();
         var (title, _) = Title(w);
@@ -155,7 +155,7 @@ public class TitleTests
     }
 
     [Fact]
-    public void ACommercialCutInCallsBackOnceWhenItIsInAndHides()
+    public void A_commercial_cut_in_calls_back_once_when_it_is_in_and_hides()
     {
         using var w = new UiWorld();
         var obj = w.Node("Cm");

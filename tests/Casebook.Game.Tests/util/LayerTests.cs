@@ -21,7 +21,7 @@ public class LayerTests : IDisposable
     }
 
     [Fact]
-    public void AFloorRayWithTheFloorMaskPassesThroughWhatStandsOnOtherLayers()
+    public void A_floor_ray_with_the_floor_mask_passes_through_what_stands_on_other_layers()
     {
         _rt.Scenes.Register("room", _ =>
         {
@@ -40,7 +40,7 @@ public class LayerTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownLayerNameMatchesNothingAndAnImpossibleIndexFallsBackToDefault()
+    public void An_unknown_layer_name_matches_nothing_and_an_impossible_index_falls_back_to_default()
     {
         Assert.Equal(-1, Layers.NameToLayer("Cunning_Ceiling"));
         Assert.Equal(0, Layers.GetMask("Cunning_Ceiling"));

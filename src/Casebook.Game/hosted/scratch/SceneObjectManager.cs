@@ -15,4 +15,6 @@ public sealed class SceneObjectManager : SingletonComponent<SceneObjectManager>
     public SceneObject?[] _scratchObjcts = [];
     /// <summary>The scratch-dust templates (inactive).</summary>
     public SceneObject?[] _kasuTemplates = [];
+    /// <summary>The flakes made so far, resting ones used again.</summary>
+    public readonly List<ScratchDust> _kasuPool = new();
 }

@@ -33,6 +33,7 @@ public sealed class Scratch : Component
     public static int _doubleupMode;
 
     private readonly RaycastHit[] _mHit = new RaycastHit[1];
+    private static readonly Action AllowDust = () => _isKasuGenerate = true;
 
     public float Progress => _progress;
     public int OpaquePixels => _texAlphaCount;
@@ -110,14 +111,10 @@ public sealed class Scratch : Component
     {
         if (!_isKasuGenerate) return;
         _isKasuGenerate = false;
-        new ObjLib_DelayAction(1, () => _isKasuGenerate = true);
-        var templates = SceneObjectManager.Instance?._kasuTemplates;
-        if (templates is { Length: > 0 } && templates[0] is { } dust)
-        {
-            var piece = SceneObject.Instantiate(dust, SceneObjectManager.Instance!._contentDemoObgect?.Transform);
-            piece.Transform.Position = at - Transform.Forward * 0.02f;
-            piece.SetActive(true);
-        }
+        new ObjLib_DelayAction(1, AllowDust);
+        var objects = SceneObjectManager.Instance;
+        if (objects is { _kasuTemplates: { Length: > 0 } templates } && templates[0] is { } dust)
+            ScratchDust.Spawn(objects._kasuPool, dust, objects._contentDemoObgect?.Transform, at - Transform.Forward * 0.02f);
         if (Vector3.Distance(at, posLastSound) > 0.02f)
         {
             AudioManager.inst.PlayShortSound(AudioManager.Names.GuaJiang);

@@ -99,6 +99,8 @@ public static class ScratchScene
         var face = StageKit.Part(coin.Transform, "Face", Primitives.Cylinder(0.045f, 0.012f, 24), new Material(Color.FromBytes(255, 200, 50), "coin"), Vector3.Zero);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         face.CastShadows = false;
+        var star = new Material(Color.White, "coin face") { Unlit = true, Transparent = true, MainTexture = IconGen.Coin(96) };
+        StageKit.Part(coin.Transform, "Star", Primitives.Box(new Vector3(0.092f, 0.092f, 0.001f)), star, new Vector3(0f, 0f, -0.0075f)).CastShadows = false;
     }
 
     /// <summary>

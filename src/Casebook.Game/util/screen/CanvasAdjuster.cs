@@ -7,6 +7,8 @@ namespace Cindravel;
 /// Hooks a canvas to the screen manager: it renders with the screen camera at sorting order
 /// <see cref="requiredOrderInLayer"/>, and its scaler takes the reference resolution of every orientation
 /// change. The canvas stays hidden from its waking until then, so it never shows at the wrong scale.
+/// A canvas a scene has already bound to a camera of its own (an inset's frame drawn in that camera's pass)
+/// keeps it.
 /// </summary>
 public sealed class CanvasAdjuster : Component
 {
@@ -14,6 +16,7 @@ public sealed class CanvasAdjuster : Component
     public Canvas? cachedCanvas;
     public CanvasScaler? cachedCanvasScaler;
     public IDisposable? adjustScreenEventUnsubscriber;
+    private bool _mGaveCamera;
 
     protected override void Awake()
     {
@@ -27,7 +30,11 @@ public sealed class CanvasAdjuster : Component
         var manager = ScreenManager.I;
         if (cachedCanvas != null)
         {
-            if (manager != null) cachedCanvas.WorldCamera = manager.cameraScreen;
+            if (manager != null && cachedCanvas.WorldCamera == null)
+            {
+                cachedCanvas.WorldCamera = manager.cameraScreen;
+                _mGaveCamera = true;
+            }
             cachedCanvas.SortingOrder = requiredOrderInLayer;
             cachedCanvas.Enabled = true;
         }
@@ -49,6 +56,6 @@ public sealed class CanvasAdjuster : Component
     {
         adjustScreenEventUnsubscriber?.Dispose();
         adjustScreenEventUnsubscriber = null;
-        if (cachedCanvas != null) cachedCanvas.WorldCamera = null;
+        if (cachedCanvas != null && _mGaveCamera) cachedCanvas.WorldCamera = null;
     }
 }

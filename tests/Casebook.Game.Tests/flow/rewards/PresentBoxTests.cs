@@ -20,7 +20,7 @@ public class PresentBoxTests
     private static bool[] Markers(FPManager fp) => fp.goBoxDisplay.Select(m => m!.ActiveSelf).ToArray();
 
     [Fact]
-    public void EachKeyOpensOneBoxAndItsMarkerGoesOutFromTheRight()
+    public void Each_key_opens_one_box_and_its_marker_goes_out_from_the_right()
     {
         using var game = AtTheBox();
         var fp = game.Flow;
@@ -59,7 +59,7 @@ public class PresentBoxTests
     }
 
     [Fact]
-    public void NineBoxesPayEveryPrizeOnceAndCloseBackToTheTitle()
+    public void Nine_boxes_pay_every_prize_once_and_close_back_to_the_title()
     {
         var dataDir = FlowFixtures.TempDir("present9");
         using (var game = AtTheBox(dataDir))
@@ -94,7 +94,7 @@ public class PresentBoxTests
     }
 
     [Fact]
-    public void ASkinPrizePaysCoinsOnceEverySkinIsOwnedAndNoThanksLeaves()
+    public void A_skin_prize_pays_coins_once_every_skin_is_owned_and_no_thanks_leaves()
     {
         using var game = AtTheBox();
         var fp = game.Flow;
@@ -118,7 +118,7 @@ public class PresentBoxTests
     [InlineData(4, true)]
     [InlineData(-5, false)]
     [InlineData(int.MinValue, false)]
-    public void AStoredMeterOutsideItsRangeOpensOneBoxAtMost(int stored, bool opens)
+    public void A_stored_meter_outside_its_range_opens_one_box_at_most(int stored, bool opens)
     {
         var dataDir = FlowFixtures.TempDir("meter");
         FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":4,\"coin\":0}");

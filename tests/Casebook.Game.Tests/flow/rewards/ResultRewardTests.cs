@@ -13,7 +13,7 @@ public class ResultRewardTests
     [InlineData(41, 4410, 3)]
     [InlineData(150, 5500, 3)]
     [InlineData(400, 5500, 3)]
-    public void TheResultPaysTheCaseOnceWithTheMultiplierItShowed(int caseNo, int reward, int magnification)
+    public void The_result_pays_the_case_once_with_the_multiplier_it_showed(int caseNo, int reward, int magnification)
     {
         var dataDir = FlowFixtures.TempDir("pay");
         FlowFixtures.WriteSave(dataDir, $"{{\"episodeNumDisplay\":{caseNo},\"coin\":7}}");
@@ -35,7 +35,7 @@ public class ResultRewardTests
     }
 
     [Fact]
-    public void APastTheCatalogueCasePaysTheCappedReward()
+    public void A_past_the_catalogue_case_pays_the_capped_reward()
     {
         var dataDir = FlowFixtures.TempDir("cap");
         FlowFixtures.WriteSave(dataDir, "{\"episodeNumDisplay\":3}");
@@ -49,7 +49,7 @@ public class ResultRewardTests
     [InlineData(3, 1000 * 3)]
     [InlineData(1, 1000)] // no multiplied reward below x2
     [InlineData(0, 1000)] // nor a negative one
-    public void TheMultipliedRewardPaysTheDifferenceOnceAfterItsVideo(int magnification, int coins)
+    public void The_multiplied_reward_pays_the_difference_once_after_its_video(int magnification, int coins)
     {
         using var game = new GameDriver(resourceFolder: RewardFixtures.Catalogue((1000, magnification), (5000, 7)));
         game.ToTitle();
@@ -64,7 +64,7 @@ public class ResultRewardTests
     }
 
     [Fact]
-    public void OnlyAWatchedVideoGrantsARewardAndNothingElseCanCallIt()
+    public void Only_a_watched_video_grants_a_reward_and_nothing_else_can_call_it()
     {
         using var game = new GameDriver(resourceFolder: RewardFixtures.Catalogue((1000, 3)), channel: "desktop");
         game.ToTitle();
@@ -97,7 +97,7 @@ public class ResultRewardTests
     }
 
     [Fact]
-    public void CoinSumsSaturate()
+    public void Coin_sums_saturate()
     {
         var dataDir = FlowFixtures.TempDir("sat");
         FlowFixtures.WriteSave(dataDir, $"{{\"coin\":{int.MaxValue - 10}}}");

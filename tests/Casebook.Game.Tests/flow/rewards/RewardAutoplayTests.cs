@@ -7,7 +7,7 @@ namespace Casebook.Game.Tests.Flow.Rewards;
 public class RewardAutoplayTests
 {
     [Fact]
-    public void FiveCasesEarnCoinsBuySkinsOpenThePresentAndTakeTheScratchFromCase3()
+    public void Five_cases_earn_coins_buy_skins_open_the_present_and_take_the_scratch_from_case_3()
     {
         var output = new StringWriter();
         using var rt = FlowFixtures.Create(FlowFixtures.TempDir("autoplay-rewards"));

@@ -25,7 +25,7 @@ public class ScratchHandOverTests
     private static int Hits(ScratchManager card) => card._mPlayController!._succesValue;
 
     [Fact]
-    public void TheCardPaysOnTheCaseJustFinishedAndOneMoreCardNeverPaysTheCaseAgain()
+    public void The_card_pays_on_the_case_just_finished_and_one_more_card_never_pays_the_case_again()
     {
         // the next case pays five times more: the card must not take its base from it
         using var game = new GameDriver(resourceFolder: RewardFixtures.Catalogue((1000, 3), (5000, 3)));
@@ -63,7 +63,7 @@ public class ScratchHandOverTests
     }
 
     [Fact]
-    public void TakingTheCardBeforeTheResultHasSettledCompletesTheCaseOnce()
+    public void Taking_the_card_before_the_result_has_settled_completes_the_case_once()
     {
         using var game = new GameDriver(resourceFolder: RewardFixtures.Catalogue((1000, 3), (5000, 3)));
         game.ToTitle();

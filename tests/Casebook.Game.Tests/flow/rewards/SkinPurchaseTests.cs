@@ -31,7 +31,7 @@ public class SkinPurchaseTests
     [Theory]
     [InlineData(1000, true, 100)]
     [InlineData(899, false, 899)]
-    public void ASkinOfPrice900IsBoughtOnlyWithEnoughCoins(int coins, bool bought, int left)
+    public void A_skin_of_price_900_is_bought_only_with_enough_coins(int coins, bool bought, int left)
     {
         using var game = Title(coins);
         Select(game, rewardMode: false);
@@ -51,7 +51,7 @@ public class SkinPurchaseTests
     }
 
     [Fact]
-    public void ASkinWonByItsVideoCostsNothing()
+    public void A_skin_won_by_its_video_costs_nothing()
     {
         using var game = Title(50);
         Select(game, rewardMode: true);
@@ -65,7 +65,7 @@ public class SkinPurchaseTests
     }
 
     [Fact]
-    public void AfterAFallbackToTheBackupTheCoinsStillMatchTheSkinsOwned()
+    public void After_a_fallback_to_the_backup_the_coins_still_match_the_skins_owned()
     {
         var dataDir = FlowFixtures.TempDir("skin");
         using (var game = Title(1000, dataDir)) Select(game, rewardMode: false);
@@ -79,7 +79,7 @@ public class SkinPurchaseTests
     }
 
     [Fact]
-    public void NoSkinsSparkleCoversTheCaseNumber()
+    public void No_skins_sparkle_covers_the_case_number()
     {
         var dataDir = FlowFixtures.TempDir("sparkle");
         FlowFixtures.WriteSave(dataDir, "{\"coin\":0,\"episodeNumDisplay\":12}");

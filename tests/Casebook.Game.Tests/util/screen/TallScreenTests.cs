@@ -10,7 +10,7 @@ public class TallScreenTests
     [Theory]
     [InlineData(960, 0, 0)]    // 9:16: nothing moves
     [InlineData(1260, 48, 24)] // 9:21: clear of the notch at the top and the gesture bar at the bottom
-    public void TheHeadersKeepClearOfATallScreensInsets(int height, int top, int bottom)
+    public void The_headers_keep_clear_of_a_tall_screens_insets(int height, int top, int bottom)
     {
         using var game = new GameDriver();
         game.Runtime.Screen.SetSize(540, height);

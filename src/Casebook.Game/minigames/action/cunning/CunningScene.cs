@@ -91,7 +91,9 @@ public static class CunningScene
         var spot = new SceneObject("FocusWorldPos", node);
         var ring = StageKit.Part(spot.Transform, "Ring", Primitives.Ring(0.25f, 0.32f), new Material(Color.White.WithAlpha(0.5f), "floor spot")
         {
-            Unlit = true, Transparent = true, DoubleSided = true,
+            Unlit = true,
+            Transparent = true,
+            DoubleSided = true,
         }, new Vector3(0f, 0.02f, 0f));
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ring.CastShadows = false;

@@ -39,7 +39,7 @@ public static class UnlockContent
     public static readonly float HousingCentre = LockController.FIRST_PIN_X - 2f * LockController.PIN_SPACING;
 
     /// <summary>Size of the key's copy in the door against the side view's key.</summary>
-    public const float DoorKeyScale = 0.07f;
+    public const float DoorKeyScale = 0.1f;
 
     private static Material Flat(byte r, byte g, byte b, string name) => new(Color.FromBytes(r, g, b), name) { Unlit = true };
 
