@@ -104,6 +104,13 @@ public abstract class AbstractGameManager : Component
         Runtime.Scenes.UnloadSceneAsync(SceneName);
     }
 
+    /// <summary>The header's clear banner with the case's progress, then <see cref="StageClear"/>; straight to it without a header.</summary>
+    protected void ClearBannerThenEnd()
+    {
+        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
+        else StageClear();
+    }
+
     /// <summary>The case's stage numbers for the clear banner; 2 and 2 when the stage runs alone.</summary>
     protected int StageNumInEpisode => fpManager != null ? fpManager.GetStageNumInCurrentEpisode() : 2;
     protected int StageCountInEpisode => fpManager != null ? fpManager.GetStageCountInCurrentEpisode() : 2;

@@ -373,7 +373,8 @@ public sealed partial class FPManager : Component
         }
         string first = selectCase[0];
         _mCardUi?.SetInfo(
-            Const.GetCaseName(episodeNumDisplay),
+            // In the player's language: "事件 n" (the case's name) in Chinese, "Case n" in English.
+            LocalizeManager.Format("title_case", Const.GetCaseName(0)[..^1] + "{0}", episodeNumDisplay.ToString(CultureInfo.InvariantCulture)),
             Const.GetMissionName(first),
             spStageType[Const.GetMissionImageIndex(first)],
             names[Runtime.Random.Range(0, names.Length)],

@@ -58,7 +58,8 @@ public sealed class SkinBtn : Component
 
     public void SetInfo(int level, int price)
     {
-        UiText(_mTextLevel, LevelPrefix + level.ToString(CultureInfo.InvariantCulture));
+        // In the player's language: "等级 n" in Chinese, "Lv. n" in English.
+        UiText(_mTextLevel, LocalizeManager.Format("skin_level", LevelPrefix + "{0}", level.ToString(CultureInfo.InvariantCulture)));
         UiText(_mTextPrice, price.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -82,7 +83,7 @@ public sealed class SkinBtn : Component
     {
         SetEnable(false);
         SetUseReward(false);
-        UiText(_mTextLevel, MaxLevelText);
+        UiText(_mTextLevel, LocalizeManager.Text("skin_max_level", MaxLevelText));
         UiText(_mTextPrice, "-");
     }
 

@@ -364,7 +364,7 @@ public class FlowTests
         game.TakeCase();
         Assert.Equal(Const.REWARD_COIN_MAX, game.Flow._mClearCoin);
         Assert.Equal("$20000", ((Casebook.Engine.UI.Text)game.Flow._mCardUi!._mTextReward!).Value);
-        Assert.Equal("事件 3", ((Casebook.Engine.UI.Text)game.Flow._mCardUi!._mTextCase!).Value);
+        Assert.Equal("Case 3", ((Casebook.Engine.UI.Text)game.Flow._mCardUi!._mTextCase!).Value); // "事件 3" in Chinese
     }
 
     [Fact]

@@ -88,8 +88,7 @@ public sealed class MatchManager : AbstractGameManager
 
     public void Clear()
     {
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
     }
 
     public void FaildJustShow(bool state) => _mPlayUiController?.FaildJustShow(state);

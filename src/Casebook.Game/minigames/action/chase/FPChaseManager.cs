@@ -447,8 +447,7 @@ public sealed class FPChaseManager : AbstractGameManager
 
     private void ShowClear()
     {
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
     }
 
     private void Failed(bool hey)

@@ -93,8 +93,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
             case kPlayStatus.WillClear: OnChangeStatusToWillClear(); break;
             case kPlayStatus.Clear:
                 foreach (var p in _mClearParticleSystems) p?.Play();
-                if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-                else StageClear();
+                ClearBannerThenEnd();
                 break;
             case kPlayStatus.WillGameOver: OnChangeStatusToWillGameOver(); break;
             case kPlayStatus.GameOver:

@@ -92,8 +92,7 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
             case kPlayStatus.WillClear: OnChangeStatusToWillClear(); break;
             case kPlayStatus.Clear:
                 foreach (var p in _mClearParticleSystems) p?.Play();
-                if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-                else StageClear();
+                ClearBannerThenEnd();
                 break;
         }
     }

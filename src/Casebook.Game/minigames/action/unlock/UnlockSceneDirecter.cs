@@ -402,8 +402,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
 
     private void EnterClear()
     {
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
     }
 
     public override void WillShowSkin() => _mSideCamera?.SceneObject.SetActive(false);

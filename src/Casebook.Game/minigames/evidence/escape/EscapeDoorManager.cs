@@ -267,8 +267,7 @@ public sealed class EscapeDoorManager : AbstractGameManager
         yield return HalfSecond;
         // A skip or back during the flight has ended the stage already: no second clear, no second advert.
         if (IsEnding) yield break;
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
     }
 
     public override void Back() => base.Back();

@@ -324,8 +324,7 @@ public sealed class FillManager : AbstractGameManager
         foreach (var dot in goMaps) SetColor(dot, DotGreen);
         yield return new WaitForSeconds(0.5f);
         DestroyLines();
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
     }
 
     private void DestroyLines()

@@ -233,8 +233,7 @@ public sealed class PaintingManager : AbstractGameManager
             yield return OneFrame;
         }
         yield return new WaitForSeconds(1f);
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
         goClearEffect?.SetActive(true);
     }
 

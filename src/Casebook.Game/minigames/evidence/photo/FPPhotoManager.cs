@@ -317,8 +317,7 @@ public sealed class FPPhotoManager : AbstractGameManager
     private IEnumerator ClearRoutine()
     {
         yield return OneFrame;
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
     }
 
     private void Failure()

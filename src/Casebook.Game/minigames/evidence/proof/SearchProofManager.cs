@@ -387,8 +387,7 @@ public sealed class SearchProofManager : AbstractGameManager
             }
         }
         yield return new WaitForSeconds(0.5f);
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
         goClearEffect?.SetActive(true);
     }
 

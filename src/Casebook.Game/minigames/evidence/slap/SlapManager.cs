@@ -89,8 +89,7 @@ public sealed class SlapManager : AbstractGameManager
     public void Clear()
     {
         VibeHelper.Heavy();
-        if (_mPlayUiController != null) _mPlayUiController.Clear(StageNumInEpisode, StageCountInEpisode, StageClear);
-        else StageClear();
+        ClearBannerThenEnd();
     }
 
     public override void SkipRewarded() => StageClear();
