@@ -41,6 +41,11 @@ public static class WindowHost
         if (!DisplayProbe.WaitForDisplay()) return false;
         Raylib.InitWindow(size.Item1, size.Item2, options.Title);
         if (!Raylib.IsWindowReady()) return false;
+        // Something on the screen at once: the first game frame waits for the renderer's set-up.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(WindowSession.BarColor);
+        Raylib.EndDrawing();
+        Log.Info($"Window open and painted {WindowSession.SinceLaunch():F2} s after launch");
         Raylib.SetWindowMinSize(WindowSizeStore.MinWidth, WindowSizeStore.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib.GetCurrentMonitor();

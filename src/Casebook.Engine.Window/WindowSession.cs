@@ -13,7 +13,7 @@ namespace Casebook.Engine.Window;
 /// <summary>One run of an open window: the drawing resources, the frame loop, focus pause, exit.</summary>
 internal sealed class WindowSession : IDisposable, IWindowControl
 {
-    private static readonly Raylib_cs.Color BarColor = new(14, 14, 18, 255);
+    internal static readonly Raylib_cs.Color BarColor = new(14, 14, 18, 255);
     private const int PausedFps = 15;
 
     private readonly Runtime _runtime;
@@ -162,7 +162,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         Log.Info($"First interactive frame shown {SinceLaunch():F2} s after launch (frame {Frames + 1})");
     }
 
-    private static double SinceLaunch()
+    internal static double SinceLaunch()
     {
         try { return (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds; }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return double.NaN; }

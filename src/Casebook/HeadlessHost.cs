@@ -32,7 +32,8 @@ public static class HeadlessHost
         {
             // Game time over wall time: how much faster than real time the run went.
             double seconds = clock.Elapsed.TotalSeconds, played = frame / 60.0;
-            Log.Info($"Headless run: {frame} frames ({played:F0} s of play) in {seconds:F1} s, {played / Math.Max(seconds, 1e-6):F0}x real time");
+            Log.Info($"Headless run: {frame} frames ({played:F0} s of play) in {seconds:F1} s, {played / Math.Max(seconds, 1e-6):F0}x real time; "
+                + $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2), {GC.GetTotalPauseDuration().TotalSeconds:F1} s paused, {GC.GetTotalAllocatedBytes() >> 20} MB allocated");
         }
     }
 }

@@ -81,6 +81,8 @@ public static class Launcher
             Log.Warn($"Log file '{LogFileName}' cannot be opened ({e.Message}); logging to standard error only");
         }
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
+        // The window takes a good part of a second to open: the title's code-only art is made meanwhile.
+        if (!o.Headless) global::StartUpWarmUp.Begin();
 
         using var runtime = new Runtime(new RuntimeOptions
         {

@@ -46,8 +46,8 @@ public static class Layers
     /// <summary>The mask bit of one layer; 0 for an index outside the table (never bit 31 by accident).</summary>
     public static int MaskOf(int layer) => layer is >= 0 and < Count ? 1 << layer : 0;
 
-    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] names)
+    /// <summary>The mask of the named layers; unknown names add nothing. Asked every frame by some stages: the names go on the stack.</summary>
+    public static int GetMask(params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var n in names) mask |= MaskOf(NameToLayer(n));

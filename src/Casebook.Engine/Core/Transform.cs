@@ -147,16 +147,21 @@ public sealed class Transform
     /// <summary>Finds a descendant by name, or by a slash-separated path of names ("InGame/PlayerGirl").</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part in place: some scenes ask every frame, and the walk must not allocate.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t._children)
-                if (!c.SceneObject.IsDestroyed && c.SceneObject.Name == part) { next = c; break; }
+                if (!c.SceneObject.IsDestroyed && part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search of the whole subtree for a descendant called <paramref name="name"/>.</summary>

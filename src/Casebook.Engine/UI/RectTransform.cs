@@ -192,9 +192,45 @@ public sealed class RectTransform : Component
     /// <summary>Brings this element and everything below it in line with the anchors (the canvas calls it every frame).</summary>
     public void RefreshTree()
     {
-        TakeTransformMove();
-        WriteTransform();
-        RefreshChildren();
+        if (SceneObject == null) return;
+        var parent = ParentRect();
+        RefreshTree(parent, parent?.Size ?? Vector2.Zero);
+    }
+
+    // The same as taking a transform move, writing the transform and refreshing the children, with each
+    // parent's size handed down instead of worked out again up the whole chain for every element: the
+    // interface is laid out twice a frame.
+    private void RefreshTree(RectTransform? parent, Vector2 parentSize)
+    {
+        if (SceneObject == null) return;
+        var canvas = DrivingCanvas();
+        if (parent != null && canvas == null)
+        {
+            var reference = AnchorReference(parent, parentSize);
+            var lp = Transform.LocalPosition;
+            if (!(_synced ? lp == _writtenLocal : lp.X == 0 && lp.Y == 0))
+            {
+                _anchoredPosition = new Vector2(lp.X - reference.X, lp.Y - reference.Y);
+                _writtenLocal = lp;
+                _synced = true;
+            }
+            lp = Transform.LocalPosition;
+            var p = reference + _anchoredPosition;
+            var target = new Vector3(p.X, p.Y, lp.Z);
+            if (target != lp) Transform.LocalPosition = target;
+            _writtenLocal = target;
+            _synced = true;
+        }
+        var size = canvas != null ? canvas.CanvasSize : parent == null ? _sizeDelta : parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        // The children lay out against the first rectangle of this object, as their own look-up would find.
+        var self = SceneObject.GetComponent<RectTransform>();
+        if (self != this && self != null) size = self.Size;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var rt = children[i].SceneObject.GetComponent<RectTransform>();
+            if (rt != null) rt.RefreshTree(self, size);
+        }
     }
 
     internal static bool Inside(Rect r, Vector2 p) => p.X >= r.X && p.X <= r.XMax && p.Y >= r.Y && p.Y <= r.YMax;
@@ -218,9 +254,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Where the anchors put the pivot when the anchored position is zero, in the parent's units.</summary>
-    private Vector2 AnchorReference(RectTransform parent)
+    private Vector2 AnchorReference(RectTransform parent) => AnchorReference(parent, parent.Size);
+
+    private Vector2 AnchorReference(RectTransform parent, Vector2 parentSize)
     {
-        var parentSize = parent.Size;
         var parentMin = -parent._pivot * parentSize;
         return parentMin + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
     }

@@ -51,6 +51,32 @@ public class TransformAndCameraTests : IDisposable
         Assert.Same(b.Transform, parent.Transform.Find("b"));
     }
 
+    [Fact]
+    public void Finding_by_name_or_path_matches_whole_names_and_allocates_nothing()
+    {
+        SceneObject Child(string name, SceneObject? parent)
+        {
+            var o = SceneObject.Create(name, _rt.Scenes.Persistent);
+            if (parent != null) o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            return o;
+        }
+        var root = Child("root", null);
+        var inGame = Child("InGame", root);
+        var girl = Child("PlayerGirl", inGame);
+        Child("Player", inGame);
+        Assert.Same(inGame.Transform, root.Transform.Find("InGame"));
+        Assert.Same(girl.Transform, root.Transform.Find("InGame/PlayerGirl"));
+        Assert.Null(root.Transform.Find("InGame/PlayerGirl/"));
+        Assert.Null(root.Transform.Find("InGame/Player/Girl"));
+        Assert.Null(root.Transform.Find("In"));
+        Assert.Null(root.Transform.Find(""));
+        root.Transform.Find("InGame/PlayerGirl"); // warm up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) root.Transform.Find("InGame/PlayerGirl");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -17,8 +17,8 @@ public static class FaceAtlas
         Color? Lips = null, bool Stubble = false, bool Freckles = false, bool Mole = false, float Blush = 0.15f,
         Color? Shadow = null, Color? Iris = null);
 
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    // One lazy drawing per part: faces can be drawn side by side (the start-up warm-up), each exactly once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Texture2D>> Cache = new(StringComparer.Ordinal);
 
     private static readonly Color Ink = new(0.16f, 0.10f, 0.09f);
     private static readonly Color BrowInk = new(0.24f, 0.15f, 0.11f);
@@ -78,15 +78,14 @@ public static class FaceAtlas
     }
 
     /// <summary>The atlas of a face part, drawn on first use.</summary>
-    public static Texture2D For(string partName)
+    public static Texture2D For(string partName) =>
+        Cache.GetOrAdd(partName, static n => new Lazy<Texture2D>(() => Draw(StyleOf(n), n))).Value;
+
+    /// <summary>Every face part of both sexes, the ones a model carries.</summary>
+    public static IEnumerable<string> AllFaceParts()
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(partName, out var t)) return t;
-            t = Draw(StyleOf(partName), partName);
-            Cache[partName] = t;
-            return t;
-        }
+        foreach (var f in CharaBody.MaleFaces) yield return "male_face_" + f;
+        foreach (var f in CharaBody.FemaleFaces) yield return "female_face_" + f;
     }
 
     /// <summary>A material showing one part's atlas, a quarter of it at a time.</summary>

@@ -8,16 +8,17 @@ using Casebook.Engine;
 /// </summary>
 public static class UiArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    // One lazy drawing per picture: the start-up warm-up draws some while the scene asks for others.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
-    private static Sprite Get(string key, Func<Sprite> make)
+    private static Sprite Get(string key, Func<Sprite> make) => Cache.GetOrAdd(key, _ => new Lazy<Sprite>(make)).Value;
+
+    /// <summary>Draws the pictures the title and its screens show first (the start-up warm-up, off the main thread).</summary>
+    public static void WarmUp()
     {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
+        _ = Panel; _ = Pill; _ = ButtonFace; _ = Circle; _ = SoftDot; _ = Ring; _ = Star; _ = StarEmpty; _ = Coin;
+        _ = Hand; _ = Tick; _ = Back; _ = Gear; _ = Trophy; _ = Video; _ = Magnifier; _ = Retry; _ = Swap;
+        _ = MissionPictures;
     }
 
     /// <summary>A rounded rectangle in white, nine-sliced.</summary>

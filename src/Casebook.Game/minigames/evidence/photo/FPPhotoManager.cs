@@ -35,6 +35,10 @@ public sealed class FPPhotoManager : AbstractGameManager
     private bool _mWary;
     private bool _mCleared;
     private static readonly WaitForSeconds OneFrame = new(Const.FPS);
+    // The couple's routine loops for the whole stage: its waits are made once.
+    private static readonly WaitForSeconds Second = new(1f), HugTime = new(3f), ExclaimTime = new(0.8333334f),
+        TurnTime = new(0.33333334f), LookTime = new(1.6666667f);
+    private static readonly WaitForSeconds[] ThinkTimes = Enumerable.Range(30, 91).Select(n => new WaitForSeconds(n * Const.FPS)).ToArray();
 
     public override int StageMax => 3;
     public override string SceneName => "Photo";
@@ -168,7 +172,7 @@ public sealed class FPPhotoManager : AbstractGameManager
 
     private IEnumerator CoupleRoutine()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Second;
         var above = targetPos + new Vector3(0f, 3f, 0f);
         if (goEx != null) goEx.Transform.Position = above;
         if (goHey != null) goHey.Transform.Position = above;
@@ -180,7 +184,7 @@ public sealed class FPPhotoManager : AbstractGameManager
             {
                 animTarget?.Play(PhotoAnimations.Think);
                 animCheat?.Play(PhotoAnimations.Think);
-                yield return new WaitForSeconds(rand.Range(30, 120) * Const.FPS);
+                yield return ThinkTimes[rand.Range(30, 120) - 30];
                 look = rand.Range(0, 3) != 0;
             }
             else
@@ -189,7 +193,7 @@ public sealed class FPPhotoManager : AbstractGameManager
                 animCheat?.Play(PhotoAnimations.Hug);
                 goHeart?.SetActive(true);
                 cheatState = true;
-                yield return new WaitForSeconds(3f);
+                yield return HugTime;
                 cheatState = false;
                 goHeart?.SetActive(false);
             }
@@ -198,18 +202,18 @@ public sealed class FPPhotoManager : AbstractGameManager
                 _mWary = true;
                 goEx?.SetActive(true);
                 AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
-                yield return new WaitForSeconds(0.8333334f);
+                yield return ExclaimTime;
                 goEx?.SetActive(false);
                 animTarget?.Play(_mStageNum == 1 ? PhotoAnimations.Look : PhotoAnimations.Look2);
-                yield return new WaitForSeconds(0.33333334f);
+                yield return TurnTime;
                 lookState = true;
                 goSector?.SetActive(true);
-                yield return new WaitForSeconds(0.33333334f);
+                yield return TurnTime;
                 if (goSector != null && goTarget != null) goSector.Transform.SetParent(goTarget.Transform, true);
-                yield return new WaitForSeconds(1.6666667f);
+                yield return LookTime;
                 goSector?.SetActive(false);
                 lookState = false;
-                yield return new WaitForSeconds(0.33333334f);
+                yield return TurnTime;
                 _mWary = false;
             }
             RestPoses();

@@ -1,0 +1,34 @@
+using Casebook.Engine;
+using Casebook.Engine.Audio;
+
+/// <summary>
+/// Work the title needs that depends on nothing but code: the synthesised sound bank, the interface's
+/// pictures and the face atlases, made on worker threads while the window opens, so the main scene's first
+/// build finds them ready. All are shared, made-once caches; whoever asks first (the warm-up or the scene) makes each one, never twice.
+/// </summary>
+public static class StartUpWarmUp
+{
+    public static void Begin()
+    {
+        Run("sound bank", () => _ = SoundBank.Shared);
+        Run("interface pictures", UiArt.WarmUp);
+        // Faces in a few groups: the machine's other cores are busy too, and the window's opening needs one.
+        var faces = FaceAtlas.AllFaceParts().ToArray();
+        int groups = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        for (int g = 0; g < groups; g++)
+        {
+            int first = g;
+            Run("face atlases", () =>
+            {
+                for (int i = first; i < faces.Length; i += groups) FaceAtlas.For(faces[i]);
+            });
+        }
+    }
+
+    // A warm-up that fails costs nothing but time: the scene makes the same thing itself (and reports it).
+    private static void Run(string what, Action work) => Task.Run(() =>
+    {
+        try { work(); }
+        catch (Exception e) { Log.Warn($"Start-up warm-up of the {what} failed: {e.Message}"); }
+    });
+}
