@@ -7,6 +7,7 @@ cd "$(dirname "$0")"
 scripts/ensure-system-libs.sh
 command -v dotnet >/dev/null || { echo "The .NET 10 SDK is needed (dotnet on PATH)." >&2; exit 1; }
 out=artifacts/play
+mkdir -p artifacts
 if dotnet publish src/Casebook -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true \
         -o "$out" --nologo -v quiet >"$out.log" 2>&1 && [ -x "$out/Casebook" ]; then
     # A child process, not exec: the game's own start is what its start-up timing counts from.
