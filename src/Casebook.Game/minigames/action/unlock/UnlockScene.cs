@@ -172,7 +172,10 @@ public static class UnlockScene
         var right = UiKit.Picture(guide.Transform, "ArrowRight", TextureGen.ToSprite(IconGen.Arrow(128, 0f, Color.FromBytes(255, 230, 120))),
             new Vector2(0.5f), new Vector2(105f, 10f), new Vector2(64f, 64f));
         var hand = UiKit.Picture(guide.Transform, "Hand", UiArt.Hand, new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(96f, 96f));
-        hand.SceneObject.AddComponent<UnlockGuideSway>();
+        var sway = hand.SceneObject.AddComponent<HintHandMotion>();
+        sway.Offset = new Vector2(70f, 0f);
+        sway.Speed = 3f;
+        sway.Swing = true;
         foreach (var image in new[] { left, right, hand }) image.RaycastTarget = false;
         var controller = guide.AddComponent<GuideController>();
         foreach (var image in new[] { left, right, hand }) image.Color = image.Color.WithAlpha(0f);

@@ -152,7 +152,7 @@ public static class SlapScene
         var image = hint.AddComponent<Image>();
         image.Texture = IconGen.Hand(128);
         image.RaycastTarget = false;
-        hint.AddComponent<SlapHintBob>();
+        hint.AddComponent<HintHandMotion>();
         hint.SetActive(false);
         return hint.AddComponent<TutorialController>();
     }
