@@ -13,6 +13,13 @@ public static class MathX
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    /// <summary>0 before <paramref name="from"/>, 1 after <paramref name="to"/>, eased in and out between (a pose's smooth phase).</summary>
+    public static float SmoothStep(float from, float to, float t)
+    {
+        float x = Math.Clamp((t - from) / MathF.Max(to - from, 1e-5f), 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;

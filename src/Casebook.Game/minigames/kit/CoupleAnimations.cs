@@ -36,11 +36,7 @@ public static class CoupleAnimations
         return c;
     }
 
-    private static float Smooth(float from, float to, float t)
-    {
-        float x = Math.Clamp((t - from) / MathF.Max(to - from, 1e-5f), 0f, 1f);
-        return x * x * (3f - 2f * x);
-    }
+    private static float Smooth(float from, float to, float t) => MathX.SmoothStep(from, to, t);
 
     /// <summary>Stopped short, head up and cocked, listening.</summary>
     private static CharaPose Suspicious(float t, bool female)

@@ -19,11 +19,7 @@ public static class CharaPoses
 
     private static float Wave(float t, float period, float phase = 0f) => MathF.Sin((t / period + phase) * 2f * MathF.PI);
 
-    private static float Smooth(float from, float to, float t)
-    {
-        float x = Math.Clamp((t - from) / MathF.Max(to - from, 1e-5f), 0f, 1f);
-        return x * x * (3f - 2f * x);
-    }
+    private static float Smooth(float from, float to, float t) => Casebook.Engine.MathX.SmoothStep(from, to, t);
 
     /// <summary>Standing and breathing; a woman rests her weight on one leg.</summary>
     public static CharaPose Idle(float t, bool female)

@@ -58,10 +58,9 @@ public sealed class FPPhotoManager : AbstractGameManager
 
     protected override void Start()
     {
+        base.Start();
         var ui = _mPlayUiController;
         if (ui == null) return;
-        ui.DelegateOnBack += Back;
-        ui.DelegateOnSkip += SkipRewarded;
         ui.DelegateOnTouchUp += TouchUp;
         ui.DelegateOnTouchDown += TouchDown;
         ui.DelegateOnRetry += Retry;

@@ -83,11 +83,10 @@ public sealed class SearchProofManager : AbstractGameManager
         imgPanel = goPanel?.GetComponent<Image>();
         if (goCamera != null) rtCamera = goCamera.Transform.LocalRotation;
         ltMessagePopTitle?.SetText("find_proof_of_cheating", true);
+        base.Start();
         var ui = _mPlayUiController;
         if (ui != null)
         {
-            ui.DelegateOnBack += OnBack;
-            ui.DelegateOnSkip += SkipRewarded;
             ui.DelegateOnBeginDrag += BeginDrag;
             ui.DelegateOnDrag += Drag;
             ui.DelegateOnEndDrag += EndDrag;
@@ -105,11 +104,12 @@ public sealed class SearchProofManager : AbstractGameManager
         _mCachedPhonePos = true;
     }
 
-    private void OnBack()
+    /// <summary>Leaving takes the header away at once, before the scene unloads.</summary>
+    public override void Back()
     {
         _mPlayUiController?.HideAll();
         _mPlayUiController?.SceneObject.SetActive(false);
-        Back();
+        base.Back();
     }
 
     /// <summary>The header's retry; ignored once the stage is being cleared.</summary>

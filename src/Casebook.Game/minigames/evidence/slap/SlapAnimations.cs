@@ -57,11 +57,7 @@ public static class SlapAnimations
         return MathF.Min(CharaPoses.SlapLength, 0.32f + (t - HitTime - 0.05f) * 0.45f);
     }
 
-    private static float Smooth(float from, float to, float t)
-    {
-        float x = Math.Clamp((t - from) / MathF.Max(to - from, 1e-5f), 0f, 1f);
-        return x * x * (3f - 2f * x);
-    }
+    private static float Smooth(float from, float to, float t) => MathX.SmoothStep(from, to, t);
 
     /// <summary>Hands on hips, leaning in, shaking her head at him.</summary>
     private static CharaPose Scolding(float t, bool female)
