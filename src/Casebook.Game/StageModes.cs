@@ -19,13 +19,8 @@ public sealed class StageMode
     public Action<Scene>? Build { get; init; }
     /// <summary>Calls the manager's own set-up with the stage's mode and stage number (−1: the saved counter decides).</summary>
     public required Action<Component, string, int> Init { get; init; }
-    /// <summary>A fresh solver for one stage; null for a stand-in (its only way on is the rewarded skip).</summary>
-    public Func<IStageSolver>? Solver { get; init; }
-    /// <summary>A mode whose mini-game is not built yet: a plainly labelled "coming soon" stage.</summary>
-    public bool IsStandIn { get; init; }
-    /// <summary>For a stand-in: the level count and start prompt its mini-game will have.</summary>
-    public int StandInStageMax { get; init; } = 1;
-    public Const.kStartType StandInStart { get; init; } = Const.kStartType.Tap;
+    /// <summary>A fresh solver for one stage: it wins the stage through pointer events alone.</summary>
+    public required Func<IStageSolver> Solver { get; init; }
 
     /// <summary>Whether the row has a scene of its own (every row but the word game).</summary>
     public bool HasOwnScene => Scene != CheatScene.Name;
@@ -88,14 +83,13 @@ public static class StageModes
     /// <summary>The stage scenes' names, in table order.</summary>
     public static IEnumerable<string> SceneNames => All.Where(r => r.HasOwnScene).Select(r => r.Scene);
 
-    /// <summary>Registers every stage scene: its builder, or the "coming soon" stage of a stand-in.</summary>
+    /// <summary>Registers every stage scene with its builder.</summary>
     public static void Register(Runtime runtime)
     {
         foreach (var row in All)
         {
             if (!row.HasOwnScene) continue;
-            var build = row.Build ?? (scene => StandInScenes.Build(scene, row));
-            runtime.Scenes.Register(row.Scene, build);
+            if (row.Build != null) runtime.Scenes.Register(row.Scene, row.Build);
         }
     }
 
@@ -124,18 +118,5 @@ public static class StageModes
             Build = build,
             Init = (m, mode, n) => init((T)m, mode, n),
             Solver = solver,
-        };
-
-    private static StageMode StandIn(string[] modes, string scene, string managerObject, int stageMax,
-        Const.kStartType start = Const.kStartType.Tap) => new()
-        {
-            Modes = modes,
-            Scene = scene,
-            ManagerObject = managerObject,
-            ManagerType = typeof(StandInStage),
-            Init = (m, mode, n) => ((StandInStage)m).Init(mode, n),
-            IsStandIn = true,
-            StandInStageMax = stageMax,
-            StandInStart = start,
         };
 }

@@ -85,7 +85,6 @@ public class HostTests : IDisposable
         var data = new TheoryData<string, string, int>();
         foreach (var (row, levels) in StageList.Levels())
         {
-            if (row.IsStandIn) continue;
             foreach (var mode in row.Modes)
                 for (int level = 0; level < levels; level++) data.Add(row.Scene, mode, level);
         }

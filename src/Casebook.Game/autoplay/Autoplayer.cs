@@ -161,7 +161,7 @@ public sealed class Autoplayer
         Component? manager = fp._mCurrentGameManager ?? (Component?)fp.Word;
         if (manager != null)
         {
-            _solver ??= StageModes.ForMode(stage.Mode)?.Solver?.Invoke();
+            _solver ??= StageModes.ForMode(stage.Mode)?.Solver();
             if (_solver != null)
             {
                 Wait(_solver.Step(_runtime, manager));

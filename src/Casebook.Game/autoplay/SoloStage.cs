@@ -4,7 +4,7 @@ using Casebook.Engine;
 /// <summary>
 /// Runs one stage scene alone, without the main flow: loads it, sets its manager up for the mode on the
 /// given level (−1: level 0, as there is no saved counter), starts it once it waits and, when asked, plays
-/// it with the mode's solver (a stand-in: its rewarded skip). It is finished when the scene unloads, and
+/// it with the mode's solver. It is finished when the scene unloads, and
 /// prints one JSON line saying how the stage ended, like the autoplayer's stage lines.
 /// </summary>
 public sealed class SoloStage
@@ -17,10 +17,10 @@ public sealed class SoloStage
     private readonly IStageSolver? _solver;
     private readonly bool _solve;
     private AbstractGameManager? _manager;
-    private bool _loaded, _started, _reported, _skipTapped;
+    private bool _loaded, _started, _reported;
     private int _startFrame;
 
-    /// <param name="solve">Play the stage with the mode's solver (a stand-in: tap its rewarded skip).</param>
+    /// <param name="solve">Play the stage with the mode's solver.</param>
     /// <param name="output">Where the closing JSON line goes; null prints none.</param>
     public SoloStage(Runtime runtime, StageMode row, string mode, int stage, bool solve = false, TextWriter? output = null)
     {
@@ -30,7 +30,7 @@ public sealed class SoloStage
         _stage = stage;
         _solve = solve;
         _output = output;
-        _solver = solve ? row.Solver?.Invoke() : null;
+        _solver = solve ? row.Solver() : null;
         runtime.Scenes.SceneLoaded += OnLoaded;
         runtime.Scenes.SceneUnloaded += OnUnloaded;
         runtime.Scenes.LoadScene(row.Scene, LoadSceneMode.Single);
@@ -85,26 +85,7 @@ public sealed class SoloStage
         return true;
     }
 
-    private void Solve()
-    {
-        if (_solver != null)
-        {
-            _runtime.Watchdog.Waiting("solver: " + _solver.Step(_runtime, _manager!));
-            return;
-        }
-        // A stand-in has no solver: its way on is the header's rewarded skip.
-        var skip = _manager!._mPlayUiController?._mBtnSkipObj;
-        if (_skipTapped || skip == null || !skip.ActiveInHierarchy || skip.GetComponent<Casebook.Engine.UI.RectTransform>() is not { } rect)
-        {
-            _runtime.Watchdog.Waiting($"the skip button of '{_mode}'");
-            return;
-        }
-        _skipTapped = true;
-        var c = rect.ScreenRect.Center;
-        _runtime.Input.Down(c.X, c.Y);
-        _runtime.Input.Up(c.X, c.Y);
-        _runtime.Watchdog.Progress($"tapped the skip button of '{_mode}'");
-    }
+    private void Solve() => _runtime.Watchdog.Waiting("solver: " + _solver!.Step(_runtime, _manager!));
 
     /// <summary>Prints the closing line of a run whose frames ran out before the stage ended.</summary>
     public void ReportUnfinished()

@@ -97,17 +97,4 @@ public static class CheatScene
         // The word game lives here too, on its own layer above the title.
         fp.goWordManager = WordSet.Build(fp).SceneObject;
     }
-
-    /// <summary>The notice of a mode whose mini-game is not built yet.</summary>
-    public static SceneObject ComingSoon(Transform canvas, string missionKey)
-    {
-        var notice = UiKit.At(canvas, "ComingSoon", new Vector2(0.5f), new Vector2(0, 60), new Vector2(460, 360));
-        UiKit.Paint(notice, UiKit.Paper, UiArt.Panel);
-        var n = notice.Transform;
-        UiKit.Label(n, "Mission", UiKit.Tr(missionKey, missionKey), 30, UiKit.Blue, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(420, 60), bold: true);
-        UiKit.Label(n, "Title", UiKit.Tr("play_coming_soon", "Coming soon"), 52, UiKit.Coral, new Vector2(0.5f), new Vector2(0, 10), new Vector2(420, 80), bold: true);
-        UiKit.Label(n, "Detail", UiKit.Tr("play_coming_soon_detail", "This mini-game is on its way.\nSkip it or go back for now."), 24, UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(420, 90));
-        notice.SetActive(false);
-        return notice;
-    }
 }

@@ -32,7 +32,7 @@ public class AutoplayTests
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.All(lines, l => Assert.DoesNotContain(" ", l));
         // A built mini-game is cleared by its solver; a stand-in is left by the rewarded skip.
-        string R(string mode) => StageModes.ForMode(mode)!.IsStandIn ? "skip" : "clear";
+        string R(string mode) => "clear";
         Assert.Equal(new[]
         {
             $$"""{"event":"stage","case":1,"stage":1,"mode":"chase","level":0,"result":"{{R("chase")}}","frames":10}""",

@@ -9,7 +9,7 @@ public class StageModesTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_stage_scene_builds_holds_its_manager_sets_up_and_has_a_solver_unless_a_stand_in(string sceneName)
+    public void Every_stage_scene_builds_holds_its_manager_sets_up_and_has_a_solver(string sceneName)
     {
         var row = StageModes.ForScene(sceneName)!;
         using var rt = FlowFixtures.Create();
@@ -27,9 +27,8 @@ public class StageModesTests
             Assert.Equal(sceneName, manager.SceneName);
             Assert.True(manager.StageMax >= 1);
         }
-        Assert.True(row.IsStandIn == (row.Solver == null), $"{row}: a built mini-game brings a solver, a stand-in has none");
-        Assert.True(row.IsStandIn == (row.Build == null), $"{row}: a built mini-game brings its scene");
-        Assert.Equal(row.IsStandIn, manager is StandInStage);
+        Assert.NotNull(row.Solver());
+        Assert.NotNull(row.Build);
     }
 
     [Fact]
@@ -41,7 +40,7 @@ public class StageModesTests
         Assert.Equal(StageModes.All.Length - 1, StageModes.SceneNames.Distinct().Count());
         var word = StageModes.ForMode(GameModeConst.Word)!;
         Assert.False(word.HasOwnScene);
-        Assert.False(word.IsStandIn);
+        Assert.NotNull(word.Solver());
         Assert.IsType<WordSolver>(word.Solver!());
         Assert.Equal(typeof(WordManager), word.ManagerType);
         Assert.Null(StageModes.ForScene(CheatScene.Name));
@@ -57,7 +56,7 @@ public class StageModesTests
         GameScenes.Register(rt);
         rt.Scenes.LoadScene("Chase");
         rt.Step();
-        var standIn = SceneObject.Find("ChaseManager")!.GetComponent<AbstractGameManager>()!;
-        Assert.False(StageModes.Init(StageModes.ForMode("fill")!, standIn, "fill", 0));
+        var chase = SceneObject.Find("ChaseManager")!.GetComponent<AbstractGameManager>()!;
+        Assert.False(StageModes.Init(StageModes.ForMode("fill")!, chase, "fill", 0));
     }
 }
