@@ -39,7 +39,8 @@ public static class WindowHost
         var size = (options.Width, options.Height);
         if (!options.DrivenRun && WindowSizeStore.Load(options.SizePrefsFile) is { } remembered) size = remembered;
         if (!DisplayProbe.WaitForDisplay()) return false;
-        Raylib.InitWindow(size.Item1, size.Item2, options.Title);
+        try { Raylib.InitWindow(size.Item1, size.Item2, options.Title); }
+        finally { DisplayProbe.Release(); }
         if (!Raylib.IsWindowReady()) return false;
         // Something on the screen at once: the first game frame waits for the renderer's set-up.
         Raylib.BeginDrawing();

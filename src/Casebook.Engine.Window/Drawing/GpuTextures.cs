@@ -122,15 +122,16 @@ public sealed class GpuTextures : IDisposable
 
     private unsafe RlTexture Upload(EngineTexture t, bool mipmaps = true)
     {
-        Fill(t, 0, t.Height);
+        bool smooth = t.Filter == FilterMode.Bilinear;
+        int levels = smooth && mipmaps ? MipChain.Levels(t.Width, t.Height) : 1;
+        Fill(t, 0, t.Height, levels > 1 ? MipChain.Bytes(t.Width, t.Height) : 0);
+        if (levels > 1) MipChain.Build(_staging, t.Width, t.Height);
         RlTexture tex;
         fixed (byte* p = _staging)
         {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        bool smooth = t.Filter == FilterMode.Bilinear;
-        if (smooth && mipmaps) Raylib.GenTextureMipmaps(ref tex);
         // Bilinear with mipmaps picks the nearest mip level: smooth at a distance, cheaper than trilinear.
         Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
@@ -153,10 +154,13 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
-    /// <summary>Rows <paramref name="from"/> up to <paramref name="to"/> (exclusive) as bytes at the start of the staging buffer.</summary>
-    private void Fill(EngineTexture t, int from, int to)
+    /// <summary>
+    /// Rows <paramref name="from"/> up to <paramref name="to"/> (exclusive) as bytes at the start of the
+    /// staging buffer, which holds at least <paramref name="room"/> bytes.
+    /// </summary>
+    private void Fill(EngineTexture t, int from, int to, int room = 0)
     {
-        int n = t.Width * (to - from) * 4;
+        int n = Math.Max(t.Width * (to - from) * 4, room);
         if (_staging.Length < n) _staging = new byte[Math.Max(n, t.Width * t.Height * 4)];
         var px = t.PixelData.Slice(from * t.Width, (to - from) * t.Width);
         for (int i = 0, j = 0; i < px.Length; i++, j += 4)

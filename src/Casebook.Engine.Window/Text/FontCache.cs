@@ -1,5 +1,6 @@
 using Casebook.Engine;
 using Casebook.Engine.UI;
+using Casebook.Engine.Window.Drawing;
 using Raylib_cs;
 
 namespace Casebook.Engine.Window.Text;
@@ -120,6 +121,43 @@ public sealed class FontCache : ITextMeasurer
         return _font;
     }
 
+    /// <summary>
+    /// The atlas again with its smaller levels, made here from the glyphs' pictures (each a copy of its
+    /// place in the atlas, and those places are all a text ever samples): the driver's own levels would
+    /// cost a software renderer a tenth of a second.
+    /// </summary>
+    private unsafe void WithMipmaps()
+    {
+        var old = _font.Texture;
+        if (old.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.GenTextureMipmaps(ref old);
+            _font.Texture = old;
+            return;
+        }
+        int w = old.Width, h = old.Height;
+        var data = new byte[MipChain.Bytes(w, h, 2)];
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            var image = _font.Glyphs[i].Image;
+            var rec = _font.Recs[i];
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha) continue;
+            int x0 = (int)rec.X, y0 = (int)rec.Y, gw = Math.Min(image.Width, w - x0), gh = Math.Min(image.Height, h - y0);
+            var src = (byte*)image.Data;
+            for (int y = 0; y < gh; y++)
+                new ReadOnlySpan<byte>(src + y * image.Width * 2, gw * 2).CopyTo(data.AsSpan(((y0 + y) * w + x0) * 2));
+        }
+        MipChain.Build(data, w, h, 2);
+        fixed (byte* p = data)
+        {
+            var atlas = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = MipChain.Levels(w, h), Format = PixelFormat.UncompressedGrayAlpha };
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            if (texture.Id == 0) return;
+            Raylib.UnloadTexture(old);
+            _font.Texture = texture;
+        }
+    }
+
     /// <summary>Index of a character's glyph in <see cref="Atlas"/>'s arrays, or -1.</summary>
     public int GlyphIndex(int codepoint) => _glyphIndex.TryGetValue(codepoint, out int i) ? i : -1;
 
@@ -137,9 +175,7 @@ public sealed class FontCache : ITextMeasurer
             return;
         }
         // Mipmaps keep small texts smooth when the atlas is scaled down a lot.
-        var texture = _font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        _font.Texture = texture;
+        WithMipmaps();
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         unsafe
         {
