@@ -10,6 +10,9 @@ public sealed class SceneObject
     internal readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private int _layer;
+    private int _componentsVersion, _lookupVersion = -1;
+    private UI.RectTransform? _rect;
+    private UI.Canvas? _canvas;
 
     /// <summary>Creates an object in the scene being built, or else the active scene (or under <paramref name="parent"/>).</summary>
     public SceneObject(string name, Transform? parent = null) : this(Runtime.Current, name, parent?.SceneObject.Scene, parent) { }
@@ -80,7 +83,39 @@ public sealed class SceneObject
         if (c.SceneObject != null) throw new InvalidOperationException("component already attached");
         c.Bind(this);
         _components.Add(c);
+        _componentsVersion++;
         Runtime.Lifecycle.ComponentAdded(c);
+    }
+
+    internal void ComponentsChanged() => _componentsVersion++;
+
+    /// <summary>The first live rectangle on this object (the interface layout asks for every element's twice a frame).</summary>
+    internal UI.RectTransform? Rect
+    {
+        get
+        {
+            RefreshLookups();
+            return _rect;
+        }
+    }
+
+    /// <summary>The first live canvas on this object.</summary>
+    internal UI.Canvas? CanvasComponent
+    {
+        get
+        {
+            RefreshLookups();
+            return _canvas;
+        }
+    }
+
+    // Kept until a component comes or goes, or the kept one is destroyed.
+    private void RefreshLookups()
+    {
+        if (_lookupVersion == _componentsVersion && (_rect == null || !_rect.IsDestroyed) && (_canvas == null || !_canvas.IsDestroyed)) return;
+        _rect = GetComponent<UI.RectTransform>();
+        _canvas = GetComponent<UI.Canvas>();
+        _lookupVersion = _componentsVersion;
     }
 
     public T? GetComponent<T>() where T : class
