@@ -1,15 +1,19 @@
+using System.Text.Json;
 using Casebook.Engine;
 using Casebook.Engine.Audio;
 
 /// <summary>
 /// Work the title needs that depends on nothing but code: the synthesised sound bank, the interface's
-/// pictures and the face atlases, made on worker threads while the window opens, so the main scene's first
-/// build finds them ready. All are shared, made-once caches; whoever asks first (the warm-up or the scene) makes each one, never twice.
+/// pictures, the face atlases and the record readers' knowledge of their types, made on worker threads
+/// while the window opens, so the main scene's first build finds them ready. All are shared, made-once caches; whoever asks first (the warm-up or the scene) makes each one, never twice.
 /// </summary>
 public static class StartUpWarmUp
 {
     public static void Begin()
     {
+        // The readers of the configuration, the record and the settings learn their types once per process,
+        // by reflection: the first reading on the main thread would wait for that.
+        Run("record readers", LearnRecordTypes);
         Run("sound bank", () => _ = SoundBank.Shared);
         Run("interface pictures", UiArt.WarmUp);
         // Faces in a few groups: the machine's other cores are busy too, and the window's opening needs one.
@@ -23,6 +27,16 @@ public static class StartUpWarmUp
                 for (int i = first; i < faces.Length; i += groups) FaceAtlas.For(faces[i]);
             });
         }
+    }
+
+    private static void LearnRecordTypes()
+    {
+        var record = JsonOptions.Write(new JsonGameInfo { stage = new JsonStage() });
+        _ = JsonOptions.TryParse<JsonGameInfo>(record, out _);
+        _ = JsonOptions.TryParse<JsonStage>("{}", out _);
+        _ = JsonOptions.TryParse<Tam.GameConfigs>("{}", out _);
+        _ = JsonOptions.TryParse<Cindravel.ScreenSettings>("{}", out _);
+        _ = JsonSerializer.Serialize(new Dictionary<string, JsonElement> { ["n"] = JsonSerializer.SerializeToElement(1) }, JsonOptions.Indented);
     }
 
     // A warm-up that fails costs nothing but time: the scene makes the same thing itself (and reports it).
