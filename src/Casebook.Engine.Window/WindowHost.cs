@@ -10,13 +10,23 @@ namespace Casebook.Engine.Window;
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(Runtime runtime, WindowOptions options, Action? beforeFrame = null, Func<bool>? shouldExit = null)
+    public static int Run(Runtime runtime, WindowOptions options, Action? beforeFrame = null, Func<bool>? shouldExit = null) =>
+        TryOpen(options) ? RunOpen(runtime, options, beforeFrame, shouldExit) : 1;
+
+    /// <summary>
+    /// Opens the window and paints it, without a runtime yet (so the caller can make one meanwhile); false,
+    /// logged, when none could be opened. Follow with <see cref="RunOpen"/>.
+    /// </summary>
+    public static bool TryOpen(WindowOptions options)
     {
-        if (!Open(options))
-        {
-            Log.Error("No window could be opened (is there a display?)");
-            return 1;
-        }
+        if (Open(options)) return true;
+        Log.Error("No window could be opened (is there a display?)");
+        return false;
+    }
+
+    /// <summary>Runs a game in the window <see cref="TryOpen"/> opened, and closes it at the end.</summary>
+    public static int RunOpen(Runtime runtime, WindowOptions options, Action? beforeFrame = null, Func<bool>? shouldExit = null)
+    {
         try
         {
             using var session = new WindowSession(runtime, options);
