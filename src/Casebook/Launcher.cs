@@ -53,6 +53,7 @@ public static class Launcher
         if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
         Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
         Casebook.Game.GameScenes.Register(runtime);
+        if (!o.Headless) global::StartUpWarmUp.MakeTitlePeople(runtime, o.Quality);
         return runtime;
     }
 

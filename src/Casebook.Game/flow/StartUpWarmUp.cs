@@ -29,6 +29,30 @@ public static class StartUpWarmUp
         }
     }
 
+    /// <summary>
+    /// The title's people (two body shapes) made once, out of sight in the persistent scene, and thrown away:
+    /// their meshes stay in the shared cache for the main scene's build. Their meshes depend on the quality
+    /// tier, so the runtime's tier is set to <see cref="RenderQuality.Guess"/> first (the window sets the
+    /// real one; a wrong guess only costs this time). Call on the thread that has the runtime, while the
+    /// window opens.
+    /// </summary>
+    public static void MakeTitlePeople(Runtime runtime, QualityTier? requested)
+    {
+        try
+        {
+            RenderQuality.Of(runtime).Set(RenderQuality.Guess(runtime, requested), "guessed before the window opened");
+            var people = new List<SceneObject>();
+            runtime.Scenes.BuildInto(runtime.Scenes.Persistent, () =>
+            {
+                people.Add(CharaModel.CreateMale("Warm-up male"));
+                people.Add(CharaModel.CreateFemale("Warm-up female"));
+                foreach (var person in people) person.SetActive(false);
+            });
+            foreach (var person in people) SceneObject.Destroy(person);
+        }
+        catch (Exception e) { Log.Warn($"Start-up warm-up of the title's people failed: {e.Message}"); }
+    }
+
     private static void LearnRecordTypes()
     {
         var record = JsonOptions.Write(new JsonGameInfo { stage = new JsonStage() });
