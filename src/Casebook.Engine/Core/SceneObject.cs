@@ -141,11 +141,21 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
+        return FirstBelow<T>(includeInactive);
+    }
+
+    // Below an active object a child is active exactly when it is active itself, so the walk asks each
+    // object once instead of climbing to the root for every one.
+    private T? FirstBelow<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var r = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var child = children[i].SceneObject;
+            if (!includeInactive && (!child._activeSelf || child.IsDestroyed)) continue;
+            var r = child.FirstBelow<T>(includeInactive);
             if (r != null) return r;
         }
         return null;
