@@ -509,13 +509,29 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (owner != null && owner.SceneObject != self.SceneObject) DeliverTo(owner.SceneObject, other, null, kind);
     }
 
-    /// <summary>Tells the enabled collision handlers of a collider's object and of its rigid body's object.</summary>
-    internal void DeliverCollision(Collider self, Collision collision, bool begin)
+    /// <summary>
+    /// Tells the enabled collision handlers of a collider's object and of its rigid body's object. The contact
+    /// is only made into a <see cref="Collision"/> when one of them has a handler: a settling pile of bodies
+    /// nobody listens to allocates nothing.
+    /// </summary>
+    internal void DeliverCollision(Collider self, Collider other, Vector3 point, Vector3 normal, bool begin)
     {
+        var owner = self.Owner;
+        var ownerObject = owner != null && owner.SceneObject != self.SceneObject ? owner.SceneObject : null;
+        if (!HasCollisionHandler(self.SceneObject) && (ownerObject == null || !HasCollisionHandler(ownerObject))) return;
+        var collision = new Collision(self, other, point, normal);
         int kind = begin ? 3 : 4;
         DeliverTo(self.SceneObject, null, collision, kind);
-        var owner = self.Owner;
-        if (owner != null && owner.SceneObject != self.SceneObject) DeliverTo(owner.SceneObject, null, collision, kind);
+        if (ownerObject != null) DeliverTo(ownerObject, null, collision, kind);
+    }
+
+    private static bool HasCollisionHandler(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return false;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ICollisionHandler && components[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     private void DeliverTo(SceneObject obj, Collider? other, Collision? collision, int kind)
