@@ -110,6 +110,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _triggers.Forget(c);
     }
 
+    /// <summary>A destroyed collider's kept body leaves the world.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.SpareBody is { IsValid: true } spare && !_disposed) _world.Remove(spare);
+        c.SpareBody = null;
+    }
+
     internal void Register(Rigidbody rb)
     {
         if (_disposed || _bodies.Contains(rb)) return;
@@ -267,21 +274,24 @@ public sealed class PhysicsWorld : IRuntimeSystem
         c.Dirty = false;
         c.SyncedVersion = c.Transform.Version;
         c.BuiltScale = Vector3.Abs(c.Transform.LossyScale);
-        _parts.Clear();
-        c.BuildShapes(_parts, c.BuiltScale);
         var owner = FindOwner(c);
         RigidBody body;
         Vector3 offset = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
         if (owner == null)
         {
-            body = _world.CreateRigidBody();
-            body.Tag = c;
-            body.MotionType = MotionType.Static;
-            body.Friction = FixedFriction;
+            if (c.SpareBody is { IsValid: true } spare) body = spare;
+            else
+            {
+                body = _world.CreateRigidBody();
+                body.Tag = c;
+                body.MotionType = MotionType.Static;
+                body.Friction = FixedFriction;
+                _contacts.Watch(body);
+            }
+            c.SpareBody = null;
             body.Position = c.Transform.Position.ToJ();
             body.Orientation = c.Transform.Rotation.ToJ();
-            _contacts.Watch(body);
             c.OwnsBody = true;
         }
         else
@@ -294,9 +304,19 @@ public sealed class PhysicsWorld : IRuntimeSystem
         c.Owner = owner;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
-        foreach (var part in _parts)
+        if (!CanReuseShapes(c, offset, rotation))
         {
-            var shape = Place(part, offset, rotation);
+            _parts.Clear();
+            c.BuildShapes(_parts, c.BuiltScale);
+            c.SpareShapes.Clear();
+            foreach (var part in _parts) c.SpareShapes.Add(Place(part, offset, rotation));
+            c.SpareScale = c.BuiltScale;
+            c.SpareOffset = offset;
+            c.SpareRotation = rotation;
+            c.SpareVersion = c.GeometryVersion;
+        }
+        foreach (var shape in c.SpareShapes)
+        {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(shape);
             _byShape[shape.ShapeId] = c;
@@ -304,12 +324,29 @@ public sealed class PhysicsWorld : IRuntimeSystem
         owner?.RefreshMass();
     }
 
+    /// <summary>The shapes a collider last had fit it again: same geometry, scale and place in its body, and none is on a body.</summary>
+    private static bool CanReuseShapes(Collider c, Vector3 offset, Quaternion rotation)
+    {
+        if (c.SpareVersion != c.GeometryVersion || !c.ShapesReusable || c.SpareShapes.Count == 0) return false;
+        if (!Near(c.SpareScale, c.BuiltScale) || !Near(c.SpareOffset, offset) || c.SpareRotation != rotation) return false;
+        foreach (var shape in c.SpareShapes)
+            if (shape.RigidBody != null) return false;
+        return true;
+    }
+
     private void Detach(Collider c)
     {
         foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
         if (c.Body != null && c.Body.IsValid)
         {
-            if (c.OwnsBody) _world.Remove(c.Body);
+            if (c.OwnsBody)
+            {
+                // The fixed body stays in the world without shapes (it touches nothing) for the collider's
+                // next turn on: switching a cone or a zone off and on makes no new body.
+                foreach (var s in c.Shapes)
+                    if (s.RigidBody == c.Body) c.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                c.SpareBody = c.Body;
+            }
             else
             {
                 foreach (var s in c.Shapes)

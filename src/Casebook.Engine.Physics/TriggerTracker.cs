@@ -21,11 +21,13 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         public static Pair Of(Collider x, Collider y) => x.Serial < y.Serial ? new(x, y) : new(y, x);
     }
 
-    private List<Pair> _previous = new(), _current = new();
-    private HashSet<(long, long)> _previousKeys = new(), _currentKeys = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Pair> _leftWorld = new();
-    private List<(int kind, Pair pair)> _events = new(), _dispatching = new();
+    // Room for a busy room's overlaps up front, so the first cone or zone to light up does not grow them mid-play.
+    private const int Room = 64;
+    private List<Pair> _previous = new(Room), _current = new(Room);
+    private HashSet<(long, long)> _previousKeys = new(Room), _currentKeys = new(Room);
+    private readonly List<IDynamicTreeProxy> _candidates = new(Room);
+    private readonly List<Pair> _leftWorld = new(Room);
+    private List<(int kind, Pair pair)> _events = new(2 * Room), _dispatching = new(2 * Room);
 
     public void Update(IReadOnlyList<Collider> colliders, World world)
     {

@@ -6,13 +6,13 @@ namespace Casebook.Engine;
 public static class TransformTweens
 {
     public static ValueTween<Vector3> TweenLocalMove(this Transform t, Vector3 to, float duration) =>
-        Of(t).To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration).LinkTo(t);
+        Vector(t, TransformPart.LocalPosition, to, duration);
 
     public static ValueTween<Vector3> TweenMove(this Transform t, Vector3 to, float duration) =>
-        Of(t).To(() => t.Position, v => t.Position = v, to, duration).LinkTo(t);
+        Vector(t, TransformPart.Position, to, duration);
 
     public static ValueTween<Vector3> TweenLocalScale(this Transform t, Vector3 to, float duration) =>
-        Of(t).To(() => t.LocalScale, v => t.LocalScale = v, to, duration).LinkTo(t);
+        Vector(t, TransformPart.LocalScale, to, duration);
 
     public static ValueTween<Vector3> TweenLocalScale(this Transform t, float to, float duration) =>
         t.TweenLocalScale(new Vector3(to), duration);
@@ -20,14 +20,14 @@ public static class TransformTweens
     /// <summary>Turns the local rotation to the Euler angles <paramref name="euler"/> (degrees).</summary>
     public static Tween TweenLocalRotate(this Transform t, Vector3 euler, float duration, RotationMode mode = RotationMode.Shortest) =>
         mode == RotationMode.Shortest
-            ? Of(t).To(() => t.LocalRotation, q => t.LocalRotation = q, MathX.Euler(euler), duration).LinkTo(t)
-            : Of(t).To(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, euler, duration).LinkTo(t);
+            ? Turn(t, TransformPart.LocalRotation, MathX.Euler(euler), duration)
+            : Vector(t, TransformPart.LocalEuler, euler, duration);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="euler"/> (degrees).</summary>
     public static Tween TweenRotate(this Transform t, Vector3 euler, float duration, RotationMode mode = RotationMode.Shortest) =>
         mode == RotationMode.Shortest
-            ? Of(t).To(() => t.Rotation, q => t.Rotation = q, MathX.Euler(euler), duration).LinkTo(t)
-            : Of(t).To(() => t.EulerAngles, v => t.EulerAngles = v, euler, duration).LinkTo(t);
+            ? Turn(t, TransformPart.Rotation, MathX.Euler(euler), duration)
+            : Vector(t, TransformPart.Euler, euler, duration);
 
     /// <summary>Shakes the local position by up to <paramref name="strength"/> units on every axis.</summary>
     public static ShakeTween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10,
@@ -47,4 +47,11 @@ public static class TransformTweens
     public static int KillTweens(this Transform t, bool complete = false) => Of(t).KillOf(t, complete);
 
     private static TweenManager Of(Transform t) => Tweens.Of(t.SceneObject.Runtime);
+
+    // One object per tween: it reads and writes the transform directly, so starting one makes no closures.
+    private static ValueTween<Vector3> Vector(Transform t, TransformPart part, Vector3 to, float duration) =>
+        new ValueTween<Vector3>(Of(t), t, part, to, duration, TweenLerp.Vector3).LinkTo(t);
+
+    private static ValueTween<Quaternion> Turn(Transform t, TransformPart part, Quaternion to, float duration) =>
+        new ValueTween<Quaternion>(Of(t), t, part, to, duration, TweenLerp.Rotation).LinkTo(t);
 }
