@@ -535,7 +535,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     // Handler delivery reuses one snapshot of the components per nesting depth (a handler may add or
     // remove components), and calls the handlers directly, so a lasting overlap allocates nothing.
-    private readonly List<Component[]> _snapshots = new();
+    private readonly List<Component[]> _snapshots = [new Component[8]];
     private int _deliveryDepth;
 
     /// <summary>Tells the enabled trigger handlers of a collider's object and of its rigid body's object: 0 enter, 1 stay, 2 exit.</summary>

@@ -28,9 +28,24 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private readonly List<IDynamicTreeProxy> _candidates = new(Room);
     private readonly List<Pair> _leftWorld = new(Room);
     private List<(int kind, Pair pair)> _events = new(2 * Room), _dispatching = new(2 * Room);
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private bool _prepared;
+
+    /// <summary>
+    /// Runs the world's box-tree query once as soon as the tree holds anything, so the buffer it makes on first
+    /// use is made then (while a stage is set up) and not when the stage's first trigger lights up in play.
+    /// </summary>
+    private void Prepare(World world)
+    {
+        world.DynamicTree.Query(_candidates, new JBoundingBox(new JVector(-1e6f), new JVector(1e6f)));
+        _prepared = _candidates.Count > 0;
+        _candidates.Clear();
+    }
 
     public void Update(IReadOnlyList<Collider> colliders, World world)
     {
+        if (!_prepared) Prepare(world);
         _current.Clear();
         _currentKeys.Clear();
         // Indexed: a foreach over the read-only list would box its enumerator every step.
@@ -48,7 +63,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
             if (mover.Owner is { Body: not null, MovedThisStep: true })
                 foreach (var shape in mover.Shapes) Sweep(mover, shape, world);
         }
-        _current.Sort((x, y) => x.Key.CompareTo(y.Key));
+        _current.Sort(ByKey);
 
         _events.Clear();
         foreach (var p in _leftWorld) _events.Add((2, p));

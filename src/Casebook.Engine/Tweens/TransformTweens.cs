@@ -48,10 +48,30 @@ public static class TransformTweens
 
     private static TweenManager Of(Transform t) => Tweens.Of(t.SceneObject.Runtime);
 
-    // One object per tween: it reads and writes the transform directly, so starting one makes no closures.
-    private static ValueTween<Vector3> Vector(Transform t, TransformPart part, Vector3 to, float duration) =>
-        new ValueTween<Vector3>(Of(t), t, part, to, duration, TweenLerp.Vector3).LinkTo(t);
+    /// <summary>
+    /// <see cref="TweenLocalScale(Transform, Vector3, float)"/> that plays <paramref name="reuse"/> again when it is
+    /// an earlier local-scale tween of this transform (finished, killed or running): a pop repeated all game
+    /// long makes one tween, not one per pop.
+    /// </summary>
+    public static ValueTween<Vector3> TweenLocalScale(this Transform t, Vector3 to, float duration, ValueTween<Vector3>? reuse) =>
+        Vector(t, TransformPart.LocalScale, to, duration, reuse);
 
-    private static ValueTween<Quaternion> Turn(Transform t, TransformPart part, Quaternion to, float duration) =>
-        new ValueTween<Quaternion>(Of(t), t, part, to, duration, TweenLerp.Rotation).LinkTo(t);
+    /// <summary>The shortest-way <see cref="TweenLocalRotate"/>, playing <paramref name="reuse"/> again when it is an earlier one of this transform.</summary>
+    public static ValueTween<Quaternion> TweenLocalRotate(this Transform t, Vector3 euler, float duration, ValueTween<Quaternion>? reuse) =>
+        Turn(t, TransformPart.LocalRotation, MathX.Euler(euler), duration, reuse);
+
+    /// <summary>The Euler-angle (<see cref="RotationMode.Beyond360"/>) <see cref="TweenLocalRotate"/>, playing <paramref name="reuse"/> again when it is an earlier one of this transform.</summary>
+    public static ValueTween<Vector3> TweenLocalEuler(this Transform t, Vector3 euler, float duration, ValueTween<Vector3>? reuse) =>
+        Vector(t, TransformPart.LocalEuler, euler, duration, reuse);
+
+    /// <summary>The shortest-way <see cref="TweenRotate"/>, playing <paramref name="reuse"/> again when it is an earlier one of this transform.</summary>
+    public static ValueTween<Quaternion> TweenRotate(this Transform t, Vector3 euler, float duration, ValueTween<Quaternion>? reuse) =>
+        Turn(t, TransformPart.Rotation, MathX.Euler(euler), duration, reuse);
+
+    // One object per tween: it reads and writes the transform directly, so starting one makes no closures.
+    private static ValueTween<Vector3> Vector(Transform t, TransformPart part, Vector3 to, float duration, ValueTween<Vector3>? reuse = null) =>
+        reuse?.Replay(t, part, to, duration) ?? new ValueTween<Vector3>(Of(t), t, part, to, duration, TweenLerp.Vector3).LinkTo(t);
+
+    private static ValueTween<Quaternion> Turn(Transform t, TransformPart part, Quaternion to, float duration, ValueTween<Quaternion>? reuse = null) =>
+        reuse?.Replay(t, part, to, duration) ?? new ValueTween<Quaternion>(Of(t), t, part, to, duration, TweenLerp.Rotation).LinkTo(t);
 }

@@ -39,7 +39,21 @@ public sealed class ValueTween<T> : Tween
     }
 
     public T? Start { get; private set; }
-    public T End { get; }
+    public T End { get; private set; }
+
+    /// <summary>
+    /// Plays this transform tween again, as new, towards <paramref name="end"/>: what a fresh tween of the same
+    /// placement would do, without making one. Null when it is not a transform tween of <paramref name="transform"/>'s
+    /// <paramref name="part"/> (or sits in a sequence): then the caller makes a new one.
+    /// </summary>
+    internal ValueTween<T>? Replay(Transform transform, TransformPart part, T end, float duration)
+    {
+        if (_transform != transform || _part != part || Parent != null) return null;
+        End = end;
+        Duration = Math.Max(0f, duration);
+        Restart();
+        return this;
+    }
 
     protected override void Begin() => Start = _transform != null ? Read(_transform) : _getter!();
 
