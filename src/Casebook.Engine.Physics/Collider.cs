@@ -64,6 +64,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// While the collider is off: builds what it needs to join the world now, so its first switch-on in play
+    /// allocates nothing. Does nothing for a collider in the world.
+    /// </summary>
+    public void Prepare() => PhysicsWorld.For(Runtime).Prepare(this);
+
     /// <summary>Casts a ray against this collider alone, whatever its layer or trigger flag.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {

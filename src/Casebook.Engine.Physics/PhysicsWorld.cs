@@ -110,6 +110,40 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _triggers.Forget(c);
     }
 
+    /// <summary>
+    /// Builds the shapes (and, without a rigid body, the fixed body) of a collider that is off, so switching it
+    /// on later makes nothing: for a cone or a zone that first lights up in the middle of play.
+    /// </summary>
+    internal void Prepare(Collider c)
+    {
+        if (_disposed || c.Body != null) return;
+        c.World = this;
+        var scale = Vector3.Abs(c.Transform.LossyScale);
+        var owner = FindOwner(c);
+        var (offset, rotation) = owner == null ? (Vector3.Zero, Quaternion.Identity) : RelativePose(c, owner);
+        c.BuiltScale = scale;
+        if (!CanReuseShapes(c, offset, rotation))
+        {
+            _parts.Clear();
+            c.BuildShapes(_parts, scale);
+            c.SpareShapes.Clear();
+            foreach (var part in _parts) c.SpareShapes.Add(Place(part, offset, rotation));
+            c.SpareScale = scale;
+            c.SpareOffset = offset;
+            c.SpareRotation = rotation;
+            c.SpareVersion = c.GeometryVersion;
+        }
+        if (owner == null && c.SpareBody is not { IsValid: true })
+        {
+            var body = _world.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            body.Friction = FixedFriction;
+            _contacts.Watch(body);
+            c.SpareBody = body;
+        }
+    }
+
     /// <summary>A destroyed collider's kept body leaves the world.</summary>
     internal void Forget(Collider c)
     {

@@ -68,6 +68,27 @@ public static class TransformTweens
     public static ValueTween<Quaternion> TweenRotate(this Transform t, Vector3 euler, float duration, ValueTween<Quaternion>? reuse) =>
         Turn(t, TransformPart.Rotation, MathX.Euler(euler), duration, reuse);
 
+    /// <summary>
+    /// An idle local-scale tween of this transform, to keep and play with the overloads taking a tween to reuse:
+    /// made while a stage sets up, so the first play in the middle of it makes nothing.
+    /// </summary>
+    public static ValueTween<Vector3> KeepLocalScale(this Transform t) => Idle(Vector(t, TransformPart.LocalScale, t.LocalScale, 0f));
+
+    /// <summary>An idle shortest-way local rotation tween, to keep (see <see cref="KeepLocalScale"/>).</summary>
+    public static ValueTween<Quaternion> KeepLocalRotate(this Transform t) => Idle(Turn(t, TransformPart.LocalRotation, t.LocalRotation, 0f));
+
+    /// <summary>An idle Euler-angle local rotation tween, to keep (see <see cref="KeepLocalScale"/>).</summary>
+    public static ValueTween<Vector3> KeepLocalEuler(this Transform t) => Idle(Vector(t, TransformPart.LocalEuler, t.LocalEulerAngles, 0f));
+
+    /// <summary>An idle shortest-way world rotation tween, to keep (see <see cref="KeepLocalScale"/>).</summary>
+    public static ValueTween<Quaternion> KeepRotate(this Transform t) => Idle(Turn(t, TransformPart.Rotation, t.Rotation, 0f));
+
+    private static T Idle<T>(T tween) where T : Tween
+    {
+        tween.Kill();
+        return tween;
+    }
+
     // One object per tween: it reads and writes the transform directly, so starting one makes no closures.
     private static ValueTween<Vector3> Vector(Transform t, TransformPart part, Vector3 to, float duration, ValueTween<Vector3>? reuse = null) =>
         reuse?.Replay(t, part, to, duration) ?? new ValueTween<Vector3>(Of(t), t, part, to, duration, TweenLerp.Vector3).LinkTo(t);

@@ -75,6 +75,9 @@ public sealed class FPChaseTargetController : Component
             if (_mIsChaseSectorReachPlayer) _mSector?.Change(50f, 0f, 30f);
         }
         StopLookBack();
+        // Made with the couple and played on every look back: the first look makes nothing either.
+        _mBodyTurn ??= _mBodyTransform?.KeepLocalRotate();
+        _mSectorTurn ??= _mSectorTransform?.KeepLocalRotate();
         _mIsTurnAround = false;
         _mStatus = kStatus.Ready;
         _mBodyAnimator = _mBodyTransform?.SceneObject.GetComponent<Animator>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casebook.Engine;
+using Casebook.Engine.Physics;
 
 namespace FPCunning;
 
@@ -49,6 +50,13 @@ public sealed class TargetController : Component
         if (_mCheatObj != null) _mOriginalCheatLocalAngles = _mCheatObj.Transform.LocalEulerAngles;
         _mStatus = kStatus.None;
         Reset();
+        // Made with the couple: his first look in play makes no tweens, and the cone's trigger, off until then,
+        // already has its shapes.
+        _mStartSway ??= StartSway;
+        _mSway ??= _mTargetObj?.Transform.KeepLocalEuler();
+        _mTargetFace ??= _mTargetObj?.Transform.KeepRotate();
+        _mCheatFace ??= _mCheatObj?.Transform.KeepRotate();
+        _mSectorTriggerObj?.GetComponent<Collider>()?.Prepare();
     }
 
     private void Reset()
@@ -222,27 +230,36 @@ public sealed class TargetController : Component
     }
 
     /// <summary>One object's pop: its two scale tweens and the call between them, made once and played again.</summary>
-    private sealed class Popper(Transform t)
+    private sealed class Popper
     {
-        private ValueTween<Vector3>? _first, _second;
+        private readonly Transform _t;
+        private readonly ValueTween<Vector3> _first, _second;
+        private readonly Action _then;
         private float _b, _db;
-        private Action? _then;
+
+        public Popper(Transform transform)
+        {
+            _t = transform;
+            _first = _t.KeepLocalScale();
+            _second = _t.KeepLocalScale();
+            _then = Then;
+        }
 
         public void Play(float a, float da, float b, float db)
         {
-            t.KillTweens();
+            _t.KillTweens();
             if (da <= 0f)
             {
-                t.LocalScale = new Vector3(a);
+                _t.LocalScale = new Vector3(a);
                 return;
             }
-            _first = t.TweenLocalScale(new Vector3(a), da, _first);
+            var first = _t.TweenLocalScale(new Vector3(a), da, _first);
             if (float.IsNaN(b)) return;
             _b = b;
             _db = db;
-            _first.OnComplete(_then ??= Then);
+            first.OnComplete(_then);
         }
 
-        private void Then() => _second = t.TweenLocalScale(new Vector3(_b), _db, _second);
+        private void Then() => _t.TweenLocalScale(new Vector3(_b), _db, _second);
     }
 }
