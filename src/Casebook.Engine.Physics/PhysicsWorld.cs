@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _triggers = new TriggerTracker(this);
         _contacts = new ContactEvents(this);
         runtime.Scenes.SceneUnloaded += scene => _sceneGravity.SceneUnloaded(this, scene);
+        runtime.Scenes.SceneUnloaded += _ => DropPreparedOfDestroyed();
     }
 
     /// <summary>Creates the runtime's physics world, or returns the one it has.</summary>
@@ -141,7 +142,18 @@ public sealed class PhysicsWorld : IRuntimeSystem
             body.Friction = FixedFriction;
             _contacts.Watch(body);
             c.SpareBody = body;
+            _prepared.Add(c);
         }
+    }
+
+    // Colliders given a body ahead; one destroyed before it ever woke hears no destroy call, so its body
+    // leaves the world with its scene.
+    private readonly List<Collider> _prepared = new();
+
+    private void DropPreparedOfDestroyed()
+    {
+        for (int i = _prepared.Count - 1; i >= 0; i--)
+            if (_prepared[i].IsDestroyed) Forget(_prepared[i]);
     }
 
     /// <summary>A destroyed collider's kept body leaves the world.</summary>
@@ -149,6 +161,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         if (c.SpareBody is { IsValid: true } spare && !_disposed) _world.Remove(spare);
         c.SpareBody = null;
+        _prepared.Remove(c);
     }
 
     internal void Register(Rigidbody rb)

@@ -82,6 +82,27 @@ public class EventTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_prepared_while_off_stays_out_of_the_world_until_switched_on_and_then_reports()
+    {
+        var zone = Build.Box("Zone", Vector3.Zero, new Vector3(6, 6, 6));
+        zone.IsTrigger = true;
+        var log = zone.SceneObject.AddComponent<EventLog>();
+        zone.SceneObject.SetActive(false);
+        Build.Box("near", new Vector3(2, 0, 0), Vector3.One);
+
+        zone.Prepare();
+        _rt.Step();
+        Assert.False(zone.IsInWorld);
+        Assert.Empty(log.Calls);
+        Assert.DoesNotContain(Physics.RaycastAll(new Ray(new Vector3(-10, 2.5f, 0), Vector3.UnitX)), h => h.Collider == zone);
+
+        zone.SceneObject.SetActive(true);
+        _rt.Step();
+        Assert.Equal(["enter near", "stay near"], log.Calls);
+        Assert.Contains(Physics.RaycastAll(new Ray(new Vector3(-10, 2.5f, 0), Vector3.UnitX)), h => h.Collider == zone);
+    }
+
+    [Fact]
     public void A_landing_body_reports_one_collision_begin_with_the_other_collider_and_the_contact()
     {
         var floor = Build.Floor();
