@@ -36,6 +36,9 @@ public sealed class FPChaseTargetController : Component
 
     private kStatus _mStatus = kStatus.Ready;
     private Routine? _mSeqTurnAround;
+    // Kept and played again on every look back, like the waits: a look back makes no new tweens.
+    private ValueTween<Quaternion>? _mBodyTurn, _mSectorTurn;
+    private static readonly WaitForSeconds Turning = new(TurnSeconds), Looking = new(LookSeconds);
     private float _mElapsedMoveTime;
     private float _mTotalMoveTime;
     private Vector3 _mFrom, _mTo;
@@ -72,6 +75,9 @@ public sealed class FPChaseTargetController : Component
             if (_mIsChaseSectorReachPlayer) _mSector?.Change(50f, 0f, 30f);
         }
         StopLookBack();
+        // Made with the couple and played on every look back: the first look makes nothing either.
+        _mBodyTurn ??= _mBodyTransform?.KeepLocalRotate();
+        _mSectorTurn ??= _mSectorTransform?.KeepLocalRotate();
         _mIsTurnAround = false;
         _mStatus = kStatus.Ready;
         _mBodyAnimator = _mBodyTransform?.SceneObject.GetComponent<Animator>();
@@ -187,18 +193,22 @@ public sealed class FPChaseTargetController : Component
         _mBodyAnimator?.SetTrigger(CoupleAnimations.Look);
         var bodyFrom = _mBodyTransform?.LocalEulerAngles ?? Vector3.Zero;
         var sectorFrom = _mSectorTransform?.LocalEulerAngles ?? Vector3.Zero;
-        _mBodyTransform?.TweenLocalRotate(bodyFrom + new Vector3(0f, 120f, 0f), TurnSeconds);
-        _mSectorTransform?.TweenLocalRotate(sectorFrom + new Vector3(0f, 179f, 0f), TurnSeconds);
-        yield return new WaitForSeconds(TurnSeconds);
+        Turn(bodyFrom + new Vector3(0f, 120f, 0f), sectorFrom + new Vector3(0f, 179f, 0f));
+        yield return Turning;
         _mIsTurnAround = true;
-        yield return new WaitForSeconds(LookSeconds);
+        yield return Looking;
         _mIsTurnAround = false;
-        _mBodyTransform?.TweenLocalRotate(bodyFrom, TurnSeconds);
-        _mSectorTransform?.TweenLocalRotate(sectorFrom, TurnSeconds);
-        yield return new WaitForSeconds(TurnSeconds);
+        Turn(bodyFrom, sectorFrom);
+        yield return Turning;
         _mExclamationMarkObj?.SetActive(false);
         _mSeqTurnAround = null;
         MoveStart();
+    }
+
+    private void Turn(Vector3 body, Vector3 sector)
+    {
+        if (_mBodyTransform != null) _mBodyTurn = _mBodyTransform.TweenLocalRotate(body, TurnSeconds, _mBodyTurn);
+        if (_mSectorTransform != null) _mSectorTurn = _mSectorTransform.TweenLocalRotate(sector, TurnSeconds, _mSectorTurn);
     }
 
     private void StopLookBack()
