@@ -286,13 +286,78 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _extrude, &e, ShaderUniformDataType.Float);
     }
 
+    /// <summary>
+    /// Draws a mesh as Raylib's mesh drawing does (the same uniforms, the diffuse texture in slot 0 and the
+    /// shadow map in slot 1), but leaves the program, textures and vertex array bound for the next draw:
+    /// switching them off after every draw makes a software renderer check its whole pipeline again each
+    /// time, about 70 µs a draw here, most of a busy scene's frame. <see cref="EndDraws"/> unbinds them.
+    /// </summary>
     public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D texture, Raylib_cs.Color color, Matrix4x4 modelRowVector)
+    {
+        var transform = RaylibConvert.ToRaylib(modelRowVector);
+        if (mesh.VaoId == 0)
+        {
+            DrawThroughRaylib(mesh, texture, color, transform);
+            return;
+        }
+        int* locs = Shader.Locs;
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
+        Rlgl.EnableShader(Shader.Id);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], view);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], projection);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], transform);
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        int diffuse = locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (diffuse != -1)
+        {
+            var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            Rlgl.SetUniform(diffuse, &c, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        // Slot 1 first, so slot 0 is the active one afterwards, as the immediate drawing expects.
+        BindMap(1, _shadowTexture.Id, locs[(int)ShaderLocationIndex.MapMetalness]);
+        BindMap(0, texture.Id, locs[(int)ShaderLocationIndex.MapAlbedo]);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Unbinds what <see cref="Draw"/> left bound; call before other drawing takes over.</summary>
+    public void EndDraws()
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+    }
+
+    // Meshes without a vertex array (none are made so on OpenGL 3.3) take Raylib's own path.
+    private void DrawThroughRaylib(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D texture, Raylib_cs.Color color, Matrix4x4 transform)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         // Raylib binds the second map as "texture1": the shadow map travels that way.
         Material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowTexture;
-        Raylib.DrawMesh(mesh, Material, RaylibConvert.ToRaylib(modelRowVector));
+        Raylib.DrawMesh(mesh, Material, transform);
+    }
+
+    private static void SetMatrix(int loc, Matrix4x4 m)
+    {
+        if (loc != -1) Rlgl.SetUniformMatrix(loc, m);
+    }
+
+    private static void BindMap(int slot, uint id, int loc)
+    {
+        if (id == 0) return;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(id);
+        if (loc != -1) Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

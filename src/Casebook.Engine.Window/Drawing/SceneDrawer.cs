@@ -120,6 +120,7 @@ internal sealed class SceneDrawer : IDisposable
             }
         }
         FlushImmediate();
+        _shader.EndDraws();
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
@@ -243,6 +244,7 @@ internal sealed class SceneDrawer : IDisposable
     private void BeginImmediate()
     {
         if (_batchPending) return;
+        _shader.EndDraws();
         Rlgl.DisableBackfaceCulling();
         _batchPending = true;
     }
