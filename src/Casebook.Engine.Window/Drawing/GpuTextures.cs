@@ -29,7 +29,6 @@ public sealed class GpuTextures : IDisposable
 
     private readonly Dictionary<ITexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<ITexture> _sweep = new();
-    private byte[] _staging = [];
     private int _frame;
 
     public GpuTextures()
@@ -120,11 +119,11 @@ public sealed class GpuTextures : IDisposable
         else if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
     }
 
-    private unsafe RlTexture Upload(EngineTexture t, bool mipmaps = true)
+    private static unsafe RlTexture Upload(EngineTexture t, bool mipmaps = true)
     {
-        Fill(t, 0, t.Height);
+        // The texture keeps its pixels in the card's own layout (8-bit RGBA, bottom row first): sent as they are.
         RlTexture tex;
-        fixed (byte* p = _staging)
+        fixed (Color32* p = t.PixelData)
         {
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
@@ -146,28 +145,9 @@ public sealed class GpuTextures : IDisposable
             if (!t.RowChangedSince(y, onCard)) { y++; continue; }
             int start = y;
             while (y < t.Height && t.RowChangedSince(y, onCard)) y++;
-            Fill(t, start, y);
-            fixed (byte* p = _staging)
+            fixed (Color32* p = t.PixelData.Slice(start * t.Width, (y - start) * t.Width))
                 Raylib.UpdateTextureRec(tex, new Rectangle(0, start, t.Width, y - start), p);
             RowsRefreshed += y - start;
         }
     }
-
-    /// <summary>Rows <paramref name="from"/> up to <paramref name="to"/> (exclusive) as bytes at the start of the staging buffer.</summary>
-    private void Fill(EngineTexture t, int from, int to)
-    {
-        int n = t.Width * (to - from) * 4;
-        if (_staging.Length < n) _staging = new byte[Math.Max(n, t.Width * t.Height * 4)];
-        var px = t.PixelData.Slice(from * t.Width, (to - from) * t.Width);
-        for (int i = 0, j = 0; i < px.Length; i++, j += 4)
-        {
-            var c = px[i];
-            _staging[j] = ToByte(c.R);
-            _staging[j + 1] = ToByte(c.G);
-            _staging[j + 2] = ToByte(c.B);
-            _staging[j + 3] = ToByte(c.A);
-        }
-    }
-
-    private static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 }
