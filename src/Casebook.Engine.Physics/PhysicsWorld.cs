@@ -170,7 +170,10 @@ public sealed class PhysicsWorld : IRuntimeSystem
             rb.StepStartRotation = rb.Body.Orientation.ToN();
         }
         _contacts.BeginStep();
-        _world.Step(dt, false);
+        // With nothing but fixed colliders there is nothing to simulate (moved colliders update the
+        // world's tree at once, and triggers are tested below), and an idle step still costs several
+        // microseconds: most scenes of the game have no bodies at all.
+        if (_bodies.Count > 0) _world.Step(dt, false);
         StepCount++;
         foreach (var rb in _bodies)
         {

@@ -1,13 +1,21 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Casebook.Engine;
 
 /// <summary>
 /// Keeps every live component and drives its lifecycle calls. Components added during a frame
 /// start on the next frame's start phase; destroyed objects are torn down at the end of the frame.
+/// Only components whose type overrides <c>Update</c> or <c>LateUpdate</c> are visited in those phases:
+/// a scene holds thousands of renderers and transforms that have nothing to do each frame.
 /// </summary>
 public sealed class Lifecycle
 {
     private readonly Runtime _runtime;
     private readonly List<Component> _components = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Ticks = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _pendingDestroyObjects = new();
     private readonly List<Component> _pendingDestroyComponents = new();
@@ -32,7 +40,7 @@ public sealed class Lifecycle
 
     internal void ComponentAdded(Component c)
     {
-        _components.Add(c);
+        Track(c);
         if (_suspended == 0) Refresh(c);
         else _addedWhileSuspended.Add(c);
     }
@@ -104,11 +112,38 @@ public sealed class Lifecycle
         }
     }
 
+    private void Track(Component c)
+    {
+        _components.Add(c);
+        var (update, late) = Ticks.GetOrAdd(c.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+        if (update) _updaters.Add(c);
+        if (late) _lateUpdaters.Add(c);
+    }
+
+    /// <summary>Whether <paramref name="type"/> or a base below <see cref="Component"/> overrides the hook.</summary>
+    private static bool Overrides(Type type, string hook)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            foreach (var m in t.GetMethods(flags))
+                if (m.Name == hook && m.IsVirtual && m.GetParameters().Length == 0 && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                    return true;
+        return false;
+    }
+
+    private void Untrack()
+    {
+        _components.RemoveAll(static c => c.IsDestroyed && c._torn);
+        _updaters.RemoveAll(static c => c.IsDestroyed && c._torn);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed && c._torn);
+    }
+
     internal void RunUpdates(bool late)
     {
-        int n = _components.Count;
+        var list = late ? _lateUpdaters : _updaters;
+        int n = list.Count;
         if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
-        _components.CopyTo(_snapshot);
+        list.CopyTo(_snapshot);
         for (int i = 0; i < n; i++)
         {
             var c = _snapshot[i];
@@ -161,7 +196,7 @@ public sealed class Lifecycle
         var objs = _pendingDestroyObjects.ToArray();
         _pendingDestroyObjects.Clear();
         foreach (var o in objs) TeardownObject(o);
-        _components.RemoveAll(c => c.IsDestroyed && c._torn);
+        Untrack();
     }
 
     /// <summary>Destroys and tears down at once (scene unload, runtime shutdown).</summary>
@@ -169,7 +204,7 @@ public sealed class Lifecycle
     {
         MarkDestroyed(obj);
         TeardownObject(obj);
-        _components.RemoveAll(c => c.IsDestroyed && c._torn);
+        Untrack();
     }
 
     private void TeardownObject(SceneObject obj)
@@ -189,6 +224,7 @@ public sealed class Lifecycle
         _runtime.Routines.StopAll(c);
         if (c._awoken) Guard(c, Hook.OnDestroy);
         c.SceneObject._components.Remove(c);
+        c.SceneObject.ComponentsChanged();
     }
 
     internal SceneObject Clone(SceneObject template, Transform? parent)
@@ -225,8 +261,9 @@ public sealed class Lifecycle
             var copy = c.CallCloneFor(dst);
             if (copy == null) continue;
             dst._components.Add(copy);
+            dst.ComponentsChanged();
             copy.Bind(dst);
-            _components.Add(copy);
+            Track(copy);
             copy.Enabled = c.Enabled;
             links.Add(c, copy);
         }

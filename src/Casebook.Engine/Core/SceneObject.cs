@@ -10,6 +10,9 @@ public sealed class SceneObject
     internal readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private int _layer;
+    private int _componentsVersion, _lookupVersion = -1;
+    private UI.RectTransform? _rect;
+    private UI.Canvas? _canvas;
 
     /// <summary>Creates an object in the scene being built, or else the active scene (or under <paramref name="parent"/>).</summary>
     public SceneObject(string name, Transform? parent = null) : this(Runtime.Current, name, parent?.SceneObject.Scene, parent) { }
@@ -80,7 +83,39 @@ public sealed class SceneObject
         if (c.SceneObject != null) throw new InvalidOperationException("component already attached");
         c.Bind(this);
         _components.Add(c);
+        _componentsVersion++;
         Runtime.Lifecycle.ComponentAdded(c);
+    }
+
+    internal void ComponentsChanged() => _componentsVersion++;
+
+    /// <summary>The first live rectangle on this object (the interface layout asks for every element's twice a frame).</summary>
+    internal UI.RectTransform? Rect
+    {
+        get
+        {
+            RefreshLookups();
+            return _rect;
+        }
+    }
+
+    /// <summary>The first live canvas on this object.</summary>
+    internal UI.Canvas? CanvasComponent
+    {
+        get
+        {
+            RefreshLookups();
+            return _canvas;
+        }
+    }
+
+    // Kept until a component comes or goes, or the kept one is destroyed.
+    private void RefreshLookups()
+    {
+        if (_lookupVersion == _componentsVersion && (_rect == null || !_rect.IsDestroyed) && (_canvas == null || !_canvas.IsDestroyed)) return;
+        _rect = GetComponent<UI.RectTransform>();
+        _canvas = GetComponent<UI.Canvas>();
+        _lookupVersion = _componentsVersion;
     }
 
     public T? GetComponent<T>() where T : class
@@ -106,11 +141,21 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
+        return FirstBelow<T>(includeInactive);
+    }
+
+    // Below an active object a child is active exactly when it is active itself, so the walk asks each
+    // object once instead of climbing to the root for every one.
+    private T? FirstBelow<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var r = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var child = children[i].SceneObject;
+            if (!includeInactive && (!child._activeSelf || child.IsDestroyed)) continue;
+            var r = child.FirstBelow<T>(includeInactive);
             if (r != null) return r;
         }
         return null;

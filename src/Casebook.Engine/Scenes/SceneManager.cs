@@ -148,22 +148,28 @@ public sealed class SceneManager
 
     internal SceneObject? FindObject(string name)
     {
-        foreach (var s in AllScenes())
-            foreach (var root in s.RootObjects)
+        for (int i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = (i < _loaded.Count ? _loaded[i] : Persistent).RootObjects;
+            for (int k = 0; k < roots.Count; k++)
             {
+                var root = roots[k];
                 if (!root.ActiveInHierarchy) continue;
                 if (root.Name == name) return root;
                 var t = FindActive(root.Transform, name);
                 if (t != null) return t;
             }
+        }
         return null;
     }
 
     private static SceneObject? FindActive(Transform t, string name)
     {
-        foreach (var c in t.Children)
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!c.SceneObject.ActiveInHierarchy) continue;
+            var c = children[i];
+            if (!c.SceneObject.ActiveSelf || c.SceneObject.IsDestroyed) continue;
             if (c.SceneObject.Name == name) return c.SceneObject;
             var r = FindActive(c, name);
             if (r != null) return r;
@@ -193,12 +199,15 @@ public sealed class SceneManager
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var s in AllScenes())
-            foreach (var root in s.RootObjects)
+        for (int i = 0; i <= _loaded.Count; i++)
+        {
+            var roots = (i < _loaded.Count ? _loaded[i] : Persistent).RootObjects;
+            for (int k = 0; k < roots.Count; k++)
             {
-                var c = root.GetComponentInChildren<T>(includeInactive);
+                var c = roots[k].GetComponentInChildren<T>(includeInactive);
                 if (c != null) return c;
             }
+        }
         return null;
     }
 

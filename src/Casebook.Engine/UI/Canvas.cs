@@ -36,7 +36,7 @@ public sealed class Canvas : Component
         get
         {
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.SceneObject.GetComponent<Canvas>() is { } c && !c.IsDestroyed) return false;
+                if (t.SceneObject.CanvasComponent is { } c && !c.IsDestroyed) return false;
             return true;
         }
     }
@@ -47,7 +47,7 @@ public sealed class Canvas : Component
         {
             Canvas root = this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.SceneObject.GetComponent<Canvas>() is { } c && !c.IsDestroyed) root = c;
+                if (t.SceneObject.CanvasComponent is { } c && !c.IsDestroyed) root = c;
             return root;
         }
     }

@@ -189,7 +189,11 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Brings this element and everything below it in line with the anchors (the canvas calls it every frame).</summary>
+    // Inactive branches are left out of the layout passes (most of a screen's panels are hidden at any
+    // time), so a branch coming back is laid out the moment it does.
+    protected override void OnEnable() => RefreshTree();
+
+    /// <summary>Brings this element and every active one below it in line with the anchors (the canvas calls it every frame).</summary>
     public void RefreshTree()
     {
         if (SceneObject == null) return;
@@ -223,12 +227,14 @@ public sealed class RectTransform : Component
         }
         var size = canvas != null ? canvas.CanvasSize : parent == null ? _sizeDelta : parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
         // The children lay out against the first rectangle of this object, as their own look-up would find.
-        var self = SceneObject.GetComponent<RectTransform>();
+        var self = SceneObject.Rect;
         if (self != this && self != null) size = self.Size;
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var rt = children[i].SceneObject.GetComponent<RectTransform>();
+            var child = children[i].SceneObject;
+            if (!child.ActiveSelf) continue;
+            var rt = child.Rect;
             if (rt != null) rt.RefreshTree(self, size);
         }
     }
@@ -244,12 +250,12 @@ public sealed class RectTransform : Component
         RefreshChildren();
     }
 
-    private RectTransform? ParentRect() => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    private RectTransform? ParentRect() => Transform.Parent?.SceneObject.Rect;
 
     /// <summary>A screen-space root canvas on this object sizes and places the rectangle itself.</summary>
     private Canvas? DrivingCanvas()
     {
-        var c = GetComponent<Canvas>();
+        var c = SceneObject.CanvasComponent;
         return c is { IsDestroyed: false, IsScreenSpace: true } && c.IsRootCanvas ? c : null;
     }
 

@@ -35,6 +35,7 @@ public sealed class Autoplayer
 
     private StageRun? _stage;
     private IStageSolver? _solver;
+    private FPManager? _fp;
     private CaseRun? _case;
     private bool _leavingResult;
     /// <summary>The result has been left; the case line waits until the title is back and its rewards are taken.</summary>
@@ -70,7 +71,7 @@ public sealed class Autoplayer
     public void BeforeFrame()
     {
         if (Finished) return;
-        var fp = _runtime.Scenes.FindFirst<FPManager>();
+        var fp = Flow();
         TrackStage(fp);
         if (_cooldown > 0)
         {
@@ -79,6 +80,13 @@ public sealed class Autoplayer
         }
         if (_runtime.Input.HasPending) return;
         Decide(fp);
+    }
+
+    // The flow controller lives as long as the main scene; it is looked up again only once it is gone.
+    private FPManager? Flow()
+    {
+        if (_fp is not { IsDestroyed: false, IsActiveAndEnabled: true }) _fp = _runtime.Scenes.FindFirst<FPManager>();
+        return _fp;
     }
 
     private void Decide(FPManager? fp)

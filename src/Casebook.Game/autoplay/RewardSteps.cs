@@ -18,6 +18,7 @@ public sealed class RewardSteps
     private MuScratch.ScratchManager? _countedCard;
     private ScratchSolver? _mScratchSolver;
     private bool _inPresentBox;
+    private readonly List<SkinBtn> _skinBtns = new();
 
     public (int boxes, int scratches) TakeCounts()
     {
@@ -35,7 +36,8 @@ public sealed class RewardSteps
             _inPresentBox = false;
             Boxes += fp.presentBoxTotalCnt;
         }
-        var card = runtime.Scenes.FindFirst<MuScratch.ScratchManager>();
+        // Only the card's own scene holds one: no search of every object each frame while it is away.
+        var card = IsLoaded(runtime, ScratchScene.Name) ? runtime.Scenes.FindFirst<MuScratch.ScratchManager>() : null;
         if (card != null)
         {
             if (card != _countedCard && card.Paid)
@@ -55,6 +57,14 @@ public sealed class RewardSteps
         if (ScratchOffer(fp) is { } scratch) return new RewardMove("the result's scratch offer", scratch, LeavesResult: true);
         if (fp.IsTitleReady && AffordableSkin(runtime, fp) is { } skin) return new RewardMove($"the skin button of {skin.SkinBtnType}", skin.SceneObject);
         return null;
+    }
+
+    private static bool IsLoaded(Runtime runtime, string scene)
+    {
+        var loaded = runtime.Scenes.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].Name == scene) return true;
+        return false;
     }
 
     private static RewardMove PresentBox(FPManager fp)
@@ -81,11 +91,12 @@ public sealed class RewardSteps
     }
 
     /// <summary>The cheapest skin the title's buttons sell for coins the record holds, on a button shown and ready.</summary>
-    private static SkinBtn? AffordableSkin(Runtime runtime, FPManager fp)
+    private SkinBtn? AffordableSkin(Runtime runtime, FPManager fp)
     {
         SkinBtn? best = null;
         int bestPrice = int.MaxValue;
-        foreach (var btn in runtime.Scenes.FindAll<SkinBtn>())
+        runtime.Scenes.FindAll(_skinBtns);
+        foreach (var btn in _skinBtns)
         {
             if (!btn.SceneObject.ActiveInHierarchy || !btn._mIsShow || btn.UseReward || btn._mBtn is not { Interactable: true }) continue;
             if (SkinDataReader.GetNextBuyData(btn.SkinBtnType) is not { } next || next.Price > fp.gameInfo.coin) continue;
@@ -95,6 +106,7 @@ public sealed class RewardSteps
                 bestPrice = next.Price;
             }
         }
+        _skinBtns.Clear();
         return best;
     }
 }

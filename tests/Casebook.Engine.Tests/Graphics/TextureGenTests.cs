@@ -63,4 +63,22 @@ public class TextureGenTests
         Assert.Equal(Color.White, t.GetPixel(4, 0));
         Assert.Equal(Color.Black, t.GetPixel(4, 4));
     }
+
+    [Fact]
+    public void Shared_textures_are_made_once_per_pattern_and_never_shared_between_patterns()
+    {
+        Color a = Color.FromBytes(200, 150, 100), b = Color.FromBytes(90, 60, 40);
+        var wood = SharedTextures.Wood(32, 32, 4, a, b, seed: 11);
+        Assert.Same(wood, SharedTextures.Wood(32, 32, 4, a, b, seed: 11));
+        Assert.Equal(TextureGen.Wood(32, 32, 4, a, b, seed: 11).PixelData.ToArray(), wood.PixelData.ToArray());
+        // Every argument is part of what makes a pattern.
+        var others = new[]
+        {
+            SharedTextures.Wood(32, 32, 5, a, b, seed: 11), SharedTextures.Wood(32, 32, 4, b, a, seed: 11),
+            SharedTextures.Wood(32, 32, 4, a, b, seed: 12), SharedTextures.Wood(32, 16, 4, a, b, seed: 11),
+            SharedTextures.Stripes(32, 32, 4, a, b), SharedTextures.Stripes(32, 32, 4, a, b, vertical: false),
+            SharedTextures.Arrow(32, 0f), SharedTextures.Arrow(32, 90f), SharedTextures.Hand(32), SharedTextures.Hand(32, a),
+        };
+        Assert.Equal(others.Length + 1, others.Append(wood).Distinct().Count());
+    }
 }

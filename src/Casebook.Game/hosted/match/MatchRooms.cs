@@ -11,11 +11,11 @@ public static class MatchRooms
     {
         Look[] looks =
         [
-            new("LivingRoom", TextureGen.Wood(256, 256, 6, Color.FromBytes(196, 150, 104), Color.FromBytes(150, 108, 72), 3),
+            new("LivingRoom", SharedTextures.Wood(256, 256, 6, Color.FromBytes(196, 150, 104), Color.FromBytes(150, 108, 72), 3),
                 Color.FromBytes(226, 210, 190), Color.FromBytes(160, 120, 90), Color.FromBytes(140, 70, 80)),
-            new("Bedroom", TextureGen.Noise(256, 256, 24f, Color.FromBytes(170, 156, 196), Color.FromBytes(150, 136, 180), 5),
+            new("Bedroom", SharedTextures.Noise(256, 256, 24f, Color.FromBytes(170, 156, 196), Color.FromBytes(150, 136, 180), 5),
                 Color.FromBytes(214, 206, 230), Color.FromBytes(120, 104, 150), Color.FromBytes(90, 120, 150)),
-            new("Study", TextureGen.Checker(256, 256, 8, Color.FromBytes(176, 182, 170), Color.FromBytes(156, 164, 150)),
+            new("Study", SharedTextures.Checker(256, 256, 8, Color.FromBytes(176, 182, 170), Color.FromBytes(156, 164, 150)),
                 Color.FromBytes(200, 214, 200), Color.FromBytes(90, 110, 96), Color.FromBytes(150, 110, 60)),
         ];
         var rooms = new SceneObject?[looks.Length];

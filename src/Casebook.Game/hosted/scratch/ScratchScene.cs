@@ -81,7 +81,7 @@ public static class ScratchScene
     /// <summary>A soft glow behind the card.</summary>
     private static void Backdrop(Transform content)
     {
-        var glow = TextureGen.RadialGradient(128, Color.FromBytes(236, 120, 150), Color.FromBytes(70, 44, 104));
+        var glow = SharedTextures.RadialGradient(128, Color.FromBytes(236, 120, 150), Color.FromBytes(70, 44, 104));
         var back = StageKit.Part(content, "Backdrop", Primitives.Box(new Vector3(4f, 0.01f, 4f)), Unlit(Color.White, "scratch backdrop", glow),
             PlayController.CardPosition + new Vector3(0f, -0.7f, 0.8f));
         back.Transform.LocalEulerAngles = PlayController.CardEuler;
@@ -99,7 +99,7 @@ public static class ScratchScene
         var face = StageKit.Part(coin.Transform, "Face", Primitives.Cylinder(0.045f, 0.012f, 24), new Material(Color.FromBytes(255, 200, 50), "coin"), Vector3.Zero);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         face.CastShadows = false;
-        var star = new Material(Color.White, "coin face") { Unlit = true, Transparent = true, MainTexture = IconGen.Coin(96) };
+        var star = new Material(Color.White, "coin face") { Unlit = true, Transparent = true, MainTexture = SharedTextures.Coin(96) };
         StageKit.Part(coin.Transform, "Star", Primitives.Box(new Vector3(0.092f, 0.092f, 0.001f)), star, new Vector3(0f, 0f, -0.0075f)).CastShadows = false;
     }
 
@@ -110,7 +110,7 @@ public static class ScratchScene
     private static SceneObject Card(Transform templates)
     {
         var card = new SceneObject("ScratchCard1", templates);
-        var frame = TextureGen.RoundedPanel(128, 150, 14f, Color.FromBytes(255, 214, 90), Color.FromBytes(214, 140, 30), 6f);
+        var frame = SharedTextures.RoundedPanel(128, 150, 14f, Color.FromBytes(255, 214, 90), Color.FromBytes(214, 140, 30), 6f);
         var board = StageKit.Part(card.Transform, "Board", Primitives.Box(new Vector3(0.5f, 0.01f, 0.66f)), new Material(Color.White, "card board") { Unlit = true, Transparent = true, MainTexture = frame }, new Vector3(0f, -0.006f, 0f));
         board.CastShadows = false;
         board.SceneObject.Tag = ZoLib.Tag.Hit;

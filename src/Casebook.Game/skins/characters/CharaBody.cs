@@ -40,12 +40,15 @@ public static class CharaBody
         var skin = b.Skin;
 
         // Torso, with a soft ring where it meets the neck.
-        var torso = new SlotMesh(2).Add(0, ShapeKit.Loft(s.Torso), Vector3.Zero);
-        var top = s.Torso[^1];
-        torso.Add(1, ShapeKit.Loft([new(top.Y - 0.02f, s.NeckRadius * 1.35f, s.NeckRadius * 1.2f), new(top.Y + 0.012f, s.NeckRadius * 1.05f, s.NeckRadius)]), Vector3.Zero);
-        b.OnBone(p + "body", CharaRig.BoneSpine, torso, skin, skin);
+        SlotMesh Torso()
+        {
+            var torso = new SlotMesh(2).Add(0, ShapeKit.Loft(s.Torso), Vector3.Zero);
+            var top = s.Torso[^1];
+            return torso.Add(1, ShapeKit.Loft([new(top.Y - 0.02f, s.NeckRadius * 1.35f, s.NeckRadius * 1.2f), new(top.Y + 0.012f, s.NeckRadius * 1.05f, s.NeckRadius)]), Vector3.Zero);
+        }
+        b.OnBone(p + "body", CharaRig.BoneSpine, Torso, skin, skin);
 
-        b.OnBone(p + "body_waist", CharaRig.BoneHips, new SlotMesh().Add(0, ShapeKit.Loft(s.Pelvis), Vector3.Zero), skin);
+        b.OnBone(p + "body_waist", CharaRig.BoneHips, () => new SlotMesh().Add(0, ShapeKit.Loft(s.Pelvis), Vector3.Zero), skin);
 
         float ag = s.ArmGirth, lg = s.LegGirth;
         b.PiecePair(p + "body_arm", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => new SlotMesh()
@@ -77,9 +80,10 @@ public static class CharaBody
         return m;
     }
 
-    private static void BuildHead(CharaBuild b)
+    private static void BuildHead(CharaBuild b) => b.OnBone(b.Prefix + "body_head", CharaRig.BoneHead, () => Head(b.Shape), b.Skin, b.Skin);
+
+    private static SlotMesh Head(CharaBodySpec s)
     {
-        var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         var head = new SlotMesh(2);
@@ -89,17 +93,17 @@ public static class CharaBody
         head.AddPair(1, ShapeKit.Ball(), hc + new Vector3(r.X - 0.006f, -0.012f, -0.006f), new Vector3(0.024f, 0.052f, 0.036f));
         var nose = hc + ShapeKit.Ellipsoid(r, 90f, -13f);
         head.Add(1, ShapeKit.Ball(), nose + new Vector3(0f, 0f, -0.004f), new Vector3(0.026f, 0.03f, 0.026f) * (s.Female ? 0.9f : 1f));
-        b.OnBone(b.Prefix + "body_head", CharaRig.BoneHead, head, b.Skin, b.Skin);
+        return head;
     }
 
     private static void BuildFaces(CharaBuild b)
     {
         var s = b.Shape;
-        var patch = ShapeKit.FacePatch(s.HeadRadii * 1.012f, FaceHalfWidth, FaceLatMin, FaceLatMax);
+        var patch = new Lazy<Mesh>(() => ShapeKit.FacePatch(s.HeadRadii * 1.012f, FaceHalfWidth, FaceLatMin, FaceLatMax));
         foreach (var code in s.Female ? FemaleFaces : MaleFaces)
         {
             string name = b.Prefix + "face_" + code;
-            b.OnBone(name, CharaRig.BoneHead, new SlotMesh().Add(0, patch, s.HeadCentre), FaceAtlas.MaterialFor(name));
+            b.OnBone(name, CharaRig.BoneHead, () => new SlotMesh().Add(0, patch.Value, s.HeadCentre), FaceAtlas.MaterialFor(name));
         }
     }
 }

@@ -8,6 +8,8 @@ using Casebook.Engine;
 /// over several bones (an empty part object under the root, with pieces under the bones; see <see cref="CharaRig"/>).
 /// A model's meshes depend only on its proportions and the quality tier's detail, so every model of the same
 /// proportions and detail shares one mesh per part (one upload, one copy in memory, however many people).
+/// Parts hand in how to build their mesh rather than the mesh, so only the first model of a shape pays for
+/// the geometry; later ones only make their objects and materials.
 /// </summary>
 public sealed class CharaBuild
 {
@@ -47,10 +49,11 @@ public sealed class CharaBuild
     }
 
     /// <summary>A part that moves with one bone: the part object itself, under the bone, draws the mesh.</summary>
-    public SceneObject OnBone(string partName, string bone, SlotMesh mesh, params Material[] materials)
+    public SceneObject OnBone(string partName, string bone, Func<SlotMesh> build, params Material[] materials)
     {
         var obj = new SceneObject(partName, Bone(bone));
-        obj.AddComponent<MeshRenderer>().Set(SharedMesh(partName, partName, mesh), Fill(materials, mesh.SlotCount));
+        var mesh = SharedMesh(partName, partName, build);
+        obj.AddComponent<MeshRenderer>().Set(mesh, Fill(materials, mesh.SubMeshCount));
         return obj;
     }
 
@@ -62,24 +65,25 @@ public sealed class CharaBuild
     }
 
     /// <summary>One piece of a spread part, on a bone.</summary>
-    public void Piece(string partName, string bone, SlotMesh mesh, params Material[] materials)
+    public void Piece(string partName, string bone, Func<SlotMesh> build, params Material[] materials)
     {
         Spread(partName);
         int n = _pieceCounts.GetValueOrDefault(partName);
         _pieceCounts[partName] = n + 1;
         var obj = new SceneObject(partName + CharaRig.PieceSeparator + n, Bone(bone));
-        obj.AddComponent<MeshRenderer>().Set(SharedMesh(obj.Name, partName, mesh), Fill(materials, mesh.SlotCount));
+        var mesh = SharedMesh(obj.Name, partName, build);
+        obj.AddComponent<MeshRenderer>().Set(mesh, Fill(materials, mesh.SubMeshCount));
     }
 
     /// <summary>The same piece on the left and the right bone, mirrored for the left.</summary>
     public void PiecePair(string partName, string boneLeft, string boneRight, Func<float, SlotMesh> build, params Material[] materials)
     {
-        Piece(partName, boneLeft, build(-1f), materials);
-        Piece(partName, boneRight, build(1f), materials);
+        Piece(partName, boneLeft, () => build(-1f), materials);
+        Piece(partName, boneRight, () => build(1f), materials);
     }
 
-    private Mesh SharedMesh(string key, string name, SlotMesh mesh) =>
-        Shared.GetOrAdd((Shape, key, RenderQuality.Current.MeshDetail), _ => mesh.ToMesh(name));
+    private Mesh SharedMesh(string key, string name, Func<SlotMesh> build) =>
+        Shared.GetOrAdd((Shape, key, RenderQuality.Current.MeshDetail), _ => build().ToMesh(name));
 
     private static Material[] Fill(Material[] materials, int slots)
     {

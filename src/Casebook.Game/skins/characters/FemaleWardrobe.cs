@@ -22,60 +22,72 @@ public static class FemaleWardrobe
         var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
-        var bow = new SlotMesh(2);
-        var knot = hc + ShapeKit.Ellipsoid(r * 1.14f, 40f, 48f);
-        bow.Add(0, ShapeKit.Ball(), knot, new Vector3(0.03f));
-        for (int side = -1; side <= 1; side += 2)
-            bow.Add(0, Primitives.Cone(0.5f, 1f, 12), knot + new Vector3(side * 0.03f, side * -0.012f, 0f), new Vector3(0.06f, 0.055f, 0.025f), new Vector3(0f, -40f, 90f * side + 20f));
-        for (int side = -1; side <= 1; side += 2)
-            bow.Add(1, ShapeKit.Ball(), hc + new Vector3(side * (r.X - 0.004f), -0.05f, 0.004f), new Vector3(0.018f));
-        b.OnBone("female_option_1", CharaRig.BoneHead, bow, CharaPalette.Ribbon(), CharaPalette.Gold());
-        b.OnBone("female_option_2", CharaRig.BoneHead, MaleWardrobe.Glasses(s, 0.034f), CharaPalette.Glasses(), CharaPalette.Lens());
+        SlotMesh Bow()
+        {
+            var bow = new SlotMesh(2);
+            var knot = hc + ShapeKit.Ellipsoid(r * 1.14f, 40f, 48f);
+            bow.Add(0, ShapeKit.Ball(), knot, new Vector3(0.03f));
+            for (int side = -1; side <= 1; side += 2)
+                bow.Add(0, Primitives.Cone(0.5f, 1f, 12), knot + new Vector3(side * 0.03f, side * -0.012f, 0f), new Vector3(0.06f, 0.055f, 0.025f), new Vector3(0f, -40f, 90f * side + 20f));
+            for (int side = -1; side <= 1; side += 2)
+                bow.Add(1, ShapeKit.Ball(), hc + new Vector3(side * (r.X - 0.004f), -0.05f, 0.004f), new Vector3(0.018f));
+            return bow;
+        }
+        b.OnBone("female_option_1", CharaRig.BoneHead, Bow, CharaPalette.Ribbon(), CharaPalette.Gold());
+        b.OnBone("female_option_2", CharaRig.BoneHead, () => MaleWardrobe.Glasses(s, 0.034f), CharaPalette.Glasses(), CharaPalette.Lens());
     }
 
     private static void BuildPants(CharaBuild b)
     {
         var s = b.Shape;
-        var belt = ClothKit.PelvisBand(s, 0.075f, 0.115f, ClothKit.Fit + 0.009f);
+        var belt = new Lazy<Mesh>(() => ClothKit.PelvisBand(s, 0.075f, 0.115f, ClothKit.Fit + 0.009f));
 
         // 1 (pants 0): slim trousers with a belt.
-        b.Piece("female_pants_1", CharaRig.BoneHips, new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt, Vector3.Zero), b.ColorSlots(12, 1));
+        b.Piece("female_pants_1", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(12, 1));
         b.PiecePair("female_pants_1", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f), b.ColorSlots(12, 1));
         b.PiecePair("female_pants_1", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s), b.ColorSlots(12, 1));
 
         // 2 (pants 1): a short flared skirt; the legs show.
-        b.Piece("female_pants_2", CharaRig.BoneHips, new SlotMesh(2)
+        b.Piece("female_pants_2", CharaRig.BoneHips, () => new SlotMesh(2)
             .Add(0, ClothKit.Skirt(s, -0.2f, 0.05f, 0.05f), Vector3.Zero)
             .Add(1, ClothKit.SkirtBand(s, -0.2f, 0.05f, 0.05f, -0.185f, 0.025f), Vector3.Zero)
-            .Add(1, belt, Vector3.Zero), b.ColorSlots(10, 0));
+            .Add(1, belt.Value, Vector3.Zero), b.ColorSlots(10, 0));
 
         // 3 (pants 2): a long skirt with three bands.
         const float longHem = -0.72f;
-        var longSkirt = new SlotMesh(4)
-            .Add(0, ClothKit.Skirt(s, longHem, 0.12f, 0.1f), Vector3.Zero)
-            .Add(1, ClothKit.SkirtBand(s, longHem, 0.12f, 0.1f, -0.5f, 0.04f), Vector3.Zero)
-            .Add(2, ClothKit.SkirtBand(s, longHem, 0.12f, 0.1f, -0.42f, 0.02f), Vector3.Zero)
-            .Add(3, belt, Vector3.Zero);
-        b.Piece("female_pants_3", CharaRig.BoneHips, longSkirt, b.ColorSlots(3, 2, 12, 11));
+        SlotMesh LongSkirt()
+        {
+            var longSkirt = new SlotMesh(4)
+                .Add(0, ClothKit.Skirt(s, longHem, 0.12f, 0.1f), Vector3.Zero)
+                .Add(1, ClothKit.SkirtBand(s, longHem, 0.12f, 0.1f, -0.5f, 0.04f), Vector3.Zero)
+                .Add(2, ClothKit.SkirtBand(s, longHem, 0.12f, 0.1f, -0.42f, 0.02f), Vector3.Zero)
+                .Add(3, belt.Value, Vector3.Zero);
+            return longSkirt;
+        }
+        b.Piece("female_pants_3", CharaRig.BoneHips, LongSkirt, b.ColorSlots(3, 2, 12, 11));
 
         // 4 (pants 3): flared jeans with cuffs.
-        b.Piece("female_pants_4", CharaRig.BoneHips, new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.01f), Vector3.Zero).Add(1, belt, Vector3.Zero), b.ColorSlots(8, 2));
+        b.Piece("female_pants_4", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.01f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(8, 2));
         b.PiecePair("female_pants_4", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f, grow: 0.01f), b.ColorSlots(8, 2));
         b.PiecePair("female_pants_4", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s, cuffSlot: 1, grow: 0.009f, flare: 0.022f), b.ColorSlots(8, 2));
 
         // 5 (pants 4): shorts; the legs show.
-        b.Piece("female_pants_5", CharaRig.BoneHips, new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.013f), Vector3.Zero).Add(1, belt, Vector3.Zero), b.ColorSlots(14, 0));
+        b.Piece("female_pants_5", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.013f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(14, 0));
         b.PiecePair("female_pants_5", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, 0.13f, hemSlot: 1, grow: 0.016f, flare: 0.012f), b.ColorSlots(14, 0));
 
         // 6 (pants 5): a long pleated skirt down to the ankles.
-        var maxi = new SlotMesh(2).Add(0, ClothKit.Skirt(s, -0.7f, 0.1f, 0.12f), Vector3.Zero).Add(1, belt, Vector3.Zero);
-        for (int k = 0; k < 10; k++)
+        SlotMesh Maxi()
         {
-            float ang = k * 36f + 18f;
-            var hem = ShapeKit.Ellipsoid(new Vector3(0.22f, 0f, 0.2f), ang, 0f);
-            maxi.Add(0, Primitives.Cylinder(0.5f, 1f, 6), new Vector3(hem.X, -0.45f, hem.Z), new Vector3(0.02f, 0.5f, 0.02f), new Vector3(-6f * MathF.Sin(ang * MathX.Deg2Rad), 0f, 6f * MathF.Cos(ang * MathX.Deg2Rad)));
+            var maxi = new SlotMesh(2).Add(0, ClothKit.Skirt(s, -0.7f, 0.1f, 0.12f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero);
+            for (int k = 0; k < 10; k++)
+            {
+                float ang = k * 36f + 18f;
+                var hem = ShapeKit.Ellipsoid(new Vector3(0.22f, 0f, 0.2f), ang, 0f);
+                maxi.Add(0, Primitives.Cylinder(0.5f, 1f, 6), new Vector3(hem.X, -0.45f, hem.Z), new Vector3(0.02f, 0.5f, 0.02f), new Vector3(-6f * MathF.Sin(ang * MathX.Deg2Rad), 0f, 6f * MathF.Cos(ang * MathX.Deg2Rad)));
+            }
+            return maxi;
         }
-        b.Piece("female_pants_6", CharaRig.BoneHips, maxi, b.ColorSlots(9, 1));
+        b.Piece("female_pants_6", CharaRig.BoneHips, Maxi, b.ColorSlots(9, 1));
     }
 
     private static void BuildShirts(CharaBuild b)
@@ -84,52 +96,76 @@ public static class FemaleWardrobe
         float hem = -0.045f;
 
         // 1 (shirt 0): a short-sleeved blouse with a round collar and a bow at the neck.
-        var blouse = new SlotMesh(2).Add(0, ClothKit.Top(s, hem), Vector3.Zero).Add(1, ClothKit.Collar(s, 0.022f), Vector3.Zero);
-        var bowAt = ClothKit.Chest(s, s.Torso[^1].Y - 0.025f, 0f, ClothKit.Fit + 0.02f);
-        blouse.Add(1, ShapeKit.Ball(), bowAt, new Vector3(0.022f));
-        blouse.AddPair(1, Primitives.Cone(0.5f, 1f, 10), bowAt + new Vector3(0.022f, 0f, -0.004f), new Vector3(0.04f, 0.04f, 0.015f), new Vector3(0f, 0f, 90f));
-        b.Piece("female_shirt_1", CharaRig.BoneSpine, blouse, b.ColorSlots(0, 4));
+        SlotMesh Blouse()
+        {
+            var blouse = new SlotMesh(2).Add(0, ClothKit.Top(s, hem), Vector3.Zero).Add(1, ClothKit.Collar(s, 0.022f), Vector3.Zero);
+            var bowAt = ClothKit.Chest(s, s.Torso[^1].Y - 0.025f, 0f, ClothKit.Fit + 0.02f);
+            blouse.Add(1, ShapeKit.Ball(), bowAt, new Vector3(0.022f));
+            blouse.AddPair(1, Primitives.Cone(0.5f, 1f, 10), bowAt + new Vector3(0.022f, 0f, -0.004f), new Vector3(0.04f, 0.04f, 0.015f), new Vector3(0f, 0f, 90f));
+            return blouse;
+        }
+        b.Piece("female_shirt_1", CharaRig.BoneSpine, Blouse, b.ColorSlots(0, 4));
         b.PiecePair("female_shirt_1", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, 0.09f, hemSlot: 1, grow: ClothKit.Fit + 0.008f), b.ColorSlots(0, 4));
 
         // 2 (shirt 1): a fitted long-sleeved top with a turtleneck and cuffs.
-        var turtle = new SlotMesh(2).Add(0, ClothKit.Top(s, hem), Vector3.Zero).Add(1, ClothKit.Collar(s, 0.05f, 0.004f), Vector3.Zero);
-        b.Piece("female_shirt_2", CharaRig.BoneSpine, turtle, b.ColorSlots(13, 14));
+        SlotMesh Turtle()
+        {
+            var turtle = new SlotMesh(2).Add(0, ClothKit.Top(s, hem), Vector3.Zero).Add(1, ClothKit.Collar(s, 0.05f, 0.004f), Vector3.Zero);
+            return turtle;
+        }
+        b.Piece("female_shirt_2", CharaRig.BoneSpine, Turtle, b.ColorSlots(13, 14));
         b.PiecePair("female_shirt_2", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, s.UpperArm + 0.015f), b.ColorSlots(13, 14));
         b.PiecePair("female_shirt_2", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => ClothKit.Cuffed(s, cuffSlot: 1), b.ColorSlots(13, 14));
 
         // 3 (shirt 2): an open cardigan over a top, with buttons.
-        var cardigan = new SlotMesh(3).Add(0, ClothKit.Top(s, -0.08f, ClothKit.Fit + 0.007f), Vector3.Zero);
-        cardigan.Add(1, Primitives.RoundedBox(new Vector3(0.07f, 0.32f, 0.02f), 0.01f), ClothKit.Chest(s, 0.12f, 0f, ClothKit.Fit + 0.004f) + new Vector3(0f, 0f, -0.004f), null, new Vector3(4f, 0f, 0f));
-        cardigan.Add(1, ClothKit.Collar(s, 0.012f), Vector3.Zero);
-        foreach (float y in new[] { 0.02f, 0.08f, 0.14f })
-            cardigan.Add(2, ShapeKit.Ball(), ClothKit.Chest(s, y, 0.048f, ClothKit.Fit + 0.012f), new Vector3(0.016f));
-        b.Piece("female_shirt_3", CharaRig.BoneSpine, cardigan, b.ColorSlots(2, 0, 2));
+        SlotMesh Cardigan()
+        {
+            var cardigan = new SlotMesh(3).Add(0, ClothKit.Top(s, -0.08f, ClothKit.Fit + 0.007f), Vector3.Zero);
+            cardigan.Add(1, Primitives.RoundedBox(new Vector3(0.07f, 0.32f, 0.02f), 0.01f), ClothKit.Chest(s, 0.12f, 0f, ClothKit.Fit + 0.004f) + new Vector3(0f, 0f, -0.004f), null, new Vector3(4f, 0f, 0f));
+            cardigan.Add(1, ClothKit.Collar(s, 0.012f), Vector3.Zero);
+            foreach (float y in new[] { 0.02f, 0.08f, 0.14f })
+                cardigan.Add(2, ShapeKit.Ball(), ClothKit.Chest(s, y, 0.048f, ClothKit.Fit + 0.012f), new Vector3(0.016f));
+            return cardigan;
+        }
+        b.Piece("female_shirt_3", CharaRig.BoneSpine, Cardigan, b.ColorSlots(2, 0, 2));
         b.PiecePair("female_shirt_3", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, s.UpperArm + 0.015f, grow: ClothKit.Fit + 0.006f), b.ColorSlots(2, 0, 2));
         b.PiecePair("female_shirt_3", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => ClothKit.Cuffed(s, grow: ClothKit.Fit + 0.006f), b.ColorSlots(2, 0, 2));
 
         // 4 (shirt 3): a blazer over a blouse, a scarf tie and buttons.
-        var blazer = new SlotMesh(4).Add(0, ClothKit.Top(s, -0.1f, ClothKit.Fit + 0.007f), Vector3.Zero).Add(0, ClothKit.Collar(s, 0.02f), Vector3.Zero);
-        blazer.Add(1, ClothKit.Wedge(), ClothKit.Chest(s, 0.215f, 0f, ClothKit.Fit + 0.014f), new Vector3(0.13f, 0.12f, 0.014f), new Vector3(-12f, 0f, 180f));
-        blazer.Add(2, ShapeKit.Ball(), ClothKit.Chest(s, 0.265f, 0f, ClothKit.Fit + 0.016f), new Vector3(0.03f, 0.022f, 0.016f));
-        blazer.AddPair(2, Primitives.Cone(0.5f, 1f, 8), ClothKit.Chest(s, 0.235f, 0.012f, ClothKit.Fit + 0.015f), new Vector3(0.025f, 0.05f, 0.01f), new Vector3(0f, 0f, 165f));
-        blazer.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.06f, 0f, ClothKit.Fit + 0.009f), new Vector3(0.017f));
-        b.Piece("female_shirt_4", CharaRig.BoneSpine, blazer, b.ColorSlots(14, 0, 4, 11));
+        SlotMesh Blazer()
+        {
+            var blazer = new SlotMesh(4).Add(0, ClothKit.Top(s, -0.1f, ClothKit.Fit + 0.007f), Vector3.Zero).Add(0, ClothKit.Collar(s, 0.02f), Vector3.Zero);
+            blazer.Add(1, ClothKit.Wedge(), ClothKit.Chest(s, 0.215f, 0f, ClothKit.Fit + 0.014f), new Vector3(0.13f, 0.12f, 0.014f), new Vector3(-12f, 0f, 180f));
+            blazer.Add(2, ShapeKit.Ball(), ClothKit.Chest(s, 0.265f, 0f, ClothKit.Fit + 0.016f), new Vector3(0.03f, 0.022f, 0.016f));
+            blazer.AddPair(2, Primitives.Cone(0.5f, 1f, 8), ClothKit.Chest(s, 0.235f, 0.012f, ClothKit.Fit + 0.015f), new Vector3(0.025f, 0.05f, 0.01f), new Vector3(0f, 0f, 165f));
+            blazer.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.06f, 0f, ClothKit.Fit + 0.009f), new Vector3(0.017f));
+            return blazer;
+        }
+        b.Piece("female_shirt_4", CharaRig.BoneSpine, Blazer, b.ColorSlots(14, 0, 4, 11));
         b.PiecePair("female_shirt_4", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, s.UpperArm + 0.015f, grow: ClothKit.Fit + 0.006f), b.ColorSlots(14, 0, 4, 11));
         b.PiecePair("female_shirt_4", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => ClothKit.Cuffed(s, cuffSlot: 1, grow: ClothKit.Fit + 0.006f), b.ColorSlots(14, 0, 4, 11));
 
         // 5 (shirt 4): a cropped top; arms and waist bare. A trim and a heart on the front.
-        var crop = new SlotMesh(3).Add(0, ClothKit.Top(s, 0.1f), Vector3.Zero).Add(1, ClothKit.TorsoBand(s, 0.1f, 0.125f, ClothKit.Fit + 0.004f), Vector3.Zero);
-        var heart = ClothKit.Chest(s, 0.19f, 0f, ClothKit.Fit + 0.006f);
-        crop.AddPair(2, ShapeKit.Ball(), heart + new Vector3(0.011f, 0.006f, 0f), new Vector3(0.026f, 0.026f, 0.01f));
-        crop.Add(2, Primitives.Cone(0.5f, 1f, 12), heart + new Vector3(0f, -0.012f, 0f), new Vector3(0.045f, 0.03f, 0.01f), new Vector3(0f, 0f, 180f));
-        b.Piece("female_shirt_5", CharaRig.BoneSpine, crop, b.ColorSlots(11, 0, 4));
+        SlotMesh Crop()
+        {
+            var crop = new SlotMesh(3).Add(0, ClothKit.Top(s, 0.1f), Vector3.Zero).Add(1, ClothKit.TorsoBand(s, 0.1f, 0.125f, ClothKit.Fit + 0.004f), Vector3.Zero);
+            var heart = ClothKit.Chest(s, 0.19f, 0f, ClothKit.Fit + 0.006f);
+            crop.AddPair(2, ShapeKit.Ball(), heart + new Vector3(0.011f, 0.006f, 0f), new Vector3(0.026f, 0.026f, 0.01f));
+            crop.Add(2, Primitives.Cone(0.5f, 1f, 12), heart + new Vector3(0f, -0.012f, 0f), new Vector3(0.045f, 0.03f, 0.01f), new Vector3(0f, 0f, 180f));
+            return crop;
+        }
+        b.Piece("female_shirt_5", CharaRig.BoneSpine, Crop, b.ColorSlots(11, 0, 4));
 
         // 6 (shirt 5): a long jumper with a chest band.
-        var jumper = new SlotMesh(2)
-            .Add(0, ClothKit.Top(s, -0.1f, ClothKit.Fit + 0.01f), Vector3.Zero)
-            .Add(1, ClothKit.TorsoBand(s, 0.17f, 0.21f, ClothKit.Fit + 0.013f), Vector3.Zero)
-            .Add(1, ClothKit.Collar(s, 0.03f), Vector3.Zero);
-        b.Piece("female_shirt_6", CharaRig.BoneSpine, jumper, b.ColorSlots(7, 0));
+        SlotMesh Jumper()
+        {
+            var jumper = new SlotMesh(2)
+                .Add(0, ClothKit.Top(s, -0.1f, ClothKit.Fit + 0.01f), Vector3.Zero)
+                .Add(1, ClothKit.TorsoBand(s, 0.17f, 0.21f, ClothKit.Fit + 0.013f), Vector3.Zero)
+                .Add(1, ClothKit.Collar(s, 0.03f), Vector3.Zero);
+            return jumper;
+        }
+        b.Piece("female_shirt_6", CharaRig.BoneSpine, Jumper, b.ColorSlots(7, 0));
         b.PiecePair("female_shirt_6", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, s.UpperArm + 0.015f, grow: ClothKit.Fit + 0.008f), b.ColorSlots(7, 0));
         b.PiecePair("female_shirt_6", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => ClothKit.Cuffed(s, cuffSlot: 1, grow: ClothKit.Fit + 0.008f), b.ColorSlots(7, 0));
     }

@@ -8,14 +8,20 @@ using Casebook.Engine;
 /// </summary>
 public static class HairStyles
 {
+    public const int Styles = 5;
+
     public static void Build(CharaBuild b)
     {
         var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
-        var meshes = s.Female ? Female(hc, r) : Male(hc, r);
-        for (int i = 0; i < meshes.Length; i++)
-            b.OnBone(b.Prefix + "hair_" + (i + 1), CharaRig.BoneHead, meshes[i], b.Hair);
+        // All five styles come out of one pass; it runs only for the first model of a shape.
+        var meshes = new Lazy<SlotMesh[]>(() => s.Female ? Female(hc, r) : Male(hc, r));
+        for (int i = 0; i < Styles; i++)
+        {
+            int style = i;
+            b.OnBone(b.Prefix + "hair_" + (i + 1), CharaRig.BoneHead, () => meshes.Value[style], b.Hair);
+        }
     }
 
     private static SlotMesh[] Male(Vector3 hc, Vector3 r)

@@ -23,17 +23,21 @@ public static class MaleWardrobe
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         float baseY = hc.Y + r.Y * 0.42f;
-        var m = new SlotMesh(2);
-        m.Add(0, ShapeKit.Loft(
-        [
-            new(baseY, r.X * 1.18f, r.Z * 1.18f),
-            new(baseY + 0.08f, r.X * 1.12f, r.Z * 1.1f),
-            new(baseY + 0.135f, r.X * 0.96f, r.Z * 0.9f, Square: 0.2f),
-            new(baseY + 0.145f, r.X * 0.6f, r.Z * 0.5f),
-        ]), Vector3.Zero);
-        m.Add(0, Primitives.Cylinder(0.5f, 1f, 32), new Vector3(0f, baseY + 0.005f, -0.005f), new Vector3(r.X * 3.6f, 0.014f, r.Z * 3.4f));
-        m.Add(1, ShapeKit.Loft([new(baseY + 0.008f, r.X * 1.19f, r.Z * 1.19f), new(baseY + 0.04f, r.X * 1.165f, r.Z * 1.16f)], capFirst: false, capLast: false, thickness: 0.006f), Vector3.Zero);
-        var hat = b.OnBone("male_hat_1", CharaRig.BoneHead, m, b.ColorSlots(2, 12));
+        SlotMesh Hat()
+        {
+            var m = new SlotMesh(2);
+            m.Add(0, ShapeKit.Loft(
+            [
+                new(baseY, r.X * 1.18f, r.Z * 1.18f),
+                new(baseY + 0.08f, r.X * 1.12f, r.Z * 1.1f),
+                new(baseY + 0.135f, r.X * 0.96f, r.Z * 0.9f, Square: 0.2f),
+                new(baseY + 0.145f, r.X * 0.6f, r.Z * 0.5f),
+            ]), Vector3.Zero);
+            m.Add(0, Primitives.Cylinder(0.5f, 1f, 32), new Vector3(0f, baseY + 0.005f, -0.005f), new Vector3(r.X * 3.6f, 0.014f, r.Z * 3.4f));
+            m.Add(1, ShapeKit.Loft([new(baseY + 0.008f, r.X * 1.19f, r.Z * 1.19f), new(baseY + 0.04f, r.X * 1.165f, r.Z * 1.16f)], capFirst: false, capLast: false, thickness: 0.006f), Vector3.Zero);
+            return m;
+        }
+        var hat = b.OnBone("male_hat_1", CharaRig.BoneHead, Hat, b.ColorSlots(2, 12));
         hat.Transform.LocalEulerAngles = new Vector3(-6f, 0f, 4f);
     }
 
@@ -43,15 +47,19 @@ public static class MaleWardrobe
         var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
-        var beard = new SlotMesh();
-        for (int side = -1; side <= 1; side += 2)
+        SlotMesh Beard()
         {
-            var at = hc + ShapeKit.Ellipsoid(r * 1.03f, 90f - side * 7f, -19f);
-            beard.Add(0, ShapeKit.Ball(), at, new Vector3(0.055f, 0.02f, 0.022f), new Vector3(0f, side * 15f, side * 12f));
+            var beard = new SlotMesh();
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var at = hc + ShapeKit.Ellipsoid(r * 1.03f, 90f - side * 7f, -19f);
+                beard.Add(0, ShapeKit.Ball(), at, new Vector3(0.055f, 0.02f, 0.022f), new Vector3(0f, side * 15f, side * 12f));
+            }
+            beard.Add(0, ShapeKit.Ball(), hc + ShapeKit.Ellipsoid(r * 1.02f, 90f, -38f), new Vector3(0.045f, 0.04f, 0.03f), new Vector3(20f, 0f, 0f));
+            return beard;
         }
-        beard.Add(0, ShapeKit.Ball(), hc + ShapeKit.Ellipsoid(r * 1.02f, 90f, -38f), new Vector3(0.045f, 0.04f, 0.03f), new Vector3(20f, 0f, 0f));
-        b.OnBone("male_option_1", CharaRig.BoneHead, beard, b.Hair);
-        b.OnBone("male_option_2", CharaRig.BoneHead, Glasses(s, 0.036f), CharaPalette.Glasses(), CharaPalette.Lens());
+        b.OnBone("male_option_1", CharaRig.BoneHead, Beard, b.Hair);
+        b.OnBone("male_option_2", CharaRig.BoneHead, () => Glasses(s, 0.036f), CharaPalette.Glasses(), CharaPalette.Lens());
     }
 
     /// <summary>Round glasses at the eyes of the face atlas, with temples back to the ears.</summary>
@@ -83,19 +91,19 @@ public static class MaleWardrobe
     private static void BuildPants(CharaBuild b)
     {
         var s = b.Shape;
-        var belt = ClothKit.PelvisBand(s, 0.07f, 0.112f, ClothKit.Fit + 0.01f);
+        var belt = new Lazy<Mesh>(() => ClothKit.PelvisBand(s, 0.07f, 0.112f, ClothKit.Fit + 0.01f));
         // 1: straight trousers with a belt.
-        b.Piece("male_pants_1", CharaRig.BoneHips, new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt, Vector3.Zero), b.ColorSlots(14, 1));
+        b.Piece("male_pants_1", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(14, 1));
         b.PiecePair("male_pants_1", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f), b.ColorSlots(14, 1));
         b.PiecePair("male_pants_1", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s, flare: 0.006f), b.ColorSlots(14, 1));
 
         // 2: slim jeans with turned-up cuffs.
-        b.Piece("male_pants_2", CharaRig.BoneHips, new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.009f), Vector3.Zero).Add(1, belt, Vector3.Zero), b.ColorSlots(8, 2));
+        b.Piece("male_pants_2", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.009f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(8, 2));
         b.PiecePair("male_pants_2", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f, grow: 0.009f), b.ColorSlots(8, 2));
         b.PiecePair("male_pants_2", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s, cuffSlot: 1, grow: 0.008f), b.ColorSlots(8, 2));
 
         // 3: shorts with a contrasting hem.
-        b.Piece("male_pants_3", CharaRig.BoneHips, new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.014f), Vector3.Zero).Add(1, belt, Vector3.Zero), b.ColorSlots(3, 12));
+        b.Piece("male_pants_3", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.014f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(3, 12));
         b.PiecePair("male_pants_3", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, 0.2f, hemSlot: 1, grow: 0.016f, flare: 0.01f), b.ColorSlots(3, 12));
     }
 
@@ -105,58 +113,78 @@ public static class MaleWardrobe
         float hem = -0.05f;
 
         // 1 (shirt 0): a T-shirt with a collar ring and a chest band; bare forearms.
-        b.Piece("male_shirt_1", CharaRig.BoneSpine, new SlotMesh(2)
+        b.Piece("male_shirt_1", CharaRig.BoneSpine, () => new SlotMesh(2)
             .Add(0, ClothKit.Top(s, hem), Vector3.Zero)
             .Add(1, ClothKit.Collar(s, 0.018f), Vector3.Zero)
             .Add(1, ClothKit.TorsoBand(s, 0.15f, 0.19f, ClothKit.Fit + 0.004f), Vector3.Zero), b.ColorSlots(0, 4));
         b.PiecePair("male_shirt_1", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, 0.12f), b.ColorSlots(0, 4));
 
         // 2 (shirt 1): a jacket over a shirt and tie, with buttons.
-        var jacket = new SlotMesh(4)
-            .Add(0, ClothKit.Top(s, -0.17f, ClothKit.Fit + 0.006f), Vector3.Zero)
-            .Add(0, ClothKit.Collar(s, 0.025f), Vector3.Zero);
-        jacket.Add(1, ClothKit.Wedge(), ClothKit.Chest(s, 0.235f, 0f, ClothKit.Fit + 0.012f), new Vector3(0.15f, 0.13f, 0.014f), new Vector3(-12f, 0f, 180f));
-        jacket.Add(2, Primitives.Box(1f), ClothKit.Chest(s, 0.21f, 0f, ClothKit.Fit + 0.012f), new Vector3(0.024f, 0.1f, 0.006f));
-        jacket.Add(2, Primitives.Box(1f), ClothKit.Chest(s, 0.265f, 0f, ClothKit.Fit + 0.014f), new Vector3(0.03f, 0.022f, 0.01f));
-        jacket.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.1f, 0f, ClothKit.Fit + 0.008f), new Vector3(0.018f));
-        jacket.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.04f, 0f, ClothKit.Fit + 0.008f), new Vector3(0.018f));
-        b.Piece("male_shirt_2", CharaRig.BoneSpine, jacket, b.ColorSlots(2, 3, 12, 11));
+        SlotMesh Jacket()
+        {
+            var jacket = new SlotMesh(4)
+                .Add(0, ClothKit.Top(s, -0.17f, ClothKit.Fit + 0.006f), Vector3.Zero)
+                .Add(0, ClothKit.Collar(s, 0.025f), Vector3.Zero);
+            jacket.Add(1, ClothKit.Wedge(), ClothKit.Chest(s, 0.235f, 0f, ClothKit.Fit + 0.012f), new Vector3(0.15f, 0.13f, 0.014f), new Vector3(-12f, 0f, 180f));
+            jacket.Add(2, Primitives.Box(1f), ClothKit.Chest(s, 0.21f, 0f, ClothKit.Fit + 0.012f), new Vector3(0.024f, 0.1f, 0.006f));
+            jacket.Add(2, Primitives.Box(1f), ClothKit.Chest(s, 0.265f, 0f, ClothKit.Fit + 0.014f), new Vector3(0.03f, 0.022f, 0.01f));
+            jacket.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.1f, 0f, ClothKit.Fit + 0.008f), new Vector3(0.018f));
+            jacket.Add(3, ShapeKit.Ball(), ClothKit.Chest(s, 0.04f, 0f, ClothKit.Fit + 0.008f), new Vector3(0.018f));
+            return jacket;
+        }
+        b.Piece("male_shirt_2", CharaRig.BoneSpine, Jacket, b.ColorSlots(2, 3, 12, 11));
         b.PiecePair("male_shirt_2", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, s.UpperArm + 0.015f, grow: ClothKit.Fit + 0.004f), b.ColorSlots(2, 3, 12, 11));
         b.PiecePair("male_shirt_2", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => ClothKit.Cuffed(s, cuffSlot: 1, grow: ClothKit.Fit + 0.004f), b.ColorSlots(2, 3, 12, 11));
 
         // 3 (shirt 2): a striped T-shirt.
-        var striped = new SlotMesh(2).Add(0, ClothKit.Top(s, hem), Vector3.Zero).Add(1, ClothKit.Collar(s, 0.016f), Vector3.Zero);
-        foreach (float y in new[] { -0.01f, 0.08f, 0.17f })
-            striped.Add(1, ClothKit.TorsoBand(s, y, y + 0.04f, ClothKit.Fit + 0.003f), Vector3.Zero);
-        b.Piece("male_shirt_3", CharaRig.BoneSpine, striped, b.ColorSlots(0, 14));
+        SlotMesh Striped()
+        {
+            var striped = new SlotMesh(2).Add(0, ClothKit.Top(s, hem), Vector3.Zero).Add(1, ClothKit.Collar(s, 0.016f), Vector3.Zero);
+            foreach (float y in new[] { -0.01f, 0.08f, 0.17f })
+                striped.Add(1, ClothKit.TorsoBand(s, y, y + 0.04f, ClothKit.Fit + 0.003f), Vector3.Zero);
+            return striped;
+        }
+        b.Piece("male_shirt_3", CharaRig.BoneSpine, Striped, b.ColorSlots(0, 14));
         b.PiecePair("male_shirt_3", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, 0.11f, hemSlot: 1), b.ColorSlots(0, 14));
 
         // 4 (shirt 3): a hoodie: hood behind the neck, front pocket, drawstrings.
-        var hoodie = new SlotMesh(4).Add(0, ClothKit.Top(s, -0.09f, ClothKit.Fit + 0.008f), Vector3.Zero);
-        float topY = s.Torso[^1].Y;
-        hoodie.Add(1, ShapeKit.Ball(), new Vector3(0f, topY + 0.01f, -0.07f), new Vector3(0.22f, 0.1f, 0.13f));
-        hoodie.Add(2, Primitives.RoundedBox(new Vector3(0.17f, 0.08f, 0.02f), 0.01f), ClothKit.Chest(s, 0.03f, 0f, ClothKit.Fit + 0.01f));
-        hoodie.AddPair(3, Primitives.Cylinder(0.5f, 1f, 6), ClothKit.Chest(s, 0.255f, 0.028f, ClothKit.Fit + 0.012f), new Vector3(0.008f, 0.08f, 0.008f));
-        b.Piece("male_shirt_4", CharaRig.BoneSpine, hoodie, b.ColorSlots(7, 12, 13, 0));
+        SlotMesh Hoodie()
+        {
+            var hoodie = new SlotMesh(4).Add(0, ClothKit.Top(s, -0.09f, ClothKit.Fit + 0.008f), Vector3.Zero);
+            float topY = s.Torso[^1].Y;
+            hoodie.Add(1, ShapeKit.Ball(), new Vector3(0f, topY + 0.01f, -0.07f), new Vector3(0.22f, 0.1f, 0.13f));
+            hoodie.Add(2, Primitives.RoundedBox(new Vector3(0.17f, 0.08f, 0.02f), 0.01f), ClothKit.Chest(s, 0.03f, 0f, ClothKit.Fit + 0.01f));
+            hoodie.AddPair(3, Primitives.Cylinder(0.5f, 1f, 6), ClothKit.Chest(s, 0.255f, 0.028f, ClothKit.Fit + 0.012f), new Vector3(0.008f, 0.08f, 0.008f));
+            return hoodie;
+        }
+        b.Piece("male_shirt_4", CharaRig.BoneSpine, Hoodie, b.ColorSlots(7, 12, 13, 0));
         b.PiecePair("male_shirt_4", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, s.UpperArm + 0.015f, grow: ClothKit.Fit + 0.006f), b.ColorSlots(7, 12, 13, 0));
         b.PiecePair("male_shirt_4", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => ClothKit.Cuffed(s, grow: ClothKit.Fit + 0.006f), b.ColorSlots(7, 12, 13, 0));
 
         // 5 (shirt 4): a vest with straps, shoulders and chest top bare.
-        var vest = new SlotMesh().Add(0, ClothKit.Top(s, hem, neck: 0.24f), Vector3.Zero);
-        for (int side = -1; side <= 1; side += 2)
+        SlotMesh Vest()
         {
-            var front = ClothKit.Chest(s, 0.27f, side * 0.08f, ClothKit.Fit);
-            vest.Add(0, Primitives.Box(1f), new Vector3(side * 0.08f, 0.3f, 0f), new Vector3(0.035f, 0.012f, front.Z * 2f + 0.004f));
+            var vest = new SlotMesh().Add(0, ClothKit.Top(s, hem, neck: 0.24f), Vector3.Zero);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var front = ClothKit.Chest(s, 0.27f, side * 0.08f, ClothKit.Fit);
+                vest.Add(0, Primitives.Box(1f), new Vector3(side * 0.08f, 0.3f, 0f), new Vector3(0.035f, 0.012f, front.Z * 2f + 0.004f));
+            }
+            return vest;
         }
-        b.Piece("male_shirt_5", CharaRig.BoneSpine, vest, b.ColorSlots(0));
+        b.Piece("male_shirt_5", CharaRig.BoneSpine, Vest, b.ColorSlots(0));
 
         // 6 (shirt 5): a knitted jumper with a chest band and cuffs.
-        var jumper = new SlotMesh(2)
-            .Add(0, ClothKit.Top(s, -0.07f, ClothKit.Fit + 0.008f), Vector3.Zero)
-            .Add(1, ClothKit.TorsoBand(s, 0.12f, 0.2f, ClothKit.Fit + 0.011f), Vector3.Zero)
-            .Add(1, ClothKit.Collar(s, 0.028f), Vector3.Zero)
-            .Add(1, ClothKit.TorsoBand(s, -0.07f, -0.035f, ClothKit.Fit + 0.012f), Vector3.Zero);
-        b.Piece("male_shirt_6", CharaRig.BoneSpine, jumper, b.ColorSlots(4, 0));
+        SlotMesh Jumper()
+        {
+            var jumper = new SlotMesh(2)
+                .Add(0, ClothKit.Top(s, -0.07f, ClothKit.Fit + 0.008f), Vector3.Zero)
+                .Add(1, ClothKit.TorsoBand(s, 0.12f, 0.2f, ClothKit.Fit + 0.011f), Vector3.Zero)
+                .Add(1, ClothKit.Collar(s, 0.028f), Vector3.Zero)
+                .Add(1, ClothKit.TorsoBand(s, -0.07f, -0.035f, ClothKit.Fit + 0.012f), Vector3.Zero);
+            return jumper;
+        }
+        b.Piece("male_shirt_6", CharaRig.BoneSpine, Jumper, b.ColorSlots(4, 0));
         b.PiecePair("male_shirt_6", CharaRig.BoneArmL, CharaRig.BoneArmR, _ => ClothKit.Sleeve(s, s.UpperArm + 0.015f, grow: ClothKit.Fit + 0.006f), b.ColorSlots(4, 0));
         b.PiecePair("male_shirt_6", CharaRig.BoneForearmL, CharaRig.BoneForearmR, _ => ClothKit.Cuffed(s, cuffSlot: 1, grow: ClothKit.Fit + 0.006f), b.ColorSlots(4, 0));
     }

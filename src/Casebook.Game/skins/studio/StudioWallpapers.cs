@@ -25,47 +25,47 @@ public static class StudioWallpapers
         switch (id)
         {
             case 1:
-                Room(t, Tex(TextureGen.Noise(64, 64, 16f, Color.FromBytes(246, 236, 214), Color.FromBytes(236, 224, 200)), 3f, 3f),
-                    Tex(TextureGen.Wood(128, 128, 6, Color.FromBytes(214, 168, 118), Color.FromBytes(168, 120, 80)), 3f, 4f), Color.FromBytes(250, 248, 240));
+                Room(t, Tex(SharedTextures.Noise(64, 64, 16f, Color.FromBytes(246, 236, 214), Color.FromBytes(236, 224, 200)), 3f, 3f),
+                    Tex(SharedTextures.Wood(128, 128, 6, Color.FromBytes(214, 168, 118), Color.FromBytes(168, 120, 80)), 3f, 4f), Color.FromBytes(250, 248, 240));
                 Window(t, -1, new Color(0.75f, 0.88f, 1f), Color.FromBytes(250, 248, 240));
                 break;
             case 2:
-                Room(t, Tex(TextureGen.Stripes(64, 64, 4, Color.FromBytes(150, 190, 228), Color.FromBytes(196, 222, 244)), 4f, 1f),
-                    Tex(TextureGen.Noise(64, 64, 8f, Color.FromBytes(150, 150, 156), Color.FromBytes(126, 126, 132)), 4f, 4f), Color.White);
+                Room(t, Tex(SharedTextures.Stripes(64, 64, 4, Color.FromBytes(150, 190, 228), Color.FromBytes(196, 222, 244)), 4f, 1f),
+                    Tex(SharedTextures.Noise(64, 64, 8f, Color.FromBytes(150, 150, 156), Color.FromBytes(126, 126, 132)), 4f, 4f), Color.White);
                 Rail(t, 1.0f, new Material(Color.White, "rail"));
                 break;
             case 3:
                 Room(t, Tex(StudioTextures.Trellis(Color.FromBytes(66, 112, 78), Color.FromBytes(98, 146, 104)), 5f, 4f),
-                    Tex(TextureGen.Wood(128, 128, 5, Color.FromBytes(120, 78, 50), Color.FromBytes(80, 50, 32)), 3f, 4f), Color.FromBytes(96, 64, 42));
-                Wainscot(t, Tex(TextureGen.Wood(128, 64, 4, Color.FromBytes(150, 100, 62), Color.FromBytes(110, 70, 44)), 3f, 1f), 0.9f);
+                    Tex(SharedTextures.Wood(128, 128, 5, Color.FromBytes(120, 78, 50), Color.FromBytes(80, 50, 32)), 3f, 4f), Color.FromBytes(96, 64, 42));
+                Wainscot(t, Tex(SharedTextures.Wood(128, 64, 4, Color.FromBytes(150, 100, 62), Color.FromBytes(110, 70, 44)), 3f, 1f), 0.9f);
                 break;
             case 4:
                 Room(t, Tex(StudioTextures.Bricks(Color.FromBytes(170, 82, 58), Color.FromBytes(210, 200, 186)), 3f, 3f),
-                    Tex(TextureGen.Noise(64, 64, 12f, Color.FromBytes(160, 160, 158), Color.FromBytes(128, 128, 126)), 3f, 4f), Color.FromBytes(50, 50, 54));
+                    Tex(SharedTextures.Noise(64, 64, 12f, Color.FromBytes(160, 160, 158), Color.FromBytes(128, 128, 126)), 3f, 4f), Color.FromBytes(50, 50, 54));
                 Window(t, -1, new Color(0.8f, 0.9f, 0.95f), Color.FromBytes(40, 40, 44), panes: 3);
                 break;
             case 5:
                 Room(t, Tex(StudioTextures.Dots(Color.FromBytes(250, 196, 210), Color.White), 6f, 5f),
-                    Tex(TextureGen.Wood(128, 128, 6, Color.FromBytes(236, 206, 170), Color.FromBytes(206, 170, 130)), 3f, 4f), Color.White);
+                    Tex(SharedTextures.Wood(128, 128, 6, Color.FromBytes(236, 206, 170), Color.FromBytes(206, 170, 130)), 3f, 4f), Color.White);
                 break;
             case 6:
                 Room(t, Tex(StudioTextures.Pinstripes(Color.FromBytes(36, 50, 92), Color.FromBytes(196, 160, 80)), 8f, 1f),
-                    Tex(TextureGen.Noise(64, 64, 6f, Color.FromBytes(130, 30, 40), Color.FromBytes(100, 20, 30)), 4f, 4f), Color.FromBytes(200, 160, 70), trimGloss: 0.7f);
+                    Tex(SharedTextures.Noise(64, 64, 6f, Color.FromBytes(130, 30, 40), Color.FromBytes(100, 20, 30)), 4f, 4f), Color.FromBytes(200, 160, 70), trimGloss: 0.7f);
                 Rail(t, 2.9f, new Material(Color.FromBytes(200, 160, 70), "gold trim") { Glossiness = 0.7f });
                 break;
             case 7:
-                Room(t, Tex(TextureGen.Wood(128, 128, 8, Color.FromBytes(176, 120, 76), Color.FromBytes(132, 86, 52)), 1f, 2f, uprightGrain: true),
-                    Tex(TextureGen.Noise(64, 64, 8f, Color.FromBytes(214, 196, 160), Color.FromBytes(196, 176, 140)), 4f, 4f), Color.FromBytes(80, 52, 34));
+                Room(t, Tex(SharedTextures.Wood(128, 128, 8, Color.FromBytes(176, 120, 76), Color.FromBytes(132, 86, 52)), 1f, 2f, uprightGrain: true),
+                    Tex(SharedTextures.Noise(64, 64, 8f, Color.FromBytes(214, 196, 160), Color.FromBytes(196, 176, 140)), 4f, 4f), Color.FromBytes(80, 52, 34));
                 Rail(t, 1.1f, new Material(Color.FromBytes(96, 62, 40), "panel rail"));
                 break;
             case 8:
-                Room(t, Tex(TextureGen.Noise(64, 64, 20f, Color.FromBytes(44, 128, 138), Color.FromBytes(36, 110, 120)), 3f, 3f),
+                Room(t, Tex(SharedTextures.Noise(64, 64, 20f, Color.FromBytes(44, 128, 138), Color.FromBytes(36, 110, 120)), 3f, 3f),
                     Tex(StudioTextures.Tiles(Color.FromBytes(60, 62, 70), Color.FromBytes(46, 48, 56), Color.FromBytes(30, 30, 34)), 5f, 6f), Color.FromBytes(30, 30, 34));
                 Window(t, 1, Color.White, Color.FromBytes(30, 30, 34), panes: 2, view: StudioTextures.Skyline(), tall: true);
                 break;
             default:
                 Room(t, Tex(StudioTextures.Trellis(Color.FromBytes(104, 56, 132), Color.FromBytes(214, 176, 90)), 5f, 4f),
-                    Tex(TextureGen.Checker(64, 64, 2, Color.FromBytes(240, 238, 232), Color.FromBytes(120, 118, 126)), 4f, 5f), Color.FromBytes(214, 176, 90), trimGloss: 0.8f);
+                    Tex(SharedTextures.Checker(64, 64, 2, Color.FromBytes(240, 238, 232), Color.FromBytes(120, 118, 126)), 4f, 5f), Color.FromBytes(214, 176, 90), trimGloss: 0.8f);
                 Rail(t, 2.95f, new Material(Color.FromBytes(214, 176, 90), "gold") { Glossiness = 0.8f });
                 Columns(t, new Material(Color.FromBytes(236, 232, 224), "marble") { Glossiness = 0.6f });
                 break;

@@ -147,7 +147,7 @@ public static class ChaseScene
         }, new Vector3(0f, 0.03f, 0f));
         ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ring.CastShadows = false;
-        var arrow = StageKit.Sprite(marker.Transform, "Arrow", TextureGen.ToSprite(IconGen.Arrow(96, -90f, ReactionArt.Warning), 96f / 0.55f),
+        var arrow = StageKit.Sprite(marker.Transform, "Arrow", TextureGen.ToSprite(SharedTextures.Arrow(96, -90f, ReactionArt.Warning), 96f / 0.55f),
             new Vector3(0f, 1.9f, 0f), Color.White, 15);
         arrow.Billboard = true;
         arrow.SceneObject.AddComponent<MarkerBob>();

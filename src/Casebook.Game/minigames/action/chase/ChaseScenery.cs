@@ -47,12 +47,12 @@ public static class ChaseScenery
     {
         Ground(t, set, new Material(Color.FromBytes(92, 96, 108), "asphalt")
         {
-            MainTexture = TextureGen.Noise(64, 64, 6f, Color.FromBytes(98, 102, 114), Color.FromBytes(84, 88, 100)),
+            MainTexture = SharedTextures.Noise(64, 64, 6f, Color.FromBytes(98, 102, 114), Color.FromBytes(84, 88, 100)),
             MainTextureScale = new Vector2(8, 8),
         }, 40f);
         var walk = new Material(Color.FromBytes(206, 200, 190), "pavement")
         {
-            MainTexture = TextureGen.Checker(64, 64, 4, Color.FromBytes(214, 208, 198), Color.FromBytes(194, 188, 178)),
+            MainTexture = SharedTextures.Checker(64, 64, 4, Color.FromBytes(214, 208, 198), Color.FromBytes(194, 188, 178)),
             MainTextureScale = new Vector2(1, 30),
         };
         Block(t, set, "WalkLeft", 22f, -3.6f, 0.06f, new Vector3(90f, 2.4f, 0.12f), walk);
@@ -71,12 +71,12 @@ public static class ChaseScenery
     {
         Ground(t, set, new Material(Color.FromBytes(110, 170, 90), "lawn")
         {
-            MainTexture = TextureGen.Noise(64, 64, 5f, Color.FromBytes(118, 178, 96), Color.FromBytes(96, 156, 80)),
+            MainTexture = SharedTextures.Noise(64, 64, 5f, Color.FromBytes(118, 178, 96), Color.FromBytes(96, 156, 80)),
             MainTextureScale = new Vector2(10, 10),
         }, 60f);
         Block(t, set, "Path", 22f, 0f, 0.01f, new Vector3(90f, 3.2f, 0.02f), new Material(Color.FromBytes(214, 196, 160), "gravel")
         {
-            MainTexture = TextureGen.Noise(64, 64, 3f, Color.FromBytes(222, 204, 168), Color.FromBytes(196, 178, 142)),
+            MainTexture = SharedTextures.Noise(64, 64, 3f, Color.FromBytes(222, 204, 168), Color.FromBytes(196, 178, 142)),
             MainTextureScale = new Vector2(20, 2),
         });
         for (float a = -4f; a < 60f; a += 5f)
@@ -97,7 +97,7 @@ public static class ChaseScenery
     {
         Ground(t, set, new Material(Color.FromBytes(226, 220, 210), "tiles")
         {
-            MainTexture = TextureGen.Checker(64, 64, 2, Color.FromBytes(232, 226, 216), Color.FromBytes(214, 206, 196)),
+            MainTexture = SharedTextures.Checker(64, 64, 2, Color.FromBytes(232, 226, 216), Color.FromBytes(214, 206, 196)),
             MainTextureScale = new Vector2(12, 40),
         }, 14f);
         Houses(t, set, 4.6f, shops: true);
@@ -121,7 +121,7 @@ public static class ChaseScenery
     {
         var windows = new Material("windows")
         {
-            MainTexture = TextureGen.Checker(64, 64, 4, Color.FromBytes(120, 170, 220), Color.FromBytes(250, 246, 236)),
+            MainTexture = SharedTextures.Checker(64, 64, 4, Color.FromBytes(120, 170, 220), Color.FromBytes(250, 246, 236)),
         };
         int k = 0;
         for (float a = -6f; a < 66f; a += 5.5f, k++)
@@ -187,11 +187,11 @@ public static class ChaseScenery
                 // A sandwich board sign.
                 Block(t, set, "Board", along, across, 0.65f, new Vector3(0.16f, 1.1f, 1.3f), new Material(Color.FromBytes(40, 44, 52), "board"));
                 Block(t, set, "BoardFace", along - 0.09f, across, 0.75f, new Vector3(0.02f, 0.9f, 0.8f),
-                    new Material("board face") { MainTexture = TextureGen.Stripes(32, 32, 4, Color.FromBytes(250, 246, 236), Color.FromBytes(240, 200, 120), vertical: false) });
+                    new Material("board face") { MainTexture = SharedTextures.Stripes(32, 32, 4, Color.FromBytes(250, 246, 236), Color.FromBytes(240, 200, 120), vertical: false) });
                 break;
             default:
                 // A stack of crates.
-                var crate = new Material("crate") { MainTexture = TextureGen.Wood(64, 64, 4, Color.FromBytes(200, 160, 110), Color.FromBytes(160, 120, 80)) };
+                var crate = new Material("crate") { MainTexture = SharedTextures.Wood(64, 64, 4, Color.FromBytes(200, 160, 110), Color.FromBytes(160, 120, 80)) };
                 Block(t, set, "Crate", along, across, 0.4f, new Vector3(0.8f, 1.1f, 0.8f), crate);
                 Block(t, set, "CrateTop", along, across + 0.1f, 1.0f, new Vector3(0.7f, 0.7f, 0.4f), crate);
                 break;

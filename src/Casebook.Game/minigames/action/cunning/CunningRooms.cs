@@ -163,10 +163,10 @@ public static class CunningRooms
         {
             case 0:
                 RoomParts.Box(t, "Ground", new Vector3(0f, -0.05f, 6f), new Vector3(14f, 0.1f, 22f),
-                    new Material("terrace") { MainTexture = TextureGen.Checker(64, 64, 4, Color.FromBytes(214, 190, 160), Color.FromBytes(190, 164, 134)), MainTextureScale = new Vector2(5, 8) });
+                    new Material("terrace") { MainTexture = SharedTextures.Checker(64, 64, 4, Color.FromBytes(214, 190, 160), Color.FromBytes(190, 164, 134)), MainTextureScale = new Vector2(5, 8) });
                 RoomParts.Box(t, "CafeWall", new Vector3(0f, 2.5f, 12.5f), new Vector3(14f, 5f, 0.3f), new Material(Color.FromBytes(250, 226, 200), "cafe wall"));
                 RoomParts.Box(t, "Awning", new Vector3(0f, 3.4f, 11.8f), new Vector3(9f, 0.15f, 1.4f),
-                    new Material("awning") { MainTexture = TextureGen.Stripes(64, 16, 8, Color.FromBytes(230, 80, 90), Color.White) });
+                    new Material("awning") { MainTexture = SharedTextures.Stripes(64, 16, 8, Color.FromBytes(230, 80, 90), Color.White) });
                 RoomParts.Box(t, "CafeWindow", new Vector3(0f, 1.6f, 12.33f), new Vector3(5f, 1.8f, 0.04f), new Material(Color.FromBytes(170, 210, 236), "window") { Glossiness = 0.9f });
                 Table(t, new Vector3(-3.6f, 0f, 3f));
                 Table(t, new Vector3(3.7f, 0f, 9.5f));
@@ -175,7 +175,7 @@ public static class CunningRooms
                 break;
             case 1:
                 RoomParts.Box(t, "Ground", new Vector3(0f, -0.05f, 6f), new Vector3(16f, 0.1f, 24f),
-                    new Material("lawn") { MainTexture = TextureGen.Noise(64, 64, 5f, Color.FromBytes(120, 180, 96), Color.FromBytes(98, 158, 82)), MainTextureScale = new Vector2(6, 8) });
+                    new Material("lawn") { MainTexture = SharedTextures.Noise(64, 64, 5f, Color.FromBytes(120, 180, 96), Color.FromBytes(98, 158, 82)), MainTextureScale = new Vector2(6, 8) });
                 for (int i = 0; i < 5; i++) Tree(t, new Vector3(-5f + i * 2.6f, 0f, 12f + (i % 2)));
                 Tree(t, new Vector3(-4.2f, 0f, 4f));
                 Tree(t, new Vector3(4.4f, 0f, 7f));
@@ -184,7 +184,7 @@ public static class CunningRooms
                 break;
             default:
                 RoomParts.Box(t, "Ground", new Vector3(0f, -0.05f, 6f), new Vector3(14f, 0.1f, 22f),
-                    new Material("marble") { MainTexture = TextureGen.Checker(64, 64, 2, Color.FromBytes(240, 236, 230), Color.FromBytes(200, 190, 180)), MainTextureScale = new Vector2(6, 10) });
+                    new Material("marble") { MainTexture = SharedTextures.Checker(64, 64, 2, Color.FromBytes(240, 236, 230), Color.FromBytes(200, 190, 180)), MainTextureScale = new Vector2(6, 10) });
                 RoomParts.Box(t, "BackWall", new Vector3(0f, 3f, 12f), new Vector3(14f, 6f, 0.3f), new Material(Color.FromBytes(200, 170, 140), "lobby wall"));
                 RoomParts.Box(t, "Lift", new Vector3(-1.6f, 1.3f, 11.82f), new Vector3(1.6f, 2.6f, 0.06f), new Material(Color.FromBytes(200, 200, 210), "lift") { Glossiness = 0.8f });
                 RoomParts.Box(t, "Desk", new Vector3(2.8f, 0.55f, 10f), new Vector3(3f, 1.1f, 0.8f), new Material(Color.FromBytes(120, 80, 60), "reception"));

@@ -78,7 +78,7 @@ public static class CunningScene
     {
         var obj = UiKit.At(area, "TargetFocus", UiKit.Center, Vector2.Zero, new Vector2(56, 56));
         obj.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        UiKit.Paint(obj, Color.White, TextureGen.ToSprite(IconGen.Arrow(96, -90f, UiKit.Coral)));
+        UiKit.Paint(obj, Color.White, TextureGen.ToSprite(SharedTextures.Arrow(96, -90f, UiKit.Coral)));
         var marker = obj.AddComponent<TargetFocusController>();
         marker._mParentRect = area.SceneObject.GetComponent<RectTransform>();
         obj.SetActive(false);

@@ -31,11 +31,11 @@ public static class ThrowingRooms
         var t = room.Transform;
         var (floor, wall) = look switch
         {
-            0 => (new Material("kitchen floor") { MainTexture = TextureGen.Checker(64, 64, 4, Color.FromBytes(240, 236, 226), Color.FromBytes(200, 190, 176)), MainTextureScale = new Vector2(4, 7) },
+            0 => (new Material("kitchen floor") { MainTexture = SharedTextures.Checker(64, 64, 4, Color.FromBytes(240, 236, 226), Color.FromBytes(200, 190, 176)), MainTextureScale = new Vector2(4, 7) },
                 new Material(Color.FromBytes(250, 236, 206), "kitchen wall")),
-            1 => (new Material("living floor") { MainTexture = TextureGen.Wood(128, 128, 6, Color.FromBytes(200, 156, 110), Color.FromBytes(166, 120, 80)), MainTextureScale = new Vector2(3, 5) },
+            1 => (new Material("living floor") { MainTexture = SharedTextures.Wood(128, 128, 6, Color.FromBytes(200, 156, 110), Color.FromBytes(166, 120, 80)), MainTextureScale = new Vector2(3, 5) },
                 new Material(Color.FromBytes(226, 236, 244), "living wall")),
-            _ => (new Material("office carpet") { MainTexture = TextureGen.Noise(64, 64, 4f, Color.FromBytes(120, 130, 150), Color.FromBytes(104, 112, 132)), MainTextureScale = new Vector2(4, 6) },
+            _ => (new Material("office carpet") { MainTexture = SharedTextures.Noise(64, 64, 4f, Color.FromBytes(120, 130, 150), Color.FromBytes(104, 112, 132)), MainTextureScale = new Vector2(4, 6) },
                 new Material(Color.FromBytes(236, 234, 228), "office wall")),
         };
         Solid(t, "Floor", new Vector3(0f, -0.1f, Depth / 2f - 1f), new Vector3(2 * HalfWidth, 0.2f, Depth + 2f), floor);
@@ -79,14 +79,14 @@ public static class ThrowingRooms
                 RoomParts.Box(t, "CounterTop", new Vector3(-3.4f, 1.03f, 9f), new Vector3(1.2f, 0.06f, 8.1f), new Material(Color.FromBytes(240, 240, 236), "worktop"));
                 RoomParts.Box(t, "Fridge", new Vector3(3.3f, 1.1f, 12.8f), new Vector3(1.2f, 2.2f, 1f), new Material(Color.FromBytes(236, 240, 244), "fridge") { Glossiness = 0.6f });
                 RoomParts.Box(t, "Window", new Vector3(0f, 2.3f, 13.88f), new Vector3(2.6f, 1.4f, 0.04f),
-                    new Material("window") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(160, 210, 250), Color.FromBytes(230, 245, 255)), Unlit = true });
+                    new Material("window") { MainTexture = SharedTextures.VerticalGradient(8, 64, Color.FromBytes(160, 210, 250), Color.FromBytes(230, 245, 255)), Unlit = true });
                 break;
             case 1:
                 var sofa = new Material(Color.FromBytes(200, 90, 100), "sofa");
                 RoomParts.Rounded(t, "Sofa", new Vector3(-1f, 0.35f, 13.2f), new Vector3(3.2f, 0.7f, 1f), 0.15f, sofa);
                 RoomParts.Rounded(t, "SofaBack", new Vector3(-1f, 0.9f, 13.7f), new Vector3(3.2f, 0.8f, 0.3f), 0.12f, sofa);
                 RoomParts.Rounded(t, "Rug", new Vector3(0f, 0.01f, 9f), new Vector3(4.5f, 0.02f, 4f), 0.2f,
-                    new Material("rug") { MainTexture = TextureGen.Stripes(64, 64, 6, Color.FromBytes(240, 210, 150), Color.FromBytes(220, 170, 120)) });
+                    new Material("rug") { MainTexture = SharedTextures.Stripes(64, 64, 6, Color.FromBytes(240, 210, 150), Color.FromBytes(220, 170, 120)) });
                 RoomParts.Box(t, "Tv", new Vector3(3.85f, 1.4f, 8f), new Vector3(0.08f, 1f, 1.8f), new Material(Color.FromBytes(20, 20, 26), "tv"));
                 break;
             default:

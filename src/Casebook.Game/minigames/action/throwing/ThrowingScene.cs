@@ -58,7 +58,7 @@ public static class ThrowingScene
         var piece = new SceneObject("Garbage", node);
         piece.AddComponent<MeshRenderer>().Set(Primitives.Sphere(PieceRadius, 10, 7), new Material("paper")
         {
-            MainTexture = TextureGen.Noise(32, 32, 3f, Color.FromBytes(250, 250, 244), Color.FromBytes(206, 206, 200)),
+            MainTexture = SharedTextures.Noise(32, 32, 3f, Color.FromBytes(250, 250, 244), Color.FromBytes(206, 206, 200)),
         });
         piece.AddComponent<SphereCollider>().Radius = PieceRadius;
         var body = piece.AddComponent<Rigidbody>();
@@ -151,7 +151,7 @@ public static class ThrowingScene
         controller._mOpeningObj = opening;
 
         // The can to hit: a bobbing arrow over it, popping in and out with it.
-        var arrow = StageKit.Sprite(visual, "Arrow", TextureGen.ToSprite(IconGen.Arrow(96, -90f, ReactionArt.Warning), 96f / 0.5f),
+        var arrow = StageKit.Sprite(visual, "Arrow", TextureGen.ToSprite(SharedTextures.Arrow(96, -90f, ReactionArt.Warning), 96f / 0.5f),
             new Vector3(0f, CanHeight + 0.75f, 0f), Color.White, 15);
         arrow.Billboard = true;
         arrow.SceneObject.AddComponent<MarkerBob>();

@@ -15,8 +15,8 @@ public static class UnlockRoom
     public static void Build(Transform root, out SceneObject boys, out SceneObject girls)
     {
         var hall = new SceneObject("Hall", root).Transform;
-        var tiles = new Material("hall floor") { MainTexture = TextureGen.Checker(128, 128, 8, Color.FromBytes(200, 192, 180), Color.FromBytes(172, 162, 150)), MainTextureScale = new Vector2(3, 4) };
-        var paper = new Material("hall wall") { MainTexture = TextureGen.Stripes(128, 128, 10, Color.FromBytes(226, 214, 188), Color.FromBytes(214, 200, 172)), MainTextureScale = new Vector2(4, 2) };
+        var tiles = new Material("hall floor") { MainTexture = SharedTextures.Checker(128, 128, 8, Color.FromBytes(200, 192, 180), Color.FromBytes(172, 162, 150)), MainTextureScale = new Vector2(3, 4) };
+        var paper = new Material("hall wall") { MainTexture = SharedTextures.Stripes(128, 128, 10, Color.FromBytes(226, 214, 188), Color.FromBytes(214, 200, 172)), MainTextureScale = new Vector2(4, 2) };
         var trim = new Material(Color.FromBytes(246, 242, 232), "trim");
         RoomParts.Box(hall, "HallFloor", new Vector3(0f, -0.05f, -2.5f), new Vector3(7f, 0.1f, 5f), tiles);
         RoomParts.Box(hall, "HallCeiling", new Vector3(0f, WallHeight + 0.05f, -2.5f), new Vector3(7f, 0.1f, 5f), new Material(Color.FromBytes(240, 236, 228), "ceiling"));
@@ -38,7 +38,7 @@ public static class UnlockRoom
         leaves.AddComponent<MeshRenderer>().Set(Primitives.Sphere(0.35f, 14, 10), new Material(Color.FromBytes(70, 140, 80), "leaves"));
 
         var room = new SceneObject("Room", root).Transform;
-        var wood = new Material("room floor") { MainTexture = TextureGen.Wood(256, 256, 6, Color.FromBytes(176, 128, 90), Color.FromBytes(140, 96, 66)), MainTextureScale = new Vector2(3, 3) };
+        var wood = new Material("room floor") { MainTexture = SharedTextures.Wood(256, 256, 6, Color.FromBytes(176, 128, 90), Color.FromBytes(140, 96, 66)), MainTextureScale = new Vector2(3, 3) };
         var wall = new Material(Color.FromBytes(188, 206, 224), "room wall");
         RoomParts.Box(room, "Floor", new Vector3(0f, -0.05f, 2.2f), new Vector3(5f, 0.1f, 4.4f), wood);
         RoomParts.Box(room, "BackWall", new Vector3(0f, WallHeight / 2f, 4.3f), new Vector3(5f, WallHeight, 0.1f), wall);

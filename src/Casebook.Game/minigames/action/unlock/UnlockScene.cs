@@ -157,7 +157,7 @@ public static class UnlockScene
     private static TutorialController HiddenHint(Transform parent, string name)
     {
         var obj = UiKit.At(parent, name, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        UiKit.Paint(obj, Color.White).Texture = IconGen.Hand(128);
+        UiKit.Paint(obj, Color.White).Texture = SharedTextures.Hand(128);
         obj.SetActive(false);
         return obj.AddComponent<TutorialController>();
     }
@@ -167,9 +167,9 @@ public static class UnlockScene
     {
         var canvas = UiKit.Canvas("GuideCanvas", 12, director.Transform);
         var guide = UiKit.Node(canvas.Transform, "Guide", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, InsetRect.Y * 960f + 95f), new Vector2(300f, 120f));
-        var left = UiKit.Picture(guide.Transform, "ArrowLeft", TextureGen.ToSprite(IconGen.Arrow(128, 180f, Color.FromBytes(255, 230, 120))),
+        var left = UiKit.Picture(guide.Transform, "ArrowLeft", TextureGen.ToSprite(SharedTextures.Arrow(128, 180f, Color.FromBytes(255, 230, 120))),
             new Vector2(0.5f), new Vector2(-105f, 10f), new Vector2(64f, 64f));
-        var right = UiKit.Picture(guide.Transform, "ArrowRight", TextureGen.ToSprite(IconGen.Arrow(128, 0f, Color.FromBytes(255, 230, 120))),
+        var right = UiKit.Picture(guide.Transform, "ArrowRight", TextureGen.ToSprite(SharedTextures.Arrow(128, 0f, Color.FromBytes(255, 230, 120))),
             new Vector2(0.5f), new Vector2(105f, 10f), new Vector2(64f, 64f));
         var hand = UiKit.Picture(guide.Transform, "Hand", UiArt.Hand, new Vector2(0.5f), new Vector2(0f, -5f), new Vector2(96f, 96f));
         var sway = hand.SceneObject.AddComponent<HintHandMotion>();

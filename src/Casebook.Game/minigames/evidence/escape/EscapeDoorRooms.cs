@@ -78,7 +78,7 @@ public static class EscapeDoorRooms
     {
         var room = new SceneObject(name, root);
         var r = room.Transform;
-        var floor = new Material(name + " floor") { MainTexture = TextureGen.Wood(256, 256, 6, Color.Lerp(floorTone, Color.White, 0.2f), floorTone) };
+        var floor = new Material(name + " floor") { MainTexture = SharedTextures.Wood(256, 256, 6, Color.Lerp(floorTone, Color.White, 0.2f), floorTone) };
         RoomParts.Box(r, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(2 * Half + WallThickness, 0.1f, 2 * Half + WallThickness), floor);
         var paper = new Material(name + " wall") { MainTexture = EscapeDoorArt.Wallpaper(wallTone) };
         var skirting = new Material(Color.FromBytes(250, 246, 236), name + " skirting");

@@ -9,7 +9,7 @@ public static class FillRoom
     public static SceneObject Build(Transform root)
     {
         var room = new SceneObject("Room", root).Transform;
-        var wood = new Material("floor") { MainTexture = TextureGen.Wood(256, 256, 6, Color.FromBytes(186, 140, 98), Color.FromBytes(150, 104, 70)), MainTextureScale = new Vector2(3, 3) };
+        var wood = new Material("floor") { MainTexture = SharedTextures.Wood(256, 256, 6, Color.FromBytes(186, 140, 98), Color.FromBytes(150, 104, 70)), MainTextureScale = new Vector2(3, 3) };
         var wall = new Material(Color.FromBytes(214, 196, 224), "wall");
         var sideWall = new Material(Color.FromBytes(196, 178, 210), "side wall");
         RoomParts.Box(room, "Floor", new Vector3(0, -0.05f, 1.5f), new Vector3(5, 0.1f, 5), wood);
@@ -19,7 +19,7 @@ public static class FillRoom
         RoomParts.Box(room, "Ceiling", new Vector3(0, 2.85f, 1.5f), new Vector3(5, 0.1f, 5), new Material(Color.FromBytes(236, 228, 240), "ceiling"));
 
         // The window he looks out of: night sky, frame and curtains.
-        var sky = new Material("sky") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(40, 50, 110), Color.FromBytes(12, 16, 44)), Unlit = true };
+        var sky = new Material("sky") { MainTexture = SharedTextures.VerticalGradient(8, 64, Color.FromBytes(40, 50, 110), Color.FromBytes(12, 16, 44)), Unlit = true };
         RoomParts.Box(room, "Window", new Vector3(0.55f, 1.55f, 3.59f), new Vector3(1.3f, 1.2f, 0.02f), sky);
         var frame = new Material(Color.FromBytes(250, 248, 244), "window frame");
         RoomParts.Box(room, "WindowSill", new Vector3(0.55f, 0.92f, 3.52f), new Vector3(1.5f, 0.06f, 0.18f), frame);
@@ -47,7 +47,7 @@ public static class FillRoom
         lampObj.Transform.LocalPosition = new Vector3(-0.2f, 0.72f, 3.3f);
         lampObj.AddComponent<MeshRenderer>().Set(Primitives.Frustum(0.16f, 0.09f, 0.22f), lamp);
         RoomParts.Box(room, "Picture", new Vector3(-1.25f, 1.75f, 3.59f), new Vector3(0.8f, 0.55f, 0.03f),
-            new Material("picture") { MainTexture = TextureGen.Stripes(64, 64, 5, Color.FromBytes(250, 200, 120), Color.FromBytes(240, 140, 110)) });
+            new Material("picture") { MainTexture = SharedTextures.Stripes(64, 64, 5, Color.FromBytes(250, 200, 120), Color.FromBytes(240, 140, 110)) });
 
         var boy = CharaModel.CreateMale("TargetBoy", room);
         boy.Transform.LocalPosition = new Vector3(0.55f, 0f, 2.95f);

@@ -99,7 +99,7 @@ public static class FillScene
         var hand = new SceneObject("Hand", hint.Transform);
         hand.Transform.LocalPosition = new Vector3(0.08f, -0.12f, -0.75f);
         var sprite = hand.AddComponent<SpriteRenderer>();
-        sprite.Sprite = TextureGen.ToSprite(IconGen.Hand(128), 128f / 0.32f);
+        sprite.Sprite = TextureGen.ToSprite(SharedTextures.Hand(128), 128f / 0.32f);
         sprite.SortingOrder = 6;
         hand.AddComponent<FillHintBob>();
         var halo = new SceneObject("Halo", hint.Transform);

@@ -73,7 +73,7 @@ public static class PaintingScene
     {
         var desk = new Material("desk")
         {
-            MainTexture = TextureGen.Wood(256, 256, 6, Color.FromBytes(150, 104, 72), Color.FromBytes(118, 80, 56)),
+            MainTexture = SharedTextures.Wood(256, 256, 6, Color.FromBytes(150, 104, 72), Color.FromBytes(118, 80, 56)),
             MainTextureScale = new Vector2(3, 3),
         };
         RoomParts.Box(r, "Desk", new Vector3(0f, 0f, 1.2f), new Vector3(14f, 22f, 0.2f), desk);
@@ -117,7 +117,7 @@ public static class PaintingScene
     {
         var hand = new SceneObject("RightHand", r);
         hand.Transform.LocalPosition = PaintingManager.RestPosition;
-        var sprite = new Sprite(IconGen.Hand(128), pivot: new Vector2(0.43f, 0.96f), pixelsPerUnit: 128f / 1.4f);
+        var sprite = new Sprite(SharedTextures.Hand(128), pivot: new Vector2(0.43f, 0.96f), pixelsPerUnit: 128f / 1.4f);
         StageKit.Sprite(hand.Transform, "Hand", sprite, new Vector3(0f, 0f, -0.05f), Color.White, 8);
         return hand;
     }

@@ -48,16 +48,16 @@ public static class PhotoScene
         var map = new SceneObject("Map", r);
         var t = map.Transform;
         RoomParts.Box(t, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(14f, 0.1f, 14f),
-            new Material("floor") { MainTexture = TextureGen.Wood(256, 256, 8, Color.FromBytes(196, 156, 116), Color.FromBytes(164, 120, 86)), MainTextureScale = new Vector2(5, 5) });
+            new Material("floor") { MainTexture = SharedTextures.Wood(256, 256, 8, Color.FromBytes(196, 156, 116), Color.FromBytes(164, 120, 86)), MainTextureScale = new Vector2(5, 5) });
         var wall = new Material(Color.FromBytes(236, 214, 196), "wall");
         RoomParts.Box(t, "WallBack", new Vector3(0f, 3.5f, 3f), new Vector3(14f, 7f, 0.1f), wall);
         RoomParts.Box(t, "WallLeft", new Vector3(-3.4f, 3.5f, 0f), new Vector3(0.1f, 7f, 12f), wall);
         RoomParts.Box(t, "WallRight", new Vector3(3.4f, 3.5f, 0f), new Vector3(0.1f, 7f, 12f), wall);
         RoomParts.Box(t, "Window", new Vector3(-1.2f, 2.2f, 2.94f), new Vector3(1.8f, 1.4f, 0.02f),
-            new Material("window") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(140, 190, 240), Color.FromBytes(230, 240, 255)), Unlit = true });
+            new Material("window") { MainTexture = SharedTextures.VerticalGradient(8, 64, Color.FromBytes(140, 190, 240), Color.FromBytes(230, 240, 255)), Unlit = true });
         RoomParts.Box(t, "Poster", new Vector3(1.6f, 2.3f, 2.94f), new Vector3(1.0f, 1.3f, 0.02f), new Material(Color.FromBytes(240, 170, 120), "poster"));
         RoomParts.Rounded(t, "Rug", new Vector3(0f, 0.01f, 0.3f), new Vector3(3.6f, 0.02f, 2.4f), 0.3f,
-            new Material("rug") { MainTexture = TextureGen.Stripes(64, 64, 8, Color.FromBytes(200, 110, 120), Color.FromBytes(236, 200, 180)) });
+            new Material("rug") { MainTexture = SharedTextures.Stripes(64, 64, 8, Color.FromBytes(200, 110, 120), Color.FromBytes(236, 200, 180)) });
         RoomParts.Box(t, "Shelf", new Vector3(2.4f, 1.3f, 2.8f), new Vector3(1.2f, 2.6f, 0.35f), new Material(Color.FromBytes(150, 110, 80), "shelf"));
         for (int i = 0; i < 4; i++)
             RoomParts.Box(t, "Books" + i, new Vector3(2.4f, 0.5f + i * 0.6f, 2.62f), new Vector3(1.0f, 0.36f, 0.05f),
@@ -98,7 +98,7 @@ public static class PhotoScene
         var heart = new SceneObject("Heart", t);
         heart.Transform.LocalPosition = Local(new Vector3(0f, 2.05f, 0f));
         var hs = heart.AddComponent<SpriteRenderer>();
-        hs.Sprite = TextureGen.ToSprite(IconGen.Heart(128, Color.FromBytes(255, 80, 120)), 128f / 0.5f);
+        hs.Sprite = TextureGen.ToSprite(SharedTextures.Heart(128, Color.FromBytes(255, 80, 120)), 128f / 0.5f);
         hs.Billboard = true;
         hs.SortingOrder = 4;
 
@@ -145,7 +145,7 @@ public static class PhotoScene
         var t = phone.Transform;
         RoomParts.Rounded(t, "Body", Vector3.Zero, new Vector3(0.13f, 0.24f, 0.012f), 0.015f, new Material(Color.FromBytes(30, 30, 38), "phone") { Glossiness = 0.7f });
         RoomParts.Box(t, "Screen", new Vector3(0f, 0f, -0.007f), new Vector3(0.115f, 0.215f, 0.001f),
-            new Material("phone screen") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(30, 40, 60), Color.FromBytes(70, 90, 120)), Unlit = true });
+            new Material("phone screen") { MainTexture = SharedTextures.VerticalGradient(8, 64, Color.FromBytes(30, 40, 60), Color.FromBytes(70, 90, 120)), Unlit = true });
         var rec = new SceneObject("Rec", t);
         rec.Transform.LocalPosition = new Vector3(-0.035f, 0.085f, -0.009f);
         var dot = new SceneObject("Light", rec.Transform);

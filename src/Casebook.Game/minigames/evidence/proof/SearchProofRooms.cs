@@ -23,7 +23,7 @@ public static class SearchProofRooms
 
     public static Room Bedroom(Transform root)
     {
-        var map = Shell(root, "Map0", new Material("bedroom floor") { MainTexture = TextureGen.Wood(256, 256, 8, Color.FromBytes(200, 160, 118), Color.FromBytes(168, 124, 88)), MainTextureScale = new Vector2(4, 4) },
+        var map = Shell(root, "Map0", new Material("bedroom floor") { MainTexture = SharedTextures.Wood(256, 256, 8, Color.FromBytes(200, 160, 118), Color.FromBytes(168, 124, 88)), MainTextureScale = new Vector2(4, 4) },
             new Material(Color.FromBytes(232, 220, 240), "bedroom wall"));
         var t = map.Transform;
         var linen = new Material(Color.FromBytes(250, 250, 255), "sheets");
@@ -33,7 +33,7 @@ public static class SearchProofRooms
         RoomParts.Rounded(t, "Duvet", new Vector3(2.4f, 0.62f, 2.1f), new Vector3(1.95f, 0.1f, 1.5f), 0.05f, new Material(Color.FromBytes(120, 160, 220), "duvet"));
         RoomParts.Box(t, "Headboard", new Vector3(2.4f, 0.8f, 3.95f), new Vector3(2.0f, 1.6f, 0.1f), new Material(Color.FromBytes(120, 84, 60), "headboard"));
         RoomParts.Box(t, "CoffeeTable", new Vector3(0.9f, 0.25f, 1.6f), new Vector3(1.0f, 0.5f, 0.7f), new Material(Color.FromBytes(90, 70, 60), "table"));
-        RoomParts.Box(t, "Rug", new Vector3(0.4f, 0.01f, 1.8f), new Vector3(2.6f, 0.02f, 2.0f), new Material("rug") { MainTexture = TextureGen.Stripes(64, 64, 6, Color.FromBytes(200, 120, 140), Color.FromBytes(240, 210, 200)) });
+        RoomParts.Box(t, "Rug", new Vector3(0.4f, 0.01f, 1.8f), new Vector3(2.6f, 0.02f, 2.0f), new Material("rug") { MainTexture = SharedTextures.Stripes(64, 64, 6, Color.FromBytes(200, 120, 140), Color.FromBytes(240, 210, 200)) });
         RoomParts.Box(t, "Dresser", new Vector3(-1.0f, 0.5f, 3.7f), new Vector3(1.4f, 1.0f, 0.5f), new Material(Color.FromBytes(236, 228, 214), "dresser"));
         RoomParts.Box(t, "Mirror", new Vector3(-1.0f, 1.8f, 3.95f), new Vector3(0.9f, 1.2f, 0.04f), new Material(Color.FromBytes(190, 220, 236), "mirror") { Glossiness = 0.9f });
         RoomParts.Box(t, "Shelf", new Vector3(-2.8f, 1.55f, 1.6f), new Vector3(0.4f, 0.06f, 1.2f), new Material(Color.FromBytes(236, 228, 214), "shelf"));
@@ -57,7 +57,7 @@ public static class SearchProofRooms
 
     public static Room Kitchen(Transform root)
     {
-        var map = Shell(root, "Map1", new Material("kitchen floor") { MainTexture = TextureGen.Checker(128, 128, 8, Color.FromBytes(236, 232, 222), Color.FromBytes(180, 170, 160)), MainTextureScale = new Vector2(4, 4) },
+        var map = Shell(root, "Map1", new Material("kitchen floor") { MainTexture = SharedTextures.Checker(128, 128, 8, Color.FromBytes(236, 232, 222), Color.FromBytes(180, 170, 160)), MainTextureScale = new Vector2(4, 4) },
             new Material(Color.FromBytes(214, 236, 220), "kitchen wall"));
         var t = map.Transform;
         var wood = new Material(Color.FromBytes(170, 120, 80), "wood");
@@ -76,7 +76,7 @@ public static class SearchProofRooms
         RoomParts.Box(t, "Door", new Vector3(3.25f, 1.05f, 2.8f), new Vector3(0.06f, 2.1f, 0.9f), new Material(Color.FromBytes(150, 110, 80), "door"));
         Window(t, new Vector3(2.2f, 1.7f, 3.98f));
         RoomParts.Box(t, "Rug", new Vector3(0.6f, 0.01f, 1.4f), new Vector3(2.4f, 0.02f, 1.8f),
-            new Material("kitchen rug") { MainTexture = TextureGen.Stripes(64, 64, 5, Color.FromBytes(90, 140, 170), Color.FromBytes(220, 232, 236)) });
+            new Material("kitchen rug") { MainTexture = SharedTextures.Stripes(64, 64, 5, Color.FromBytes(90, 140, 170), Color.FromBytes(220, 232, 236)) });
         Frame(t, new Vector3(-3.28f, 1.9f, 2.4f), new Vector2(0.7f, 0.5f), Color.FromBytes(250, 200, 110), true);
         RoomParts.Box(t, "Clock", new Vector3(0.6f, 2.45f, 3.98f), new Vector3(0.36f, 0.36f, 0.04f), new Material(Color.White, "clock"));
         Plant(t, new Vector3(-3.0f, 0f, 3.4f));
@@ -108,7 +108,7 @@ public static class SearchProofRooms
     {
         RoomParts.Box(t, "WindowFrame", at, new Vector3(1.5f, 1.2f, 0.04f), new Material(Color.White, "window frame"));
         RoomParts.Box(t, "WindowGlass", at - new Vector3(0f, 0f, 0.03f), new Vector3(1.3f, 1.0f, 0.02f),
-            new Material("window sky") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(150, 200, 250), Color.FromBytes(230, 244, 255)), Unlit = true });
+            new Material("window sky") { MainTexture = SharedTextures.VerticalGradient(8, 64, Color.FromBytes(150, 200, 250), Color.FromBytes(230, 244, 255)), Unlit = true });
     }
 
     /// <summary>A picture on a wall: on the back wall, or on a side wall when <paramref name="side"/>.</summary>
@@ -118,7 +118,7 @@ public static class SearchProofRooms
         var inner = side ? new Vector3(0.02f, size.Y - 0.1f, size.X - 0.1f) : new Vector3(size.X - 0.1f, size.Y - 0.1f, 0.02f);
         var inward = side ? new Vector3(at.X > 0 ? -0.02f : 0.02f, 0f, 0f) : new Vector3(0f, 0f, -0.02f);
         RoomParts.Box(t, "Frame", at, frame, new Material(Color.FromBytes(70, 50, 40), "frame"));
-        RoomParts.Box(t, "Picture", at + inward, inner, new Material("picture") { MainTexture = TextureGen.VerticalGradient(8, 32, picture, Color.Lerp(picture, Color.White, 0.5f)) });
+        RoomParts.Box(t, "Picture", at + inward, inner, new Material("picture") { MainTexture = SharedTextures.VerticalGradient(8, 32, picture, Color.Lerp(picture, Color.White, 0.5f)) });
     }
 
     private static void Plant(Transform t, Vector3 at)
@@ -177,7 +177,7 @@ public static class SearchProofRooms
         var heart = new SceneObject("Heart", ev);
         heart.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         var sprite = heart.AddComponent<SpriteRenderer>();
-        sprite.Sprite = TextureGen.ToSprite(IconGen.Heart(128, Color.FromBytes(255, 80, 120)), 128f / 0.35f);
+        sprite.Sprite = TextureGen.ToSprite(SharedTextures.Heart(128, Color.FromBytes(255, 80, 120)), 128f / 0.35f);
         sprite.Billboard = true;
         sprite.SortingOrder = 3;
     }
@@ -200,7 +200,7 @@ public static class SearchProofRooms
         var screen = new SceneObject("Screen", body.Transform);
         screen.Transform.LocalPosition = new Vector3(0f, 0f, -0.012f);
         var sprite = screen.AddComponent<SpriteRenderer>();
-        sprite.Sprite = TextureGen.ToSprite(IconGen.Heart(128, Color.FromBytes(255, 70, 120)), 128f / 0.11f);
+        sprite.Sprite = TextureGen.ToSprite(SharedTextures.Heart(128, Color.FromBytes(255, 70, 120)), 128f / 0.11f);
         sprite.SortingOrder = 2;
         StageKit.Part(body.Transform, "Glow", Primitives.Box(new Vector3(0.14f, 0.27f, 0.002f)),
             new Material(Color.FromBytes(200, 230, 255), "phone screen") { Unlit = true }, new Vector3(0f, 0f, -0.011f));

@@ -89,7 +89,7 @@ public static class SearchProofScene
         var canvas = WorldCanvas.Create("MessagePop", anchor.Transform, new Vector3(-0.5f, 3.14f, -2f), new Vector2(420, 150), 0.5f, cam);
         var face = UiKit.Fill(canvas.Transform, "Face");
         UiKit.Paint(face, Color.White, UiArt.Panel);
-        UiKit.Picture(canvas.Transform, "Icon", TextureGen.ToSprite(IconGen.Heart(96, UiKit.Coral)), new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(70, 70));
+        UiKit.Picture(canvas.Transform, "Icon", TextureGen.ToSprite(SharedTextures.Heart(96, UiKit.Coral)), new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(70, 70));
         var title = UiKit.Label(canvas.Transform, "Title", "", 24, UiKit.InkSoft, new Vector2(0.5f, 1f), new Vector2(40, -34), new Vector2(310, 40), bold: true);
         manager.ltMessagePopTitle = title.SceneObject.AddComponent<LocalizeTextController>();
         var hint = UiKit.Label(canvas.Transform, "Hint", "", 32, Color.Black, new Vector2(0.5f, 0f), new Vector2(40, 48), new Vector2(310, 76), bold: true);

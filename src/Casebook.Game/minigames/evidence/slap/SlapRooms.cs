@@ -14,7 +14,7 @@ public static class SlapRooms
     private static SceneObject LivingRoom(Transform root)
     {
         var room = Shell(root, "RoomLiving",
-            new Material("living floor") { MainTexture = TextureGen.Wood(256, 256, 7, Color.FromBytes(196, 150, 104), Color.FromBytes(160, 112, 76)), MainTextureScale = new Vector2(4, 4) },
+            new Material("living floor") { MainTexture = SharedTextures.Wood(256, 256, 7, Color.FromBytes(196, 150, 104), Color.FromBytes(160, 112, 76)), MainTextureScale = new Vector2(4, 4) },
             new Material(Color.FromBytes(246, 226, 204), "living wall"));
         var t = room.Transform;
         var sofa = new Material(Color.FromBytes(86, 120, 170), "sofa") { Glossiness = 0.05f };
@@ -25,12 +25,12 @@ public static class SlapRooms
         var cushion = new Material(Color.FromBytes(250, 200, 90), "cushion");
         Rounded(t, "Cushion", new Vector3(0.4f, 0.62f, 1.6f), new Vector3(0.45f, 0.4f, 0.15f), cushion);
         Rounded(t, "Rug", new Vector3(1.6f, 0.01f, -1.6f), new Vector3(3.4f, 0.02f, 2.6f),
-            new Material("rug") { MainTexture = TextureGen.Stripes(64, 64, 6, Color.FromBytes(220, 120, 110), Color.FromBytes(240, 200, 170)) });
+            new Material("rug") { MainTexture = SharedTextures.Stripes(64, 64, 6, Color.FromBytes(220, 120, 110), Color.FromBytes(240, 200, 170)) });
         var dark = new Material(Color.FromBytes(60, 48, 44), "cabinet");
         RoomParts.Box(t, "TvCabinet", new Vector3(-1.15f, 0.3f, -2.0f), new Vector3(0.6f, 0.6f, 1.8f), dark);
         RoomParts.Box(t, "Tv", new Vector3(-1.25f, 1.05f, -2.0f), new Vector3(0.08f, 0.8f, 1.4f), new Material(Color.FromBytes(18, 18, 24), "tv") { Glossiness = 0.8f });
         RoomParts.Box(t, "TvScreen", new Vector3(-1.2f, 1.05f, -2.0f), new Vector3(0.01f, 0.7f, 1.3f),
-            new Material("tv screen") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(40, 120, 200), Color.FromBytes(150, 220, 255)), Unlit = true });
+            new Material("tv screen") { MainTexture = SharedTextures.VerticalGradient(8, 64, Color.FromBytes(40, 120, 200), Color.FromBytes(150, 220, 255)), Unlit = true });
         Window(t, new Vector3(3.6f, 1.55f, 2.44f), new Vector2(1.6f, 1.3f), Color.FromBytes(120, 190, 250), Color.FromBytes(220, 240, 255));
         Picture(t, new Vector3(-1.44f, 1.7f, 0.4f), Color.FromBytes(240, 150, 120), Color.FromBytes(250, 220, 150));
         Plant(t, new Vector3(-1.0f, 0f, 1.9f));
@@ -41,7 +41,7 @@ public static class SlapRooms
     private static SceneObject Cafe(Transform root)
     {
         var room = Shell(root, "RoomCafe",
-            new Material("cafe floor") { MainTexture = TextureGen.Checker(128, 128, 8, Color.FromBytes(236, 230, 218), Color.FromBytes(70, 62, 60)), MainTextureScale = new Vector2(4, 4) },
+            new Material("cafe floor") { MainTexture = SharedTextures.Checker(128, 128, 8, Color.FromBytes(236, 230, 218), Color.FromBytes(70, 62, 60)), MainTextureScale = new Vector2(4, 4) },
             new Material(Color.FromBytes(170, 210, 196), "cafe wall"));
         var t = room.Transform;
         var wood = new Material(Color.FromBytes(140, 94, 62), "counter");
@@ -50,7 +50,7 @@ public static class SlapRooms
         var steel = new Material(Color.FromBytes(190, 196, 204), "machine") { Glossiness = 0.8f };
         RoomParts.Box(t, "CoffeeMachine", new Vector3(-0.3f, 1.45f, 2.0f), new Vector3(0.6f, 0.6f, 0.45f), steel);
         RoomParts.Box(t, "Menu", new Vector3(0.9f, 2.0f, 2.44f), new Vector3(1.8f, 0.8f, 0.04f),
-            new Material("menu") { MainTexture = TextureGen.Stripes(64, 32, 5, Color.FromBytes(40, 44, 40), Color.FromBytes(70, 76, 70), vertical: false) });
+            new Material("menu") { MainTexture = SharedTextures.Stripes(64, 32, 5, Color.FromBytes(40, 44, 40), Color.FromBytes(70, 76, 70), vertical: false) });
         for (int i = 0; i < 3; i++)
         {
             var cup = new SceneObject("Cup" + i, t);
@@ -69,11 +69,11 @@ public static class SlapRooms
     private static SceneObject Office(Transform root)
     {
         var room = Shell(root, "RoomOffice",
-            new Material("office floor") { MainTexture = TextureGen.Noise(128, 128, 10f, Color.FromBytes(120, 126, 140), Color.FromBytes(104, 110, 124)), MainTextureScale = new Vector2(3, 3) },
+            new Material("office floor") { MainTexture = SharedTextures.Noise(128, 128, 10f, Color.FromBytes(120, 126, 140), Color.FromBytes(104, 110, 124)), MainTextureScale = new Vector2(3, 3) },
             new Material(Color.FromBytes(226, 230, 236), "office wall"));
         var t = room.Transform;
         var desk = new Material(Color.FromBytes(236, 236, 232), "desk");
-        var screen = new Material("monitor") { MainTexture = TextureGen.VerticalGradient(8, 32, Color.FromBytes(30, 60, 120), Color.FromBytes(80, 160, 230)), Unlit = true };
+        var screen = new Material("monitor") { MainTexture = SharedTextures.VerticalGradient(8, 32, Color.FromBytes(30, 60, 120), Color.FromBytes(80, 160, 230)), Unlit = true };
         Desk(t, new Vector3(0.2f, 0f, 1.7f), desk, screen);
         Desk(t, new Vector3(3.4f, 0f, 1.7f), desk, screen);
         Desk(t, new Vector3(-0.8f, 0f, -3.6f), desk, screen, sideways: true);
@@ -106,7 +106,7 @@ public static class SlapRooms
 
     private static void Window(Transform t, Vector3 centre, Vector2 size, Color skyTop, Color skyBottom, bool side = false)
     {
-        var sky = new Material("window sky") { MainTexture = TextureGen.VerticalGradient(8, 64, skyBottom, skyTop), Unlit = true };
+        var sky = new Material("window sky") { MainTexture = SharedTextures.VerticalGradient(8, 64, skyBottom, skyTop), Unlit = true };
         var frame = new Material(Color.White, "window frame");
         var glass = side ? new Vector3(0.02f, size.Y, size.X) : new Vector3(size.X, size.Y, 0.02f);
         RoomParts.Box(t, "Window", centre, glass, sky);
@@ -120,7 +120,7 @@ public static class SlapRooms
 
     private static void Blinds(Transform t, Vector3 centre, Vector2 size)
     {
-        var sky = new Material("office sky") { MainTexture = TextureGen.VerticalGradient(8, 64, Color.FromBytes(200, 230, 255), Color.FromBytes(110, 170, 230)), Unlit = true };
+        var sky = new Material("office sky") { MainTexture = SharedTextures.VerticalGradient(8, 64, Color.FromBytes(200, 230, 255), Color.FromBytes(110, 170, 230)), Unlit = true };
         RoomParts.Box(t, "Window", centre, new Vector3(size.X, size.Y, 0.02f), sky);
         var slat = new Material(Color.FromBytes(240, 240, 236), "blind");
         for (int i = 0; i < 9; i++)
@@ -131,7 +131,7 @@ public static class SlapRooms
     {
         RoomParts.Box(t, "PictureFrame", centre, new Vector3(0.04f, 0.8f, 1.1f), new Material(Color.FromBytes(70, 50, 40), "picture frame"));
         RoomParts.Box(t, "Picture", centre + new Vector3(0.025f, 0, 0), new Vector3(0.01f, 0.66f, 0.96f),
-            new Material("picture") { MainTexture = TextureGen.Stripes(64, 64, 4, a, b) });
+            new Material("picture") { MainTexture = SharedTextures.Stripes(64, 64, 4, a, b) });
     }
 
     private static void Plant(Transform t, Vector3 at)

@@ -150,7 +150,7 @@ public static class SlapScene
         // On the button's lower rim, below its "SLAP!" even at the top of its bob.
         var hint = UiKit.At(button, "Tutorial", new Vector2(0.5f), new Vector2(74, -104), new Vector2(110, 110));
         var image = hint.AddComponent<Image>();
-        image.Texture = IconGen.Hand(128);
+        image.Texture = SharedTextures.Hand(128);
         image.RaycastTarget = false;
         hint.AddComponent<HintHandMotion>();
         hint.SetActive(false);

@@ -80,7 +80,7 @@ public static class WordSet
 
         var floor = new SceneObject("Floor", r);
         floor.AddComponent<MeshRenderer>().Set(Primitives.Plane(8f, 8f),
-            new Material("word floor") { MainTexture = TextureGen.Wood(256, 256, 8, Color.FromBytes(176, 128, 92), Color.FromBytes(130, 88, 60)) });
+            new Material("word floor") { MainTexture = SharedTextures.Wood(256, 256, 8, Color.FromBytes(176, 128, 92), Color.FromBytes(130, 88, 60)) });
         floor.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
         word.goFloor = floor;
 
