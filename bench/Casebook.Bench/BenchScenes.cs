@@ -3,6 +3,7 @@ using Casebook.Engine.Physics;
 using Casebook.Engine.Window.Demo;
 using Casebook.Engine.Window.Ui;
 using Casebook.Game;
+using ZoLib;
 
 namespace Casebook.Bench;
 
@@ -21,6 +22,19 @@ public static class BenchScenes
         TriggerOverlapScene.Register(runtime);
         MatchPileScene.Register(runtime);
     }
+
+    /// <summary>
+    /// Frames a scene spends on its own opening before play is steady, which the warm-up always covers: the
+    /// lock room's walk to the door and the inset sliding in (2.8 s), and the match rooms' wall let go at 2 s
+    /// with the pile settling until every body sleeps (5.1 s). The physics library grows its contact and
+    /// island pools while a pile first settles; nothing of that recurs once it rests.
+    /// </summary>
+    public static int OpeningFrames(string scene) => scene switch
+    {
+        UnlockScene.Name => 180,
+        MatchScene.Name or MatchPileScene.Name => 330,
+        _ => 0,
+    };
 
     /// <summary>Starts <paramref name="scene"/>; returns what must run before each frame (a stage's driver), if anything.</summary>
     public static Action? Start(Runtime runtime, string scene)

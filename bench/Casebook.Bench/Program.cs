@@ -59,12 +59,14 @@ Console.WriteLine($"frames={frames} warmup={warmup} supersample={supersample}" +
 
 foreach (var name in names)
 {
-    var (update, bytesPerFrame) = Headless(name, frames, warmup);
-    Console.WriteLine($"scene={name} headless_p50={update.P50:F3}ms headless_p99={update.P99:F3}ms alloc_per_frame={bytesPerFrame:F0}B");
+    // A scene's own opening (a walk in, a pile settling) is part of its warm-up, whatever was asked for.
+    int sceneWarmup = Math.Max(warmup, BenchScenes.OpeningFrames(name));
+    var (update, bytesPerFrame, bytes) = Headless(name, frames, sceneWarmup);
+    Console.WriteLine($"scene={name} warmup={sceneWarmup} headless_p50={update.P50:F3}ms headless_p99={update.P99:F3}ms alloc_per_frame={bytesPerFrame:F0}B alloc_total={bytes}B");
     if (bare == null) continue;
     foreach (var tier in tiers)
     {
-        if (Windowed(name, frames, warmup, supersample, tier) is not { } window) continue;
+        if (Windowed(name, frames, sceneWarmup, supersample, tier) is not { } window) continue;
         var (stats, draws, triangles, shadowTriangles) = window;
         Console.WriteLine($"scene={name} tier={tier.ToString().ToLowerInvariant()} window_p50={stats.P50:F3}ms window_p99={stats.P99:F3}ms " +
             $"ratio={stats.P50 / bare.P50:F2} ratio_p99={stats.P99 / bare.P99:F2} ratio_p99_to_p50={stats.P99 / bare.P50:F2} " +
@@ -81,7 +83,7 @@ static Runtime NewRuntime(string scene, bool realTime, out Action? beforeFrame)
     return rt;
 }
 
-static (FrameStats, double) Headless(string scene, int frames, int warmup)
+static (FrameStats, double, long) Headless(string scene, int frames, int warmup)
 {
     using var rt = NewRuntime(scene, realTime: false, out var beforeFrame);
     for (int i = 0; i < warmup; i++)
@@ -100,7 +102,7 @@ static (FrameStats, double) Headless(string scene, int frames, int warmup)
         stats.Add(sw.Elapsed.TotalMilliseconds);
     }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    return (stats, allocated / (double)frames);
+    return (stats, allocated / (double)frames, allocated);
 }
 
 static (FrameStats, double Draws, double Triangles, double ShadowTriangles)? Windowed(string scene, int frames, int warmup, int supersample, QualityTier tier)

@@ -26,6 +26,15 @@ public abstract class Collider : Component
     internal int SyncedVersion = int.MinValue;
     internal Vector3 BuiltScale, BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
+    // The shapes last placed, kept for the next time the collider joins the world unchanged (a cone or a
+    // zone switched off and on again), so it does not rebuild them then.
+    internal List<RigidBodyShape> SpareShapes = new();
+    internal Vector3 SpareScale, SpareOffset;
+    internal Quaternion SpareRotation;
+    internal int SpareVersion = -1;
+    internal int GeometryVersion;
+    /// <summary>The fixed body this collider had, kept shapeless in the world while the collider is off.</summary>
+    internal RigidBody? SpareBody;
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) and never pushes anything.</summary>
     public bool IsTrigger { get; set; }
@@ -55,6 +64,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// While the collider is off: builds what it needs to join the world now, so its first switch-on in play
+    /// allocates nothing. Does nothing for a collider in the world.
+    /// </summary>
+    public void Prepare() => PhysicsWorld.For(Runtime).Prepare(this);
+
     /// <summary>Casts a ray against this collider alone, whatever its layer or trigger flag.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
@@ -70,11 +85,18 @@ public abstract class Collider : Component
     /// <summary>Whether the source geometry changed without a property setter seeing it.</summary>
     internal virtual bool NeedsRebuild => false;
 
+    /// <summary>Whether the shapes last built can be placed again while nothing about the geometry changed.</summary>
+    internal virtual bool ShapesReusable => true;
+
     /// <summary>Texture coordinates at a hit; (0, 0) for shapes without a surface mapping.</summary>
     internal virtual Vector2 TextureCoordAt(Vector3 worldPoint, Vector3 worldNormal) => Vector2.Zero;
 
     /// <summary>Rebuilds the simulation shapes before the next step or query.</summary>
-    protected void GeometryChanged() => Dirty = true;
+    protected void GeometryChanged()
+    {
+        Dirty = true;
+        GeometryVersion++;
+    }
 
     protected override void OnEnable()
     {
@@ -84,12 +106,17 @@ public abstract class Collider : Component
 
     protected override void OnDisable() => World?.Unregister(this);
 
+    protected override void OnDestroy() => World?.Forget(this);
+
     protected override Component? CloneFor(SceneObject target)
     {
         var copy = (Collider)base.CloneFor(target)!;
         copy.World = null;
         copy.Body = null;
         copy.Shapes = new();
+        copy.SpareShapes = new();
+        copy.SpareVersion = -1;
+        copy.SpareBody = null;
         copy.Owner = null;
         copy.OwnsBody = false;
         copy.Dirty = true;

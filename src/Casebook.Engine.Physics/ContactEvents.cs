@@ -68,8 +68,8 @@ internal sealed class ContactEvents
             if (a == null || b == null || a.IsTrigger || b.IsTrigger) continue;
             // The simulation's normal pushes the second body along it and the first against it.
             var normalB = a.Body == n.BodyA ? n.Normal : -n.Normal;
-            _owner.DeliverCollision(a, new Collision(a, b, n.Point, -normalB), n.Begin);
-            _owner.DeliverCollision(b, new Collision(b, a, n.Point, normalB), n.Begin);
+            _owner.DeliverCollision(a, b, n.Point, -normalB, n.Begin);
+            _owner.DeliverCollision(b, a, n.Point, normalB, n.Begin);
         }
         _dispatching.Clear();
     }

@@ -28,6 +28,9 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    // Without a mesh the points come from a renderer's bounds, which change unseen: those are rebuilt every time.
+    internal override bool ShapesReusable => _builtMesh != null && !NeedsRebuild;
+
     internal override void BuildShapes(List<ShapePart> parts, Vector3 scale)
     {
         var points = LocalPoints();

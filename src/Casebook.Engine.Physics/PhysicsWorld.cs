@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _triggers = new TriggerTracker(this);
         _contacts = new ContactEvents(this);
         runtime.Scenes.SceneUnloaded += scene => _sceneGravity.SceneUnloaded(this, scene);
+        runtime.Scenes.SceneUnloaded += _ => DropPreparedOfDestroyed();
     }
 
     /// <summary>Creates the runtime's physics world, or returns the one it has.</summary>
@@ -108,6 +109,59 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (!_colliders.Remove(c)) return;
         if (!_disposed) Detach(c);
         _triggers.Forget(c);
+    }
+
+    /// <summary>
+    /// Builds the shapes (and, without a rigid body, the fixed body) of a collider that is off, so switching it
+    /// on later makes nothing: for a cone or a zone that first lights up in the middle of play.
+    /// </summary>
+    internal void Prepare(Collider c)
+    {
+        if (_disposed || c.Body != null) return;
+        c.World = this;
+        var scale = Vector3.Abs(c.Transform.LossyScale);
+        var owner = FindOwner(c);
+        var (offset, rotation) = owner == null ? (Vector3.Zero, Quaternion.Identity) : RelativePose(c, owner);
+        c.BuiltScale = scale;
+        if (!CanReuseShapes(c, offset, rotation))
+        {
+            _parts.Clear();
+            c.BuildShapes(_parts, scale);
+            c.SpareShapes.Clear();
+            foreach (var part in _parts) c.SpareShapes.Add(Place(part, offset, rotation));
+            c.SpareScale = scale;
+            c.SpareOffset = offset;
+            c.SpareRotation = rotation;
+            c.SpareVersion = c.GeometryVersion;
+        }
+        if (owner == null && c.SpareBody is not { IsValid: true })
+        {
+            var body = _world.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            body.Friction = FixedFriction;
+            _contacts.Watch(body);
+            c.SpareBody = body;
+            _prepared.Add(c);
+        }
+    }
+
+    // Colliders given a body ahead; one destroyed before it ever woke hears no destroy call, so its body
+    // leaves the world with its scene.
+    private readonly List<Collider> _prepared = new();
+
+    private void DropPreparedOfDestroyed()
+    {
+        for (int i = _prepared.Count - 1; i >= 0; i--)
+            if (_prepared[i].IsDestroyed) Forget(_prepared[i]);
+    }
+
+    /// <summary>A destroyed collider's kept body leaves the world.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.SpareBody is { IsValid: true } spare && !_disposed) _world.Remove(spare);
+        c.SpareBody = null;
+        _prepared.Remove(c);
     }
 
     internal void Register(Rigidbody rb)
@@ -270,21 +324,24 @@ public sealed class PhysicsWorld : IRuntimeSystem
         c.Dirty = false;
         c.SyncedVersion = c.Transform.Version;
         c.BuiltScale = Vector3.Abs(c.Transform.LossyScale);
-        _parts.Clear();
-        c.BuildShapes(_parts, c.BuiltScale);
         var owner = FindOwner(c);
         RigidBody body;
         Vector3 offset = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
         if (owner == null)
         {
-            body = _world.CreateRigidBody();
-            body.Tag = c;
-            body.MotionType = MotionType.Static;
-            body.Friction = FixedFriction;
+            if (c.SpareBody is { IsValid: true } spare) body = spare;
+            else
+            {
+                body = _world.CreateRigidBody();
+                body.Tag = c;
+                body.MotionType = MotionType.Static;
+                body.Friction = FixedFriction;
+                _contacts.Watch(body);
+            }
+            c.SpareBody = null;
             body.Position = c.Transform.Position.ToJ();
             body.Orientation = c.Transform.Rotation.ToJ();
-            _contacts.Watch(body);
             c.OwnsBody = true;
         }
         else
@@ -297,9 +354,19 @@ public sealed class PhysicsWorld : IRuntimeSystem
         c.Owner = owner;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
-        foreach (var part in _parts)
+        if (!CanReuseShapes(c, offset, rotation))
         {
-            var shape = Place(part, offset, rotation);
+            _parts.Clear();
+            c.BuildShapes(_parts, c.BuiltScale);
+            c.SpareShapes.Clear();
+            foreach (var part in _parts) c.SpareShapes.Add(Place(part, offset, rotation));
+            c.SpareScale = c.BuiltScale;
+            c.SpareOffset = offset;
+            c.SpareRotation = rotation;
+            c.SpareVersion = c.GeometryVersion;
+        }
+        foreach (var shape in c.SpareShapes)
+        {
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(shape);
             _byShape[shape.ShapeId] = c;
@@ -307,12 +374,29 @@ public sealed class PhysicsWorld : IRuntimeSystem
         owner?.RefreshMass();
     }
 
+    /// <summary>The shapes a collider last had fit it again: same geometry, scale and place in its body, and none is on a body.</summary>
+    private static bool CanReuseShapes(Collider c, Vector3 offset, Quaternion rotation)
+    {
+        if (c.SpareVersion != c.GeometryVersion || !c.ShapesReusable || c.SpareShapes.Count == 0) return false;
+        if (!Near(c.SpareScale, c.BuiltScale) || !Near(c.SpareOffset, offset) || c.SpareRotation != rotation) return false;
+        foreach (var shape in c.SpareShapes)
+            if (shape.RigidBody != null) return false;
+        return true;
+    }
+
     private void Detach(Collider c)
     {
         foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
         if (c.Body != null && c.Body.IsValid)
         {
-            if (c.OwnsBody) _world.Remove(c.Body);
+            if (c.OwnsBody)
+            {
+                // The fixed body stays in the world without shapes (it touches nothing) for the collider's
+                // next turn on: switching a cone or a zone off and on makes no new body.
+                foreach (var s in c.Shapes)
+                    if (s.RigidBody == c.Body) c.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                c.SpareBody = c.Body;
+            }
             else
             {
                 foreach (var s in c.Shapes)
@@ -501,7 +585,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     // Handler delivery reuses one snapshot of the components per nesting depth (a handler may add or
     // remove components), and calls the handlers directly, so a lasting overlap allocates nothing.
-    private readonly List<Component[]> _snapshots = new();
+    private readonly List<Component[]> _snapshots = [new Component[8]];
     private int _deliveryDepth;
 
     /// <summary>Tells the enabled trigger handlers of a collider's object and of its rigid body's object: 0 enter, 1 stay, 2 exit.</summary>
@@ -512,13 +596,29 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (owner != null && owner.SceneObject != self.SceneObject) DeliverTo(owner.SceneObject, other, null, kind);
     }
 
-    /// <summary>Tells the enabled collision handlers of a collider's object and of its rigid body's object.</summary>
-    internal void DeliverCollision(Collider self, Collision collision, bool begin)
+    /// <summary>
+    /// Tells the enabled collision handlers of a collider's object and of its rigid body's object. The contact
+    /// is only made into a <see cref="Collision"/> when one of them has a handler: a settling pile of bodies
+    /// nobody listens to allocates nothing.
+    /// </summary>
+    internal void DeliverCollision(Collider self, Collider other, Vector3 point, Vector3 normal, bool begin)
     {
+        var owner = self.Owner;
+        var ownerObject = owner != null && owner.SceneObject != self.SceneObject ? owner.SceneObject : null;
+        if (!HasCollisionHandler(self.SceneObject) && (ownerObject == null || !HasCollisionHandler(ownerObject))) return;
+        var collision = new Collision(self, other, point, normal);
         int kind = begin ? 3 : 4;
         DeliverTo(self.SceneObject, null, collision, kind);
-        var owner = self.Owner;
-        if (owner != null && owner.SceneObject != self.SceneObject) DeliverTo(owner.SceneObject, null, collision, kind);
+        if (ownerObject != null) DeliverTo(ownerObject, null, collision, kind);
+    }
+
+    private static bool HasCollisionHandler(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return false;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ICollisionHandler && components[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     private void DeliverTo(SceneObject obj, Collider? other, Collision? collision, int kind)

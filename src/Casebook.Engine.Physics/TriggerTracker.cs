@@ -21,14 +21,31 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         public static Pair Of(Collider x, Collider y) => x.Serial < y.Serial ? new(x, y) : new(y, x);
     }
 
-    private List<Pair> _previous = new(), _current = new();
-    private HashSet<(long, long)> _previousKeys = new(), _currentKeys = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Pair> _leftWorld = new();
-    private List<(int kind, Pair pair)> _events = new(), _dispatching = new();
+    // Room for a busy room's overlaps up front, so the first cone or zone to light up does not grow them mid-play.
+    private const int Room = 64;
+    private List<Pair> _previous = new(Room), _current = new(Room);
+    private HashSet<(long, long)> _previousKeys = new(Room), _currentKeys = new(Room);
+    private readonly List<IDynamicTreeProxy> _candidates = new(Room);
+    private readonly List<Pair> _leftWorld = new(Room);
+    private List<(int kind, Pair pair)> _events = new(2 * Room), _dispatching = new(2 * Room);
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private bool _prepared;
+
+    /// <summary>
+    /// Runs the world's box-tree query once as soon as the tree holds anything, so the buffer it makes on first
+    /// use is made then (while a stage is set up) and not when the stage's first trigger lights up in play.
+    /// </summary>
+    private void Prepare(World world)
+    {
+        world.DynamicTree.Query(_candidates, new JBoundingBox(new JVector(-1e6f), new JVector(1e6f)));
+        _prepared = _candidates.Count > 0;
+        _candidates.Clear();
+    }
 
     public void Update(IReadOnlyList<Collider> colliders, World world)
     {
+        if (!_prepared) Prepare(world);
         _current.Clear();
         _currentKeys.Clear();
         // Indexed: a foreach over the read-only list would box its enumerator every step.
@@ -46,7 +63,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
             if (mover.Owner is { Body: not null, MovedThisStep: true })
                 foreach (var shape in mover.Shapes) Sweep(mover, shape, world);
         }
-        _current.Sort((x, y) => x.Key.CompareTo(y.Key));
+        _current.Sort(ByKey);
 
         _events.Clear();
         foreach (var p in _leftWorld) _events.Add((2, p));

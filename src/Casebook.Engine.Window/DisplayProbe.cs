@@ -7,13 +7,15 @@ namespace Casebook.Engine.Window;
 /// Makes sure the X display answers before the window is opened. Raylib cannot recover from a window that
 /// fails to open (the process crashes), and an X server refuses a connection made right after another one
 /// closed, before it has finished with the old one (a virtual display with windows opened one after
-/// another does this a few times in a hundred). So the host leaves a pause after the last connection,
-/// tries one of its own, and opens the window a moment after that one succeeded.
+/// another does this a few times in a hundred). So the host leaves a pause after the last window closed,
+/// tries a connection of its own, and keeps that one open until the window is open: nothing has just
+/// closed when the window connects, and the launch waits for no pause of its own.
 /// </summary>
 internal static class DisplayProbe
 {
     private const int QuietMs = 60;
     private static long _lastClosed;
+    private static IntPtr _held;
 
     /// <summary>Notes that a window (and its display connection) has just been closed.</summary>
     public static void Closed() => _lastClosed = Environment.TickCount64;
@@ -34,9 +36,8 @@ internal static class DisplayProbe
                 var display = XOpenDisplay(IntPtr.Zero);
                 if (display != IntPtr.Zero)
                 {
-                    _ = XCloseDisplay(display);
-                    Closed();
-                    Quiet();
+                    Release();
+                    _held = display;
                     if (i > 0) Log.Info($"The display answered on try {i + 1}");
                     return true;
                 }
@@ -50,6 +51,15 @@ internal static class DisplayProbe
         }
         Log.Error($"The display {Environment.GetEnvironmentVariable("DISPLAY")} did not answer");
         return false;
+    }
+
+    /// <summary>Closes the connection <see cref="WaitForDisplay"/> kept open; call once the window is open (or failed to).</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        try { _ = XCloseDisplay(_held); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        _held = IntPtr.Zero;
     }
 
     private static void Quiet()

@@ -10,13 +10,23 @@ namespace Casebook.Engine.Window;
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(Runtime runtime, WindowOptions options, Action? beforeFrame = null, Func<bool>? shouldExit = null)
+    public static int Run(Runtime runtime, WindowOptions options, Action? beforeFrame = null, Func<bool>? shouldExit = null) =>
+        TryOpen(options) ? RunOpen(runtime, options, beforeFrame, shouldExit) : 1;
+
+    /// <summary>
+    /// Opens the window and paints it, without a runtime yet (so the caller can make one meanwhile); false,
+    /// logged, when none could be opened. Follow with <see cref="RunOpen"/>.
+    /// </summary>
+    public static bool TryOpen(WindowOptions options)
     {
-        if (!Open(options))
-        {
-            Log.Error("No window could be opened (is there a display?)");
-            return 1;
-        }
+        if (Open(options)) return true;
+        Log.Error("No window could be opened (is there a display?)");
+        return false;
+    }
+
+    /// <summary>Runs a game in the window <see cref="TryOpen"/> opened, and closes it at the end.</summary>
+    public static int RunOpen(Runtime runtime, WindowOptions options, Action? beforeFrame = null, Func<bool>? shouldExit = null)
+    {
         try
         {
             using var session = new WindowSession(runtime, options);
@@ -39,7 +49,8 @@ public static class WindowHost
         var size = (options.Width, options.Height);
         if (!options.DrivenRun && WindowSizeStore.Load(options.SizePrefsFile) is { } remembered) size = remembered;
         if (!DisplayProbe.WaitForDisplay()) return false;
-        Raylib.InitWindow(size.Item1, size.Item2, options.Title);
+        try { Raylib.InitWindow(size.Item1, size.Item2, options.Title); }
+        finally { DisplayProbe.Release(); }
         if (!Raylib.IsWindowReady()) return false;
         // Something on the screen at once: the first game frame waits for the renderer's set-up.
         Raylib.BeginDrawing();

@@ -239,9 +239,15 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         _targetFps = -1;
     }
 
+    /// <summary>
+    /// The frame rate to hold to; none while the last frame had no camera and no interface to show (the
+    /// start-up scene's frames): waiting there would only put off the first picture.
+    /// </summary>
     private void UpdateTargetFps()
     {
-        int fps = _paused ? PausedFps : _options.Uncapped ? 0 : Math.Max(0, _runtime.App.TargetFrameRate);
+        var order = DrawOrder.Of(_runtime);
+        bool nothingShown = order.Cameras.Count == 0 && order.Overlay.Count == 0;
+        int fps = _paused ? PausedFps : _options.Uncapped || nothingShown ? 0 : Math.Max(0, _runtime.App.TargetFrameRate);
         if (fps == _targetFps) return;
         _targetFps = fps;
         Raylib.SetTargetFPS(fps);

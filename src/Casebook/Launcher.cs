@@ -38,6 +38,25 @@ public static class Launcher
 
     private static string Shorten(string name) => name.Length <= 80 ? name : name[..77] + "...";
 
+    private static Runtime MakeRuntime(LaunchOptions o, string dataDir)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = o.Seed ?? Environment.TickCount,
+            RealTime = !o.Headless,
+            DevelopmentBuild = o.Dev,
+            Language = o.Language,
+            DataFolder = dataDir,
+        });
+        runtime.App.InstallChannel = o.Channel;
+        // Headless runs draw nothing; they build the meshes of the tier they are told (full by default).
+        if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
+        Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
+        Casebook.Game.GameScenes.Register(runtime);
+        if (!o.Headless) global::StartUpWarmUp.MakeTitlePeople(runtime, o.Quality);
+        return runtime;
+    }
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         LaunchOptions o;
@@ -81,22 +100,32 @@ public static class Launcher
             Log.Warn($"Log file '{LogFileName}' cannot be opened ({e.Message}); logging to standard error only");
         }
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
-        // The window takes a good part of a second to open: the title's code-only art is made meanwhile.
-        if (!o.Headless) global::StartUpWarmUp.Begin();
-
-        using var runtime = new Runtime(new RuntimeOptions
+        WindowOptions? window = null;
+        bool windowOpen = false;
+        Runtime runtime;
+        if (o.Headless) runtime = MakeRuntime(o, dataDir);
+        else
         {
-            Seed = o.Seed ?? Environment.TickCount,
-            RealTime = !o.Headless,
-            DevelopmentBuild = o.Dev,
-            Language = o.Language,
-            DataFolder = dataDir,
-        });
-        runtime.App.InstallChannel = o.Channel;
-        // Headless runs draw nothing; they build the meshes of the tier they are told (full by default).
-        if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
-        Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
-        Casebook.Game.GameScenes.Register(runtime);
+            // The window takes a good part of a second to open: the title's code-only art and the runtime
+            // are made meanwhile, on worker threads (the runtime is the main thread's once the window is up).
+            global::StartUpWarmUp.Begin();
+            var making = Task.Run(() => MakeRuntime(o, dataDir));
+            window = new WindowOptions
+            {
+                DrivenRun = o.IsDriven,
+                ScreenshotPath = o.Screenshot,
+                ShotsDir = o.ShotsDir,
+                MaxFrames = o.Frames,
+                SizePrefsFile = Path.Combine(dataDir, "window.json"),
+                // Pictures for review are worth the slower frames of smoother edges.
+                Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
+                QuietNativeLog = o.Autoplay != null && o.Scene == null,
+                Quality = o.Quality,
+            };
+            windowOpen = WindowHost.TryOpen(window);
+            runtime = making.GetAwaiter().GetResult();
+        }
+        using var disposeRuntime = runtime;
 
         Autoplayer? autoplayer = null;
         SoloStage? solo = null;
@@ -134,19 +163,7 @@ public static class Launcher
         }
         else
         {
-            var window = new WindowOptions
-            {
-                DrivenRun = o.IsDriven,
-                ScreenshotPath = o.Screenshot,
-                ShotsDir = o.ShotsDir,
-                MaxFrames = o.Frames,
-                SizePrefsFile = Path.Combine(dataDir, "window.json"),
-                // Pictures for review are worth the slower frames of smoother edges.
-                Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
-                QuietNativeLog = autoplayer != null,
-                Quality = o.Quality,
-            };
-            code = WindowHost.Run(runtime, window, () => BeforeFrame(frame++), Finished);
+            code = windowOpen ? WindowHost.RunOpen(runtime, window!, () => BeforeFrame(frame++), Finished) : 1;
             if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;
         }
         solo?.ReportUnfinished();

@@ -53,6 +53,56 @@ public class EventTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_switched_off_and_on_again_reports_again_and_takes_a_size_set_while_it_was_off()
+    {
+        var zone = Build.Box("Zone", Vector3.Zero, new Vector3(6, 6, 6));
+        zone.IsTrigger = true;
+        var log = zone.SceneObject.AddComponent<EventLog>();
+        Build.Box("near", new Vector3(2, 0, 0), Vector3.One);
+
+        _rt.Step();
+        zone.Enabled = false;
+        _rt.Step();
+        zone.Enabled = true;
+        _rt.Step();
+        Assert.Equal(["enter near", "stay near", "exit near", "enter near", "stay near"], log.Calls);
+
+        // Made too small to reach the box while off: on again, it no longer touches it.
+        zone.SceneObject.SetActive(false);
+        zone.Size = Vector3.One;
+        zone.SceneObject.SetActive(true);
+        _rt.Step();
+        _rt.Step();
+        Assert.Equal("exit near", log.Calls[^1]);
+        Assert.Equal(2, log.Count("enter near"));
+
+        SceneObject.Destroy(zone.SceneObject);
+        _rt.Step();
+        Assert.False(zone.IsInWorld);
+    }
+
+    [Fact]
+    public void A_trigger_prepared_while_off_stays_out_of_the_world_until_switched_on_and_then_reports()
+    {
+        var zone = Build.Box("Zone", Vector3.Zero, new Vector3(6, 6, 6));
+        zone.IsTrigger = true;
+        var log = zone.SceneObject.AddComponent<EventLog>();
+        zone.SceneObject.SetActive(false);
+        Build.Box("near", new Vector3(2, 0, 0), Vector3.One);
+
+        zone.Prepare();
+        _rt.Step();
+        Assert.False(zone.IsInWorld);
+        Assert.Empty(log.Calls);
+        Assert.DoesNotContain(Physics.RaycastAll(new Ray(new Vector3(-10, 2.5f, 0), Vector3.UnitX)), h => h.Collider == zone);
+
+        zone.SceneObject.SetActive(true);
+        _rt.Step();
+        Assert.Equal(["enter near", "stay near"], log.Calls);
+        Assert.Contains(Physics.RaycastAll(new Ray(new Vector3(-10, 2.5f, 0), Vector3.UnitX)), h => h.Collider == zone);
+    }
+
+    [Fact]
     public void A_landing_body_reports_one_collision_begin_with_the_other_collider_and_the_contact()
     {
         var floor = Build.Floor();

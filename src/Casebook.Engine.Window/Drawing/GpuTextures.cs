@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Casebook.Engine;
 using Raylib_cs;
 using EngineTexture = Casebook.Engine.Texture2D;
@@ -29,6 +30,8 @@ public sealed class GpuTextures : IDisposable
 
     private readonly Dictionary<ITexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<ITexture> _sweep = new();
+    // A picture followed by its smaller levels, for uploads with mipmaps.
+    private byte[] _staging = [];
     private int _frame;
 
     public GpuTextures()
@@ -119,17 +122,27 @@ public sealed class GpuTextures : IDisposable
         else if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
     }
 
-    private static unsafe RlTexture Upload(EngineTexture t, bool mipmaps = true)
+    private unsafe RlTexture Upload(EngineTexture t, bool mipmaps = true)
     {
-        // The texture keeps its pixels in the card's own layout (8-bit RGBA, bottom row first): sent as they are.
-        RlTexture tex;
-        fixed (Color32* p = t.PixelData)
+        bool smooth = t.Filter == FilterMode.Bilinear;
+        int levels = smooth && mipmaps ? MipChain.Levels(t.Width, t.Height) : 1;
+        // The texture keeps its pixels in the card's own layout (8-bit RGBA, bottom row first): a picture
+        // without smaller levels is sent as it is, one with them is copied ahead of its chain.
+        var bytes = MemoryMarshal.AsBytes(t.PixelData);
+        if (levels > 1)
         {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            int n = MipChain.Bytes(t.Width, t.Height);
+            if (_staging.Length < n) _staging = new byte[n];
+            bytes.CopyTo(_staging);
+            MipChain.Build(_staging.AsSpan(0, n), t.Width, t.Height);
+            bytes = _staging;
+        }
+        RlTexture tex;
+        fixed (byte* p = bytes)
+        {
+            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        bool smooth = t.Filter == FilterMode.Bilinear;
-        if (smooth && mipmaps) Raylib.GenTextureMipmaps(ref tex);
         // Bilinear with mipmaps picks the nearest mip level: smooth at a distance, cheaper than trilinear.
         Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

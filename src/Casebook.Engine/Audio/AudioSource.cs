@@ -10,7 +10,7 @@ namespace Casebook.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(int voice, float scale)> _oneShots = new();
+    private readonly List<(int voice, float scale)> _oneShots = new(4);
     private IAudioBackend? _backend;
     private int _main;
     private float _volume = 1f;

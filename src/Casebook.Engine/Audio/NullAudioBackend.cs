@@ -12,18 +12,18 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     private const int HistoryLimit = 4096;
 
-    private sealed class Voice(AudioClip clip, float volume, float pitch, bool loop)
+    private sealed class Voice
     {
-        public readonly AudioClip Clip = clip;
-        public readonly float Pitch = pitch;
-        public readonly bool Loop = loop;
-        public float Volume = volume;
-        public float Elapsed;
+        public AudioClip Clip = null!;
+        public float Pitch, Volume, Elapsed;
+        public bool Loop;
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
-    private readonly List<AudioPlay> _played = new();
+    // Ended voices are kept for the next start, so a game playing its sounds allocates nothing here.
+    private readonly Dictionary<int, Voice> _voices = new(16);
+    private readonly Stack<Voice> _spare = new(16);
+    private readonly List<int> _finished = new(16);
+    private readonly List<AudioPlay> _played = new(256);
     private int _nextVoice = 1;
     private float _time;
 
@@ -36,7 +36,13 @@ public sealed class NullAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int id = _nextVoice++;
-        _voices[id] = new Voice(clip, volume, pitch <= 0f ? 1f : pitch, loop);
+        var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.Clip = clip;
+        voice.Volume = volume;
+        voice.Pitch = pitch <= 0f ? 1f : pitch;
+        voice.Loop = loop;
+        voice.Elapsed = 0f;
+        _voices[id] = voice;
         if (_played.Count >= HistoryLimit) _played.RemoveRange(0, HistoryLimit / 4);
         _played.Add(new AudioPlay(id, clip.Name, volume, pitch, loop, _time));
         return id;
@@ -47,7 +53,10 @@ public sealed class NullAudioBackend : IAudioBackend
         if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _spare.Push(v);
+    }
 
     public void StopClip(string clipName)
     {
@@ -55,7 +64,11 @@ public sealed class NullAudioBackend : IAudioBackend
         RemoveFinished();
     }
 
-    public void StopAll() => _voices.Clear();
+    public void StopAll()
+    {
+        foreach (var v in _voices.Values) _spare.Push(v);
+        _voices.Clear();
+    }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.Loop || v.Elapsed * v.Pitch < v.Clip.Length);
 
@@ -93,7 +106,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     private void RemoveFinished()
     {
-        foreach (int id in _finished) _voices.Remove(id);
+        foreach (int id in _finished) Stop(id);
         _finished.Clear();
     }
 

@@ -16,11 +16,18 @@ public sealed class Lifecycle
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Ticks = new();
-    private readonly List<Component> _pendingStart = new();
-    private readonly List<SceneObject> _pendingDestroyObjects = new();
-    private readonly List<Component> _pendingDestroyComponents = new();
+    private List<Component> _pendingStart = new();
+    private List<SceneObject> _pendingDestroyObjects = new();
+    private List<Component> _pendingDestroyComponents = new();
     private readonly List<Component> _addedWhileSuspended = new();
     private Component[] _snapshot = new Component[64];
+    private List<Component> _startBatch = new();
+    private List<Component> _destroyBatch = new();
+    private List<SceneObject> _destroyObjectBatch = new();
+    // Copies of a tree's components and children while its hooks run, reused per nesting depth (a hook may
+    // switch other objects on or off), so activating an object allocates nothing once warmed up.
+    private readonly Stack<List<Component>> _componentBuffers = new();
+    private readonly Stack<List<Transform>> _childBuffers = new();
     private int _suspended;
 
     internal Lifecycle(Runtime runtime) => _runtime = runtime;
@@ -92,24 +99,66 @@ public sealed class Lifecycle
     private void RefreshTree(SceneObject obj)
     {
         // Copy: hooks may add components or children.
-        var comps = obj._components.ToArray();
-        foreach (var c in comps) Refresh(c);
-        var children = obj.Transform.Children.ToArray();
-        foreach (var child in children) RefreshTree(child.SceneObject);
+        var comps = RentComponents(obj);
+        try
+        {
+            for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
+        }
+        finally { ReturnComponents(comps); }
+        var children = RentChildren(obj);
+        try
+        {
+            for (int i = 0; i < children.Count; i++) RefreshTree(children[i].SceneObject);
+        }
+        finally { ReturnChildren(children); }
+    }
+
+    private List<Component> RentComponents(SceneObject obj)
+    {
+        var list = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>();
+        list.AddRange(obj._components);
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentBuffers.Push(list);
+    }
+
+    private List<Transform> RentChildren(SceneObject obj)
+    {
+        var list = _childBuffers.Count > 0 ? _childBuffers.Pop() : new List<Transform>();
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) list.Add(children[i]);
+        return list;
+    }
+
+    private void ReturnChildren(List<Transform> list)
+    {
+        list.Clear();
+        _childBuffers.Push(list);
     }
 
     internal void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        var batch = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (var c in batch)
+        // Swapped, not copied: start hooks may enable components, which then wait for the next frame.
+        var batch = _pendingStart;
+        _pendingStart = _startBatch;
+        _startBatch = batch;
+        try
         {
-            if (c.IsDestroyed || c._started) continue;
-            if (!c._activeAndEnabled) continue; // starts again when re-enabled
-            c._started = true;
-            Guard(c, Hook.Start);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                if (c.IsDestroyed || c._started) continue;
+                if (!c._activeAndEnabled) continue; // starts again when re-enabled
+                c._started = true;
+                Guard(c, Hook.Start);
+            }
         }
+        finally { batch.Clear(); }
     }
 
     private void Track(Component c)
@@ -170,7 +219,8 @@ public sealed class Lifecycle
             obj.SetActive(false);
         }
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
         foreach (var c in obj._components) c.IsDestroyed = true;
     }
 
@@ -190,12 +240,23 @@ public sealed class Lifecycle
     internal void FlushDestroyed()
     {
         if (_pendingDestroyObjects.Count == 0 && _pendingDestroyComponents.Count == 0) return;
-        var comps = _pendingDestroyComponents.ToArray();
-        _pendingDestroyComponents.Clear();
-        foreach (var c in comps) Teardown(c);
-        var objs = _pendingDestroyObjects.ToArray();
-        _pendingDestroyObjects.Clear();
-        foreach (var o in objs) TeardownObject(o);
+        // Swapped, not copied: destroy hooks may destroy more, which is torn down on the next flush.
+        var comps = _pendingDestroyComponents;
+        _pendingDestroyComponents = _destroyBatch;
+        _destroyBatch = comps;
+        try
+        {
+            for (int i = 0; i < comps.Count; i++) Teardown(comps[i]);
+        }
+        finally { comps.Clear(); }
+        var objs = _pendingDestroyObjects;
+        _pendingDestroyObjects = _destroyObjectBatch;
+        _destroyObjectBatch = objs;
+        try
+        {
+            for (int i = 0; i < objs.Count; i++) TeardownObject(objs[i]);
+        }
+        finally { objs.Clear(); }
         Untrack();
     }
 
@@ -209,8 +270,18 @@ public sealed class Lifecycle
 
     private void TeardownObject(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) TeardownObject(child.SceneObject);
-        foreach (var c in obj._components.ToArray()) Teardown(c);
+        var children = RentChildren(obj);
+        try
+        {
+            for (int i = 0; i < children.Count; i++) TeardownObject(children[i].SceneObject);
+        }
+        finally { ReturnChildren(children); }
+        var comps = RentComponents(obj);
+        try
+        {
+            for (int i = 0; i < comps.Count; i++) Teardown(comps[i]);
+        }
+        finally { ReturnComponents(comps); }
         if (obj.Transform.Parent != null && !obj.Transform.Parent.SceneObject.IsDestroyed)
             obj.Transform.SetParent(null, false);
         obj.Scene.RemoveRoot(obj);

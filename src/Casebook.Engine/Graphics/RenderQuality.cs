@@ -78,6 +78,22 @@ public sealed class RenderQuality
     }
 
     /// <summary>
+    /// The tier <see cref="Choose"/> will most likely pick, before the window's driver can be asked: the
+    /// command line's choice, else the stored preference, else light when the machine shows no graphics
+    /// device (on Linux: no render nodes, so the driver draws on the processor) and full otherwise. Only
+    /// for work done ahead that is worth nothing but time when the guess is wrong.
+    /// </summary>
+    public static QualityTier Guess(Runtime runtime, QualityTier? requested)
+    {
+        if (requested is { } r) return r;
+        if (TryParse(runtime.Prefs.GetString(PrefKey, "auto"), out var pref) && pref is { } p) return p;
+        if (!OperatingSystem.IsLinux()) return QualityTier.Full;
+        bool software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true"
+            || !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
+        return software ? QualityTier.Light : QualityTier.Full;
+    }
+
+    /// <summary>
     /// Picks the tier for a window whose driver calls itself <paramref name="renderer"/>: the command line's
     /// choice, else the stored preference, else light for a software renderer and full otherwise. Logs it.
     /// </summary>

@@ -10,7 +10,10 @@ public enum RoutinePhase { Update, EndOfFrame }
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> _stack = new();
+    // The running iterator and, under it, those that yielded it (nested ones are rare, so their stack is
+    // only made for them): starting a routine makes the routine object and nothing else.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
     internal object? _wait;
     internal double _waitScaled, _waitUnscaled;
     internal int _waitFrame;
@@ -24,9 +27,21 @@ public sealed class Routine
     public void Stop()
     {
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _below?.Clear();
         _wait = null;
     }
+
+    internal bool HasBody => _top != null;
+    internal IEnumerator Top => _top!;
+
+    internal void Push(IEnumerator body)
+    {
+        if (_top != null) (_below ??= new Stack<IEnumerator>()).Push(_top);
+        _top = body;
+    }
+
+    internal void Pop() => _top = _below is { Count: > 0 } ? _below.Pop() : null;
 
     internal void Finish() => IsDone = true;
 }
@@ -96,7 +111,7 @@ public sealed class RoutineRunner
             r.Finish();
             return r;
         }
-        r._stack.Push(body);
+        r.Push(body);
         _routines.Add(r);
         SyncClock();
         Advance(r);
@@ -163,9 +178,9 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
-        while (!r.IsDone && r._stack.Count > 0)
+        while (!r.IsDone && r.HasBody)
         {
-            var top = r._stack.Peek();
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e) when (!_runtime.RethrowExceptions)
@@ -177,13 +192,13 @@ public sealed class RoutineRunner
             if (r.IsDone) return;
             if (!moved)
             {
-                r._stack.Pop();
+                r.Pop();
                 continue;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                r._stack.Push(nested);
+                r.Push(nested);
                 continue;
             }
             if (y is WaitUntil wu && wu.Condition()) continue;

@@ -53,6 +53,30 @@ public sealed class SceneManager
         _loadRequests.Add((name, mode));
     }
 
+    /// <summary>
+    /// Adds to a loaded scene what <paramref name="build"/> makes, as if it had been part of the scene's
+    /// build: new objects belong to <paramref name="scene"/>, and their components wake only once the whole
+    /// addition is made (so a builder may wire references after adding a component). For the parts of a
+    /// scene nobody sees at first, made some frames after it is up.
+    /// </summary>
+    public void BuildInto(Scene scene, Action build)
+    {
+        if (!scene.IsLoaded) throw new InvalidOperationException($"Scene '{scene.Name}' is not loaded");
+        var before = new HashSet<SceneObject>(scene.RootObjects);
+        _runtime.Lifecycle.Suspend();
+        var previous = _building;
+        _building = scene;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _building = previous;
+            _runtime.Lifecycle.Resume(scene.RootObjects.Where(r => !before.Contains(r)));
+        }
+    }
+
     /// <summary>Requests an unload of the most recently loaded scene called <paramref name="name"/>; false if none is loaded.</summary>
     public bool UnloadSceneAsync(string name)
     {

@@ -22,6 +22,8 @@ public abstract class Tween
     internal Action? _onUpdate, _onComplete;
     internal Func<float, float>? _curve;
     internal bool _killed, _paused, _begun, _completing;
+    /// <summary>In the manager's list (a finished tween leaves it on the next compaction).</summary>
+    internal bool _listed;
 
     protected Tween(TweenManager manager, float duration, Ease ease)
     {
@@ -47,7 +49,7 @@ public abstract class Tween
     public object? Target { get; internal set; }
     /// <summary>The sequence this tween was placed in, which then drives it.</summary>
     public Sequence? Parent { get; internal set; }
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
 
     /// <summary>Neither finished nor killed.</summary>
     public bool IsActive => !_killed;
@@ -93,6 +95,27 @@ public abstract class Tween
 
     public void Pause() => _paused = true;
     public void Resume() => _paused = false;
+
+    /// <summary>
+    /// Makes this tween as new again, playing from the start on the next frame with the default settings and
+    /// no callbacks, whether it finished, was killed or still runs. Its owner keeps it to play it again instead
+    /// of making a new one each time.
+    /// </summary>
+    protected void Restart()
+    {
+        _time = 0;
+        _loop = 0;
+        _endReached = _killed = _paused = _begun = _completing = false;
+        _onUpdate = _onComplete = null;
+        _curve = null;
+        Delay = 0f;
+        Loops = 1;
+        LoopMode = LoopMode.Restart;
+        IgnoresTimeScale = false;
+        Ease = DefaultEase;
+        CreatedFrame = Manager.Runtime.Clock.FrameCount;
+        if (!_listed) Manager.Add(this);
+    }
 
     /// <summary>A routine wait that ends when this tween finishes or is killed.</summary>
     public WaitWhile WaitForEnd() => new(() => IsActive);

@@ -83,7 +83,11 @@ public sealed class TweenManager
             if (_tweens[i].Parent == null) _tweens[i].Kill(complete);
     }
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween._listed = true;
+        _tweens.Add(tween);
+    }
 
     private static bool Matches(object? linked, object query)
     {
@@ -123,7 +127,11 @@ public sealed class TweenManager
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t._killed || t.Parent != null) continue;
+            if (t._killed || t.Parent != null)
+            {
+                t._listed = false;
+                continue;
+            }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

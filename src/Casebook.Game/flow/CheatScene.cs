@@ -94,7 +94,8 @@ public static class CheatScene
     {
         CheatScreens.Build(fp);
 
-        // The word game lives here too, on its own layer above the title.
-        fp.goWordManager = WordSet.Build(fp).SceneObject;
+        // The word game lives here too, on its own layer above the title; the flow makes it once the
+        // first screen is up.
+        fp.buildWordGame = () => WordSet.Build(fp);
     }
 }

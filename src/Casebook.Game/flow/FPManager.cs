@@ -24,6 +24,8 @@ public sealed partial class FPManager : Component
     public SceneObject? goGameData;
     public SceneObject? goCamera;
     public SceneObject? goWordManager;
+    /// <summary>Makes the word game when <see cref="goWordManager"/> is left out of the scene's first build.</summary>
+    public Func<WordManager>? buildWordGame;
     public SceneObject? goPlayerChairman;
     public SceneObject? goPlayerGirl;
     public SceneObject? goSelectGirl;
@@ -79,7 +81,28 @@ public sealed partial class FPManager : Component
     /// <summary>The stage mode being played, or "" between stages.</summary>
     public string CurrentMode => selectStage >= 0 && selectStage < selectCase.Length ? selectCase[selectStage] ?? "" : "";
 
-    public WordManager? Word => _mWordManager;
+    public WordManager? Word => EnsureWordGame();
+
+    /// <summary>
+    /// The word game, made into this scene on first need if the scene's build left it out: nobody sees its
+    /// room, keypad or header before a word stage, and the first screen comes up sooner without them. The
+    /// flow makes it soon after that screen is up, while the player looks at it.
+    /// </summary>
+    private WordManager? EnsureWordGame()
+    {
+        if (_mWordManager != null || buildWordGame is not { } build) return _mWordManager;
+        buildWordGame = null;
+        Runtime.Scenes.BuildInto(SceneObject.Scene, () => _mWordManager = build());
+        goWordManager = _mWordManager?.SceneObject;
+        return _mWordManager;
+    }
+
+    private IEnumerator MakeWordGameSoon()
+    {
+        // The first screen is drawn (and can be pressed) before the word game's making holds one frame.
+        for (int i = 0; i < 10; i++) yield return null;
+        EnsureWordGame();
+    }
 
     protected override void Start()
     {
@@ -160,6 +183,7 @@ public sealed partial class FPManager : Component
             if (!gameData.saveLost || GameData.DlVersion() == "") GameData.SetDlVersion(Runtime.App.Version);
             Save();
             ShowPlayerChoice();
+            StartRoutine(MakeWordGameSoon());
         }
     }
 
@@ -293,6 +317,8 @@ public sealed partial class FPManager : Component
             }
             Place(goTitlePlayer, null, Vector3.Zero);
             animTitlePlayer?.Play(CharaAnimations.Idle);
+            // The player stands still now: the frame the word game takes to make goes unnoticed.
+            EnsureWordGame();
             yield return new WaitForSeconds(0.5f);
         }
         if (OfferPresentBox()) yield break;

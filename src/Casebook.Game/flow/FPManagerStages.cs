@@ -27,7 +27,7 @@ public sealed partial class FPManager
         {
             // The word game lives in this scene.
             goLoading?.SetActive(false);
-            if (_mWordManager != null && StageModes.Init(row, _mWordManager, mode, -1)) _mPlayTitleUiController?.ShowAll(Const.kStartType.Tap);
+            if (EnsureWordGame() is { } word && StageModes.Init(row, word, mode, -1)) _mPlayTitleUiController?.ShowAll(Const.kStartType.Tap);
             return;
         }
         Runtime.Scenes.LoadScene(row.Scene, LoadSceneMode.Additive);

@@ -21,6 +21,12 @@ public sealed class SkinManager : Component
     public Sprite?[] spItemC = new Sprite?[Const.SKIN_STADIO_ITEM_MAX];
     public Sprite?[] spItemD = new Sprite?[Const.SKIN_STADIO_ITEM_MAX];
 
+    /// <summary>
+    /// Draws picture k of a category when the builder leaves the pictures to be made on first need (only the
+    /// shop and the present box show them, never the title).
+    /// </summary>
+    public Func<Const.kSkinType, int, Sprite?>? pictureMaker;
+
     public static readonly Const.kSkinType[] Categories =
         [Const.kSkinType.Background, Const.kSkinType.A, Const.kSkinType.B, Const.kSkinType.C, Const.kSkinType.D];
 
@@ -57,13 +63,20 @@ public sealed class SkinManager : Component
         _ => [],
     };
 
-    public Sprite?[] Sprites(Const.kSkinType type) => type switch
+    /// <summary>The pictures of a category, those not made yet made now.</summary>
+    public Sprite?[] Sprites(Const.kSkinType type)
     {
-        Const.kSkinType.Background => spItemBG,
-        Const.kSkinType.A => spItemA,
-        Const.kSkinType.B => spItemB,
-        Const.kSkinType.C => spItemC,
-        Const.kSkinType.D => spItemD,
-        _ => [],
-    };
+        Sprite?[] sprites = type switch
+        {
+            Const.kSkinType.Background => spItemBG,
+            Const.kSkinType.A => spItemA,
+            Const.kSkinType.B => spItemB,
+            Const.kSkinType.C => spItemC,
+            Const.kSkinType.D => spItemD,
+            _ => [],
+        };
+        if (pictureMaker != null)
+            for (int i = 0; i < sprites.Length; i++) sprites[i] ??= pictureMaker(type, i);
+        return sprites;
+    }
 }

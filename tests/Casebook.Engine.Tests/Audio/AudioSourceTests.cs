@@ -39,6 +39,29 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_silent_backend_takes_ended_voices_back_for_new_starts_without_mixing_them_up_or_allocating()
+    {
+        int ended = _backend.Play(Tick, 0.3f, 1f, loop: false);
+        int stopped = _backend.Play(Song, 0.4f, 1f, loop: true);
+        _runtime.Run(10); // the tick (0.1 s) is over
+        _backend.Stop(stopped);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int a = _backend.Play(Song, 0.7f, 2f, loop: true);
+        int b = _backend.Play(Tick, 0.2f, 1f, loop: false);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, bytes);
+        Assert.False(_backend.IsPlaying(ended));
+        Assert.False(_backend.IsPlaying(stopped));
+        Assert.Equal(0.7f, _backend.VolumeOf(a));
+        Assert.Equal(0.2f, _backend.VolumeOf(b));
+        _runtime.Run(10);
+        Assert.True(_backend.IsPlaying(a), "a loop taking an ended voice loops");
+        Assert.False(_backend.IsPlaying(b));
+    }
+
+    [Fact]
     public void Play_restarts_the_main_voice_and_only_a_loop_outlives_its_clip()
     {
         var looping = NewSource(Song, loop: true);

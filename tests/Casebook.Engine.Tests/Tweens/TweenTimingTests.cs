@@ -99,6 +99,48 @@ public class TweenTimingTests : IDisposable
         Assert.Equal(12, secondDone);
     }
 
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("killed")]
+    [InlineData("running")]
+    public void A_kept_tween_played_again_runs_as_new_and_replaying_it_allocates_nothing(string before)
+    {
+        var t = _obj.Transform;
+        var pop = t.TweenLocalScale(new Vector3(2f), 0.5f, null).SetEase(Ease.Linear).Loop(3, LoopMode.Yoyo);
+        _rt.Run(before == "finished" ? 120 : 10);
+        if (before == "killed") t.KillTweens();
+        _rt.Run(1);
+
+        var from = t.LocalScale;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var again = t.TweenLocalScale(new Vector3(3f), 0.5f, pop);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Same(pop, again);
+        Assert.Equal(0, bytes);
+        // As new: the default ease, one cycle, from where the object stands, ending on the exact frame.
+        Assert.Equal(Tween.DefaultEase, again.Ease);
+        Assert.Equal(1, again.Loops);
+        _rt.Run(29);
+        Assert.NotEqual(new Vector3(3f), t.LocalScale);
+        Assert.Equal(from, again.Start);
+        _rt.Run(1);
+        Assert.Equal(new Vector3(3f), t.LocalScale);
+        Assert.True(again.IsComplete);
+        Assert.Equal(0, Tweens.Of(_rt).ActiveCount);
+    }
+
+    [Fact]
+    public void A_kept_tween_of_another_placement_or_transform_is_not_played_again()
+    {
+        var other = SceneObject.Create("other", _rt.Scenes.Persistent).Transform;
+        var turn = _obj.Transform.TweenLocalRotate(new Vector3(0, 90, 0), 0.2f, null);
+        Assert.NotSame(turn, other.TweenLocalRotate(new Vector3(0, 90, 0), 0.2f, turn));
+        Assert.NotSame(turn, _obj.Transform.TweenRotate(new Vector3(0, 90, 0), 0.2f, turn));
+        _rt.Run(30);
+        Assert.Equal(90f, _obj.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(90f, other.LocalEulerAngles.Y, 2);
+    }
+
     [Fact]
     public void Stepping_running_tweens_and_sequences_allocates_nothing()
     {

@@ -255,6 +255,30 @@ public class FlowTests
     }
 
     [Fact]
+    public void The_word_game_is_made_once_after_the_first_screen_is_up_at_a_first_and_a_later_launch()
+    {
+        var dataDir = FlowFixtures.TempDir("word-later");
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using var game = new GameDriver(dataDir);
+            game.StepUntil(() => game.HasFlow && (game.Flow.IsChoosingPlayer || game.Flow.goTitlePlayer is { ActiveInHierarchy: true }), what: "the first screen");
+            Assert.Null(game.Runtime.Scenes.FindFirst<WordManager>());
+
+            if (launch == 0) game.ToTitle();
+            else game.StepUntil(() => game.Flow.IsTitleReady, what: "the title");
+            var word = game.Runtime.Scenes.FindFirst<WordManager>();
+            Assert.NotNull(word);
+            Assert.Same(word, game.Flow.Word);
+            Assert.Same(game.Flow.SceneObject.Scene, word.SceneObject.Scene);
+            // Made as a part of the scene: its room and keypad stay hidden, and it was set up like the rest.
+            Assert.False(word.goWord!.ActiveInHierarchy);
+            Assert.NotNull(word._mPlayUiController);
+            Assert.False(word.IsPlaying);
+            Assert.Single(game.Runtime.Scenes.FindAll<WordManager>());
+        }
+    }
+
+    [Fact]
     public void The_word_stage_counts_itself_and_moves_the_case_on()
     {
         var res = ResourcesWithCatalogue(["slap", "photo"]);

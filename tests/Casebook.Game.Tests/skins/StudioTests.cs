@@ -33,6 +33,19 @@ public class StudioTests
     }
 
     [Fact]
+    public void Pictures_are_drawn_when_first_asked_for_and_only_once()
+    {
+        var (w, m) = Studio();
+        using var _ = w;
+        Assert.All(new[] { m.spItemBG, m.spItemA, m.spItemB, m.spItemC, m.spItemD }, pictures => Assert.All(pictures, p => Assert.Null(p)));
+        var first = m.GetSkin((int)Const.kSkinType.B, 4);
+        Assert.NotNull(first);
+        Assert.Same(first, m.GetSkin((int)Const.kSkinType.B, 4));
+        Assert.Same(first, m.Sprites(Const.kSkinType.B)[4]);
+        Assert.All(m.spItemB, s => Assert.NotNull(s));
+    }
+
+    [Fact]
     public void Without_selections_the_defaults_show()
     {
         var (w, m) = Studio();

@@ -120,7 +120,7 @@ public static class PresentBoxView
             Log.Warn("PresentBoxView: no title to put the present meter on");
             return;
         }
-        var meter = UiKit.At(parent, "PresentMeter", new Vector2(0, 1), new Vector2(58, -500), new Vector2(92, 112));
+        var meter = UiKit.At(parent, "PresentMeter", new Vector2(0, 1), new Vector2(58, -496), new Vector2(92, 112));
         UiKit.Paint(meter, UiKit.Shade, UiArt.Panel);
         var m = meter.Transform;
         UiKit.Picture(m, "Gift", PresentArt.Gift, UiKit.Top, new Vector2(0, -32), new Vector2(56, 56));

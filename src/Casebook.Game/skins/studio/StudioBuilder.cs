@@ -45,14 +45,21 @@ public static class StudioBuilder
             manager.goItemB[i] = StudioStands.Build(id, groups[2], StandSpot);
             manager.goItemC[i] = StudioDecorations.BuildC(id, groups[3], FloorDecoSpot);
             manager.goItemD[i] = StudioDecorations.BuildD(id, groups[4], WallDecoSpot);
-            manager.spItemBG[i] = Icon(StudioWallpapers.IconColors[i]);
-            manager.spItemA[i] = Icon(StudioSofas.IconColors[i]);
-            manager.spItemB[i] = Icon(StudioStands.IconColors[i]);
-            manager.spItemC[i] = Icon(StudioDecorations.IconColorsC[i]);
-            manager.spItemD[i] = Icon(StudioDecorations.IconColorsD[i]);
         }
+        // Forty-five pictures nobody sees before the shop or a present opens: drawn when first asked for.
+        manager.pictureMaker = (type, i) => IconColors(type) is { } colors && i >= 0 && i < colors.Length ? Icon(colors[i]) : null;
         return root;
     }
+
+    private static Color[]? IconColors(Const.kSkinType type) => type switch
+    {
+        Const.kSkinType.Background => StudioWallpapers.IconColors,
+        Const.kSkinType.A => StudioSofas.IconColors,
+        Const.kSkinType.B => StudioStands.IconColors,
+        Const.kSkinType.C => StudioDecorations.IconColorsC,
+        Const.kSkinType.D => StudioDecorations.IconColorsD,
+        _ => null,
+    };
 
     private static Sprite Icon(Color color) =>
         TextureGen.ToSprite(TextureGen.RoundedPanel(64, 64, 14f, color, new Color(1f, 1f, 1f, 0.9f), 4f));

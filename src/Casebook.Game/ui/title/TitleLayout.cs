@@ -64,7 +64,7 @@ public static class TitleLayout
         UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-58, -300), 80, openSettings);
         UiKit.RoundButton(r, "BtnChangeSex", UiArt.Swap, UiKit.Blue, new Vector2(0, 1), new Vector2(58, -396), 80, fp.ChangeSex);
 
-        var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 320), new Vector2(500, 190));
+        var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 312), new Vector2(500, 190));
         title._mSkinBtns =
         [
             SkinBtnView.Build(row.Transform, Const.kSkinBtnType.Studio, UiKit.Center, new Vector2(-165, 0)),

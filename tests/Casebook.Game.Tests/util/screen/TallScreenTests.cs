@@ -33,4 +33,33 @@ public class TallScreenTests
         // every interface canvas takes its reference resolution from the screen manager
         Assert.All(game.Runtime.Scenes.FindAll<Cindravel.CanvasAdjuster>(), a => Assert.Equal(new System.Numerics.Vector2(540, 960), a.cachedCanvasScaler!.ReferenceResolution));
     }
+
+    [Theory]
+    [InlineData(960)]
+    [InlineData(1260)]
+    public void The_full_titles_buttons_meter_and_skin_cards_stand_apart(int height)
+    {
+        using var game = new GameDriver();
+        game.Runtime.Screen.SetSize(540, height);
+        game.ToTitle();
+        game.TakeCase();
+        game.PlayCaseBySkipping(); // from case 2 on the title shows its skin cards
+        game.Step(120);
+        var title = game.Flow._mTitleUiController!;
+        Assert.True(title._mSkinBtnRow!.ActiveInHierarchy);
+        var named = new[] { "BtnRanking", "BtnSettings", "BtnChangeSex", "PresentMeter", "Case", "EpisodeBtn", "HutuiVideo" }
+            .Select(n => (n, game.Flow.Transform.Root.FindDeep(n) ?? title.Transform.Root.FindDeep(n)));
+        var shown = named.Where(x => x.Item2 is { SceneObject.ActiveInHierarchy: true })
+            .Select(x => (Name: x.n, Rect: x.Item2!.SceneObject.GetComponent<RectTransform>()!.ScreenRect))
+            .Concat(title._mSkinBtns.Select(b => (Name: b.SkinBtnType.ToString(), Rect: b.SceneObject.GetComponent<RectTransform>()!.ScreenRect)))
+            .ToList();
+        Assert.Contains(shown, x => x.Name == "PresentMeter");
+        for (int a = 0; a < shown.Count; a++)
+            for (int b = a + 1; b < shown.Count; b++)
+            {
+                var (p, q) = (shown[a].Rect, shown[b].Rect);
+                bool apart = p.XMax <= q.X || q.XMax <= p.X || p.YMax <= q.Y || q.YMax <= p.Y;
+                Assert.True(apart, $"{shown[a].Name} {p} overlaps {shown[b].Name} {q}");
+            }
+    }
 }

@@ -35,7 +35,15 @@ public sealed class FPChaseTargetController : Component
     public DelegateBool? DelegateIsClear;
 
     private kStatus _mStatus = kStatus.Ready;
+    // One look-back routine serves the whole walk: it waits for the next look-back instead of ending, so
+    // looking back makes no new routine, iterator or wait. Only a look-back cut short ends it.
     private Routine? _mSeqTurnAround;
+    private bool _mLookPending, _mLookBusy;
+    private double _mLookAt;
+    private WaitUntil? _mWaitLookRequested, _mWaitLookDue;
+    // Kept and played again on every look back, like the waits: a look back makes no new tweens.
+    private ValueTween<Quaternion>? _mBodyTurn, _mSectorTurn;
+    private static readonly WaitForSeconds Turning = new(TurnSeconds), Looking = new(LookSeconds);
     private float _mElapsedMoveTime;
     private float _mTotalMoveTime;
     private Vector3 _mFrom, _mTo;
@@ -72,6 +80,9 @@ public sealed class FPChaseTargetController : Component
             if (_mIsChaseSectorReachPlayer) _mSector?.Change(50f, 0f, 30f);
         }
         StopLookBack();
+        // Made with the couple and played on every look back: the first look makes nothing either.
+        _mBodyTurn ??= _mBodyTransform?.KeepLocalRotate();
+        _mSectorTurn ??= _mSectorTransform?.KeepLocalRotate();
         _mIsTurnAround = false;
         _mStatus = kStatus.Ready;
         _mBodyAnimator = _mBodyTransform?.SceneObject.GetComponent<Animator>();
@@ -177,34 +188,56 @@ public sealed class FPChaseTargetController : Component
             _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
             _mExclamationMarkObj?.SetActive(true);
             AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
-            _mSeqTurnAround = StartRoutine(LookBack());
+            _mLookAt = Runtime.Clock.Time + Runtime.Random.Range(1f, 1.5f);
+            _mLookPending = true;
+            if (_mSeqTurnAround is not { IsDone: false })
+            {
+                _mWaitLookRequested ??= new WaitUntil(() => _mLookPending);
+                _mWaitLookDue ??= new WaitUntil(() => Runtime.Clock.Time >= _mLookAt - 1e-5);
+                _mSeqTurnAround = StartRoutine(LookBacks());
+            }
         }
     }
 
-    private IEnumerator LookBack()
+    private IEnumerator LookBacks()
     {
-        yield return new WaitForSeconds(Runtime.Random.Range(1f, 1.5f));
-        _mBodyAnimator?.SetTrigger(CoupleAnimations.Look);
-        var bodyFrom = _mBodyTransform?.LocalEulerAngles ?? Vector3.Zero;
-        var sectorFrom = _mSectorTransform?.LocalEulerAngles ?? Vector3.Zero;
-        _mBodyTransform?.TweenLocalRotate(bodyFrom + new Vector3(0f, 120f, 0f), TurnSeconds);
-        _mSectorTransform?.TweenLocalRotate(sectorFrom + new Vector3(0f, 179f, 0f), TurnSeconds);
-        yield return new WaitForSeconds(TurnSeconds);
-        _mIsTurnAround = true;
-        yield return new WaitForSeconds(LookSeconds);
-        _mIsTurnAround = false;
-        _mBodyTransform?.TweenLocalRotate(bodyFrom, TurnSeconds);
-        _mSectorTransform?.TweenLocalRotate(sectorFrom, TurnSeconds);
-        yield return new WaitForSeconds(TurnSeconds);
-        _mExclamationMarkObj?.SetActive(false);
-        _mSeqTurnAround = null;
-        MoveStart();
+        while (true)
+        {
+            yield return _mWaitLookRequested;
+            _mLookPending = false;
+            _mLookBusy = true;
+            yield return _mWaitLookDue;
+            _mBodyAnimator?.SetTrigger(CoupleAnimations.Look);
+            var bodyFrom = _mBodyTransform?.LocalEulerAngles ?? Vector3.Zero;
+            var sectorFrom = _mSectorTransform?.LocalEulerAngles ?? Vector3.Zero;
+            Turn(bodyFrom + new Vector3(0f, 120f, 0f), sectorFrom + new Vector3(0f, 179f, 0f));
+            yield return Turning;
+            _mIsTurnAround = true;
+            yield return Looking;
+            _mIsTurnAround = false;
+            Turn(bodyFrom, sectorFrom);
+            yield return Turning;
+            _mExclamationMarkObj?.SetActive(false);
+            _mLookBusy = false;
+            MoveStart();
+        }
+    }
+
+    private void Turn(Vector3 body, Vector3 sector)
+    {
+        if (_mBodyTransform != null) _mBodyTurn = _mBodyTransform.TweenLocalRotate(body, TurnSeconds, _mBodyTurn);
+        if (_mSectorTransform != null) _mSectorTurn = _mSectorTransform.TweenLocalRotate(sector, TurnSeconds, _mSectorTurn);
     }
 
     private void StopLookBack()
     {
-        StopRoutine(_mSeqTurnAround);
-        _mSeqTurnAround = null;
+        _mLookPending = false;
+        if (_mLookBusy)
+        {
+            StopRoutine(_mSeqTurnAround);
+            _mSeqTurnAround = null;
+            _mLookBusy = false;
+        }
         _mWarnedAt = -1f;
         _mBodyTransform?.KillTweens();
         _mSectorTransform?.KillTweens();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casebook.Engine;
+using Casebook.Engine.Physics;
 
 namespace FPCunning;
 
@@ -27,6 +28,11 @@ public sealed class TargetController : Component
     public float _mElapsedTime;
     private Vector3 _mOriginalTargetLocalAngles, _mOriginalCheatLocalAngles;
     private Tween? _mSeqLookAt;
+    // The couple's pops, turns and sway are kept and played again: once each has run, a look makes no tweens.
+    private ValueTween<Vector3>? _mSway;
+    private ValueTween<Quaternion>? _mTargetFace, _mCheatFace;
+    private readonly List<(SceneObject Obj, Popper Pop)> _mPoppers = new(3);
+    private Action? _mStartSway;
     private kStatus _mStatus = kStatus.None;
     public SceneObject? _mPlayerObj;
     private Animator? _mTargetAnimator, _mCheatAnimator;
@@ -44,6 +50,13 @@ public sealed class TargetController : Component
         if (_mCheatObj != null) _mOriginalCheatLocalAngles = _mCheatObj.Transform.LocalEulerAngles;
         _mStatus = kStatus.None;
         Reset();
+        // Made with the couple: his first look in play makes no tweens, and the cone's trigger, off until then,
+        // already has its shapes.
+        _mStartSway ??= StartSway;
+        _mSway ??= _mTargetObj?.Transform.KeepLocalEuler();
+        _mTargetFace ??= _mTargetObj?.Transform.KeepRotate();
+        _mCheatFace ??= _mCheatObj?.Transform.KeepRotate();
+        _mSectorTriggerObj?.GetComponent<Collider>()?.Prepare();
     }
 
     private void Reset()
@@ -126,7 +139,7 @@ public sealed class TargetController : Component
         _mSectorTriggerObj?.SetActive(true);
         Pop(_mExclamationObj, 1.1f, 0.05f, 0f, 0.1f);
         var turn = FaceThePlayer(_mTargetObj);
-        if (turn != null) turn.OnComplete(StartSway);
+        if (turn != null) turn.OnComplete(_mStartSway ??= StartSway);
         else StartSway();
     }
 
@@ -140,7 +153,7 @@ public sealed class TargetController : Component
         var t = _mTargetObj.Transform;
         var e = t.LocalEulerAngles;
         t.LocalEulerAngles = e + new Vector3(0f, -20f, 0f);
-        _mSeqLookAt = t.TweenLocalRotate(e + new Vector3(0f, 20f, 0f), 1f, RotationMode.Beyond360).SetEase(Ease.InOutSine).Loop(-1, LoopMode.Yoyo);
+        _mSeqLookAt = _mSway = t.TweenLocalEuler(e + new Vector3(0f, 20f, 0f), 1f, _mSway).SetEase(Ease.InOutSine).Loop(-1, LoopMode.Yoyo);
     }
 
     public void Anger()
@@ -195,21 +208,58 @@ public sealed class TargetController : Component
         var d = _mPlayerObj.Transform.Position - who.Transform.Position;
         d.Y = 0f;
         if (d.LengthSquared() < 1e-6f) return null;
-        return who.Transform.TweenRotate(new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f), 0.2f);
+        var euler = new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f);
+        if (who == _mTargetObj) return _mTargetFace = who.Transform.TweenRotate(euler, 0.2f, _mTargetFace);
+        if (who == _mCheatObj) return _mCheatFace = who.Transform.TweenRotate(euler, 0.2f, _mCheatFace);
+        return who.Transform.TweenRotate(euler, 0.2f);
     }
 
     /// <summary>Scales to <paramref name="a"/> in <paramref name="da"/> s, then to <paramref name="b"/> in <paramref name="db"/> s (0 s: at once).</summary>
     private void Pop(SceneObject? obj, float a, float da, float b = float.NaN, float db = 0f)
     {
         if (obj == null) return;
-        var t = obj.Transform;
-        t.KillTweens();
-        if (da <= 0f)
+        Popper? pop = null;
+        foreach (var (o, p) in _mPoppers)
+            if (o == obj) pop = p;
+        if (pop == null)
         {
-            t.LocalScale = new Vector3(a);
-            return;
+            pop = new Popper(obj.Transform);
+            _mPoppers.Add((obj, pop));
         }
-        var first = t.TweenLocalScale(a, da);
-        if (!float.IsNaN(b)) first.OnComplete(() => t.TweenLocalScale(b, db));
+        pop.Play(a, da, b, db);
+    }
+
+    /// <summary>One object's pop: its two scale tweens and the call between them, made once and played again.</summary>
+    private sealed class Popper
+    {
+        private readonly Transform _t;
+        private readonly ValueTween<Vector3> _first, _second;
+        private readonly Action _then;
+        private float _b, _db;
+
+        public Popper(Transform transform)
+        {
+            _t = transform;
+            _first = _t.KeepLocalScale();
+            _second = _t.KeepLocalScale();
+            _then = Then;
+        }
+
+        public void Play(float a, float da, float b, float db)
+        {
+            _t.KillTweens();
+            if (da <= 0f)
+            {
+                _t.LocalScale = new Vector3(a);
+                return;
+            }
+            var first = _t.TweenLocalScale(new Vector3(a), da, _first);
+            if (float.IsNaN(b)) return;
+            _b = b;
+            _db = db;
+            first.OnComplete(_then);
+        }
+
+        private void Then() => _t.TweenLocalScale(new Vector3(_b), _db, _second);
     }
 }

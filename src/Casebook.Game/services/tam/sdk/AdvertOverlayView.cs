@@ -23,6 +23,7 @@ public sealed class AdvertOverlayView : Component
     private Button _close = null!, _closeEarly = null!;
     private AdLoadMsg? _nativeSlot;
     private SceneObject? _nativePlaceholder;
+    private (object? Overlay, int Seconds, bool Done) _countdownShown;
 
     /// <summary>Creates the view of a service on its own object that survives scene loads.</summary>
     internal static AdvertOverlayView Create(Runtime runtime, SimulatedAdvertService service)
@@ -110,10 +111,16 @@ public sealed class AdvertOverlayView : Component
         _title.Value = AdUi.T("ad_advertisement", "Advertisement");
         _kind.Value = overlay.Placement;
         int seconds = (int)MathF.Ceiling(overlay.SecondsLeft);
-        string secondsText = seconds.ToString(CultureInfo.InvariantCulture);
-        _countdown.Value = overlay.CountdownDone
-            ? video ? AdUi.T("ad_reward_earned", "Reward earned!") : ""
-            : video ? LocalizeManager.Format("ad_reward_in", "Reward in {0} s", secondsText) : LocalizeManager.Format("ad_close_in", "Close in {0} s", secondsText);
+        // The countdown line only changes once a second: it is formatted then, not on every frame.
+        var shown = (overlay, seconds, overlay.CountdownDone);
+        if (shown != _countdownShown)
+        {
+            _countdownShown = shown;
+            string secondsText = seconds.ToString(CultureInfo.InvariantCulture);
+            _countdown.Value = overlay.CountdownDone
+                ? video ? AdUi.T("ad_reward_earned", "Reward earned!") : ""
+                : video ? LocalizeManager.Format("ad_reward_in", "Reward in {0} s", secondsText) : LocalizeManager.Format("ad_close_in", "Close in {0} s", secondsText);
+        }
         _progress.FillAmount = overlay.Duration > 0 ? overlay.Elapsed / overlay.Duration : 1f;
         _progress.Transform.Parent!.SceneObject.SetActive(!overlay.CountdownDone);
         _close.SceneObject.SetActive(overlay.CountdownDone);
