@@ -26,5 +26,6 @@ internal static class GpuEviction
             free(entries[key]);
             entries.Remove(key);
         }
+        if (scratch.Count > 0) NativeHeap.Ask();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Casebook.Engine;
 using Raylib_cs;
 using EngineTexture = Casebook.Engine.Texture2D;
@@ -29,6 +30,7 @@ public sealed class GpuTextures : IDisposable
 
     private readonly Dictionary<ITexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<ITexture> _sweep = new();
+    // A picture followed by its smaller levels, for uploads with mipmaps.
     private byte[] _staging = [];
     private int _frame;
 
@@ -124,10 +126,19 @@ public sealed class GpuTextures : IDisposable
     {
         bool smooth = t.Filter == FilterMode.Bilinear;
         int levels = smooth && mipmaps ? MipChain.Levels(t.Width, t.Height) : 1;
-        Fill(t, 0, t.Height, levels > 1 ? MipChain.Bytes(t.Width, t.Height) : 0);
-        if (levels > 1) MipChain.Build(_staging, t.Width, t.Height);
+        // The texture keeps its pixels in the card's own layout (8-bit RGBA, bottom row first): a picture
+        // without smaller levels is sent as it is, one with them is copied ahead of its chain.
+        var bytes = MemoryMarshal.AsBytes(t.PixelData);
+        if (levels > 1)
+        {
+            int n = MipChain.Bytes(t.Width, t.Height);
+            if (_staging.Length < n) _staging = new byte[n];
+            bytes.CopyTo(_staging);
+            MipChain.Build(_staging.AsSpan(0, n), t.Width, t.Height);
+            bytes = _staging;
+        }
         RlTexture tex;
-        fixed (byte* p = _staging)
+        fixed (byte* p = bytes)
         {
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
@@ -147,31 +158,9 @@ public sealed class GpuTextures : IDisposable
             if (!t.RowChangedSince(y, onCard)) { y++; continue; }
             int start = y;
             while (y < t.Height && t.RowChangedSince(y, onCard)) y++;
-            Fill(t, start, y);
-            fixed (byte* p = _staging)
+            fixed (Color32* p = t.PixelData.Slice(start * t.Width, (y - start) * t.Width))
                 Raylib.UpdateTextureRec(tex, new Rectangle(0, start, t.Width, y - start), p);
             RowsRefreshed += y - start;
         }
     }
-
-    /// <summary>
-    /// Rows <paramref name="from"/> up to <paramref name="to"/> (exclusive) as bytes at the start of the
-    /// staging buffer, which holds at least <paramref name="room"/> bytes.
-    /// </summary>
-    private void Fill(EngineTexture t, int from, int to, int room = 0)
-    {
-        int n = Math.Max(t.Width * (to - from) * 4, room);
-        if (_staging.Length < n) _staging = new byte[Math.Max(n, t.Width * t.Height * 4)];
-        var px = t.PixelData.Slice(from * t.Width, (to - from) * t.Width);
-        for (int i = 0, j = 0; i < px.Length; i++, j += 4)
-        {
-            var c = px[i];
-            _staging[j] = ToByte(c.R);
-            _staging[j + 1] = ToByte(c.G);
-            _staging[j + 2] = ToByte(c.B);
-            _staging[j + 3] = ToByte(c.A);
-        }
-    }
-
-    private static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 }

@@ -20,7 +20,8 @@ internal sealed class SceneDrawer : IDisposable
     private readonly LitShader _shader;
     private readonly RenderQuality _quality;
     private readonly ImmediateDrawer _immediate;
-    private readonly ShadowMap _shadows = new();
+    // Made on the first frame that draws shadow maps: the light tier never needs its depth target and shader.
+    private ShadowMap? _shadows;
     private readonly DrawQueue _queue = new();
     private readonly EngineMesh _spriteQuad = Primitives.Quad(1f, 1f);
     private readonly List<Canvas> _bound = new();
@@ -48,7 +49,7 @@ internal sealed class SceneDrawer : IDisposable
         order.Build(runtime);
         _stats = DrawStats.Of(runtime);
         var (dir, _) = Light(runtime);
-        if (_quality.ShadowMaps) _shadows.Render(runtime, MainCamera(runtime, order.Cameras), dir, _meshes, _stats);
+        if (_quality.ShadowMaps) (_shadows ??= new ShadowMap()).Render(runtime, MainCamera(runtime, order.Cameras), dir, _meshes, _stats);
         foreach (var cam in order.Cameras)
         {
             if (cam.TargetTexture is not RenderTexture rt) continue;
@@ -72,6 +73,7 @@ internal sealed class SceneDrawer : IDisposable
     public void EndFrame(Runtime runtime)
     {
         _meshes.EndFrame();
+        NativeHeap.TrimIfAsked();
         DrawStats.Of(runtime).EndFrame();
     }
 
@@ -178,8 +180,9 @@ internal sealed class SceneDrawer : IDisposable
     {
         var settings = RenderSettings.Of(runtime);
         var (dir, color) = Light(runtime);
-        _shader.SetShadows(_shadows.Active, _shadows.Active ? _shadows.Depth : _textures.White, _shadows.LightViewProjection,
-            settings.ShadowStrength, _shadows.TexelWorld * 1.5f);
+        var shadows = _shadows is { Active: true } ? _shadows : null;
+        _shader.SetShadows(shadows != null, shadows?.Depth ?? _textures.White, shadows?.LightViewProjection ?? Matrix4x4.Identity,
+            settings.ShadowStrength, (shadows?.TexelWorld ?? 0f) * 1.5f);
         var a = settings.AmbientColor;
         var f = settings.FogColor;
         var fogParams = new Vector4((int)settings.FogMode, settings.FogDensity, settings.FogStartDistance, settings.FogEndDistance);
@@ -262,7 +265,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        _shadows.Dispose();
+        _shadows?.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

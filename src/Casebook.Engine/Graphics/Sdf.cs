@@ -71,7 +71,7 @@ public static class Sdf
                 float cover = MathX.Clamp01(0.5f - d);
                 if (cover <= 0f) continue;
                 ref var dst = ref px[y * texture.Width + x];
-                dst = Over(dst, color.WithAlpha(color.A * cover));
+                dst = Color32.From(Over(dst.ToColor(), color.WithAlpha(color.A * cover)));
             }
     }
 

@@ -4,7 +4,9 @@ public enum FilterMode { Point, Bilinear }
 
 /// <summary>
 /// A texture whose pixels live in memory: read and write them, then <see cref="Apply"/> so the drawing
-/// layer re-uploads it. Pixel (0, 0) is the bottom-left corner, matching texture coordinates.
+/// layer re-uploads it. Pixel (0, 0) is the bottom-left corner, matching texture coordinates. Pixels are kept
+/// as the card shows them, 8 bits a channel (<see cref="Color32"/>): a colour read back is the stored one,
+/// within 1/255 of the one written.
 /// <para>
 /// Every row remembers the version at which it last changed, so a texture rewritten while it is shown (a
 /// scratch mask redrawn every frame) has only its changed rows uploaded, at most once per drawn frame, however
@@ -15,7 +17,7 @@ public enum FilterMode { Point, Bilinear }
 /// </summary>
 public sealed class Texture2D : ITexture
 {
-    private readonly Color[] _pixels;
+    private readonly Color32[] _pixels;
     private readonly int[] _rowVersions;
     private bool _untracked;
 
@@ -24,7 +26,7 @@ public sealed class Texture2D : ITexture
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         Name = name;
-        _pixels = new Color[Width * Height];
+        _pixels = new Color32[Width * Height];
         _rowVersions = new int[Height];
     }
 
@@ -41,12 +43,12 @@ public sealed class Texture2D : ITexture
     /// <summary>Bumped by <see cref="Apply"/>; the drawing layer re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
-    public Color GetPixel(int x, int y) => _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public Color GetPixel(int x, int y) => _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)].ToColor();
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        _pixels[y * Width + x] = c;
+        _pixels[y * Width + x] = Color32.From(c);
         _rowVersions[y] = Version + 1;
     }
 
@@ -56,8 +58,22 @@ public sealed class Texture2D : ITexture
         if (colors.Length < width * height) throw new ArgumentException("fewer colours than the block holds", nameof(colors));
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
         int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
-        if (x0 >= x1) return;
-        for (int row = y0; row < y1; row++)
+        for (int row = y0; row < y1 && x0 < x1; row++)
+        {
+            var from = colors.Slice((row - y) * width + (x0 - x), x1 - x0);
+            var to = _pixels.AsSpan(row * Width + x0, x1 - x0);
+            for (int i = 0; i < from.Length; i++) to[i] = Color32.From(from[i]);
+            _rowVersions[row] = Version + 1;
+        }
+    }
+
+    /// <summary>Writes a block of stored colours (another texture's <see cref="PixelData"/>), as <see cref="SetPixels(int, int, int, int, ReadOnlySpan{Color})"/>.</summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color32> colors)
+    {
+        if (colors.Length < width * height) throw new ArgumentException("fewer colours than the block holds", nameof(colors));
+        int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
+        int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
+        for (int row = y0; row < y1 && x0 < x1; row++)
         {
             colors.Slice((row - y) * width + (x0 - x), x1 - x0).CopyTo(_pixels.AsSpan(row * Width + x0, x1 - x0));
             _rowVersions[row] = Version + 1;
@@ -76,7 +92,7 @@ public sealed class Texture2D : ITexture
     }
 
     /// <summary>Direct access to the pixels, row by row from the bottom (see the class notes on marking rows).</summary>
-    public Span<Color> Pixels
+    public Span<Color32> Pixels
     {
         get
         {
@@ -86,11 +102,11 @@ public sealed class Texture2D : ITexture
     }
 
     /// <summary>The pixels for reading only (the drawing layer's upload); marks nothing.</summary>
-    public ReadOnlySpan<Color> PixelData => _pixels;
+    public ReadOnlySpan<Color32> PixelData => _pixels;
 
     public void Fill(Color c)
     {
-        Array.Fill(_pixels, c);
+        Array.Fill(_pixels, Color32.From(c));
         MarkRowsChanged(0, Height - 1);
     }
 

@@ -99,9 +99,9 @@ public static class SkinBtnView
         var px = t.Pixels;
         for (int i = 0; i < px.Length; i++)
         {
-            var c = px[i];
+            var c = px[i].ToColor();
             float g = (c.R + c.G + c.B) / 3f * 0.8f;
-            px[i] = new Color(g, g, g, c.A);
+            px[i] = Color32.From(new Color(g, g, g, c.A));
         }
         t.Apply();
         return t;

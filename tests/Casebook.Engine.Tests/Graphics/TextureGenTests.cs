@@ -28,7 +28,7 @@ public class TextureGenTests
         Assert.Equal(0f, t.GetPixel(0, 0).A);
         Assert.Equal(0f, t.GetPixel(63, 63).A);
         int solid = 0;
-        foreach (var c in t.Pixels) if (c.A > 0.9f) solid++;
+        foreach (var c in t.PixelData) if (c.A > 229) solid++;
         Assert.InRange(solid, 64 * 64 / 10, 64 * 64 * 9 / 10);
         Assert.True(t.Version > 0, "an icon is applied and ready to upload");
     }
@@ -39,8 +39,8 @@ public class TextureGenTests
         var a = TextureGen.Noise(32, 32, 8, Color.Black, Color.White, seed: 4);
         var b = TextureGen.Noise(32, 32, 8, Color.Black, Color.White, seed: 4);
         var c = TextureGen.Noise(32, 32, 8, Color.Black, Color.White, seed: 5);
-        Assert.Equal(a.Pixels.ToArray(), b.Pixels.ToArray());
-        Assert.NotEqual(a.Pixels.ToArray(), c.Pixels.ToArray());
+        Assert.Equal(a.PixelData.ToArray(), b.PixelData.ToArray());
+        Assert.NotEqual(a.PixelData.ToArray(), c.PixelData.ToArray());
     }
 
     [Fact]

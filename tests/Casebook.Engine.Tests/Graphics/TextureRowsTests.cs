@@ -33,12 +33,12 @@ public class TextureRowsTests
         var t = new Texture2D(4, 4);
         t.Apply();
         int shown = t.Version;
-        t.Pixels[0] = Color.Red;
+        t.Pixels[0] = Color32.From(Color.Red);
         t.Apply();
         Assert.Equal([0, 1, 2, 3], ChangedRows(t, shown));
 
         shown = t.Version;
-        t.Pixels[4 * 2] = Color.Red;
+        t.Pixels[4 * 2] = Color32.From(Color.Red);
         t.MarkRowsChanged(2, 2);
         t.Apply();
         Assert.Equal([2], ChangedRows(t, shown));

@@ -48,7 +48,7 @@ public class ScratchTests
         var cover = ScratchImages.Cover;
         int cleared = 0;
         for (int i = 0; i < cover.PixelData.Length; i++)
-            if (cover.PixelData[i].A != 0f && mask.PixelData[i].A == 0f) cleared++;
+            if (cover.PixelData[i].A != 0 && mask.PixelData[i].A == 0) cleared++;
         return cleared;
     }
 

@@ -52,7 +52,7 @@ public sealed class Scratch : Component
         _mask.Apply();
         _texAlphaCount = 0;
         foreach (var c in source.PixelData)
-            if (c.A != 0f) _texAlphaCount++;
+            if (c.A != 0) _texAlphaCount++;
         if (_scratchMaterial != null) _scratchMaterial.MainTexture = _mask;
     }
 
@@ -94,7 +94,7 @@ public sealed class Scratch : Component
             {
                 float dx = i - p.X, dy = j - p.Y;
                 if (dx * dx + dy * dy > r * r) continue;
-                if (pixels[j * _texWidth + i].A == 0f) continue;
+                if (pixels[j * _texWidth + i].A == 0) continue;
                 _mask.SetPixel(i, j, Color.Clear);
                 cleared++;
                 if (cleared == 1) FirstPixel(worldPoint);

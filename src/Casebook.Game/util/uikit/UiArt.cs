@@ -40,9 +40,9 @@ public static class UiArt
         for (int y = 0; y < s; y++)
             for (int x = 0; x < s; x++)
             {
-                ref var px = ref shade[y * s + x];
+                var px = shade[y * s + x].ToColor();
                 float k = 0.9f + 0.1f * y / s;
-                px = new Color(px.R * k, px.G * k, px.B * k, px.A);
+                shade[y * s + x] = Color32.From(new Color(px.R * k, px.G * k, px.B * k, px.A));
             }
         t.Apply();
         return new Sprite(t, border: new Vector4(r + 2)) { Name = "button face" };

@@ -31,7 +31,7 @@ public sealed class PaintingBrush
                 float cover = MathX.Clamp01(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)));
                 if (cover <= 0f) continue;
                 ref var dst = ref px[y * Width + x];
-                dst = Sdf.Over(dst, color.WithAlpha(color.A * cover));
+                dst = Color32.From(Sdf.Over(dst.ToColor(), color.WithAlpha(color.A * cover)));
             }
     }
 
@@ -41,7 +41,7 @@ public sealed class PaintingBrush
         var px = Texture.Pixels;
         for (int y = 0; y < Height; y++)
         {
-            var c = Color.Lerp(bottom, top, y / (float)(Height - 1));
+            var c = Color32.From(Color.Lerp(bottom, top, y / (float)(Height - 1)));
             for (int x = 0; x < Width; x++) px[y * Width + x] = c;
         }
     }

@@ -51,9 +51,10 @@ public static class PaintingPictures
     private static void Frame(PaintingBrush b)
     {
         var px = b.Texture.Pixels;
+        var line = Color32.From(PaintingBrush.Line);
         for (int y = 0; y < b.Height; y++)
             for (int x = 0; x < b.Width; x++)
-                if (x < 3 || y < 3 || x >= b.Width - 3 || y >= b.Height - 3) px[y * b.Width + x] = PaintingBrush.Line;
+                if (x < 3 || y < 3 || x >= b.Width - 3 || y >= b.Height - 3) px[y * b.Width + x] = line;
     }
 
     private static void Room(PaintingBrush b, Color wall, Color floor, float floorTop = 120)

@@ -53,7 +53,7 @@ public static class SlapArt
                 else c = Weak;
                 foreach (var tick in new[] { 20f, 32f })
                     if (band && MathF.Abs(a - tick) * r * MathX.Deg2Rad < 2.5f) c = Color.White;
-                px[y * t.Width + x] = c.WithAlpha(cover);
+                px[y * t.Width + x] = Color32.From(c.WithAlpha(cover));
             }
         Sdf.Fill(t, p => Sdf.Circle(p, pivot, 16f), Ink);
         t.Apply();
