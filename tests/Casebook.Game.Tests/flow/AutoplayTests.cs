@@ -8,21 +8,11 @@ public class AutoplayTests
     private static (string output, string dataDir) Run(int cases, string channel, int frameLimit = 60000)
     {
         var dataDir = FlowFixtures.TempDir("autoplay");
-        var output = new StringWriter();
         using var rt = FlowFixtures.Create(dataDir);
         Tam.Channel.Name = channel;
         GameScenes.Register(rt);
         rt.Scenes.LoadScene(GameScenes.StartScene);
-        var auto = new Autoplayer(rt, cases, output);
-        rt.Watchdog.Armed = true;
-        for (int f = 0; f < frameLimit && !auto.Finished; f++)
-        {
-            auto.BeforeFrame();
-            rt.Step();
-            Assert.False(rt.Watchdog.Tripped, rt.Watchdog.WaitingFor);
-        }
-        Assert.True(auto.Finished, output.ToString());
-        return (output.ToString(), dataDir);
+        return (FlowFixtures.Autoplay(rt, cases, frameLimit), dataDir);
     }
 
     [Fact]

@@ -5,6 +5,27 @@ namespace Casebook.Game.Tests.Flow;
 /// <summary>Runtimes with their own data and resource folders, and log capture, for the flow tests.</summary>
 public static class FlowFixtures
 {
+    /// <summary>
+    /// Autoplays <paramref name="cases"/> cases on a runtime whose main scene is loading, with the watchdog
+    /// armed; <paramref name="eachFrame"/> looks at the game after every frame. Fails unless they all end
+    /// within <paramref name="frameLimit"/> frames; returns the autoplayer's output.
+    /// </summary>
+    public static string Autoplay(Runtime runtime, int cases, int frameLimit = 60000, Action? eachFrame = null)
+    {
+        var output = new StringWriter();
+        var auto = new Autoplayer(runtime, cases, output);
+        runtime.Watchdog.Armed = true;
+        for (int f = 0; f < frameLimit && !auto.Finished; f++)
+        {
+            auto.BeforeFrame();
+            runtime.Step();
+            Assert.False(runtime.Watchdog.Tripped, runtime.Watchdog.WaitingFor);
+            eachFrame?.Invoke();
+        }
+        Assert.True(auto.Finished, output.ToString());
+        return output.ToString();
+    }
+
     public static string TempDir(string tag)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"casebook-{tag}-" + Guid.NewGuid().ToString("N"));

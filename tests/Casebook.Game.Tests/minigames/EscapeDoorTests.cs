@@ -280,17 +280,8 @@ public class EscapeDoorTests
         // Cases 11, 13 and 15 of the shipped catalogue each hold an escape door stage: rooms 0, 1 and 2.
         Flow.FlowFixtures.WriteSave(dataDir, """{"episodeNumDisplay":11,"episodeNum":11,"stageNum":30,"sex":1}""");
         using var game = new Flow.GameDriver(dataDir);
-        var output = new StringWriter();
-        var auto = new Autoplayer(game.Runtime, 5, output);
-        game.Runtime.Watchdog.Armed = true;
-        for (int f = 0; f < 60000 && !auto.Finished; f++)
-        {
-            auto.BeforeFrame();
-            game.Runtime.Step();
-            Assert.False(game.Runtime.Watchdog.Tripped, game.Runtime.Watchdog.WaitingFor);
-        }
-        Assert.True(auto.Finished, output.ToString());
-        var rooms = output.ToString().Split('\n').Where(l => l.Contains("\"mode\":\"escape_door\"", StringComparison.Ordinal)).ToList();
+        var output = Flow.FlowFixtures.Autoplay(game.Runtime, 5);
+        var rooms = output.Split('\n').Where(l => l.Contains("\"mode\":\"escape_door\"", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, rooms.Count);
         Assert.All(rooms, l => Assert.Contains("\"result\":\"clear\"", l));
         Assert.Equal([0, 1, 2], rooms.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()));

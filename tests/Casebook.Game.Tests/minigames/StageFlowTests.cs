@@ -13,16 +13,10 @@ public class StageFlowTests
     {
         using var game = new GameDriver();
         PhysicsWorld.Install(game.Runtime);
-        var output = new StringWriter();
-        var auto = new Autoplayer(game.Runtime, 6, output);
         bool slapChecked = false, fillChecked = false;
-        game.Runtime.Watchdog.Armed = true;
-        for (int f = 0; f < 40000 && !auto.Finished; f++)
+        var output = FlowFixtures.Autoplay(game.Runtime, 6, 40000, () =>
         {
-            auto.BeforeFrame();
-            game.Runtime.Step();
-            Assert.False(game.Runtime.Watchdog.Tripped, game.Runtime.Watchdog.WaitingFor);
-            if (!game.HasFlow) continue;
+            if (!game.HasFlow) return;
             if (!slapChecked && game.Flow.IsStageWaiting && game.Flow._mCurrentGameManager is SlapManager s)
             {
                 slapChecked = true;
@@ -43,10 +37,9 @@ public class StageFlowTests
                 Assert.True(part!.SceneObject.ActiveSelf);
                 Assert.True(fill.diagonalState);
             }
-        }
-        Assert.True(auto.Finished, output.ToString());
+        });
         Assert.True(slapChecked && fillChecked);
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Where(l => l.Contains("\"mode\":\"fill\"") || l.Contains("\"mode\":\"slap\"")).ToList();
         // Case 3 is a slap; case 6 a fill and a slap.
         Assert.Equal(3, lines.Count);

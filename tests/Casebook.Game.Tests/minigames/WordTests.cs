@@ -370,17 +370,8 @@ public class WordAutoplayTests
         // One case past the shipped catalogue's 45: every case draws five modes at random.
         FlowFixtures.WriteSave(dataDir, """{"episodeNumDisplay":46,"episodeNum":40,"stageNum":200,"sex":1}""");
         using var game = new GameDriver(dataDir);
-        var output = new StringWriter();
-        var auto = new Autoplayer(game.Runtime, 4, output);
-        game.Runtime.Watchdog.Armed = true;
-        for (int f = 0; f < 60000 && !auto.Finished; f++)
-        {
-            auto.BeforeFrame();
-            game.Runtime.Step();
-            Assert.False(game.Runtime.Watchdog.Tripped, game.Runtime.Watchdog.WaitingFor);
-        }
-        Assert.True(auto.Finished, output.ToString());
-        var lines = output.ToString().Split('\n');
+        var output = FlowFixtures.Autoplay(game.Runtime, 4);
+        var lines = output.Split('\n');
         var words = lines.Where(l => l.Contains("\"mode\":\"word\"", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(words);
         Assert.All(words, l => Assert.Contains("\"result\":\"clear\"", l));

@@ -9,26 +9,17 @@ public class RewardAutoplayTests
     [Fact]
     public void Five_cases_earn_coins_buy_skins_open_the_present_and_take_the_scratch_from_case_3()
     {
-        var output = new StringWriter();
         using var rt = FlowFixtures.Create(FlowFixtures.TempDir("autoplay-rewards"));
         Tam.Channel.Name = "testad";
         GameScenes.Register(rt);
         rt.Scenes.LoadScene(GameScenes.StartScene);
-        var auto = new Autoplayer(rt, 5, output);
-        rt.Watchdog.Armed = true;
-        for (int f = 0; f < 40000 && !auto.Finished; f++)
-        {
-            auto.BeforeFrame();
-            rt.Step();
-            Assert.False(rt.Watchdog.Tripped, rt.Watchdog.WaitingFor);
-        }
-        Assert.True(auto.Finished, output.ToString());
+        var output = FlowFixtures.Autoplay(rt, 5, 40000);
 
-        var cases = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        var cases = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("event").GetString() == "case")
             .ToArray();
-        string Lines() => output.ToString();
+        string Lines() => output;
         Assert.Equal([1, 2, 3, 4, 5], cases.Select(c => c.GetProperty("case").GetInt32()));
         Assert.Equal([0, 0, 1, 1, 1], cases.Select(c => c.GetProperty("scratch").GetInt32()));
         Assert.Equal([0, 0, 9, 0, 0], cases.Select(c => c.GetProperty("boxes").GetInt32()));
