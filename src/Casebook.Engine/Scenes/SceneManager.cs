@@ -41,7 +41,12 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
-    public Scene? GetSceneByName(string name) => _loaded.LastOrDefault(s => s.Name == name);
+    public Scene? GetSceneByName(string name)
+    {
+        for (int i = _loaded.Count - 1; i >= 0; i--)
+            if (_loaded[i].Name == name) return _loaded[i];
+        return null;
+    }
 
     public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {

@@ -37,7 +37,7 @@ public sealed class RewardSteps
             Boxes += fp.presentBoxTotalCnt;
         }
         // Only the card's own scene holds one: no search of every object each frame while it is away.
-        var card = IsLoaded(runtime, ScratchScene.Name) ? runtime.Scenes.FindFirst<MuScratch.ScratchManager>() : null;
+        var card = runtime.Scenes.GetSceneByName(ScratchScene.Name) != null ? runtime.Scenes.FindFirst<MuScratch.ScratchManager>() : null;
         if (card != null)
         {
             if (card != _countedCard && card.Paid)
@@ -57,14 +57,6 @@ public sealed class RewardSteps
         if (ScratchOffer(fp) is { } scratch) return new RewardMove("the result's scratch offer", scratch, LeavesResult: true);
         if (fp.IsTitleReady && AffordableSkin(runtime, fp) is { } skin) return new RewardMove($"the skin button of {skin.SkinBtnType}", skin.SceneObject);
         return null;
-    }
-
-    private static bool IsLoaded(Runtime runtime, string scene)
-    {
-        var loaded = runtime.Scenes.LoadedScenes;
-        for (int i = 0; i < loaded.Count; i++)
-            if (loaded[i].Name == scene) return true;
-        return false;
     }
 
     private static RewardMove PresentBox(FPManager fp)
