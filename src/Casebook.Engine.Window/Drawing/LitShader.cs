@@ -124,6 +124,10 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The light variant hands the pixels as little as it can: the vertex colour and the light it gets are one
+    // tint, the highlight, rim and emission one addition, and the fog its fourth part. A software renderer
+    // sets up and interpolates every value a vertex hands on, for every triangle and pixel. A double-sided
+    // surface is lit on the side that faces the eye, vertex by vertex.
     private const string LightVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -139,51 +143,39 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
+        uniform vec3 emission;
         uniform vec4 fogColor;
         uniform vec4 fogParams;
         uniform vec4 surface;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 litFront;
-        out vec3 addFront;
-        out vec3 litBack;
-        out vec3 addBack;
-        out float fogVisible;
-
-        void Light(vec3 n, vec3 l, vec3 v, out vec3 lit, out vec3 add)
-        {
-            float ndl = dot(n, l);
-            float wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
-            wrap = wrap * wrap * (3.0 - 2.0 * wrap);
-            vec3 sky = ambient * (0.86 + 0.14 * n.y);
-            float gloss = surface.y;
-            float highlight = 0.0;
-            if (gloss > 0.0) highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            lit = sky + lightColor * wrap;
-            add = lightColor * highlight * 0.35 + ambient * edge * edge * edge * 0.18;
-        }
+        out vec4 fragTint;
+        out vec4 fragAdd;
 
         void main()
         {
             vec3 pos = vertexPosition + vertexNormal * extrude;
             vec3 world = vec3(matModel * vec4(pos, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragColor = vertexColor;
+            vec3 lit = vec3(1.0);
+            vec3 add = emission;
             if (surface.x < 0.5)
             {
                 vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
                 vec3 l = normalize(-lightDir);
                 vec3 v = normalize(viewPos - world);
-                Light(n, l, v, litFront, addFront);
-                Light(-n, l, v, litBack, addBack);
+                if (surface.z > 0.5 && dot(n, v) < 0.0) n = -n;
+                float ndl = dot(n, l);
+                float wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
+                wrap = wrap * wrap * (3.0 - 2.0 * wrap);
+                vec3 sky = ambient * (0.86 + 0.14 * n.y);
+                float gloss = surface.y;
+                float highlight = 0.0;
+                if (gloss > 0.0) highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                lit = sky + lightColor * wrap;
+                add += lightColor * highlight * 0.35 + ambient * edge * edge * edge * 0.18;
             }
-            else
-            {
-                litFront = litBack = vec3(1.0);
-                addFront = addBack = vec3(0.0);
-            }
-            fogVisible = 1.0;
+            float fogVisible = 1.0;
             if (fogColor.a > 0.5)
             {
                 float d = length(viewPos - world);
@@ -192,6 +184,8 @@ internal sealed unsafe class LitShader : IDisposable
                 else fogVisible = exp(-(fogParams.y * d) * (fogParams.y * d));
                 fogVisible = clamp(fogVisible, 0.0, 1.0);
             }
+            fragTint = vec4(vertexColor.rgb * lit, vertexColor.a);
+            fragAdd = vec4(add, fogVisible);
             gl_Position = mvp * vec4(pos, 1.0);
         }
         """;
@@ -199,28 +193,21 @@ internal sealed unsafe class LitShader : IDisposable
     private const string LightFragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 litFront;
-        in vec3 addFront;
-        in vec3 litBack;
-        in vec3 addBack;
-        in float fogVisible;
+        in vec4 fragTint;
+        in vec4 fragAdd;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform vec4 fogColor;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            // The game's front faces wind clockwise, which OpenGL calls back faces.
-            vec3 col = gl_FrontFacing ? base.rgb * litBack + addBack : base.rgb * litFront + addFront;
-            col += emission;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 col = base.rgb * fragTint.rgb + fragAdd.rgb;
             vec3 over = max(col - 0.8, 0.0) * 5.0;
             col = min(col, 0.8) + 0.2 * over / (1.0 + over);
-            if (fogColor.a > 0.5) col = mix(fogColor.rgb, col, fogVisible);
-            finalColor = vec4(col, base.a);
+            if (fogColor.a > 0.5) col = mix(fogColor.rgb, col, fragAdd.a);
+            finalColor = vec4(col, base.a * fragTint.a);
         }
         """;
 
@@ -276,12 +263,12 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_shadowParams, new Vector4(on ? 1f : 0f, strength, ShadowMap.Size, normalOffset));
     }
 
-    /// <summary>Per-draw values: texture placement, emission, lit or flat, shine, outline extrusion.</summary>
-    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float gloss, float extrude)
+    /// <summary>Per-draw values: texture placement, emission, lit or flat, shine, outline extrusion, both faces drawn.</summary>
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float gloss, float extrude, bool doubleSided = false)
     {
         Set(_uvTransform, uvTransform);
         Set(_emission, emission);
-        Set(_surface, new Vector4(unlit ? 1f : 0f, gloss, 0f, 0f));
+        Set(_surface, new Vector4(unlit ? 1f : 0f, gloss, doubleSided ? 1f : 0f, 0f));
         float e = extrude;
         Raylib.SetShaderValue(Shader, _extrude, &e, ShaderUniformDataType.Float);
     }

@@ -211,7 +211,7 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.SetCullFace(CullFront);
         }
         var e = m.EmissionEnabled ? m.EmissionColor : Color.Black;
-        _shader.SetSurface(uv, new Vector3(e.R, e.G, e.B), m.Unlit, m.Glossiness, 0f);
+        _shader.SetSurface(uv, new Vector3(e.R, e.G, e.B), m.Unlit, m.Glossiness, 0f, m.DoubleSided);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         _shader.Draw(parts[subMesh], texture, RaylibConvert.ToRaylib(m.Color), model);
         _stats.Count(parts[subMesh].TriangleCount);
@@ -237,7 +237,7 @@ internal sealed class SceneDrawer : IDisposable
         var scale = new Vector2(sprite.Rect.Width / tw, sprite.Rect.Height / th);
         if (sr.FlipX) { offset.X += scale.X; scale.X = -scale.X; }
         if (sr.FlipY) { offset.Y += scale.Y; scale.Y = -scale.Y; }
-        _shader.SetSurface(new Vector4(offset, scale.X, scale.Y), Vector3.Zero, unlit: !sr.Lit, 0f, 0f);
+        _shader.SetSurface(new Vector4(offset, scale.X, scale.Y), Vector3.Zero, unlit: !sr.Lit, 0f, 0f, doubleSided: true);
         Rlgl.DisableBackfaceCulling();
         _shader.Draw(parts[0], _textures.Get(tex), RaylibConvert.ToRaylib(sr.Color), local * world);
         _stats.Count(parts[0].TriangleCount);
