@@ -17,6 +17,9 @@ public sealed class MeshBuilder
     private bool _hasColors;
 
     public int VertexCount => _positions.Count;
+
+    /// <summary>Where vertex <paramref name="index"/> was put.</summary>
+    public Vector3 Position(int index) => _positions[index];
     /// <summary>Colour given to vertices added without one.</summary>
     public Color VertexColor { get; set; } = Color.White;
 

@@ -231,14 +231,18 @@ public static class Primitives
         return b.ToMesh("torus");
     }
 
-    /// <summary>A box with rounded edges and corners of <paramref name="radius"/>, smoothly shaded.</summary>
+    /// <summary>
+    /// A box with rounded edges and corners of <paramref name="radius"/>, smoothly shaded. On the light tier
+    /// a rounding under <see cref="SmallRounding"/> (a sole's edge, a stripe) is one bevel: a few pixels
+    /// across, it shades the same.
+    /// </summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4)
     {
         var b = new MeshBuilder();
         var e = size * 0.5f;
         radius = MathX.Clamp(radius, 0f, MathF.Min(e.X, MathF.Min(e.Y, e.Z)));
         var inner = e - new Vector3(radius);
-        segments = Math.Max(1, Detail.Steps(segments, 2));
+        segments = Detail.IsLight && radius < SmallRounding ? 1 : Math.Max(1, Detail.Steps(segments, 2));
         float[] sx = Samples(e.X, radius, segments), sy = Samples(e.Y, radius, segments), sz = Samples(e.Z, radius, segments);
         // Each face is a grid whose lines crowd into the rounded strips; every grid point is pushed onto the rounded surface.
         AddRoundedFace(b, inner, radius, 0, 1, 2, e.X, sz, sy, size);
@@ -249,6 +253,9 @@ public static class Primitives
         AddRoundedFace(b, inner, radius, 2, -1, 0, e.Z, sx, sy, size);
         return b.ToMesh("rounded box");
     }
+
+    /// <summary>Roundings below this (in the mesh's own units, metres for the people and props) get one bevel on the light tier.</summary>
+    public const float SmallRounding = 0.02f;
 
     private static float[] Samples(float extent, float radius, int segments)
     {

@@ -119,4 +119,67 @@ public class CharaModelTests
         var lightHead = light.Transform.FindDeep("male_body_head")!.SceneObject.GetComponent<MeshRenderer>()!.WorldBounds;
         Assert.True(MathF.Abs(head.Max.Y - lightHead.Max.Y) < 0.01f, $"{lightHead.Max.Y} against {head.Max.Y}");
     }
+    // Front faces only are drawn for opaque surfaces: a shape with a gap or a face turned inside out would
+    // show a hole. Every directed edge must come back the other way (positions welded, as seams split
+    // vertices), and the enclosed volume must be positive (the fronts face out).
+    [Theory]
+    [InlineData(QualityTier.Full)]
+    [InlineData(QualityTier.Light)]
+    public void Every_opaque_single_sided_shape_of_a_person_is_closed_and_faces_out(QualityTier tier)
+    {
+        SceneObject male = null!, female = null!;
+        using var w = new SkinWorld(build: _ =>
+        {
+            RenderQuality.Current.Set(tier, "test");
+            male = CharaModel.CreateMale("M");
+            female = CharaModel.CreateFemale("F");
+        });
+        var problems = new List<string>();
+        foreach (var r in male.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Concat(female.GetComponentsInChildren<MeshRenderer>(includeInactive: true)))
+            for (int s = 0; s < r.Mesh!.SubMeshCount; s++)
+            {
+                var m = r.MaterialFor(s);
+                if (m == null || m.DoubleSided || m.IsBlended || r.Mesh.GetTriangles(s).Length == 0) continue;
+                var (open, volume) = Closure(r.Mesh.Vertices, r.Mesh.GetTriangles(s));
+                if (open > 0 || volume <= 0) problems.Add($"{r.SceneObject.Name} slot {s}: {open} open edges, volume {volume:E2}");
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static (int Open, double Volume) Closure(Vector3[] vertices, int[] triangles)
+    {
+        const float Eps = 1e-5f;
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        var welded = new int[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var p = vertices[i];
+            var c = ((int)MathF.Floor(p.X / Eps), (int)MathF.Floor(p.Y / Eps), (int)MathF.Floor(p.Z / Eps));
+            welded[i] = i;
+            for (int dx = -1; dx <= 1 && welded[i] == i; dx++)
+                for (int dy = -1; dy <= 1 && welded[i] == i; dy++)
+                    for (int dz = -1; dz <= 1 && welded[i] == i; dz++)
+                        if (cells.TryGetValue((c.Item1 + dx, c.Item2 + dy, c.Item3 + dz), out var near))
+                            foreach (int j in near)
+                                if (Vector3.DistanceSquared(vertices[j], p) <= Eps * Eps) { welded[i] = j; break; }
+            if (welded[i] == i)
+            {
+                if (!cells.TryGetValue(c, out var list)) cells[c] = list = new List<int>();
+                list.Add(i);
+            }
+        }
+        var edges = new Dictionary<(int, int), int>();
+        double volume = 0;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = welded[triangles[t]], b = welded[triangles[t + 1]], c = welded[triangles[t + 2]];
+            volume += Vector3.Dot(vertices[a], Vector3.Cross(vertices[b], vertices[c])) / 6.0;
+            foreach (var (x, y) in new[] { (a, b), (b, c), (c, a) })
+                if (x != y) edges[(x, y)] = edges.GetValueOrDefault((x, y)) + 1;
+        }
+        int open = 0;
+        foreach (var (e, n) in edges)
+            open += Math.Max(0, n - edges.GetValueOrDefault((e.Item2, e.Item1)));
+        return (open, volume);
+    }
 }

@@ -87,9 +87,9 @@ public static class CharaBody
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
         var head = new SlotMesh(2);
-        head.Add(0, ShapeKit.Ball(24, 16), hc, r * 2f);
+        head.Add(0, Primitives.Sphere(0.5f, 24, 16), hc, r * 2f);
         float nr = s.NeckRadius;
-        head.Add(0, ShapeKit.Loft([new(-0.035f, nr * 1.05f, nr), new(hc.Y - r.Y * 0.4f, nr, nr * 0.95f)], capFirst: true, capLast: false), Vector3.Zero);
+        head.Add(0, ShapeKit.Loft([new(-0.035f, nr * 1.05f, nr), new(hc.Y - r.Y * 0.4f, nr, nr * 0.95f)]), Vector3.Zero);
         head.AddPair(1, ShapeKit.Ball(), hc + new Vector3(r.X - 0.006f, -0.012f, -0.006f), new Vector3(0.024f, 0.052f, 0.036f));
         var nose = hc + ShapeKit.Ellipsoid(r, 90f, -13f);
         head.Add(1, ShapeKit.Ball(), nose + new Vector3(0f, 0f, -0.004f), new Vector3(0.026f, 0.03f, 0.026f) * (s.Female ? 0.9f : 1f));

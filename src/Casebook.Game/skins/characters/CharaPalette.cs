@@ -39,9 +39,9 @@ public static class CharaPalette
     private static Material[] Make(Color[] colors, string prefix, float gloss)
     {
         var list = new Material[colors.Length];
-        // Clothes and hair are shells seen from inside at their edges: draw both faces.
+        // Every shape of a person is closed (an open hem has an inner wall and a rim), so only front faces are drawn.
         for (int i = 0; i < colors.Length; i++)
-            list[i] = new Material(colors[i], $"{prefix}_{i}") { Glossiness = gloss, DoubleSided = true };
+            list[i] = new Material(colors[i], $"{prefix}_{i}") { Glossiness = gloss };
         return list;
     }
 
@@ -49,5 +49,5 @@ public static class CharaPalette
     public static Material Lens() => new(new Color(0.75f, 0.88f, 1f, 0.35f), "lens") { Transparent = true, Glossiness = 0.8f, DoubleSided = true };
     public static Material Gold() => new(new Color(1f, 0.80f, 0.30f), "gold") { Glossiness = 0.7f };
     public static Material Pearl() => new(new Color(0.97f, 0.95f, 0.92f), "pearl") { Glossiness = 0.8f };
-    public static Material Ribbon() => new(new Color(0.88f, 0.20f, 0.32f), "ribbon") { Glossiness = 0.3f, DoubleSided = true };
+    public static Material Ribbon() => new(new Color(0.88f, 0.20f, 0.32f), "ribbon") { Glossiness = 0.3f };
 }

@@ -36,7 +36,12 @@ public static class ShapeKit
             int ring = end == 0 ? 0 : n - 1;
             bool bottom = (end == 0) == upward;
             bool cap = end == 0 ? capFirst : capLast;
-            if (cap) AddCap(b, rings[ring], segments, bottom);
+            if (cap)
+            {
+                AddCap(b, rings[ring], segments, bottom);
+                // The inner wall ends under the cap in a cap of its own, facing in: the shell stays closed.
+                if (needInner) AddCap(b, rings[ring].Grow(-thickness), segments, !bottom);
+            }
             else if (needInner) AddRim(b, outer + ring * segments, inner + ring * segments, segments, bottom);
         }
         var mesh = b.ToMesh("loft");
@@ -115,11 +120,27 @@ public static class ShapeKit
         rings = RenderQuality.Current.Steps(rings, 6);
         int outer = AddShellSurface(b, radii, latFront, latSide, latBack, bulge, segments, rings, 0f, inward: false);
         int inner = AddShellSurface(b, radii, latFront, latSide, latBack, bulge, segments, rings, thickness, inward: true);
-        // Rim along the lower edge (ring 0 of both surfaces).
+        // Rim along the lower edge (ring 0 of both surfaces), and the small rings at the top closed.
         AddRim(b, outer, inner, segments, bottom: true);
+        AddPole(b, outer + rings * segments, segments, inward: false);
+        AddPole(b, inner + rings * segments, segments, inward: true);
         var mesh = b.ToMesh("shell");
         mesh.RecalculateNormals();
         return mesh;
+    }
+
+    /// <summary>Closes a ring of <paramref name="segments"/> vertices from <paramref name="first"/> with a fan round its centre.</summary>
+    private static void AddPole(MeshBuilder b, int first, int segments, bool inward)
+    {
+        var centre = Vector3.Zero;
+        for (int j = 0; j < segments; j++) centre += b.Position(first + j);
+        int c = b.AddVertex(centre / segments, Vector3.UnitY, new(0.5f, 1f));
+        for (int j = 0; j < segments; j++)
+        {
+            int p = first + j, q = first + (j + 1) % segments;
+            if (inward) b.AddTriangle(c, p, q);
+            else b.AddTriangle(c, q, p);
+        }
     }
 
     public static float EdgeLatitude(float angleDeg, float latFront, float latSide, float latBack)
@@ -198,6 +219,8 @@ public static class ShapeKit
     public static Mesh Strand(Vector3 from, Vector3 bend, Vector3 to, float radiusFrom, float radiusTo, int steps = 10, int segments = 12, float flatten = 1f)
     {
         var b = new MeshBuilder();
+        segments = RenderQuality.Current.Segments(segments);
+        steps = RenderQuality.Current.Steps(steps, 5);
         var points = new Vector3[steps + 1];
         for (int i = 0; i <= steps; i++)
         {
@@ -230,6 +253,9 @@ public static class ShapeKit
                 int c = (i + 1) * segments + j, c1 = (i + 1) * segments + (j + 1) % segments;
                 b.AddQuad(a, a1, c1, c);
             }
+        // Both ends closed: the root may stand out of the head, and the tip is left a little open.
+        AddPole(b, 0, segments, inward: false);
+        AddPole(b, steps * segments, segments, inward: true);
         var mesh = b.ToMesh("strand");
         mesh.RecalculateNormals();
         // The winding depends on the frame's handedness; make the normals point away from the axis.
@@ -249,5 +275,16 @@ public static class ShapeKit
         mesh.RecalculateNormals();
     }
 
-    public static Mesh Ball(int segments = 16, int rings = 10) => Primitives.Sphere(0.5f, segments, rings);
+    /// <summary>
+    /// A unit ball for the small round parts (joints, hands, feet, ears, buttons, curls). On the light tier
+    /// it keeps about a third of its segments and two fifths of its rings: a few dozen pixels across, its
+    /// smooth shading hides the facets. The head is a sphere of its own and keeps more.
+    /// </summary>
+    public static Mesh Ball(int segments = 16, int rings = 10)
+    {
+        if (!RenderQuality.Current.IsLight) return Primitives.Sphere(0.5f, segments, rings);
+        // Counts of 8 and fewer and rings of 6 and fewer pass the primitive's own light-tier halving untouched.
+        return Primitives.Sphere(0.5f, Math.Clamp(segments * 3 / 8, 6, 8), Math.Clamp(rings * 2 / 5, 4, 6));
+    }
+
 }
