@@ -213,6 +213,14 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int _uvTransform, _extrude, _lightDir, _lightColor, _ambient, _viewPos, _emission, _fogColor, _fogParams, _surface, _lightVP, _shadowParams;
     private Raylib_cs.Texture2D _shadowTexture;
+    // What the program and the texture slots hold since the last draw (see SetSurface and Draw).
+    private bool _surfaceKnown, _placementKnown, _colorKnown, _samplersSet, _bound;
+    private Vector4 _uvLast, _surfaceLast;
+    private Vector3 _emissionLast;
+    private float _extrudeLast;
+    private Raylib_cs.Color _colorLast;
+    private Matrix4x4 _transformLast, _viewLast, _projectionLast;
+    private uint _slot0, _slot1;
 
     public LitShader(bool light = false)
     {
@@ -266,11 +274,18 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Per-draw values: texture placement, emission, lit or flat, shine, outline extrusion, both faces drawn.</summary>
     public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float gloss, float extrude, bool doubleSided = false)
     {
-        Set(_uvTransform, uvTransform);
-        Set(_emission, emission);
-        Set(_surface, new Vector4(unlit ? 1f : 0f, gloss, doubleSided ? 1f : 0f, 0f));
-        float e = extrude;
-        Raylib.SetShaderValue(Shader, _extrude, &e, ShaderUniformDataType.Float);
+        // The program keeps its values between draws: a software renderer checks its state again after every
+        // change, so only what differs from the last draw is sent.
+        if (!_surfaceKnown || uvTransform != _uvLast) Set(_uvTransform, _uvLast = uvTransform);
+        if (!_surfaceKnown || emission != _emissionLast) Set(_emission, _emissionLast = emission);
+        var surface = new Vector4(unlit ? 1f : 0f, gloss, doubleSided ? 1f : 0f, 0f);
+        if (!_surfaceKnown || surface != _surfaceLast) Set(_surface, _surfaceLast = surface);
+        if (!_surfaceKnown || extrude != _extrudeLast)
+        {
+            float e = _extrudeLast = extrude;
+            Raylib.SetShaderValue(Shader, _extrude, &e, ShaderUniformDataType.Float);
+        }
+        _surfaceKnown = true;
     }
 
     /// <summary>
@@ -290,22 +305,42 @@ internal sealed unsafe class LitShader : IDisposable
         int* locs = Shader.Locs;
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
-        var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
-        Rlgl.EnableShader(Shader.Id);
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], view);
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], projection);
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], transform);
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        if (!_bound)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            _bound = true;
+        }
+        // Pieces on one bone share their placement: the matrices are sent again only when it changes.
+        if (!_placementKnown || !Same(transform, _transformLast) || !Same(view, _viewLast) || !Same(projection, _projectionLast))
+        {
+            var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
+            SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], view);
+            SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], projection);
+            SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], transform);
+            SetMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+            SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+            (_transformLast, _viewLast, _projectionLast, _placementKnown) = (transform, view, projection, true);
+        }
         int diffuse = locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (diffuse != -1)
+        if (diffuse != -1 && (!_colorKnown || !color.Equals(_colorLast)))
         {
             var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
             Rlgl.SetUniform(diffuse, &c, (int)ShaderUniformDataType.Vec4, 1);
+            (_colorLast, _colorKnown) = (color, true);
         }
         // Slot 1 first, so slot 0 is the active one afterwards, as the immediate drawing expects.
-        BindMap(1, _shadowTexture.Id, locs[(int)ShaderLocationIndex.MapMetalness]);
-        BindMap(0, texture.Id, locs[(int)ShaderLocationIndex.MapAlbedo]);
+        if (!_samplersSet)
+        {
+            SetSampler(locs[(int)ShaderLocationIndex.MapMetalness], 1);
+            SetSampler(locs[(int)ShaderLocationIndex.MapAlbedo], 0);
+            _samplersSet = true;
+        }
+        if (_shadowTexture.Id != _slot1)
+        {
+            BindMap(1, _slot1 = _shadowTexture.Id);
+            _slot0 = 0;
+        }
+        if (texture.Id != _slot0) BindMap(0, _slot0 = texture.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
@@ -314,6 +349,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Unbinds what <see cref="Draw"/> left bound; call before other drawing takes over.</summary>
     public void EndDraws()
     {
+        _bound = false;
+        _slot0 = _slot1 = 0;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -327,6 +364,9 @@ internal sealed unsafe class LitShader : IDisposable
     // Meshes without a vertex array (none are made so on OpenGL 3.3) take Raylib's own path.
     private void DrawThroughRaylib(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D texture, Raylib_cs.Color color, Matrix4x4 transform)
     {
+        // Raylib sets the matrices, the colour and the maps itself.
+        _placementKnown = _colorKnown = _bound = false;
+        _slot0 = _slot1 = 0;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         // Raylib binds the second map as "texture1": the shadow map travels that way.
@@ -339,13 +379,21 @@ internal sealed unsafe class LitShader : IDisposable
         if (loc != -1) Rlgl.SetUniformMatrix(loc, m);
     }
 
-    private static void BindMap(int slot, uint id, int loc)
+    private static void BindMap(int slot, uint id)
     {
         if (id == 0) return;
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(id);
-        if (loc != -1) Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
     }
+
+    private void SetSampler(int loc, int slot)
+    {
+        if (loc == -1) return;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    private static bool Same(in Matrix4x4 a, in Matrix4x4 b) => a.Equals(b);
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
     private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
