@@ -300,15 +300,21 @@ public class UnlockTests
         Assert.Null(copy.GetComponent<KeyController>());
         Assert.Empty(copy.GetComponentsInChildren<Collider>());
         Assert.Same(door.HoleObject, door.CylinderController!.Hole);
+        // The couple behind the shut door is not drawn; it is there once the door opens.
+        var couple = new[] { run.Director._mGoBoies!, run.Director._mGoGirls! };
         var solver = new UnlockSolver();
         int guideSeen = 0;
+        bool coupleShownShut = false;
         run.Stage.StepUntil(() =>
         {
             if (!run.Stage.Runtime.Input.HasPending) solver.Step(run.Stage.Runtime, run.Director);
             if (run.Director.Guide!.IsShow) guideSeen++;
+            coupleShownShut |= run.Director.Door!.OpenCount == 0 && couple.Any(c => c.ActiveSelf);
             return run.Stage.Unloads > 0;
         }, limit: 1500, what: "the solver to clear the stage");
         Assert.True(guideSeen > 0);
+        Assert.False(coupleShownShut);
+        Assert.All(couple, c => Assert.True(c.ActiveSelf));
         Assert.Equal(1, run.Lock.OpenCount);
         Assert.Equal(1, run.Director.Door!.OpenCount);
         Assert.All(run.Lock.Pins, p => Assert.False(((LockPinController)p).IsBroken));

@@ -114,7 +114,18 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         _mTouchMoveDistance = 0f;
         _mPlayUiController?.HideAll();
         Dress();
+        ShowCouple(false);
         SetStatus(kPlayStatus.Prepare);
+    }
+
+    /// <summary>
+    /// The couple stays out of the picture while the door is shut: the hall's wall hides them, and drawing
+    /// two people nobody can see costs a software renderer a good part of its frame.
+    /// </summary>
+    private void ShowCouple(bool shown)
+    {
+        _mGoBoies?.SetActive(shown);
+        _mGoGirls?.SetActive(shown);
     }
 
     /// <summary>The suspect and the other woman inside, and the player's own detective at the door.</summary>
@@ -374,6 +385,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         if (_mIsDoorOpening) return;
         _mIsDoorOpening = true;
         _mIsTouching = false;
+        ShowCouple(true);
         _mPlayerController?.DoorOpen();
         if (_mDoorController == null)
         {
