@@ -105,6 +105,38 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Adds the triangles of one sub-mesh of <paramref name="mesh"/> and the vertices they use, moved by
+    /// <paramref name="placement"/> (row-vector); vertices without a colour of their own take <see cref="VertexColor"/>.
+    /// </summary>
+    public void AppendSubMesh(Mesh mesh, int subMesh, Matrix4x4 placement)
+    {
+        var normalMatrix = Matrix4x4.Invert(placement, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uv;
+        var col = mesh.Colors;
+        var at = new Dictionary<int, int>();
+        var tris = mesh.GetTriangles(subMesh);
+        bool mirrored = placement.GetDeterminant() < 0;
+        int Vertex(int i)
+        {
+            if (at.TryGetValue(i, out int j)) return j;
+            var normal = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
+            if (normal.LengthSquared() > 1e-20f) normal = Vector3.Normalize(normal);
+            j = AddVertex(Vector3.Transform(v[i], placement), normal, i < uv.Length ? uv[i] : default,
+                col != null && i < col.Length ? col[i] : VertexColor);
+            at[i] = j;
+            return j;
+        }
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = Vertex(tris[i]), b = Vertex(tris[i + 1]), c = Vertex(tris[i + 2]);
+            if (mirrored) AddTriangle(a, c, b);
+            else AddTriangle(a, b, c);
+        }
+    }
+
     public Mesh ToMesh(string name = "mesh")
     {
         var mesh = new Mesh(name);

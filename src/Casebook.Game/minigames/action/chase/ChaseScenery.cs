@@ -29,6 +29,8 @@ public static class ChaseScenery
         }
         for (int i = 0; i < set.Covers.Length; i++) Cover(t, set, i);
         Meeting(t, set);
+        // Nothing of the set moves or changes: its hundred-odd boxes, balls and poles draw as a few meshes.
+        StaticBatch.Combine(t);
         return map;
     }
 
