@@ -233,8 +233,8 @@ public static class Primitives
 
     /// <summary>
     /// A box with rounded edges and corners of <paramref name="radius"/>, smoothly shaded. On the light tier
-    /// a rounding under <see cref="SmallRounding"/> (a sole's edge, a stripe) is one bevel: a few pixels
-    /// across, it shades the same.
+    /// a rounding under <see cref="SmallRounding"/> (a sole's edge, a sofa's arm) is one bevel: its smooth
+    /// shading reads as the same soft edge, and the box has about a third of the triangles.
     /// </summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4)
     {
@@ -254,8 +254,8 @@ public static class Primitives
         return b.ToMesh("rounded box");
     }
 
-    /// <summary>Roundings below this (in the mesh's own units, metres for the people and props) get one bevel on the light tier.</summary>
-    public const float SmallRounding = 0.02f;
+    /// <summary>Roundings below this (in the mesh's own units, metres for the people, props and furniture) get one bevel on the light tier.</summary>
+    public const float SmallRounding = 0.1f;
 
     private static float[] Samples(float extent, float radius, int segments)
     {
