@@ -67,10 +67,10 @@ foreach (var name in names)
     foreach (var tier in tiers)
     {
         if (Windowed(name, frames, sceneWarmup, supersample, tier) is not { } window) continue;
-        var (stats, draws, triangles, shadowTriangles) = window;
+        var (stats, draws, triangles, shadowTriangles, cpu) = window;
         Console.WriteLine($"scene={name} tier={tier.ToString().ToLowerInvariant()} window_p50={stats.P50:F3}ms window_p99={stats.P99:F3}ms " +
             $"ratio={stats.P50 / bare.P50:F2} ratio_p99={stats.P99 / bare.P99:F2} ratio_p99_to_p50={stats.P99 / bare.P50:F2} " +
-            $"draws={draws:F0} triangles={triangles:F0} shadow_triangles={shadowTriangles:F0}");
+            $"draws={draws:F0} triangles={triangles:F0} shadow_triangles={shadowTriangles:F0} cpu_per_frame={cpu:F2}ms");
     }
 }
 return 0;
@@ -105,7 +105,7 @@ static (FrameStats, double, long) Headless(string scene, int frames, int warmup)
     return (stats, allocated / (double)frames, allocated);
 }
 
-static (FrameStats, double Draws, double Triangles, double ShadowTriangles)? Windowed(string scene, int frames, int warmup, int supersample, QualityTier tier)
+static (FrameStats, double Draws, double Triangles, double ShadowTriangles, double CpuPerFrame)? Windowed(string scene, int frames, int warmup, int supersample, QualityTier tier)
 {
     using var rt = NewRuntime(scene, realTime: true, out var beforeFrame);
     rt.App.TargetFrameRate = 0;
@@ -114,9 +114,21 @@ static (FrameStats, double Draws, double Triangles, double ShadowTriangles)? Win
     long draws = 0, triangles = 0, shadowTriangles = 0;
     var sw = new Stopwatch();
     int frame = 0;
+    var process = Process.GetCurrentProcess();
+    TimeSpan cpuFrom = default, cpuTo = default;
     // Each frame runs from one call to the next: update, drawing, swap and event poll in between.
     void Tick()
     {
+        if (frame == warmup + 1)
+        {
+            process.Refresh();
+            cpuFrom = process.TotalProcessorTime;
+        }
+        if (frame == warmup + frames)
+        {
+            process.Refresh();
+            cpuTo = process.TotalProcessorTime;
+        }
         if (frame > warmup)
         {
             stats.Add(sw.Elapsed.TotalMilliseconds);
@@ -140,7 +152,7 @@ static (FrameStats, double Draws, double Triangles, double ShadowTriangles)? Win
     };
     int code = WindowHost.Run(rt, options, Tick);
     int n = Math.Max(1, frames);
-    return code == 0 ? (stats, draws / (double)n, triangles / (double)n, shadowTriangles / (double)n) : null;
+    return code == 0 ? (stats, draws / (double)n, triangles / (double)n, shadowTriangles / (double)n, (cpuTo - cpuFrom).TotalMilliseconds / Math.Max(1, frames - 1)) : null;
 }
 
 static FrameStats? BareFrames(int frames, int warmup)

@@ -198,11 +198,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 fogColor;
+        uniform vec4 surface;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // Most surfaces have no texture of their own: sampling the white one would cost every pixel.
+            vec4 base = surface.w > 0.5 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse;
             vec3 col = base.rgb * fragTint.rgb + fragAdd.rgb;
             vec3 over = max(col - 0.8, 0.0) * 5.0;
             col = min(col, 0.8) + 0.2 * over / (1.0 + over);
@@ -271,14 +273,17 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_shadowParams, new Vector4(on ? 1f : 0f, strength, ShadowMap.Size, normalOffset));
     }
 
-    /// <summary>Per-draw values: texture placement, emission, lit or flat, shine, outline extrusion, both faces drawn.</summary>
-    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float gloss, float extrude, bool doubleSided = false)
+    /// <summary>
+    /// Per-draw values: texture placement, emission, lit or flat, shine, outline extrusion, both faces drawn,
+    /// and whether a texture of its own is drawn (without one, the light variant samples nothing).
+    /// </summary>
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit, float gloss, float extrude, bool doubleSided = false, bool textured = true)
     {
         // The program keeps its values between draws: a software renderer checks its state again after every
         // change, so only what differs from the last draw is sent.
         if (!_surfaceKnown || uvTransform != _uvLast) Set(_uvTransform, _uvLast = uvTransform);
         if (!_surfaceKnown || emission != _emissionLast) Set(_emission, _emissionLast = emission);
-        var surface = new Vector4(unlit ? 1f : 0f, gloss, doubleSided ? 1f : 0f, 0f);
+        var surface = new Vector4(unlit ? 1f : 0f, gloss, doubleSided ? 1f : 0f, textured ? 1f : 0f);
         if (!_surfaceKnown || surface != _surfaceLast) Set(_surface, _surfaceLast = surface);
         if (!_surfaceKnown || extrude != _extrudeLast)
         {

@@ -204,14 +204,14 @@ internal sealed class SceneDrawer : IDisposable
         if (m.OutlineWidth > 0f)
         {
             // The outline is the shape blown up along its normals, seen only from inside.
-            _shader.SetSurface(uv, Vector3.Zero, unlit: true, 0f, m.OutlineWidth * 0.01f);
+            _shader.SetSurface(uv, Vector3.Zero, unlit: true, 0f, m.OutlineWidth * 0.01f, textured: false);
             Rlgl.SetCullFace(CullBack);
             _shader.Draw(parts[subMesh], _textures.White, RaylibConvert.ToRaylib(m.OutlineColor), model);
             _stats.Count(parts[subMesh].TriangleCount);
             Rlgl.SetCullFace(CullFront);
         }
         var e = m.EmissionEnabled ? m.EmissionColor : Color.Black;
-        _shader.SetSurface(uv, new Vector3(e.R, e.G, e.B), m.Unlit, m.Glossiness, 0f, m.DoubleSided);
+        _shader.SetSurface(uv, new Vector3(e.R, e.G, e.B), m.Unlit, m.Glossiness, 0f, m.DoubleSided, m.MainTexture != null);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         _shader.Draw(parts[subMesh], texture, RaylibConvert.ToRaylib(m.Color), model);
         _stats.Count(parts[subMesh].TriangleCount);
