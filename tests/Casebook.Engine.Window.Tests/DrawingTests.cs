@@ -37,6 +37,38 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(z > 0 && z < 1000 && MathF.Abs(x) < 5.5f, DrawQueue.Visible(cam.ViewMatrix, box, ViewVolume.Of(cam, 1f)));
     }
 
+    // A 60-degree view is 2 * z * tan(30) high at depth z: a metre is a tenth of it from z = 8.66 on.
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(8f, false)]
+    [InlineData(9.5f, true)]
+    [InlineData(30f, true)]
+    public void A_renderer_far_enough_off_is_drawn_with_its_distant_mesh_and_one_without_keeps_its_own(float z, bool distant)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        MeshRenderer lod = null!, plain = null!;
+        Camera cam = null!;
+        var near = Primitives.Box(0.5f);
+        var far = Primitives.Box(0.5f);
+        rt.Scenes.Register("s", _ =>
+        {
+            cam = new SceneObject("cam").AddComponent<Camera>();
+            cam.FieldOfView = 60f;
+            lod = new SceneObject("lod").AddComponent<MeshRenderer>().Set(near, new Material());
+            lod.DistantMesh = far;
+            lod.Transform.Position = new Vector3(0f, 0f, z);
+            plain = new SceneObject("plain").AddComponent<MeshRenderer>().Set(near, new Material());
+            plain.Transform.Position = new Vector3(0.6f, 0f, z);
+        });
+        rt.Scenes.LoadScene("s");
+        rt.Step();
+        var queue = new DrawQueue();
+        queue.Collect(cam, RenderRegistry.Of(rt).Renderers, 1f);
+        var items = queue.Opaque.ToArray();
+        Assert.Same(distant ? far : near, Assert.Single(items, i => i.Renderer == lod).Mesh);
+        Assert.Same(near, Assert.Single(items, i => i.Renderer == plain).Mesh);
+    }
+
     [WindowFact]
     public void A_texture_written_during_the_run_is_shown_with_its_new_pixels()
     {

@@ -8,6 +8,8 @@ namespace Casebook.Engine.Window.Drawing;
 internal struct DrawItem
 {
     public Renderer? Renderer;
+    /// <summary>The mesh a mesh renderer is drawn with this time: its own, or its distant one.</summary>
+    public Mesh? Mesh;
     public Canvas? Canvas;
     public int SubMesh;
     public float Distance;
@@ -50,10 +52,11 @@ internal sealed class DrawQueue
             {
                 case MeshRenderer mr when mr.Mesh != null:
                     bool slab = ShadowMap.IsSlab(b);
-                    for (int s = 0; s < mr.Mesh.SubMeshCount; s++)
+                    var mesh = mr.DistantMesh != null && IsDistant(view, b, volume) ? mr.DistantMesh : mr.Mesh;
+                    for (int s = 0; s < mesh.SubMeshCount; s++)
                     {
                         var m = mr.MaterialFor(s);
-                        var item = new DrawItem { Renderer = r, SubMesh = s, Distance = distance };
+                        var item = new DrawItem { Renderer = r, Mesh = mesh, SubMesh = s, Distance = distance };
                         // Floors and walls go after everything standing in front of them, so the pixels
                         // those hide are never shaded (their middles can be nearer than what stands on them).
                         if (m != null && m.IsBlended) Add(ref _blended, BlendedCount++, item);
@@ -94,6 +97,13 @@ internal sealed class DrawQueue
     {
         if (at == items.Length) Array.Resize(ref items, items.Length * 2);
         items[at] = item;
+    }
+
+    /// <summary>Whether a metre at the box's centre spans less than <see cref="MeshRenderer.DistantBelow"/> of the view's height.</summary>
+    internal static bool IsDistant(Matrix4x4 view, Bounds bounds, in ViewVolume v)
+    {
+        float height = v.Orthographic ? 2f * v.HalfHeight : 2f * MathF.Max(Vector3.Transform(bounds.Center, view).Z, 1e-3f) * v.TanY;
+        return 1f < MeshRenderer.DistantBelow * height;
     }
 
     /// <summary>Whether a box's bounding sphere meets a view volume (in left-handed view space).</summary>

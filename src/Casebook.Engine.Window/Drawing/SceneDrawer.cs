@@ -103,7 +103,7 @@ internal sealed class SceneDrawer : IDisposable
         var registry = RenderRegistry.Of(runtime);
         DrawOrder.Of(runtime).CanvasesOf(cam, _bound);
         _queue.Collect(cam, registry.Renderers, aspect, _bound);
-        foreach (ref readonly var item in _queue.Opaque) DrawMeshPart((MeshRenderer)item.Renderer!, item.SubMesh);
+        foreach (ref readonly var item in _queue.Opaque) DrawMeshPart((MeshRenderer)item.Renderer!, item.Mesh, item.SubMesh);
         Rlgl.DisableDepthMask();
         foreach (ref readonly var item in _queue.Blended)
         {
@@ -115,7 +115,7 @@ internal sealed class SceneDrawer : IDisposable
             }
             switch (item.Renderer)
             {
-                case MeshRenderer mr: DrawMeshPart(mr, item.SubMesh); break;
+                case MeshRenderer mr: DrawMeshPart(mr, item.Mesh, item.SubMesh); break;
                 case SpriteRenderer sr: DrawSprite(sr, cam); break;
                 case LineRenderer lr: BeginImmediate(); _immediate.DrawLine(lr, cam); break;
                 case ParticleBurst pb: BeginImmediate(); _immediate.DrawParticles(pb, cam); break;
@@ -190,9 +190,8 @@ internal sealed class SceneDrawer : IDisposable
             new Vector4(f.R, f.G, f.B, settings.Fog ? 1f : 0f), fogParams);
     }
 
-    private void DrawMeshPart(MeshRenderer mr, int subMesh)
+    private void DrawMeshPart(MeshRenderer mr, EngineMesh? mesh, int subMesh)
     {
-        var mesh = mr.Mesh;
         if (mesh == null) return;
         var parts = _meshes.Get(mesh);
         if (subMesh >= parts.Length || parts[subMesh].VertexCount == 0) return;

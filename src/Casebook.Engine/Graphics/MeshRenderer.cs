@@ -15,6 +15,14 @@ public sealed class MeshRenderer : Renderer
     private Mesh? _boundsMesh;
 
     public Mesh? Mesh { get; set; }
+    /// <summary>
+    /// A lighter mesh with the same sub-meshes, drawn instead of <see cref="Mesh"/> when the object is so far
+    /// off that a metre spans less than <see cref="DistantBelow"/> of the view's height. Bounds, visibility
+    /// and physics always go by <see cref="Mesh"/>.
+    /// </summary>
+    public Mesh? DistantMesh { get; set; }
+    /// <summary>The share of the view's height a metre spans when the distant mesh takes over.</summary>
+    public const float DistantBelow = 0.1f;
     /// <summary>Whether it throws a shadow (see <see cref="RenderSettings.Shadows"/>).</summary>
     public bool CastShadows { get; set; } = true;
 

@@ -38,8 +38,26 @@ public sealed class RenderQuality
     public string Reason { get; private set; } = "default";
 
     public bool IsLight => Tier == QualityTier.Light;
+    /// <summary>
+    /// Whether the mesh being built on this thread is the distant one of a light-tier part (see
+    /// <see cref="BuildDistant"/>): about a quarter of the full segments, even round an outline's worth.
+    /// </summary>
+    public bool Distant => t_distant > 0 && IsLight;
     /// <summary>The share of a full mesh's segments a builder uses.</summary>
-    public float MeshDetail => IsLight ? 0.5f : 1f;
+    public float MeshDetail => Distant ? 0.25f : IsLight ? 0.5f : 1f;
+
+    [ThreadStatic] private static int t_distant;
+
+    /// <summary>
+    /// Builds the mesh a light-tier renderer draws when its object is far off (<see cref="MeshRenderer.DistantMesh"/>):
+    /// the builders asked for segments while <paramref name="build"/> runs get the distant counts.
+    /// </summary>
+    public static T BuildDistant<T>(Func<T> build)
+    {
+        t_distant++;
+        try { return build(); }
+        finally { t_distant--; }
+    }
     /// <summary>Shadows from the light's depth map (full tier); the light tier draws soft blobs under things instead.</summary>
     public bool ShadowMaps => !IsLight;
     public bool BlobShadows => IsLight;
@@ -48,13 +66,20 @@ public sealed class RenderQuality
     public int Segments(int full)
     {
         if (full <= KeepBelow || !IsLight) return full;
+        if (Distant) return Math.Max(DistantSegments, (int)MathF.Ceiling(full * MeshDetail));
         return Math.Max(KeepBelow, (int)MathF.Ceiling(full * MeshDetail));
     }
+
+    /// <summary>The fewest segments a round shape of more than <see cref="KeepBelow"/> keeps in its distant mesh.</summary>
+    public const int DistantSegments = 6;
 
     /// <summary>Rings or corner steps: halved on the light tier, but never below <paramref name="min"/>.</summary>
     public int Steps(int full, int min)
     {
-        if (!IsLight || full <= min) return full;
+        if (!IsLight) return full;
+        // A distant mesh goes down to half the minimum.
+        if (Distant) min = Math.Max(1, min / 2);
+        if (full <= min) return full;
         return Math.Max(min, (int)MathF.Ceiling(full * MeshDetail));
     }
 

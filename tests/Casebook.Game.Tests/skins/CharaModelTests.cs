@@ -115,6 +115,12 @@ public class CharaModelTests
         // Same parts, far fewer triangles, the same height.
         Assert.Equal(ra.Count, light.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
         Assert.True(Triangles(light) < Triangles(a) * 0.45, $"{Triangles(light)} of {Triangles(a)} triangles");
+        // Only the light tier has distant meshes: the same slots, fewer triangles still, shared between copies.
+        Assert.All(ra, r => Assert.Null(r.DistantMesh));
+        var lightRenderers = light.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.All(lightRenderers, r => Assert.Equal(r.Mesh!.SubMeshCount, r.DistantMesh!.SubMeshCount));
+        long distant = lightRenderers.Sum(r => Enumerable.Range(0, r.DistantMesh!.SubMeshCount).Sum(i => (long)r.DistantMesh.GetTriangles(i).Length / 3));
+        Assert.True(distant < Triangles(light) * 0.7, $"{distant} distant of {Triangles(light)} triangles");
         var head = a.Transform.FindDeep("male_body_head")!.SceneObject.GetComponent<MeshRenderer>()!.WorldBounds;
         var lightHead = light.Transform.FindDeep("male_body_head")!.SceneObject.GetComponent<MeshRenderer>()!.WorldBounds;
         Assert.True(MathF.Abs(head.Max.Y - lightHead.Max.Y) < 0.01f, $"{lightHead.Max.Y} against {head.Max.Y}");
@@ -136,13 +142,14 @@ public class CharaModelTests
         });
         var problems = new List<string>();
         foreach (var r in male.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Concat(female.GetComponentsInChildren<MeshRenderer>(includeInactive: true)))
-            for (int s = 0; s < r.Mesh!.SubMeshCount; s++)
-            {
-                var m = r.MaterialFor(s);
-                if (m == null || m.DoubleSided || m.IsBlended || r.Mesh.GetTriangles(s).Length == 0) continue;
-                var (open, volume) = Closure(r.Mesh.Vertices, r.Mesh.GetTriangles(s));
-                if (open > 0 || volume <= 0) problems.Add($"{r.SceneObject.Name} slot {s}: {open} open edges, volume {volume:E2}");
-            }
+            foreach (var mesh in new[] { r.Mesh!, r.DistantMesh }.OfType<Mesh>())
+                for (int s = 0; s < mesh.SubMeshCount; s++)
+                {
+                    var m = r.MaterialFor(s);
+                    if (m == null || m.DoubleSided || m.IsBlended || mesh.GetTriangles(s).Length == 0) continue;
+                    var (open, volume) = Closure(mesh.Vertices, mesh.GetTriangles(s));
+                    if (open > 0 || volume <= 0) problems.Add($"{r.SceneObject.Name} slot {s} ({(mesh == r.Mesh ? "near" : "distant")}): {open} open edges, volume {volume:E2}");
+                }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

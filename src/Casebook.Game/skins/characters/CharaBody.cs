@@ -99,11 +99,11 @@ public static class CharaBody
     private static void BuildFaces(CharaBuild b)
     {
         var s = b.Shape;
-        var patch = new Lazy<Mesh>(() => ShapeKit.FacePatch(s.HeadRadii * 1.012f, FaceHalfWidth, FaceLatMin, FaceLatMax));
+        var patch = CharaBuild.PerDetail(() => ShapeKit.FacePatch(s.HeadRadii * 1.012f, FaceHalfWidth, FaceLatMin, FaceLatMax));
         foreach (var code in s.Female ? FemaleFaces : MaleFaces)
         {
             string name = b.Prefix + "face_" + code;
-            b.OnBone(name, CharaRig.BoneHead, () => new SlotMesh().Add(0, patch.Value, s.HeadCentre), FaceAtlas.MaterialFor(name));
+            b.OnBone(name, CharaRig.BoneHead, () => new SlotMesh().Add(0, patch(), s.HeadCentre), FaceAtlas.MaterialFor(name));
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class CharaBuild
     {
         var obj = new SceneObject(partName, Bone(bone));
         var mesh = SharedMesh(partName, partName, build);
-        obj.AddComponent<MeshRenderer>().Set(mesh, Fill(materials, mesh.SubMeshCount));
+        obj.AddComponent<MeshRenderer>().Set(mesh, Fill(materials, mesh.SubMeshCount)).DistantMesh = Distant(partName, partName, build);
         return obj;
     }
 
@@ -72,7 +72,7 @@ public sealed class CharaBuild
         _pieceCounts[partName] = n + 1;
         var obj = new SceneObject(partName + CharaRig.PieceSeparator + n, Bone(bone));
         var mesh = SharedMesh(obj.Name, partName, build);
-        obj.AddComponent<MeshRenderer>().Set(mesh, Fill(materials, mesh.SubMeshCount));
+        obj.AddComponent<MeshRenderer>().Set(mesh, Fill(materials, mesh.SubMeshCount)).DistantMesh = Distant(obj.Name, partName, build);
     }
 
     /// <summary>The same piece on the left and the right bone, mirrored for the left.</summary>
@@ -84,6 +84,26 @@ public sealed class CharaBuild
 
     private Mesh SharedMesh(string key, string name, Func<SlotMesh> build) =>
         Shared.GetOrAdd((Shape, key, RenderQuality.Current.MeshDetail), _ => build().ToMesh(name));
+
+    // On the light tier every part also has a distant mesh, drawn once the person stands so far off that
+    // they are a hundred-odd pixels tall (a couple down the street, across a park).
+    private Mesh? Distant(string key, string name, Func<SlotMesh> build) =>
+        RenderQuality.Current.IsLight ? RenderQuality.BuildDistant(() => SharedMesh(key, name, build)) : null;
+
+    /// <summary>
+    /// A shape several parts use, made once per detail level on first use (a light-tier part is built at two:
+    /// its own and its distant one).
+    /// </summary>
+    public static Func<T> PerDetail<T>(Func<T> make)
+    {
+        var made = new Dictionary<float, T>();
+        return () =>
+        {
+            float detail = RenderQuality.Current.MeshDetail;
+            if (!made.TryGetValue(detail, out var value)) made[detail] = value = make();
+            return value;
+        };
+    }
 
     private static Material[] Fill(Material[] materials, int slots)
     {

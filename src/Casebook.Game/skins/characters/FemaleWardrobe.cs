@@ -40,10 +40,10 @@ public static class FemaleWardrobe
     private static void BuildPants(CharaBuild b)
     {
         var s = b.Shape;
-        var belt = new Lazy<Mesh>(() => ClothKit.PelvisBand(s, 0.075f, 0.115f, ClothKit.Fit + 0.009f));
+        var belt = CharaBuild.PerDetail(() => ClothKit.PelvisBand(s, 0.075f, 0.115f, ClothKit.Fit + 0.009f));
 
         // 1 (pants 0): slim trousers with a belt.
-        b.Piece("female_pants_1", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(12, 1));
+        b.Piece("female_pants_1", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt(), Vector3.Zero), b.ColorSlots(12, 1));
         b.PiecePair("female_pants_1", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f), b.ColorSlots(12, 1));
         b.PiecePair("female_pants_1", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s), b.ColorSlots(12, 1));
 
@@ -51,7 +51,7 @@ public static class FemaleWardrobe
         b.Piece("female_pants_2", CharaRig.BoneHips, () => new SlotMesh(2)
             .Add(0, ClothKit.Skirt(s, -0.2f, 0.05f, 0.05f), Vector3.Zero)
             .Add(1, ClothKit.SkirtBand(s, -0.2f, 0.05f, 0.05f, -0.185f, 0.025f), Vector3.Zero)
-            .Add(1, belt.Value, Vector3.Zero), b.ColorSlots(10, 0));
+            .Add(1, belt(), Vector3.Zero), b.ColorSlots(10, 0));
 
         // 3 (pants 2): a long skirt with three bands.
         const float longHem = -0.72f;
@@ -61,24 +61,24 @@ public static class FemaleWardrobe
                 .Add(0, ClothKit.Skirt(s, longHem, 0.12f, 0.1f), Vector3.Zero)
                 .Add(1, ClothKit.SkirtBand(s, longHem, 0.12f, 0.1f, -0.5f, 0.04f), Vector3.Zero)
                 .Add(2, ClothKit.SkirtBand(s, longHem, 0.12f, 0.1f, -0.42f, 0.02f), Vector3.Zero)
-                .Add(3, belt.Value, Vector3.Zero);
+                .Add(3, belt(), Vector3.Zero);
             return longSkirt;
         }
         b.Piece("female_pants_3", CharaRig.BoneHips, LongSkirt, b.ColorSlots(3, 2, 12, 11));
 
         // 4 (pants 3): flared jeans with cuffs.
-        b.Piece("female_pants_4", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.01f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(8, 2));
+        b.Piece("female_pants_4", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.01f), Vector3.Zero).Add(1, belt(), Vector3.Zero), b.ColorSlots(8, 2));
         b.PiecePair("female_pants_4", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f, grow: 0.01f), b.ColorSlots(8, 2));
         b.PiecePair("female_pants_4", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s, cuffSlot: 1, grow: 0.009f, flare: 0.022f), b.ColorSlots(8, 2));
 
         // 5 (pants 4): shorts; the legs show.
-        b.Piece("female_pants_5", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.013f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(14, 0));
+        b.Piece("female_pants_5", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.013f), Vector3.Zero).Add(1, belt(), Vector3.Zero), b.ColorSlots(14, 0));
         b.PiecePair("female_pants_5", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, 0.13f, hemSlot: 1, grow: 0.016f, flare: 0.012f), b.ColorSlots(14, 0));
 
         // 6 (pants 5): a long pleated skirt down to the ankles.
         SlotMesh Maxi()
         {
-            var maxi = new SlotMesh(2).Add(0, ClothKit.Skirt(s, -0.7f, 0.1f, 0.12f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero);
+            var maxi = new SlotMesh(2).Add(0, ClothKit.Skirt(s, -0.7f, 0.1f, 0.12f), Vector3.Zero).Add(1, belt(), Vector3.Zero);
             for (int k = 0; k < 10; k++)
             {
                 float ang = k * 36f + 18f;

@@ -15,12 +15,12 @@ public static class HairStyles
         var s = b.Shape;
         var hc = s.HeadCentre;
         var r = s.HeadRadii;
-        // All five styles come out of one pass; it runs only for the first model of a shape.
-        var meshes = new Lazy<SlotMesh[]>(() => s.Female ? Female(hc, r) : Male(hc, r));
+        // All five styles come out of one pass; it runs only for the first model of a shape (at each detail).
+        var meshes = CharaBuild.PerDetail(() => s.Female ? Female(hc, r) : Male(hc, r));
         for (int i = 0; i < Styles; i++)
         {
             int style = i;
-            b.OnBone(b.Prefix + "hair_" + (i + 1), CharaRig.BoneHead, () => meshes.Value[style], b.Hair);
+            b.OnBone(b.Prefix + "hair_" + (i + 1), CharaRig.BoneHead, () => meshes()[style], b.Hair);
         }
     }
 

@@ -91,19 +91,19 @@ public static class MaleWardrobe
     private static void BuildPants(CharaBuild b)
     {
         var s = b.Shape;
-        var belt = new Lazy<Mesh>(() => ClothKit.PelvisBand(s, 0.07f, 0.112f, ClothKit.Fit + 0.01f));
+        var belt = CharaBuild.PerDetail(() => ClothKit.PelvisBand(s, 0.07f, 0.112f, ClothKit.Fit + 0.01f));
         // 1: straight trousers with a belt.
-        b.Piece("male_pants_1", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(14, 1));
+        b.Piece("male_pants_1", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s), Vector3.Zero).Add(1, belt(), Vector3.Zero), b.ColorSlots(14, 1));
         b.PiecePair("male_pants_1", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f), b.ColorSlots(14, 1));
         b.PiecePair("male_pants_1", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s, flare: 0.006f), b.ColorSlots(14, 1));
 
         // 2: slim jeans with turned-up cuffs.
-        b.Piece("male_pants_2", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.009f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(8, 2));
+        b.Piece("male_pants_2", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.009f), Vector3.Zero).Add(1, belt(), Vector3.Zero), b.ColorSlots(8, 2));
         b.PiecePair("male_pants_2", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, s.Thigh + 0.02f, grow: 0.009f), b.ColorSlots(8, 2));
         b.PiecePair("male_pants_2", CharaRig.BoneShinL, CharaRig.BoneShinR, _ => ClothKit.ShinLeg(s, cuffSlot: 1, grow: 0.008f), b.ColorSlots(8, 2));
 
         // 3: shorts with a contrasting hem.
-        b.Piece("male_pants_3", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.014f), Vector3.Zero).Add(1, belt.Value, Vector3.Zero), b.ColorSlots(3, 12));
+        b.Piece("male_pants_3", CharaRig.BoneHips, () => new SlotMesh(2).Add(0, ClothKit.Seat(s, 0.014f), Vector3.Zero).Add(1, belt(), Vector3.Zero), b.ColorSlots(3, 12));
         b.PiecePair("male_pants_3", CharaRig.BoneLegL, CharaRig.BoneLegR, _ => ClothKit.ThighLeg(s, 0.2f, hemSlot: 1, grow: 0.016f, flare: 0.01f), b.ColorSlots(3, 12));
     }
 

@@ -283,6 +283,7 @@ public static class ShapeKit
     public static Mesh Ball(int segments = 16, int rings = 10)
     {
         if (!RenderQuality.Current.IsLight) return Primitives.Sphere(0.5f, segments, rings);
+        if (RenderQuality.Current.Distant) return Primitives.Sphere(0.5f, 5, 3);
         // Counts of 8 and fewer and rings of 6 and fewer pass the primitive's own light-tier halving untouched.
         return Primitives.Sphere(0.5f, Math.Clamp(segments * 3 / 8, 6, 8), Math.Clamp(rings * 2 / 5, 4, 6));
     }
