@@ -40,6 +40,33 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The light and the fog both variants work out, the full one per pixel and the light one per vertex: a
+    // soft wrap-around falloff, a sky-to-ground ambient, a highlight on shiny surfaces and a faint rim.
+    private const string SharedFunctions = """
+        void SurfaceLight(vec3 n, vec3 l, vec3 v, float gloss, vec3 ambientColor,
+            out float ndl, out float wrap, out vec3 sky, out float highlight, out float rim)
+        {
+            ndl = dot(n, l);
+            wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
+            wrap = wrap * wrap * (3.0 - 2.0 * wrap);
+            sky = ambientColor * (0.86 + 0.14 * n.y);
+            highlight = 0.0;
+            if (gloss > 0.0) highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            rim = edge * edge * edge * 0.18;
+        }
+
+        // How much of a surface shows through the fog at distance d (fog.x: 0 linear from z to w, 1 exp, 2 exp squared; y density).
+        float FogVisible(vec4 fog, float d)
+        {
+            float visible;
+            if (fog.x < 0.5) visible = (fog.w - d) / max(fog.w - fog.z, 0.0001);
+            else if (fog.x < 1.5) visible = exp(-fog.y * d);
+            else visible = exp(-(fog.y * d) * (fog.y * d));
+            return clamp(visible, 0.0, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -84,6 +111,7 @@ internal sealed unsafe class LitShader : IDisposable
             return mix(1.0, lit, shadowParams.y * clamp(ndl * 4.0, 0.0, 1.0));
         }
 
+        """ + "\n" + SharedFunctions + "\n" + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -95,15 +123,9 @@ internal sealed unsafe class LitShader : IDisposable
                 if (gl_FrontFacing) n = -n;
                 vec3 l = normalize(-lightDir);
                 vec3 v = normalize(viewPos - fragPosition);
-                float ndl = dot(n, l);
-                float wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
-                wrap = wrap * wrap * (3.0 - 2.0 * wrap);
-                vec3 sky = ambient * (0.86 + 0.14 * n.y);
-                float gloss = surface.y;
-                float highlight = 0.0;
-                if (gloss > 0.0) highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
-                float edge = 1.0 - max(dot(n, v), 0.0);
-                float rim = edge * edge * edge * 0.18;
+                float ndl, wrap, highlight, rim;
+                vec3 sky;
+                SurfaceLight(n, l, v, surface.y, ambient, ndl, wrap, sky, highlight, rim);
                 float lit = ShadowLit(n, ndl);
                 col = base.rgb * (sky + lightColor * wrap * lit) + lightColor * highlight * 0.35 * lit + ambient * rim;
             }
@@ -111,15 +133,7 @@ internal sealed unsafe class LitShader : IDisposable
             // A soft shoulder above 0.8: bright lit colours roll off towards white instead of clipping flat.
             vec3 over = max(col - 0.8, 0.0) * 5.0;
             col = min(col, 0.8) + 0.2 * over / (1.0 + over);
-            if (fogColor.a > 0.5)
-            {
-                float d = length(viewPos - fragPosition);
-                float visible;
-                if (fogParams.x < 0.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
-                else if (fogParams.x < 1.5) visible = exp(-fogParams.y * d);
-                else visible = exp(-(fogParams.y * d) * (fogParams.y * d));
-                col = mix(fogColor.rgb, col, clamp(visible, 0.0, 1.0));
-            }
+            if (fogColor.a > 0.5) col = mix(fogColor.rgb, col, FogVisible(fogParams, length(viewPos - fragPosition)));
             finalColor = vec4(col, base.a);
         }
         """;
@@ -151,6 +165,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragTint;
         out vec4 fragAdd;
 
+        """ + "\n" + SharedFunctions + "\n" + """
         void main()
         {
             vec3 pos = vertexPosition + vertexNormal * extrude;
@@ -164,26 +179,13 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 l = normalize(-lightDir);
                 vec3 v = normalize(viewPos - world);
                 if (surface.z > 0.5 && dot(n, v) < 0.0) n = -n;
-                float ndl = dot(n, l);
-                float wrap = clamp((ndl + 0.4) / 1.4, 0.0, 1.0);
-                wrap = wrap * wrap * (3.0 - 2.0 * wrap);
-                vec3 sky = ambient * (0.86 + 0.14 * n.y);
-                float gloss = surface.y;
-                float highlight = 0.0;
-                if (gloss > 0.0) highlight = pow(max(dot(n, normalize(l + v)), 0.0), mix(6.0, 48.0, gloss)) * gloss * step(0.0, ndl);
-                float edge = 1.0 - max(dot(n, v), 0.0);
+                float ndl, wrap, highlight, rim;
+                vec3 sky;
+                SurfaceLight(n, l, v, surface.y, ambient, ndl, wrap, sky, highlight, rim);
                 lit = sky + lightColor * wrap;
-                add += lightColor * highlight * 0.35 + ambient * edge * edge * edge * 0.18;
+                add += lightColor * highlight * 0.35 + ambient * rim;
             }
-            float fogVisible = 1.0;
-            if (fogColor.a > 0.5)
-            {
-                float d = length(viewPos - world);
-                if (fogParams.x < 0.5) fogVisible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
-                else if (fogParams.x < 1.5) fogVisible = exp(-fogParams.y * d);
-                else fogVisible = exp(-(fogParams.y * d) * (fogParams.y * d));
-                fogVisible = clamp(fogVisible, 0.0, 1.0);
-            }
+            float fogVisible = fogColor.a > 0.5 ? FogVisible(fogParams, length(viewPos - world)) : 1.0;
             fragTint = vec4(vertexColor.rgb * lit, vertexColor.a);
             fragAdd = vec4(add, fogVisible);
             gl_Position = mvp * vec4(pos, 1.0);
@@ -316,7 +318,7 @@ internal sealed unsafe class LitShader : IDisposable
             _bound = true;
         }
         // Pieces on one bone share their placement: the matrices are sent again only when it changes.
-        if (!_placementKnown || !Same(transform, _transformLast) || !Same(view, _viewLast) || !Same(projection, _projectionLast))
+        if (!_placementKnown || !transform.Equals(_transformLast) || !view.Equals(_viewLast) || !projection.Equals(_projectionLast))
         {
             var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
             SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], view);
@@ -397,8 +399,6 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
     }
-
-    private static bool Same(in Matrix4x4 a, in Matrix4x4 b) => a.Equals(b);
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
     private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
