@@ -12,11 +12,8 @@ public sealed partial class FPManager : Component
 {
     public static readonly string[] names = ["朱蹄子", "陶路男", "华心", "郑伪装", "贾人设", "齐骗", "万感情", "艾说慌", "卞冷漠", "广撒网"];
 
-    /// <summary>Every mode, in the order a case past the catalogue's end shuffles them.</summary>
-    public static readonly string[] AllModes =
-    [
-        "chase", "photo", "word", "paint", "unlock", "proof", "match", "fill", "chase_hold", "slap", "throwing", "escape_door", "cunning",
-    ];
+    /// <summary>Every mode of the mode table, in table order: the order a case past the catalogue's end shuffles them.</summary>
+    public static string[] AllModes => GameModeConst.All;
 
     // Scene references (set by the scene's builder).
     public SceneObject? goLoading;

@@ -95,7 +95,7 @@ public sealed class GameData : Component
                 blanks = 0;
                 var mode = raw!.Trim();
                 if (mode != raw) Log.Warn($"In {source}, episode row {row + 1} has a padded stage mode '{raw}'; read as '{mode}'");
-                if (Array.IndexOf(FPManager.AllModes, mode) < 0)
+                if (GameModes.Find(mode) == null)
                 {
                     Log.Warn($"In {source}, episode row {row + 1} names an unknown stage mode '{raw}'; skipped");
                     continue;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Casebook.Engine;
 
@@ -5,7 +6,7 @@ using Casebook.Engine;
 /// The saved progress record, written field by field in this order. The per-mode cleared-stage
 /// counters only ever grow; each mini-game turns its counter into a level by taking it modulo its level count.
 /// </summary>
-public sealed class JsonGameInfo
+public sealed class JsonGameInfo : IJsonOnSerializing, IJsonOnSerialized, IJsonOnDeserialized
 {
     [JsonPropertyOrder(0)] public int stageNum = 1;
     [JsonPropertyOrder(1)] public int stageMax;
@@ -17,19 +18,16 @@ public sealed class JsonGameInfo
     [JsonPropertyOrder(7)] public int getSkinTimes;
     [JsonPropertyOrder(8)] public bool setLocalPush;
     [JsonPropertyOrder(9)] public int sex;
-    [JsonInclude, JsonPropertyOrder(10)] private int slapStage;
-    [JsonInclude, JsonPropertyOrder(11)] private int paintingStage;
-    [JsonInclude, JsonPropertyOrder(12)] private int searchProofStage;
-    [JsonInclude, JsonPropertyOrder(13)] private int fillStage;
-    [JsonInclude, JsonPropertyOrder(14)] private int chaseStage;
-    [JsonInclude, JsonPropertyOrder(15)] private int photoStage;
-    [JsonInclude, JsonPropertyOrder(16)] private int wordStage;
-    [JsonInclude, JsonPropertyOrder(17)] private int unlockStage;
-    [JsonInclude, JsonPropertyOrder(18)] private int matchStage;
-    [JsonInclude, JsonPropertyOrder(19)] private int chaseHoldStage;
-    [JsonInclude, JsonPropertyOrder(20)] private int throwingStage;
-    [JsonInclude, JsonPropertyOrder(21)] private int escapedoorStage;
-    [JsonInclude, JsonPropertyOrder(22)] private int cunningStage;
+
+    /// <summary>Cleared-stage counters by counter name; a mode never cleared has none yet and reads 0.</summary>
+    private readonly Dictionary<string, int> _mCounters = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The counters as the file holds them: after the fields above, one number per mode of the mode table under
+    /// the mode's counter name, in the counters' fixed order. Filled just before writing, emptied after reading.
+    /// </summary>
+    [JsonExtensionData, JsonInclude]
+    private Dictionary<string, object>? counterFields;
 
     /// <summary>Adds (or, negative, spends) coins; the balance never drops below 0.</summary>
     public void AddCoin(int addCoin)
@@ -39,50 +37,43 @@ public sealed class JsonGameInfo
     }
 
     /// <summary>The cleared-stage counter of a mode; 0 for a name that is not a mode.</summary>
-    public int GetGameModeStageNum(string? gameModeName) => gameModeName switch
-    {
-        "slap" => slapStage,
-        "paint" => paintingStage,
-        "proof" => searchProofStage,
-        "fill" => fillStage,
-        "chase" => chaseStage,
-        "photo" => photoStage,
-        "word" => wordStage,
-        "unlock" => unlockStage,
-        "match" => matchStage,
-        "chase_hold" => chaseHoldStage,
-        "throwing" => throwingStage,
-        "escape_door" => escapedoorStage,
-        "cunning" => cunningStage,
-        _ => 0,
-    };
+    public int GetGameModeStageNum(string? gameModeName) =>
+        GameModes.Find(gameModeName) is { } mode ? _mCounters.GetValueOrDefault(mode.Counter) : 0;
 
     /// <summary>Adds one to a mode's counter; a name that is not a mode changes nothing.</summary>
     public void IncrementGameModeStageNum(string? gameModeName)
     {
-        switch (gameModeName)
-        {
-            case "slap": slapStage = MathX.Increment(slapStage); break;
-            case "paint": paintingStage = MathX.Increment(paintingStage); break;
-            case "proof": searchProofStage = MathX.Increment(searchProofStage); break;
-            case "fill": fillStage = MathX.Increment(fillStage); break;
-            case "chase": chaseStage = MathX.Increment(chaseStage); break;
-            case "photo": photoStage = MathX.Increment(photoStage); break;
-            case "word": wordStage = MathX.Increment(wordStage); break;
-            case "unlock": unlockStage = MathX.Increment(unlockStage); break;
-            case "match": matchStage = MathX.Increment(matchStage); break;
-            case "chase_hold": chaseHoldStage = MathX.Increment(chaseHoldStage); break;
-            case "throwing": throwingStage = MathX.Increment(throwingStage); break;
-            case "escape_door": escapedoorStage = MathX.Increment(escapedoorStage); break;
-            case "cunning": cunningStage = MathX.Increment(cunningStage); break;
-        }
+        if (GameModes.Find(gameModeName) is not { } mode) return;
+        _mCounters[mode.Counter] = MathX.Increment(_mCounters.GetValueOrDefault(mode.Counter));
     }
 
     /// <summary>Development aid: every mode back to its first level.</summary>
-    public void ResetGameModeStageNum_Debug()
+    public void ResetGameModeStageNum_Debug() => _mCounters.Clear();
+
+    void IJsonOnSerializing.OnSerializing()
     {
-        slapStage = paintingStage = searchProofStage = fillStage = chaseStage = photoStage = wordStage = 0;
-        unlockStage = matchStage = chaseHoldStage = throwingStage = escapedoorStage = cunningStage = 0;
+        counterFields = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var mode in GameModes.InSaveOrder) counterFields[mode.Counter] = _mCounters.GetValueOrDefault(mode.Counter);
+    }
+
+    void IJsonOnSerialized.OnSerialized() => counterFields = null;
+
+    /// <summary>
+    /// Takes the counters out of the fields read: a counter that is not a whole 32-bit number makes the record
+    /// unreadable, as a wrong value of any other field does. Names that are no mode's counter are left to the
+    /// reader, which judges the record damaged.
+    /// </summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (counterFields == null) return;
+        foreach (var mode in GameModes.All)
+        {
+            if (!counterFields.Remove(mode.Counter, out var value)) continue;
+            if (value is not JsonElement { ValueKind: JsonValueKind.Number } number || !number.TryGetInt32(out int count))
+                throw new JsonException($"the counter '{mode.Counter}' is not a whole number");
+            _mCounters[mode.Counter] = count;
+        }
+        counterFields = null;
     }
 
     /// <summary>
@@ -96,18 +87,6 @@ public sealed class JsonGameInfo
         stageNum = Math.Max(1, stageNum);
         episodeNumDisplay = Math.Max(1, episodeNumDisplay);
         episodeNum = Math.Max(1, episodeNum);
-        slapStage = Math.Max(0, slapStage);
-        paintingStage = Math.Max(0, paintingStage);
-        searchProofStage = Math.Max(0, searchProofStage);
-        fillStage = Math.Max(0, fillStage);
-        chaseStage = Math.Max(0, chaseStage);
-        photoStage = Math.Max(0, photoStage);
-        wordStage = Math.Max(0, wordStage);
-        unlockStage = Math.Max(0, unlockStage);
-        matchStage = Math.Max(0, matchStage);
-        chaseHoldStage = Math.Max(0, chaseHoldStage);
-        throwingStage = Math.Max(0, throwingStage);
-        escapedoorStage = Math.Max(0, escapedoorStage);
-        cunningStage = Math.Max(0, cunningStage);
+        foreach (var name in _mCounters.Keys.ToArray()) _mCounters[name] = Math.Max(0, _mCounters[name]);
     }
 }

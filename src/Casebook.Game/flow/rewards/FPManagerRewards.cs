@@ -137,26 +137,25 @@ public sealed partial class FPManager
         Const.kRewardType.Result_Coin => GetedCoinReward(),
         Const.kRewardType.Skin_Get => DidRewardSkin(),
         Const.kRewardType.Present_Box => GetedPresent3Times(),
-        Const.kRewardType.Painting => SkipStageOf("PaintingManager"),
-        Const.kRewardType.Search_Proof => SkipStageOf("SearchProofManager"),
-        Const.kRewardType.Fill => SkipStageOf("FillManager"),
-        Const.kRewardType.Unlock => SkipStageOf("UnlockGames"),
-        Const.kRewardType.Match => SkipStageOf("Match3DSceneManager"),
-        Const.kRewardType.Chase or Const.kRewardType.Chase_Hold => ClearStageOf("ChaseManager"),
-        Const.kRewardType.Photo => ClearStageOf("PhotoManager"),
-        Const.kRewardType.Word => SkipWordStage(),
-        Const.kRewardType.Slap => SkipStageOf("SlapManager"),
-        Const.kRewardType.Escape_Door => ClearStageOf("EscapeDoorManager"),
-        Const.kRewardType.Throwing => SkipStageOf("ThrowingManager"),
-        Const.kRewardType.Cunning => ClearStageOf("CunningManager"),
         Const.kRewardType.Scratch => OpenScratch(),
-        _ => false,
+        _ => SkipStageRewarded(rewardType),
     };
 
     /// <summary>
-    /// A rewarded skip of the stage whose main object is loaded. Every stage wires its header's skip to its own
-    /// rewarded skip, so that is what runs here.
+    /// A stage's rewarded skip, for the mode whose row names this reward: the stage playing that mode (its scene
+    /// loaded, or the word game) is skipped through its header's skip, which every stage wires to its own rewarded
+    /// skip. False when no such mode or stage plays.
     /// </summary>
+    private bool SkipStageRewarded(Const.kRewardType rewardType)
+    {
+        foreach (var row in StageModes.All)
+        {
+            if (row.Reward != rewardType || Array.IndexOf(row.Modes, CurrentMode) < 0) continue;
+            return row.HasOwnScene ? SkipStageOf(row.ManagerObject) : SkipWordStage();
+        }
+        return false;
+    }
+
     private bool SkipStageOf(string objectName)
     {
         var manager = _mCurrentGameManager;
@@ -164,14 +163,6 @@ public sealed partial class FPManager
         var skip = manager._mPlayUiController?.DelegateOnSkip;
         if (skip == null) return false;
         skip();
-        return true;
-    }
-
-    private static bool ClearStageOf(string objectName)
-    {
-        var manager = SceneObject.Find(objectName)?.GetComponent<AbstractGameManager>();
-        if (manager == null || manager.IsEnding) return false;
-        manager.StageClear();
         return true;
     }
 
