@@ -8,7 +8,7 @@ using Casebook.Engine;
 /// character choice, shows the title, prepares a case, loads each stage's scene additively, reacts to
 /// its unload, and ends the case in the result step. Only it writes the save file (<see cref="Save"/>).
 /// </summary>
-public sealed partial class FPManager : Component
+public sealed partial class FPManager : Component, IFlowController, IStageFlow
 {
     public static readonly string[] names = ["朱蹄子", "陶路男", "华心", "郑伪装", "贾人设", "齐骗", "万感情", "艾说慌", "卞冷漠", "广撒网"];
 
@@ -517,6 +517,9 @@ public sealed partial class FPManager : Component
     }
 
     public void SetPlayUIController(PlayUiController? controller) => _mPlayUiController = controller;
+
+    JsonGameInfo IStageFlow.gameInfo => gameInfo;
+    JsonSkinMale? IStageFlow.targetBoy => targetBoy;
 
     public PlayUiController? CurrentPlayUiController => _mPlayUiController;
 

@@ -20,6 +20,11 @@ public class GameMode
     public required int MissionPicture { get; init; }
     /// <summary>The reward whose video skips a stage of this mode.</summary>
     public required Const.kRewardType Reward { get; init; }
+    /// <summary>
+    /// The mode a catalogue entry of this mode is played as, when the mode is not played from the catalogue
+    /// (the word game is reached only past its end); null when the catalogue plays it as written.
+    /// </summary>
+    public string? PlayedInCatalogueAs { get; init; }
 
     public override string ToString() => Name;
 }
