@@ -140,23 +140,13 @@ public static class StageKit
     /// </summary>
     public static ParticleBurst[] ConfettiBursts(Transform parent, Vector3 first, Vector3 step, float scale = 1f)
     {
-        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        var colours = Bursts.ConfettiColours;
         var bursts = new ParticleBurst[colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
             var obj = new SceneObject("Confetti" + i, parent);
             obj.Transform.LocalPosition = first + step * i;
-            var p = bursts[i] = obj.AddComponent<ParticleBurst>();
-            p.Count = 30;
-            p.Speed = 3.2f * scale;
-            p.Lifetime = 1.6f;
-            p.StartSize = 0.07f * scale;
-            p.EndSize = 0.05f * scale;
-            p.StartColor = colours[i];
-            p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f * scale;
-            p.Drag = 1.2f;
-            p.SortingOrder = 6;
+            bursts[i] = Bursts.Confetti(colours[i], scale).AddTo(obj);
         }
         return bursts;
     }

@@ -13,7 +13,6 @@ namespace ZoLib;
 /// </summary>
 public class UnlockSceneDirecter : ZoBaseSceneDirector
 {
-    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6 }
 
     public enum kCameraPosition { Start = 0, WillRoomIn = 1, RoomIn = 2 }
 
@@ -36,7 +35,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public Image? _mSubCameraBgImage;
 
     // Runtime state.
-    private kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     private bool _mIsSetup;
     private bool _mIsTouching;
     private Vector3 _mPrevTouchPos;
@@ -63,7 +61,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public override string SceneName => "UnlockScene";
     public override string GameModeName => GameModeConst.Unlock;
 
-    public kPlayStatus Status => _mCurrentPlayStatus;
     public int PinCount => _mPinCount;
     public KeyController? Key => _mKeyController;
     public LockController? Lock => _mLockController;
@@ -77,7 +74,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     /// <summary>How many drag sounds have played.</summary>
     public int DragSounds { get; private set; }
 
-    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
 
     protected override void CacheObject()
     {
@@ -140,10 +136,10 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
 
     public override void PlayStart() => SetStatus(kPlayStatus.WillPlay);
 
-    public void SetStatus(kPlayStatus status)
+    public void SetStatus(kPlayStatus status) => ChangeStatus(status);
+
+    protected override void OnEnterStatus(kPlayStatus status)
     {
-        if (_mCurrentPlayStatus == status) return;
-        _mCurrentPlayStatus = status;
         switch (status)
         {
             case kPlayStatus.Prepare: EnterPrepare(); break;
@@ -230,8 +226,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     private void EnterPlaying()
     {
         _mGuideController?.Show();
-        _mPlayUiController?.Reset();
-        _mPlayUiController?.HiddenTap();
+        PlayingStep();
         if (_mSkipPending)
         {
             _mSkipPending = false;
@@ -412,10 +407,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         });
     }
 
-    private void EnterClear()
-    {
-        ClearBannerThenEnd();
-    }
+    private void EnterClear() => ClearStep([]);
 
     public override void WillShowSkin() => _mSideCamera?.SceneObject.SetActive(false);
 
