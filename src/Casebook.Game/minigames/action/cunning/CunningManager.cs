@@ -98,7 +98,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
             case kPlayStatus.WillGameOver: OnChangeStatusToWillGameOver(); break;
             case kPlayStatus.GameOver:
                 VibeHelper.Heavy();
-                _mPlayUiController?.Faild(true);
+                _mPlayUiController?.FaildBecause(PlayUiController.ReasonCaught, true);
                 break;
         }
     }
