@@ -74,7 +74,8 @@ public static class StageKit
         var hint = UiKit.At(parent, "Hint", anchor, position, size);
         // It keeps its distance from the header's buttons on a tall screen too.
         hint.AddComponent<Cindravel.ViewAreaInset>();
-        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
+        // Nearly opaque: the world behind must not show through the words.
+        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.88f), UiArt.Panel);
         UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
             new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
         return hint;
