@@ -1,7 +1,7 @@
 using System.Numerics;
 using Casebook.Engine;
-using Casebook.Engine.UI;
 using Casebook.Engine.Physics;
+using Casebook.Engine.UI;
 using Casebook.Game.Tests.Flow;
 
 namespace Casebook.Game.Tests.Ui;
