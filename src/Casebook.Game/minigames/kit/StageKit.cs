@@ -136,6 +136,31 @@ public static class StageKit
     }
 
     /// <summary>
+    /// A puff of dust or smoke at <paramref name="position"/> under <paramref name="parent"/>, played each time
+    /// its object is switched on (the detective ducking under a box, a throw landing beside the can).
+    /// </summary>
+    public static ParticleBurst Puff(Transform parent, string name, Vector3 position, Color color, float scale = 1f)
+    {
+        var puff = new SceneObject(name, parent);
+        var p = puff.AddComponent<ParticleBurst>();
+        p.Count = 26;
+        p.Speed = 1.6f * scale;
+        p.Lifetime = 0.45f;
+        p.StartSize = 0.35f * scale;
+        p.EndSize = 0.1f * scale;
+        p.StartColor = color;
+        p.EndColor = color.WithAlpha(0f);
+        p.Gravity = -0.5f * scale;
+        p.Drag = 2f;
+        p.StartRadius = 0.3f * scale;
+        p.PlayOnEnable = true;
+        p.SortingOrder = 12;
+        puff.Transform.LocalPosition = position;
+        puff.SetActive(false);
+        return p;
+    }
+
+    /// <summary>
     /// The clear's four coloured confetti bursts under <paramref name="parent"/>, the first at <paramref name="first"/>
     /// and each next one <paramref name="step"/> further on, for the caller to play.
     /// </summary>

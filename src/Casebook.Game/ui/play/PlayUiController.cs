@@ -221,6 +221,27 @@ public sealed class PlayUiController : Component
         else Faild(withAd);
     }
 
+    /// <summary>
+    /// A slip that costs nothing ("Missed!" where a throw lands beside the can): the reason sticker pops up for
+    /// <see cref="ReasonSeconds"/> and goes, with no failure banner and no advert. A failure under way keeps it.
+    /// </summary>
+    public void FlashReason(string reason)
+    {
+        if (_mReasonPending || IsShowingFailure) return;
+        StopRoutine(_mSeqReasonFlash);
+        ShowReason(reason);
+        _mSeqReasonFlash = StartRoutine(HideReasonLater());
+    }
+
+    private Routine? _mSeqReasonFlash;
+
+    private IEnumerator HideReasonLater()
+    {
+        yield return new WaitForSeconds(ReasonSeconds);
+        _mSeqReasonFlash = null;
+        if (!_mReasonPending && !IsShowingFailure) _mSaReason?.Hide();
+    }
+
     private void ShowReason(string reason)
     {
         if (_mSaReason == null) return;
