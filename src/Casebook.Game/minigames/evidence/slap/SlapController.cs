@@ -204,11 +204,16 @@ public sealed class SlapController : Component
         var boy = _mTargetBoyObj?.Transform;
         if (boy != null) boy.LocalPosition += new Vector3(0.1f, 0.2f, 0.1f);
 
+        // The view draws back a little while he flies, so his head stays on the screen at the arch's top.
+        var lens = _mCameraObj?.GetComponent<Camera>();
+        float fieldOfView = lens?.FieldOfView ?? 0f;
+        if (lens != null) Tweens.Of(Runtime).To(() => lens.FieldOfView, v => lens.FieldOfView = v, fieldOfView + FlightWidening, 0.25f).SetEase(Ease.OutQuad).LinkTo(lens);
         for (int n = 1; n <= 40; n++)
         {
             if (boy != null) boy.LocalPosition = FlightAt(n);
             yield return OneFrame;
         }
+        if (lens != null) Tweens.Of(Runtime).To(() => lens.FieldOfView, v => lens.FieldOfView = v, fieldOfView, 0.4f).SetEase(Ease.InOutQuad).LinkTo(lens);
 
         yield return new WaitForSeconds(1f);
         _mSlapEffectObj?.SetActive(false);
@@ -216,6 +221,9 @@ public sealed class SlapController : Component
         _mClearEffectObj?.SetActive(true);
         _mSlapManager?.Clear();
     }
+
+    /// <summary>Degrees the view widens by while the boy flies.</summary>
+    public const float FlightWidening = 12f;
 
     /// <summary>The boy's place on frame <paramref name="n"/> (1 … 40) of his flight: an arch peaking at 20, landing at (1.3, 0.05, 0).</summary>
     public static Vector3 FlightAt(int n)
