@@ -204,6 +204,20 @@ public class SlapTests
         Assert.True(highest < run.Stage.Runtime.Screen.Height, $"his head went up to {highest} px, over the top of the screen");
     }
 
+    [Theory]
+    [InlineData(0f, "Perfect!")]
+    [InlineData(26f, "Good!")]
+    [InlineData(45f, "Weak...")]
+    public void The_stopped_needle_is_said_in_a_word_over_the_meter(float angle, string word)
+    {
+        using var run = new SlapRun();
+        Assert.Null(run.Controller.Verdict);
+        run.Stage.StepUntil(() => MathF.Abs(MathF.Abs(run.Controller.Meter) - angle) < 2.6f, what: $"the needle at {angle}");
+        run.Tap();
+        Assert.Equal(word, run.Controller.Verdict);
+        Assert.False(run.Controller._mHintObj!.ActiveSelf);
+    }
+
     private static Transform? Find(Transform t, string name)
     {
         if (t.SceneObject.Name == name) return t;

@@ -24,6 +24,9 @@ public sealed class SlapController : Component
     public SceneObject? _mClientGirlObj;
     public MultipleTransformController? _mCliendGirlTransformController;
     public SceneObject? _mSlapUiContainerObj;
+    /// <summary>The meter's hint, and the word that takes its place once the needle is stopped.</summary>
+    public SceneObject? _mHintObj;
+    public Casebook.Engine.UI.Text? _mVerdictText;
     public RectTransform? _mRtMeter;
     public SceneObject? _mSlapEffectObj;
     public SceneObject? _mClearEffectObj;
@@ -118,6 +121,8 @@ public sealed class SlapController : Component
         // The needle starts at −45 on the very frame the button appears, so an instant tap is a weak slap.
         _mMeterStep = 0;
         SetMeter(MeterAt(0));
+        _mHintObj?.SetActive(true);
+        _mVerdictText?.SceneObject.SetActive(false);
         _mSlapUiContainerObj?.SetActive(true);
         _mSlapManager?.ShowHint();
         _mCanSlap = true;
@@ -168,12 +173,36 @@ public sealed class SlapController : Component
         {
             StopAllRoutines();
             Invoke(HideButton, 1f);
+            ShowVerdict(QualityOf(_mMeter));
         }
         else StopRoutine(_mSlapRoutine);
         _mSlapManager?.OnClickSlap();
         _mSlapCount++;
         _mSlapRoutine = StartRoutine(Slap());
     }
+
+    /// <summary>The needle's place in a word over the meter: "Perfect!" in the green, "Good!" beside it, "Weak..." at the ends.</summary>
+    private void ShowVerdict(int quality)
+    {
+        if (_mVerdictText == null) return;
+        _mHintObj?.SetActive(false);
+        var (text, colour) = quality switch
+        {
+            3 => (UiKit.Tr("slap_perfect", "Perfect!"), UiKit.Mint),
+            2 => (UiKit.Tr("slap_good", "Good!"), UiKit.Gold),
+            _ => (UiKit.Tr("slap_weak", "Weak..."), UiKit.Coral),
+        };
+        _mVerdictText.Value = text;
+        _mVerdictText.Color = colour;
+        _mVerdictText.SceneObject.SetActive(true);
+        var t = _mVerdictText.Transform;
+        t.KillTweens();
+        t.LocalScale = new Vector3(0.4f);
+        t.TweenLocalScale(1f, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The word shown over the meter for the stopped needle, or null before the tap.</summary>
+    public string? Verdict => _mVerdictText is { } v && v.SceneObject.ActiveSelf ? v.Value : null;
 
     private void HideButton()
     {
