@@ -65,12 +65,14 @@ public sealed class FontCache : ITextMeasurer
     {
         Unload();
         var path = Path.Combine(runtime.Storage.ResourceFolder, FontResource);
-        if (!File.Exists(path))
+        var file = SafeFile.Read(path, TrueTypeFont.MaxFileBytes, out var problem);
+        if (file == null)
         {
-            Log.Error($"Font '{FontResource}' not found in the resources; texts fall back to the built-in Latin font");
+            Log.Error(problem == null
+                ? $"Font '{FontResource}' not found in the resources; texts fall back to the built-in Latin font"
+                : $"Font '{FontResource}' unreadable ({problem}); texts fall back to the built-in Latin font");
             return null;
         }
-        var file = File.ReadAllBytes(path);
         var metrics = TrueTypeFont.Parse(file, out var error);
         if (metrics == null)
         {
