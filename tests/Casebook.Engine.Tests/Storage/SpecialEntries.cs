@@ -83,7 +83,7 @@ public static class SpecialEntries
     public static T Within<T>(double seconds, string what, Func<T> action)
     {
         var task = Task.Factory.StartNew(action, TaskCreationOptions.LongRunning);
-        if (!task.Wait(TimeSpan.FromSeconds(seconds))) throw new Xunit.Sdk.XunitException($"{what} had not returned after {seconds} s (blocked on a pipe or reading a device?)");
+        if (Task.WaitAny([task], TimeSpan.FromSeconds(seconds)) < 0) throw new Xunit.Sdk.XunitException($"{what} had not returned after {seconds} s (blocked on a pipe or reading a device?)");
         return task.GetAwaiter().GetResult();
     }
 
