@@ -44,7 +44,7 @@ public sealed class WindowFilesTests : IDisposable
         else
         {
             Assert.Null(size);
-            if (kind is not (Special.DanglingLink or Special.LinkLoop)) Assert.Contains("window.json", Assert.Single(said));
+            Assert.Contains("window.json", Assert.Single(said));
         }
 
         // Saving makes a file of the folder's own (a folder in the way is moved aside).

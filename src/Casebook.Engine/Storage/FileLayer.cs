@@ -129,7 +129,7 @@ public class FileLayer
             if (value != null) return value;
             error = decodeError;
         }
-        error ??= bytes == null ? "a link that leads nowhere" : "not a saved record";
+        error ??= bytes == null ? "it has gone" : "not a saved record";
         try
         {
             var aside = KeepAside(path);

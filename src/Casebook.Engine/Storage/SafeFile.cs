@@ -65,14 +65,16 @@ public static class SafeFile
     /// <summary>
     /// The bytes of a regular file of at most <paramref name="maxBytes"/>; null when there is none
     /// (<paramref name="problem"/> null) or when what is there cannot be used (<paramref name="problem"/> says why:
-    /// a folder, a device or pipe, too large, unreadable).
+    /// a folder, a device or pipe, a link to nothing, too large, unreadable).
     /// </summary>
     public static byte[]? Read(string path, int maxBytes, out string? problem)
     {
         problem = null;
         switch (KindOf(path, out long size))
         {
-            case EntryKind.Missing: return null;
+            case EntryKind.Missing:
+                if (Exists(path)) problem = "it is a link that leads nowhere";
+                return null;
             case EntryKind.Folder: problem = "it is a folder"; return null;
             case EntryKind.Special: problem = $"it is {SpecialName(path)}, not a regular file"; return null;
         }

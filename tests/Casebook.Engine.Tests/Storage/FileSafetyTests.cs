@@ -35,9 +35,8 @@ public class FileSafetyTests : IDisposable
                 Assert.Equal(File.ReadAllBytes(outside!), bytes);
                 break;
             case Special.DanglingLink or Special.LinkLoop:
-                // Nothing to read, but something stands there: the kept files set it aside (see below).
                 Assert.Null(bytes);
-                Assert.True(SafeFile.Exists(path));
+                Assert.Equal("it is a link that leads nowhere", problem);
                 break;
             default:
                 Assert.Null(bytes);
