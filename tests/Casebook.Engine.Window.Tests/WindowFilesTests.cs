@@ -66,7 +66,8 @@ public sealed class WindowFilesTests : IDisposable
         SpecialEntries.Make(Path.Combine(res, FontCache.FontResource), kind);
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = Path.Combine(_dir, "data"), ResourceFolder = res });
         FontCache? font = null;
-        var said = Said(() => font = FontCache.Init(runtime));
+        // The host tries when the window opens and the painter once more: one line all the same.
+        var said = Said(() => font = FontCache.Init(runtime) ?? FontCache.Init(runtime));
         Assert.Null(font);
         Assert.Contains("fall back to the built-in Latin font", Assert.Single(said));
     }
