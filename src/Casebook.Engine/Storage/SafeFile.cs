@@ -17,8 +17,8 @@ public enum EntryKind { Missing, File, Folder, Special }
 public static class SafeFile
 {
     private const int TypeMask = 0xF000, TypeFile = 0x8000, TypeFolder = 0x4000, TypeLink = 0xA000;
-    // The runtime's own file status record: flags, mode, owner, group, then the size. Larger than the record
-    // so that fields added to it later never write past the buffer.
+    // The file status record of the .NET runtime's native layer, alike on every Unix: flags, mode, owner, group,
+    // then the size. The buffer is larger than the record so that fields added to it later never write past its end.
     private const int StatusBytes = 512, ModeOffset = 4, SizeOffset = 16;
 
     private static bool _nativeMissing = !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD();
