@@ -8,9 +8,9 @@ using Casebook.Game.Tests.Flow;
 namespace Casebook.Tests;
 
 /// <summary>
-/// The game run as a player runs it, with the files it names or keeps replaced by other kinds of files:
-/// pipes and devices as the input script, pictures with nowhere to go, links and pipes planted in the data
-/// folder, a full disk, and a second copy of the game on the same folder.
+/// The game run as a player runs it, with the files it names replaced by other kinds of files (pipes and
+/// devices as the input script, pictures with nowhere to go), on a full disk, and with a second copy of the
+/// game on the same folder. What stands in place of the files it keeps is the fuzz harness's.
 /// </summary>
 public class DataFolderTests : IDisposable
 {
@@ -79,53 +79,6 @@ public class DataFolderTests : IDisposable
         Assert.Equal(Launcher.ExitUsage, code);
         AssertOneLine(err, $"Casebook: {option}: ");
         Assert.Contains(says, err);
-    }
-
-    /// <summary>Every name the game writes in its data folder.</summary>
-    private static readonly string[] WrittenNames =
-    [
-        GameData.SaveFileName, GameData.SaveFileName + ".tmp", GameData.SaveFileName + ".bak", GameData.SaveFileName + ".bak.tmp",
-        Prefs.FileName, Prefs.FileName + ".tmp", Prefs.FileName + ".bak", Prefs.FileName + ".bak.tmp",
-        Tam.StatisticsService.FileName, Launcher.LogFileName, DataFolderLock.FileName,
-    ];
-
-    [Theory]
-    [InlineData(Special.LinkOutside)]
-    [InlineData(Special.Pipe)]
-    [InlineData(Special.FullDevice)]
-    public void Links_and_pipes_planted_in_the_data_folder_are_never_written_through(Special kind)
-    {
-        if (!SpecialEntries.Supported) return;
-        Directory.CreateDirectory(Data);
-        var outside = Path.Combine(_root, "outside");
-        // A good save and good preferences elsewhere, linked in; every other name leads to a file that must stay as it is.
-        var saveDir = FlowFixtures.TempDir("linked");
-        FlowFixtures.WriteSave(saveDir, """{"stageNum":3,"episodeNum":2,"episodeNumDisplay":2,"coin":300,"sex":1}""");
-        var targets = new Dictionary<string, (string Path, byte[] Bytes)>();
-        foreach (var name in WrittenNames)
-        {
-            byte[] content = name == GameData.SaveFileName ? File.ReadAllBytes(Path.Combine(saveDir, name))
-                : name == Prefs.FileName ? """{"dl_version":"0.9.0"}"""u8.ToArray()
-                : "keep me"u8.ToArray();
-            var target = SpecialEntries.Make(Path.Combine(Data, name), kind, content, outside);
-            if (target != null) targets[name] = (target, content);
-        }
-        Directory.Delete(saveDir, true);
-
-        var (code, stdout, _) = Run("--headless", "--autoplay", "1", "--channel", "testad", "--seed", "3", "--data-dir", Data);
-
-        Assert.Equal(0, code);
-        foreach (var (name, (target, bytes)) in targets)
-            Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(target)), $"the file behind '{name}' was written");
-        var played = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)
-            .Single(e => e.GetProperty("event").GetString() == "case");
-        // The linked save was read through: its case was the one played.
-        if (kind == Special.LinkOutside) Assert.Equal(2, played.GetProperty("case").GetInt32());
-        foreach (var name in new[] { GameData.SaveFileName, Prefs.FileName, Launcher.LogFileName })
-        {
-            Assert.Equal(EntryKind.File, SafeFile.EntryAt(Path.Combine(Data, name), out bool link));
-            Assert.False(link, $"'{name}' is still a link");
-        }
     }
 
     [Fact]
