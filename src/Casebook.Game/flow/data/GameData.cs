@@ -217,18 +217,21 @@ public sealed class GameData : Component
         return JsonSerializer.Serialize(info, JsonOptions.Compact);
     }
 
-    /// <summary>Writes the live record; false (logged) when the write failed, leaving the previous save in place.</summary>
+    private readonly WriteFailures _writeFailures = new("Progress");
+
+    /// <summary>Writes the live record; false (logged once while it keeps failing) when the write failed, leaving the previous save in place.</summary>
     public bool SaveGameInfo()
     {
         if (string.IsNullOrEmpty(gameInfoPath)) gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
         try
         {
             SaveFile.Write(Runtime.Storage.Files, gameInfoPath, ToJson(jsonGameInfo));
+            _writeFailures.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Progress not saved: {e.Message}");
+            _writeFailures.Failed(e.Message);
             return false;
         }
     }

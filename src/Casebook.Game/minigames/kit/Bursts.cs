@@ -99,19 +99,19 @@ public static class Bursts
         SortingOrder = 6,
     };
 
-    /// <summary>"puff": a soft white cloud someone disappears into (the detective ducking into hiding).</summary>
-    public static readonly BurstStyle Puff = new()
+    /// <summary>"puff": a soft cloud of dust or smoke in a colour, at a scale (the detective ducking into hiding, a throw landing beside the can).</summary>
+    public static BurstStyle Puff(Color colour, float scale = 1f) => new()
     {
         Count = 26,
-        Speed = 1.6f,
+        Speed = 1.6f * scale,
         Lifetime = 0.45f,
-        StartSize = 0.35f,
-        EndSize = 0.1f,
-        StartColor = Color.FromBytes(250, 250, 250, 230),
-        EndColor = Color.FromBytes(230, 230, 240, 0),
-        Gravity = -0.5f,
+        StartSize = 0.35f * scale,
+        EndSize = 0.1f * scale,
+        StartColor = colour,
+        EndColor = colour.WithAlpha(0f),
+        Gravity = -0.5f * scale,
         Drag = 2f,
-        StartRadius = 0.3f,
+        StartRadius = 0.3f * scale,
         SortingOrder = 12,
     };
 }

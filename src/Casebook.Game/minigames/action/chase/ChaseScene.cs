@@ -155,14 +155,8 @@ public static class ChaseScene
         return marker;
     }
 
-    private static SceneObject Puff(Transform node)
-    {
-        var puff = new SceneObject("Hide", node);
-        Bursts.Puff.AddTo(puff, playOnEnable: true);
-        puff.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        puff.SetActive(false);
-        return puff;
-    }
+    private static SceneObject Puff(Transform node) =>
+        StageKit.Puff(node, "Hide", new Vector3(0f, 0.5f, 0f), Color.FromBytes(250, 250, 250, 230)).SceneObject;
 
     /// <summary>The hint of one way to play: what to do in words, and the finger showing it.</summary>
     private static TutorialController Hint(Transform canvas, string name, string key, string english)

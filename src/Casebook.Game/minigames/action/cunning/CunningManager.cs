@@ -17,6 +17,8 @@ public sealed class CunningManager : ZoBaseSceneDirector
     public FocusController? _mFocusController;
     public ParticleBurst[] _mClearParticleSystems = [];
     public Transform? _mFocusWorldPosTransform;
+    /// <summary>The hint at the foot of the screen, up while the stage is played.</summary>
+    public SceneObject? _mHowTo;
     public StageCreator? _mStageCreator;
     public TargetFocusController? _mTargetFocusController;
 
@@ -80,13 +82,23 @@ public sealed class CunningManager : ZoBaseSceneDirector
                 _mTargetFocusController?.SceneObject.SetActive(true);
                 ChangeStatus(kPlayStatus.Playing);
                 break;
-            case kPlayStatus.Playing: PlayingStep(); break;
-            case kPlayStatus.WillClear: OnChangeStatusToWillClear(); break;
+            case kPlayStatus.Playing:
+                PlayingStep();
+                _mPlayUiController?.UseMeter();
+                _mHowTo?.SetActive(true);
+                break;
+            case kPlayStatus.WillClear:
+                _mHowTo?.SetActive(false);
+                OnChangeStatusToWillClear();
+                break;
             case kPlayStatus.Clear: ClearStep(_mClearParticleSystems); break;
-            case kPlayStatus.WillGameOver: OnChangeStatusToWillGameOver(); break;
+            case kPlayStatus.WillGameOver:
+                _mHowTo?.SetActive(false);
+                OnChangeStatusToWillGameOver();
+                break;
             case kPlayStatus.GameOver:
                 VibeHelper.Heavy();
-                _mPlayUiController?.Faild(true);
+                _mPlayUiController?.FaildBecause(PlayUiController.ReasonCaught, true);
                 break;
         }
     }
