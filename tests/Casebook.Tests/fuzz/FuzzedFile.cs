@@ -37,7 +37,7 @@ public abstract class FuzzedFile
 
     public override string ToString() => Name;
 
-    public static readonly FuzzedFile[] All = [new SaveKind(), new PrefsKind(), new StageCatalogueKind(), new SkinCatalogueKind(), new TextTableKind(), new GameConfigKind(), new InputKind()];
+    public static readonly FuzzedFile[] All = [new SaveKind(), new PrefsKind(), new StageCatalogueKind(), new SkinCatalogueKind(), new TextTableKind(), new GameConfigKind(), new InputKind(), new RecordingKind()];
 
     public static FuzzedFile Named(string name) => All.Single(f => f.Name == name);
 
@@ -491,7 +491,7 @@ public sealed class InputKind : FuzzedFile
         {
             var replay = InputReplay.Load(path);
             foreach (var e in replay.Entries)
-                t.Expect(e.Frame >= 0 && float.IsFinite(e.X) && float.IsFinite(e.Y), $"event {e} accepted");
+                t.Expect(e.Frame >= 0 && float.IsFinite((float)e.X) && float.IsFinite((float)e.Y), $"event {e} accepted");
         }
         catch (LaunchOptionsException e)
         {
@@ -507,6 +507,88 @@ public sealed class InputKind : FuzzedFile
         Log.ToStandardError = false;
         t.Expect(code is 0 or Launcher.ExitUsage, $"exit code {code}");
         if (code == Launcher.ExitUsage) t.Expect(err.ToString().Contains("input line", StringComparison.Ordinal), $"exit 2 without naming the line: {err}");
+        t.Expect(!t.LogHasStackTrace, "an exception was caught and logged");
+    }
+}
+
+/// <summary>A recording given to --replay (a bug report's attachment: anything may arrive).</summary>
+public sealed class RecordingKind : FuzzedFile
+{
+    public override string Name => "recording";
+    public override bool IsJson => false;
+    public override byte[] Sample { get; } = Utf8(string.Join('\n', new Recording
+    {
+        Version = "1.1.5",
+        Seed = 3,
+        Channel = "testad",
+        Args = ["--headless", "--channel", "testad", "--seed", "3"],
+        Files = { [Prefs.FileName] = Utf8("{\"dl_version\":\"1.1.5\",\"initCoin\":1}") },
+    }.HeaderLines()) + """
+
+        0 area 540 960
+        42 down 395 790 # autoplay
+        42 up 395 790 # autoplay
+        90 down 270 810
+        91 move 271.5 809.25
+        92 up 271.5 809.25
+        120 back
+        130 cancel
+        # end 200
+        """);
+
+    public override IEnumerable<Mutant> Lines(MutationKind kind, byte[] sample, Random rand)
+    {
+        var lines = Encoding.UTF8.GetString(sample).Split('\n');
+        string[] wrong = ["# seed x", "# window maybe", "# quality ultra", "# args {\"a\":1}", "# args [null]", "# file gameInfo.json ?!", "# file ../../etc/passwd AAAA",
+            "# language Klingon", "# end", "# end -3", "42 down 1", "x up 1 2", "# channel ", "# events", "# version"];
+        string[] range = ["# seed 99999999999", "# end 2147483647", "# end 10", "2147483647 down 1 2", "3 down NaN 5", "3 area 0 0", "3 area 99999 1", "3 blur 0",
+            "3 window -5 5", "# args [\"--frames\",\"-1\"]", "# args [\"--replay\",\"x\"]", "# args [\"--data-dir\",\"\"]"];
+        for (int t = 0; t < 30; t++)
+        {
+            var copy = (string[])lines.Clone();
+            int at = rand.Next(1, copy.Length);
+            var pool = kind == MutationKind.WrongType ? wrong : range;
+            var line = pool[t % pool.Length];
+            copy[at] = line;
+            yield return new($"line {at + 1} = '{line}'", Utf8(string.Join('\n', copy)));
+        }
+    }
+
+    private static string Place(Trial t)
+    {
+        var path = Path.Combine(t.Root, "play.rec");
+        File.WriteAllBytes(path, t.Bytes);
+        return path;
+    }
+
+    public override void CheckReader(Trial t)
+    {
+        var path = Place(t);
+        try
+        {
+            var r = Recording.Load(path);
+            t.Expect(r.Args.All(a => a != null) && r.Files.Keys.All(k => Recording.EmbeddedFiles.Contains(k)), "a header read that should not have been");
+            foreach (var e in r.Events.Entries)
+                t.Expect(e.Frame >= 0 && float.IsFinite((float)e.X) && float.IsFinite((float)e.Y) && (r.End == null || e.Frame < r.End), $"event {e} accepted");
+        }
+        catch (RecordingException e)
+        {
+            t.Expect(!e.Message.Contains('\n', StringComparison.Ordinal), $"more than one line: {e.Message}");
+        }
+    }
+
+    public override void CheckGame(Trial t)
+    {
+        var path = Place(t);
+        var err = new StringWriter();
+        int code = Launcher.Run(["--replay", path, "--data-dir", Path.Combine(t.Data, "replay"), "--frames", "300"], new StringWriter(), err);
+        Log.ToStandardError = false;
+        t.Expect(code is 0 or Launcher.ExitUsage or HeadlessHost.ExitStalled, $"exit code {code}");
+        if (code == Launcher.ExitUsage)
+        {
+            var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            t.Expect(lines.Length == 1 && lines[0].StartsWith("Casebook: --replay: ", StringComparison.Ordinal), $"refused without one clear line: {err}");
+        }
         t.Expect(!t.LogHasStackTrace, "an exception was caught and logged");
     }
 }
