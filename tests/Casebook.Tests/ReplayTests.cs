@@ -4,28 +4,12 @@ using Casebook.Engine;
 namespace Casebook.Tests;
 
 /// <summary>Recorded runs played back: the same lines, the same save, the same stop; damaged recordings refused in one line.</summary>
-public sealed class ReplayTests : IDisposable
+public sealed class ReplayTests() : LaunchedRuns("replay")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cb-replay-" + Guid.NewGuid().ToString("N"));
-
-    public ReplayTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
+    public override void Dispose()
     {
         Launcher.FaultHook = null;
-        Log.ToStandardError = false;
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
-
-    private string PathOf(string name) => Path.Combine(_dir, name);
-
-    private static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = Launcher.Run(args, stdout, stderr);
-        Log.ToStandardError = false;
-        return (code, stdout.ToString(), stderr.ToString());
+        base.Dispose();
     }
 
     private static byte[] Save(string dataDir) => File.ReadAllBytes(Path.Combine(dataDir, GameData.SaveFileName));

@@ -8,28 +8,8 @@ namespace Casebook.Tests;
 /// The window steps the game in fixed steps whatever the machine's speed: a case played there on a busy
 /// machine replays headless to the same lines and save, and one script gives one picture under any load.
 /// </summary>
-public sealed class WindowReplayTests : IDisposable
+public sealed class WindowReplayTests() : LaunchedRuns("window-replay")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cb-window-replay-" + Guid.NewGuid().ToString("N"));
-
-    public WindowReplayTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
-
-    private string PathOf(string name) => Path.Combine(_dir, name);
-
-    private static (int Code, string Out) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        int code = Launcher.Run(args, stdout, new StringWriter());
-        Log.ToStandardError = false;
-        return (code, stdout.ToString());
-    }
-
     /// <summary>Threads that keep the machine's processors busy until disposed.</summary>
     private sealed class BusyMachine : IDisposable
     {
@@ -64,7 +44,7 @@ public sealed class WindowReplayTests : IDisposable
     {
         Assert.NotNull(VirtualDisplay.Ensure());
         var rec = PathOf("window.rec");
-        (int Code, string Out) played;
+        (int Code, string Out, string Err) played;
         using (new BusyMachine(Math.Max(2, Environment.ProcessorCount)))
             played = Run("--autoplay", "1", "--channel", "testad", "--seed", "21", "--data-dir", PathOf("window"), "--record", rec);
         Assert.Equal(0, played.Code);

@@ -43,6 +43,27 @@ public abstract class FuzzedFile
 
     protected static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 
+    /// <summary>The damaged copy as a file of that name beside the trial's folders (a file given on the command line).</summary>
+    protected static string PlaceBeside(Trial t, string fileName)
+    {
+        var path = Path.Combine(t.Root, fileName);
+        File.WriteAllBytes(path, t.Bytes);
+        return path;
+    }
+
+    /// <summary>Thirty copies of a file of lines, each with one line (never the first) swapped for one of <paramref name="pool"/>.</summary>
+    protected static IEnumerable<Mutant> LineSwaps(string[] lines, string[] pool, Random rand)
+    {
+        for (int t = 0; t < 30; t++)
+        {
+            var copy = (string[])lines.Clone();
+            int at = rand.Next(1, copy.Length);
+            var line = pool[t % pool.Length];
+            copy[at] = line;
+            yield return new($"line {at + 1} = '{line}'", Utf8(string.Join('\n', copy)));
+        }
+    }
+
     /// <summary>The shipped resource folder of the game under test.</summary>
     protected static string Shipped(string file) => Path.Combine(AppContext.BaseDirectory, "Resources", file);
 
@@ -454,15 +475,7 @@ public sealed class InputKind : FuzzedFile
         string[] wrong = ["x down 1 2", "1.5 down 1 2", "3 tap 1 2", "3 down a b", "3 down 1", "3 down 1 2 3", "3 back 1 2", "3", "down 1 2", "3 DOWN 1 2", "3 up 0x10 5"];
         string[] range = ["-1 down 1 2", "2147483647 down 1 2", "99999999999 down 1 2", "3 down NaN 5", "3 down 5 Infinity", "3 move -1e30 1e30",
             "3 down 1e39 1", "3 down -5 -5", "3 down 541 961", "3 down 100000 100000", "3 up 270 -0"];
-        for (int t = 0; t < 30; t++)
-        {
-            var copy = (string[])lines.Clone();
-            int at = rand.Next(1, copy.Length);
-            var pool = kind == MutationKind.WrongType ? wrong : range;
-            var line = pool[t % pool.Length];
-            copy[at] = line;
-            yield return new($"line {at + 1} = '{line}'", Utf8(string.Join('\n', copy)));
-        }
+        foreach (var m in LineSwaps(lines, kind == MutationKind.WrongType ? wrong : range, rand)) yield return m;
         // Taps anywhere at any time: what a random finger does.
         for (int t = 0; t < 6; t++)
         {
@@ -477,12 +490,7 @@ public sealed class InputKind : FuzzedFile
         }
     }
 
-    private static string Place(Trial t)
-    {
-        var path = Path.Combine(t.Root, "input.txt");
-        File.WriteAllBytes(path, t.Bytes);
-        return path;
-    }
+    private static string Place(Trial t) => PlaceBeside(t, "input.txt");
 
     public override void CheckReader(Trial t)
     {
@@ -543,23 +551,10 @@ public sealed class RecordingKind : FuzzedFile
             "# language Klingon", "# end", "# end -3", "42 down 1", "x up 1 2", "# channel ", "# events", "# version"];
         string[] range = ["# seed 99999999999", "# end 2147483647", "# end 10", "2147483647 down 1 2", "3 down NaN 5", "3 area 0 0", "3 area 99999 1", "3 blur 0",
             "3 window -5 5", "# args [\"--frames\",\"-1\"]", "# args [\"--replay\",\"x\"]", "# args [\"--data-dir\",\"\"]"];
-        for (int t = 0; t < 30; t++)
-        {
-            var copy = (string[])lines.Clone();
-            int at = rand.Next(1, copy.Length);
-            var pool = kind == MutationKind.WrongType ? wrong : range;
-            var line = pool[t % pool.Length];
-            copy[at] = line;
-            yield return new($"line {at + 1} = '{line}'", Utf8(string.Join('\n', copy)));
-        }
+        foreach (var m in LineSwaps(lines, kind == MutationKind.WrongType ? wrong : range, rand)) yield return m;
     }
 
-    private static string Place(Trial t)
-    {
-        var path = Path.Combine(t.Root, "play.rec");
-        File.WriteAllBytes(path, t.Bytes);
-        return path;
-    }
+    private static string Place(Trial t) => PlaceBeside(t, "play.rec");
 
     public override void CheckReader(Trial t)
     {
