@@ -10,7 +10,7 @@ namespace Casebook;
 /// are now, and the recording of the run so far ("play.rec", which <c>--replay</c> plays to the same stop).
 /// Only the newest <see cref="Kept"/> bundles are kept.
 /// </summary>
-public sealed class CrashBundle
+public sealed class CrashBundle : IDisposable
 {
     public const string Prefix = "crash-";
     public const string RecordingName = "play.rec";
@@ -37,10 +37,12 @@ public sealed class CrashBundle
     /// <summary>A file-name time stamp, UTC, to the millisecond (so two bundles of one second sort apart).</summary>
     public static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
 
+    /// <summary>Stops keeping the log's lines.</summary>
+    public void Dispose() => Log.Message -= Keep;
+
     /// <summary>Writes the bundle; its folder, or null when none could be written (logged).</summary>
     public string? Write(string dataDir, string recording)
     {
-        Log.Message -= Keep;
         try
         {
             var dir = Path.Combine(dataDir, Prefix + Stamp());

@@ -137,7 +137,7 @@ public static class Launcher
             Log.Warn($"Log file '{LogFileName}' cannot be opened ({e.Message}); logging to standard error only");
         }
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
-        var crash = new CrashBundle();
+        using var crash = new CrashBundle();
         o = WithSeed(o);
         // A replay ends where the recorded run did, or a while after the last event of one cut off.
         int lastEvent = events?.LastFrame ?? -1;
