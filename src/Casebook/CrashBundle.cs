@@ -17,6 +17,8 @@ public sealed class CrashBundle : IDisposable
     public const int Kept = 10;
     /// <summary>Log lines of this run a bundle keeps.</summary>
     public const int LogLines = 400;
+    /// <summary>A save or preferences file larger than this is left out of the bundle.</summary>
+    public const int MaxCopiedBytes = 16 << 20;
 
     private readonly Queue<string> _lastLines = new();
     private readonly object _gate = new();
@@ -53,8 +55,8 @@ public sealed class CrashBundle : IDisposable
             File.WriteAllLines(Path.Combine(dir, Launcher.LogFileName), lines, new UTF8Encoding(false));
             foreach (var name in new[] { GameData.SaveFileName, Prefs.FileName })
             {
-                var from = Path.Combine(dataDir, name);
-                if (File.Exists(from)) File.Copy(from, Path.Combine(dir, name));
+                // Read as the game reads them: a pipe or a link in their place is not followed.
+                if (SafeFile.Read(Path.Combine(dataDir, name), MaxCopiedBytes, out _) is { } bytes) File.WriteAllBytes(Path.Combine(dir, name), bytes);
             }
             File.WriteAllText(Path.Combine(dir, RecordingName), recording, new UTF8Encoding(false));
             RemoveOld(dataDir);

@@ -23,7 +23,7 @@ public sealed class Recording
     /// <summary>A file larger than this is left out of the recording (a damaged save can be any size).</summary>
     public const int MaxEmbeddedBytes = 1 << 20;
     /// <summary>A file larger than this is not read as a recording.</summary>
-    public const long MaxFileBytes = 64L << 20;
+    public const int MaxFileBytes = 64 << 20;
 
     public string Version = "";
     public int Seed;
@@ -60,18 +60,11 @@ public sealed class Recording
     /// <summary>Reads the data folder's files a recording embeds (regular files only, each up to <see cref="MaxEmbeddedBytes"/>).</summary>
     public static void Embed(Recording r, string dataDir)
     {
-        var files = new FileLayer();
         foreach (var name in EmbeddedFiles)
         {
-            var path = Path.Combine(dataDir, name);
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Attributes.HasFlag(FileAttributes.ReparsePoint) || info.Attributes.HasFlag(FileAttributes.Device)) continue;
-            if (info.Length > MaxEmbeddedBytes)
-            {
-                Log.Warn($"Recording: '{name}' is {info.Length} bytes, too large to embed; a replay starts without it");
-                continue;
-            }
-            if (files.TryReadAllBytes(path) is { } bytes) r.Files[name] = bytes;
+            var bytes = SafeFile.Read(Path.Combine(dataDir, name), MaxEmbeddedBytes, out var problem);
+            if (bytes != null) r.Files[name] = bytes;
+            else if (problem != null) Log.Warn($"Recording: '{name}' is left out ({problem}); a replay starts without it");
         }
     }
 
@@ -84,12 +77,8 @@ public sealed class Recording
     /// <summary>Reads a recording; a file that is not one, or is damaged, throws with one line saying why.</summary>
     public static Recording Load(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new RecordingException($"no file '{path}'");
-        if (info.Length > MaxFileBytes) throw new RecordingException($"'{path}' is {info.Length} bytes, too large for a recording");
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RecordingException($"'{path}' cannot be read ({e.Message})"); }
+        var bytes = SafeFile.Read(path, MaxFileBytes, out var problem);
+        if (bytes == null) throw new RecordingException(problem == null ? $"no file '{path}'" : $"'{path}' cannot be used: {problem}");
         return Parse(bytes, path);
     }
 
