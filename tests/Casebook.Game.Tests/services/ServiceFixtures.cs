@@ -6,7 +6,7 @@ namespace Casebook.Game.Tests.Services;
 public static class ServiceFixtures
 {
     public static Runtime Create(SystemLanguage language = SystemLanguage.English, string? resourceFolder = null) =>
-        new(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder });
+        GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder }));
 
     /// <summary>A fresh resource folder holding the given text tables ("us" → content).</summary>
     public static string ResourceFolderWith(params (string code, string content)[] tables)

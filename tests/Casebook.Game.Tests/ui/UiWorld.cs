@@ -9,7 +9,7 @@ public sealed class UiWorld : IDisposable
 {
     public UiWorld(bool skipVideos = false, SystemLanguage language = SystemLanguage.English)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language });
+        Runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language }));
         Runtime.Scenes.Register("UiTest", _ => { });
         Runtime.Scenes.LoadScene("UiTest");
         Runtime.Step();
