@@ -181,6 +181,8 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
     }
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public void ToggleFullscreen()
     {
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))

@@ -8,11 +8,25 @@ namespace Casebook;
 /// FRAME counts from 0 at the first frame after start-up; X and Y are pixels of the 540x960 game area
 /// with the origin top-left, as measured on a screenshot. "#" starts a comment. In the window a script may
 /// also play with the window itself: "FRAME window W H" (resize), "FRAME fullscreen" (toggle, as F11),
-/// "FRAME blur N" (lose focus for N frames); headless these are logged and skipped.
+/// "FRAME blur N" (lose focus for N frames); headless these are logged and skipped. "FRAME key NAME" presses a
+/// key of the interface: tab, shift-tab, left, right, up, down, enter (space is the same as enter).
 /// </summary>
 public sealed class InputReplay
 {
-    public readonly record struct Entry(int Frame, PointerEventKind Kind, float X, float Y, WindowAction Window = WindowAction.None);
+    public readonly record struct Entry(int Frame, PointerEventKind Kind, float X, float Y, WindowAction Window = WindowAction.None, NavKey? Key = null);
+
+    /// <summary>The names a script gives the interface keys.</summary>
+    public static readonly IReadOnlyDictionary<string, NavKey> KeyNames = new Dictionary<string, NavKey>(StringComparer.Ordinal)
+    {
+        ["tab"] = NavKey.Next,
+        ["shift-tab"] = NavKey.Previous,
+        ["left"] = NavKey.Left,
+        ["right"] = NavKey.Right,
+        ["up"] = NavKey.Up,
+        ["down"] = NavKey.Down,
+        ["enter"] = NavKey.Press,
+        ["space"] = NavKey.Press,
+    };
 
     public enum WindowAction { None, Resize, Fullscreen, Blur }
 
@@ -48,6 +62,13 @@ public sealed class InputReplay
                 list.Add(new Entry(frame, PointerEventKind.Back, 0, 0));
                 continue;
             }
+            if (kind == "key")
+            {
+                if (parts.Length != 3 || !KeyNames.TryGetValue(parts[2].ToLowerInvariant(), out var key))
+                    throw new LaunchOptionsException($"input line {n}: 'key' needs one of {string.Join(", ", KeyNames.Keys)}");
+                list.Add(new Entry(frame, PointerEventKind.Move, 0, 0, Key: key));
+                continue;
+            }
             if (kind is "window" or "fullscreen" or "blur")
             {
                 list.Add(WindowEntry(n, frame, kind, parts));
@@ -58,7 +79,7 @@ public sealed class InputReplay
                 "down" => PointerEventKind.Down,
                 "move" => PointerEventKind.Move,
                 "up" => PointerEventKind.Up,
-                _ => throw new LaunchOptionsException($"input line {n}: unknown event '{kind}' (down, move, up, back, window, fullscreen, blur)"),
+                _ => throw new LaunchOptionsException($"input line {n}: unknown event '{kind}' (down, move, up, back, key, window, fullscreen, blur)"),
             };
             if (parts.Length != 4
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
@@ -119,6 +140,7 @@ public sealed class InputReplay
         {
             var e = _entries[_next++];
             if (e.Window != WindowAction.None) { Apply(runtime, e); continue; }
+            if (e.Key is { } key) { runtime.Input.Key(key); continue; }
             if (e.Kind == PointerEventKind.Back) { runtime.Input.Back(); continue; }
             var p = ToGameArea(runtime.Screen, e.X, e.Y);
             runtime.Input.Feed(new PointerEvent(e.Kind, p));

@@ -36,7 +36,11 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineRunner(this);
         Input = new InputState(this);
         App = new AppInfo { IsDevelopmentBuild = options.DevelopmentBuild };
-        if (options.Language is { } lang) App.SystemLanguage = lang;
+        if (options.Language is { } lang)
+        {
+            App.SystemLanguage = lang;
+            App.SystemLanguageGiven = true;
+        }
         Storage = new Storage(options.DataFolder, options.ResourceFolder, options.AssetsFolder);
         Prefs = new Prefs(Storage);
         Watchdog = new Watchdog();

@@ -137,7 +137,9 @@ public sealed partial class FPManager : Component
         goLoading?.SetActive(false);
 
         goDebug?.SetActive(Runtime.App.IsDevelopmentBuild);
-        goHeader?.Transform.Find("Title")?.SceneObject.SetActive(LocalizeManager.IsEnglish());
+        ShowHeaderTitle();
+        _mTexts = LocalizeManager.Instance;
+        if (_mTexts != null) _mTexts.Changed += ShowHeaderTitle;
         if (gameData == null)
         {
             Log.Error("FPManager: no GameData in the main scene; the flow waits");
@@ -147,8 +149,14 @@ public sealed partial class FPManager : Component
         StartRoutine(WaitingLoad());
     }
 
+    // The studio's name in the header is English only; a switch of language shows or hides it.
+    private LocalizeManager? _mTexts;
+
+    private void ShowHeaderTitle() => goHeader?.Transform.Find("Title")?.SceneObject.SetActive(LocalizeManager.IsEnglish());
+
     protected override void OnDestroy()
     {
+        if (_mTexts != null) _mTexts.Changed -= ShowHeaderTitle;
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         Runtime.Scenes.SceneUnloaded -= OnSceneUnloaded;
     }

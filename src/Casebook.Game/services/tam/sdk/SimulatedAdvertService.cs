@@ -33,6 +33,12 @@ public sealed class AdOverlay
 /// and closing it earlier reports it unwatched. Interstitials are capped at one per
 /// <see cref="InterstitialMinInterval"/> seconds. The banner is a strip at the bottom; the native advert a
 /// placeholder inside its slot. <see cref="AdvertOverlayView"/> draws all of it.
+/// <para>
+/// On the desktop channel (<see cref="Channel.DefaultName"/>) the network has nothing to fill a banner, an
+/// interstitial or a native advert with: they are asked for and never shown, so nothing ever covers the game.
+/// Rewarded videos stay the player's choice there, shown as a short sponsor card. Every other channel (the
+/// test channels) keeps the whole simulation.
+/// </para>
 /// </summary>
 public sealed class SimulatedAdvertService : IRuntimeSystem
 {
@@ -89,6 +95,22 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     /// <summary>Where to tap to close a video before its end (no reward); null when not offered.</summary>
     public Rect? CloseEarlyButtonRect => Overlay != null ? View?.CloseEarlyButtonRect : null;
 
+    /// <summary>
+    /// The channel has no fill for banners, interstitials and native adverts (the desktop channel); videos play
+    /// as a sponsor card.
+    /// </summary>
+    public bool IsDesktopChannel => Channel.Name == Channel.DefaultName;
+
+    private readonly HashSet<string> _noFillSaid = new(StringComparer.Ordinal);
+
+    /// <summary>On the desktop channel: true, with one log line per placement, for an advert that is never shown.</summary>
+    private bool NoFill(string placement)
+    {
+        if (!IsDesktopChannel) return false;
+        if (_noFillSaid.Add(placement)) Log.Info($"Advert: no fill for '{placement}' on the desktop channel; nothing is shown");
+        return true;
+    }
+
     /// <summary>Makes a placement report not ready (or ready again); "*" stands for every placement.</summary>
     public void SetReady(string placement, bool ready)
     {
@@ -107,6 +129,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     {
         if (placement == AdNames.Banner)
         {
+            if (NoFill(placement)) return;
             if (!IsBannerShown) Log.Info("Advert: banner shown");
             IsBannerShown = true;
             View?.Sync();
@@ -129,6 +152,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
 
     private void OpenInterstitial(string placement)
     {
+        if (NoFill(placement)) return;
         if (Overlay != null)
         {
             Log.Info($"Advert: interstitial '{placement}' skipped, another advert is showing");
@@ -194,7 +218,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     /// <summary>Shows the native advert in a slot, taking it from any slot that had it.</summary>
     public void OpenNative(AdLoadMsg slot, string placement)
     {
-        if (string.IsNullOrEmpty(placement)) return;
+        if (string.IsNullOrEmpty(placement) || NoFill(placement)) return;
         NativeSlot = slot;
         View?.Sync();
     }
