@@ -32,7 +32,9 @@ public static class WindowIcon
             return false;
         }
         var image = ToImage(picture);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ok = Raylib.ExportImage(image, path);
+        Raylib.SetTraceLogLevel(WindowHost.NativeLogLevel);
         Raylib.UnloadImage(image);
         if (!ok) Log.Error($"Icon could not be written to {path}");
         return ok;
