@@ -15,8 +15,6 @@ public sealed class AppInfo
     public string Version { get; set; } = "1.1.5";
     public string Platform { get; set; } = "Desktop";
     public SystemLanguage SystemLanguage { get; set; } = DetectLanguage();
-    /// <summary>The host was told the system language (the command line's --lang): it wins over a stored choice.</summary>
-    public bool SystemLanguageGiven { get; set; }
     public bool IsDevelopmentBuild { get; set; }
     /// <summary>Install channel of the publisher layer (from the command line; "desktop" by default).</summary>
     public string InstallChannel { get; set; } = "desktop";

@@ -36,11 +36,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineRunner(this);
         Input = new InputState(this);
         App = new AppInfo { IsDevelopmentBuild = options.DevelopmentBuild };
-        if (options.Language is { } lang)
-        {
-            App.SystemLanguage = lang;
-            App.SystemLanguageGiven = true;
-        }
+        if (options.Language is { } lang) App.SystemLanguage = lang;
         Storage = new Storage(options.DataFolder, options.ResourceFolder, options.AssetsFolder);
         Prefs = new Prefs(Storage);
         Watchdog = new Watchdog();

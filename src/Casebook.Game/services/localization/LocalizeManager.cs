@@ -96,10 +96,7 @@ public sealed class LocalizeManager : Component
         public string? Code;
     }
 
-    /// <summary>
-    /// The code the player chose ("us", "cn"), or null to follow the system language: the stored option, unless
-    /// the host was told the system language at start (the command line wins); after a switch, the switch.
-    /// </summary>
+    /// <summary>The code the player chose ("us", "cn") in the options, or null to follow the system language.</summary>
     public static string? ChosenCode
     {
         get
@@ -109,7 +106,7 @@ public sealed class LocalizeManager : Component
             if (!choice.Read)
             {
                 choice.Read = true;
-                var stored = Runtime.Current.App.SystemLanguageGiven ? "" : GameOptions.Language;
+                var stored = GameOptions.Language;
                 choice.Code = stored == "" ? null : stored;
             }
             return choice.Code;
