@@ -59,11 +59,18 @@ public sealed class OptionSlider : Component, IPointerDownHandler, IDragHandler,
         int v = Value;
         _mShown = v;
         float u = v / (float)GameOptions.VOLUME_MAX;
-        if (_mFill != null) _mFill.FillAmount = u;
-        if (_mKnob != null && _mTrack != null)
+        if (_mTrack != null)
         {
             float w = _mTrack.SizeDelta.X;
-            _mKnob.AnchoredPosition = new Vector2(-w / 2 + u * w, 0);
+            if (_mFill?.RectTransform is { } fill)
+            {
+                // Never narrower than its rounded ends.
+                float fw = Math.Max(14f, u * w);
+                fill.SizeDelta = new Vector2(fw, 0);
+                fill.AnchoredPosition = new Vector2(fw / 2, 0);
+                _mFill.Enabled = v > 0;
+            }
+            if (_mKnob != null) _mKnob.AnchoredPosition = new Vector2(-w / 2 + u * w, 0);
         }
         UiKit.SetText(_mTextValue, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

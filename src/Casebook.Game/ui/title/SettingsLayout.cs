@@ -86,12 +86,12 @@ public static class SettingsLayout
     private static void Toggle(Transform parent, string name, string text, string key, bool defaultOn, Vector2 position,
         Func<bool>? read = null, Action<bool>? write = null)
     {
-        var row = Row(parent, name, text, position, 220);
+        var row = Row(parent, name, text, position, 200);
         var sw = UiKit.At(row.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(108, 52));
         var track = UiKit.Paint(sw, UiKit.Mint, UiArt.Pill, raycast: true);
         track.PreserveAspect = false;
         var knob = UiKit.Paint(UiKit.At(sw.Transform, "Knob", UiKit.Center, new Vector2(26, 0), new Vector2(44, 44)), Color.White, UiArt.Circle);
-        var state = UiKit.Label(row.Transform, "State", "", 22, UiKit.InkSoft, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(50, 40), bold: true);
+        var state = UiKit.Label(row.Transform, "State", "", 22, UiKit.InkSoft, new Vector2(1, 0.5f), new Vector2(-144, 0), new Vector2(48, 40), bold: true);
         var toggle = sw.AddComponent<OptionToggle>();
         toggle._mKey = key;
         toggle._mDefaultOn = defaultOn;
@@ -107,17 +107,17 @@ public static class SettingsLayout
 
     private static void Slider(Transform parent, string name, string text, string key, Vector2 position)
     {
-        const float width = 176f;
+        const float width = 168f;
         var row = Row(parent, name, text, position, 124);
         // The hit area is taller than the track, so the finger need not find a thin line.
-        var hit = UiKit.At(row.Transform, "Slider", new Vector2(0, 0.5f), new Vector2(150 + width / 2, 0), new Vector2(width + 36, 70));
+        var hit = UiKit.At(row.Transform, "Slider", new Vector2(0, 0.5f), new Vector2(138 + width / 2, 0), new Vector2(width + 36, 70));
         UiKit.Paint(hit, new Color(1, 1, 1, 0), raycast: true);
         var track = UiKit.At(hit.Transform, "Track", UiKit.Center, Vector2.Zero, new Vector2(width, 16));
-        UiKit.Paint(track, UiKit.InkSoft.WithAlpha(0.35f), UiArt.Pill).PreserveAspect = false;
-        var fill = UiKit.Paint(UiKit.Fill(track.Transform, "Fill"), UiKit.Mint, UiArt.Pill);
+        var bar = TextureGen.PanelSprite(7f, Color.White, Color.White, 0f, 18);
+        UiKit.Paint(track, UiKit.InkSoft.WithAlpha(0.35f), bar).PreserveAspect = false;
+        // The filled part grows from the left end; the slider sets its width.
+        var fill = UiKit.Paint(UiKit.Node(track.Transform, "Fill", new Vector2(0, 0), new Vector2(0, 1), new Vector2(width / 2, 0), new Vector2(width, 0)), UiKit.Mint, bar);
         fill.PreserveAspect = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
         var knob = UiKit.Paint(UiKit.At(track.Transform, "Knob", UiKit.Center, Vector2.Zero, new Vector2(40, 40)), Color.White, UiArt.Circle);
         UiKit.Paint(UiKit.At(knob.Transform, "Dot", UiKit.Center, Vector2.Zero, new Vector2(16, 16)), UiKit.Mint, UiArt.Circle);
         var value = UiKit.Label(row.Transform, "Value", "", 26, UiKit.Ink, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(60, 44), bold: true);
