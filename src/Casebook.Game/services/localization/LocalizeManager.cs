@@ -174,9 +174,12 @@ public sealed class LocalizeManager : Component
     private readonly Dictionary<string, (string Key, string Default, string? Arg)> _mShown = new(StringComparer.Ordinal);
     private readonly List<ITextLabel> _mLabels = new();
 
+    /// <summary>Texts with a number in them (case numbers, countdowns) are many over a long run; past this, no more are kept.</summary>
+    private const int MaxRemembered = 4096;
+
     private void Remember(string shown, string key, string defText, string? arg)
     {
-        if (shown.Length > 0) _mShown.TryAdd(shown, (key, defText, arg));
+        if (shown.Length > 0 && _mShown.Count < MaxRemembered) _mShown.TryAdd(shown, (key, defText, arg));
     }
 
     /// <summary>
