@@ -12,6 +12,13 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
 {
     public static readonly string[] names = ["朱蹄子", "陶路男", "华心", "郑伪装", "贾人设", "齐骗", "万感情", "艾说慌", "卞冷漠", "广撒网"];
 
+    /// <summary>
+    /// Client <paramref name="index"/>'s name in the player's language: each text table names the ten clients
+    /// ("client_name_1" …), the Chinese one with the names above, the English one with puns of its own.
+    /// </summary>
+    public static string ClientName(int index) =>
+        LocalizeManager.Text("client_name_" + (index + 1).ToString(CultureInfo.InvariantCulture), names[index]);
+
     /// <summary>Every mode of the mode table, in table order: the order a case past the catalogue's end shuffles them.</summary>
     public static string[] AllModes => GameModeConst.All;
 
@@ -184,9 +191,8 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         goLoading?.SetActive(false);
 
         goDebug?.SetActive(Runtime.App.IsDevelopmentBuild);
-        ShowHeaderTitle();
-        _mTexts = LocalizeManager.Instance;
-        if (_mTexts != null) _mTexts.Changed += ShowHeaderTitle;
+        // The studio's name is in the text tables, so the header carries it in every language.
+        goHeader?.Transform.Find("Title")?.SceneObject.SetActive(true);
         if (gameData == null)
         {
             Log.Error("FPManager: no GameData in the main scene; the flow waits");
@@ -196,14 +202,8 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         StartRoutine(WaitingLoad());
     }
 
-    // The studio's name in the header is English only; a switch of language shows or hides it.
-    private LocalizeManager? _mTexts;
-
-    private void ShowHeaderTitle() => goHeader?.Transform.Find("Title")?.SceneObject.SetActive(LocalizeManager.IsEnglish());
-
     protected override void OnDestroy()
     {
-        if (_mTexts != null) _mTexts.Changed -= ShowHeaderTitle;
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         Runtime.Scenes.SceneUnloaded -= OnSceneUnloaded;
     }
@@ -458,7 +458,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
             LocalizeManager.Format("title_case", Const.GetCaseName(0)[..^1] + "{0}", episodeNumDisplay.ToString(CultureInfo.InvariantCulture)),
             Const.GetMissionName(first),
             spStageType[Const.GetMissionImageIndex(first)],
-            names[Runtime.Random.Range(0, names.Length)],
+            ClientName(Runtime.Random.Range(0, names.Length)),
             Runtime.Random.Range(22, 35),
             _mClearCoin);
     }
@@ -674,6 +674,8 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
     public void DidCloseInterstitial() => _mRewards.DidCloseInterstitial();
     public void ShowReviewIfNeed() => _mRewards.ShowReviewIfNeed();
     internal SkinManager? StudioSkins => _mRewards.StudioSkins;
+    /// <summary>The detective's face in the studio on the screen (sparkles keep off it), or null.</summary>
+    public Rect? FaceOnScreen() => _mRewards.FaceOnScreen();
     public bool IsPresentBoxOpen => _mPresentBox.IsPresentBoxOpen;
     public bool IsBoxOpened(int num) => _mPresentBox.IsBoxOpened(num);
     public int PresentMeterCount => _mPresentBox.PresentMeterCount;

@@ -239,22 +239,67 @@ public sealed class FlowRewards
         if (item == null || rect == null || parent == null || cam == null) return;
         var screen = cam.WorldToScreenPoint(item.Transform.Position + new Vector3(0, 0.4f, 0));
         if (screen.Z <= 0) return;
-        var glint = rect.ScreenRect;
-        var at = KeepOffCaseNumber(new Vector2(screen.X, screen.Y), new Vector2(glint.Width, glint.Height));
-        if (parent.ScreenToLocal(at, out var local)) rect.AnchoredPosition = local;
+        // Kept off at its largest (the burst grows to 1.25 times its size); where the studio is crowded with
+        // words it is made smaller until it finds room.
+        foreach (float size in (ReadOnlySpan<float>)[PresentBoxView.SkinSparkleSize, PresentBoxView.SkinSparkleSize * 0.7f, PresentBoxView.SkinSparkleSize * 0.45f])
+        {
+            rect.SizeDelta = new Vector2(size);
+            if (KeepOffWordsAndFace(new Vector2(screen.X, screen.Y), new Vector2(size * 1.25f)) is not { } at) continue;
+            if (parent.ScreenToLocal(at, out var local)) rect.AnchoredPosition = local;
+            return;
+        }
+        if (parent.ScreenToLocal(new Vector2(screen.X, screen.Y), out var asked)) rect.AnchoredPosition = asked;
     }
 
     /// <summary>
-    /// A sparkle centred at <paramref name="at"/> that would cover the title's case number (the wallpaper lies
-    /// right behind it) goes just below the number's plate instead, still over the new wallpaper.
+    /// A sparkle centred at <paramref name="at"/> that would cover a word of the title (the case number, the
+    /// skin buttons' "Lv." labels, the header) or the detective's face moves to the nearest free spot around
+    /// it, trying ever farther steps down, up and to the sides; null when none is free.
     /// </summary>
-    private Vector2 KeepOffCaseNumber(Vector2 at, Vector2 size)
+    private Vector2? KeepOffWordsAndFace(Vector2 at, Vector2 size)
     {
-        var plate = _fp._mTitleUiController?._mTextEpisode?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
-        if (plate == null) return at;
-        var r = plate.ScreenRect;
-        bool overlaps = at.X + size.X / 2 > r.X && at.X - size.X / 2 < r.XMax && at.Y + size.Y / 2 > r.Y && at.Y - size.Y / 2 < r.YMax;
-        return overlaps ? new Vector2(at.X, r.Y - size.Y / 2) : at;
+        var keepOff = new List<Rect>();
+        if (_fp._mTitleUiController?._mTextEpisode?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } plate) keepOff.Add(plate.ScreenRect);
+        if (_fp._mTitleUiController != null)
+            foreach (var text in _fp._mTitleUiController.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>())
+                if (text.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(text.Value)) keepOff.Add(text.RectTransform.ScreenRect);
+        if (_fp.goHeader is { ActiveInHierarchy: true } header)
+            foreach (var text in header.GetComponentsInChildren<Casebook.Engine.UI.Text>())
+                if (text.IsActiveAndEnabled) keepOff.Add(text.RectTransform.ScreenRect);
+        if (FaceOnScreen() is { } face) keepOff.Add(face);
+        bool Free(Vector2 c) => !keepOff.Exists(r => c.X + size.X / 2 > r.X && c.X - size.X / 2 < r.XMax && c.Y + size.Y / 2 > r.Y && c.Y - size.Y / 2 < r.YMax);
+        if (Free(at)) return at;
+        float step = MathF.Max(16f, size.Y / 4f);
+        for (int k = 1; k <= 12; k++)
+            foreach (var d in (ReadOnlySpan<Vector2>)[new(0, -1), new(0, 1), new(-1, 0), new(1, 0)])
+            {
+                var c = at + d * step * k;
+                if (c.X > 0 && c.X < _fp.Runtime.Screen.Width && c.Y > 0 && c.Y < _fp.Runtime.Screen.Height && Free(c)) return c;
+            }
+        return null;
+    }
+
+    /// <summary>The detective's face in the studio as the main camera sees it (a square about the head), or null.</summary>
+    public Rect? FaceOnScreen()
+    {
+        var player = _fp.goPlayerGirl is { ActiveInHierarchy: true } g ? g : _fp.goPlayerChairman is { ActiveInHierarchy: true } m ? m : null;
+        var cam = Camera.Main;
+        if (player == null || cam == null) return null;
+        var head = FindDeep(player.Transform, CharaRig.BoneHead) ?? player.Transform;
+        var centre = head.Position + new Vector3(0, 0.12f, 0);
+        var a = cam.WorldToScreenPoint(centre);
+        var b = cam.WorldToScreenPoint(centre + cam.Transform.Up * 0.18f);
+        if (a.Z <= 0) return null;
+        float r = MathF.Max(20f, Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
+        return new Rect(a.X - r, a.Y - r, 2 * r, 2 * r);
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name) return t;
+        foreach (var child in t.Children)
+            if (FindDeep(child, name) is { } found) return found;
+        return null;
     }
 
     public void SetCoinText(int coin, bool withAnimation)

@@ -74,7 +74,8 @@ public static class StageKit
         var hint = UiKit.At(parent, "Hint", anchor, position, size);
         // It keeps its distance from the header's buttons on a tall screen too.
         hint.AddComponent<Cindravel.ViewAreaInset>();
-        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
+        // Nearly opaque: the world behind must not show through the words.
+        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.88f), UiArt.Panel);
         UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
             new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
         return hint;
@@ -132,6 +133,31 @@ public static class StageKit
         foreach (var p in ConfettiBursts(fx.Transform, Vector3.Zero, Vector3.Zero, scale)) p.PlayOnEnable = true;
         fx.SetActive(false);
         return fx;
+    }
+
+    /// <summary>
+    /// A puff of dust or smoke at <paramref name="position"/> under <paramref name="parent"/>, played each time
+    /// its object is switched on (the detective ducking under a box, a throw landing beside the can).
+    /// </summary>
+    public static ParticleBurst Puff(Transform parent, string name, Vector3 position, Color color, float scale = 1f)
+    {
+        var puff = new SceneObject(name, parent);
+        var p = puff.AddComponent<ParticleBurst>();
+        p.Count = 26;
+        p.Speed = 1.6f * scale;
+        p.Lifetime = 0.45f;
+        p.StartSize = 0.35f * scale;
+        p.EndSize = 0.1f * scale;
+        p.StartColor = color;
+        p.EndColor = color.WithAlpha(0f);
+        p.Gravity = -0.5f * scale;
+        p.Drag = 2f;
+        p.StartRadius = 0.3f * scale;
+        p.PlayOnEnable = true;
+        p.SortingOrder = 12;
+        puff.Transform.LocalPosition = position;
+        puff.SetActive(false);
+        return p;
     }
 
     /// <summary>
