@@ -24,7 +24,10 @@ public sealed class Motion
         return m;
     }
 
+    /// <summary>Whether motion is reduced in that runtime; asking makes nothing (a frame's checks allocate nothing).</summary>
+    public static bool IsReduced(Runtime runtime) => runtime.GetService<Motion>() is { Reduced: true };
+
     /// <summary>How many of <paramref name="count"/> particles to throw out: all, or a third (at least one).</summary>
-    public int Particles(int count) =>
-        !Reduced || count <= 1 ? count : Math.Max(1, (int)MathF.Round(count * ReducedParticleShare));
+    public static int Particles(Runtime runtime, int count) =>
+        count <= 1 || !IsReduced(runtime) ? count : Math.Max(1, (int)MathF.Round(count * ReducedParticleShare));
 }

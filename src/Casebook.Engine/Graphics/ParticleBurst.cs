@@ -77,7 +77,7 @@ public sealed class ParticleBurst : Renderer
 
     public void Clear() => _alive = 0;
 
-    public void Emit(int count) => EmitNow(Motion.Of(Runtime).Particles(count));
+    public void Emit(int count) => EmitNow(Motion.Particles(Runtime, count));
 
     private void EmitNow(int count)
     {
@@ -135,8 +135,7 @@ public sealed class ParticleBurst : Renderer
             _emitClock += dt;
             if (EmissionRate > 0f)
             {
-                var motion = Motion.Of(Runtime);
-                _emitCarry += EmissionRate * dt * (motion.Reduced ? Motion.ReducedParticleShare : 1f);
+                _emitCarry += EmissionRate * dt * (Motion.IsReduced(Runtime) ? Motion.ReducedParticleShare : 1f);
                 int n = (int)_emitCarry;
                 _emitCarry -= n;
                 EmitNow(n);

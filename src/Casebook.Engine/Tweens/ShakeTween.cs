@@ -45,7 +45,7 @@ public sealed class ShakeTween : Tween
         float heading = rand.Range(0f, 360f);
         // A shaken camera shakes the whole screen: with reduced motion it stays put (the random numbers are
         // still drawn, so the game's random sequence does not depend on the option).
-        float still = Motion.Of(Manager.Runtime).Reduced && _transform.SceneObject.GetComponent<Camera>() != null ? 0f : 1f;
+        float still = Motion.IsReduced(Manager.Runtime) && _transform.SceneObject.GetComponent<Camera>() != null ? 0f : 1f;
         for (int i = 1; i < legs; i++)
         {
             if (i > 1) heading += 180f + rand.Range(-_randomness, _randomness);
