@@ -115,7 +115,7 @@ public sealed class SettingsOptionsTests
         // The title's case button and the hidden case card's button, built in English, now read Chinese.
         Assert.Contains("开始调查", texts);
         Assert.Contains("接受委托", texts);
-        foreach (var english in new[] { "Settings", "Close", "Full screen", "Start the case", "Take the case" })
+        foreach (var english in new[] { "Settings", "Close", "Full screen", "Start the case", "Take the case", "Detective Studio" })
             Assert.DoesNotContain(english, texts);
         // And back: the texts that were switched read English again.
         game.Tap(Part(settings, "PageGame/Language/Choice"));
