@@ -128,7 +128,8 @@ for rid in $ordered; do
     if [[ $rid == win-* ]]; then
         archive=$out/$name.zip
         rm -f "$archive"
-        (cd "$stage" && python3 -m zipfile -c "$archive" "$name")
+        if command -v python3 >/dev/null; then (cd "$stage" && python3 -m zipfile -c "$archive" "$name")
+        else (cd "$stage" && zip -qr "$archive" "$name"); fi
     else
         archive=$out/$name.tar.gz
         tar -C "$stage" -czf "$archive" "$name"
