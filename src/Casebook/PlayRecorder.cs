@@ -83,6 +83,12 @@ public sealed class PlayRecorder : IInputListener, IPlayRecording, IDisposable
         Append(line.ToString());
     }
 
+    public void Key(NavKey key)
+    {
+        var line = $"{Step.ToString(CultureInfo.InvariantCulture)} key {InputReplay.NameOf(key)}";
+        Append(DriverTurn ? line + " # " + Recording.DriverMark : line);
+    }
+
     public void Window(WindowEventKind kind, int a = 0, int b = 0)
     {
         string step = Step.ToString(CultureInfo.InvariantCulture);
