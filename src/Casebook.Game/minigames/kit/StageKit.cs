@@ -11,22 +11,22 @@ using Color = Casebook.Engine.Color;
 /// </summary>
 public static class StageKit
 {
-    /// <summary>Where each stage is built: stage scenes share the world with the main scene, so each stands well away from the studio.</summary>
+    /// <summary>Where each stage is built: each mode's row says (stage scenes share the world with the main scene, so each stands well away from the studio).</summary>
     public static class Origins
     {
-        public static readonly Vector3 Fill = new(100f, 0f, 0f);
-        public static readonly Vector3 Slap = new(200f, 0f, 0f);
-        public static readonly Vector3 Chase = new(300f, 0f, 0f);
-        public static readonly Vector3 Photo = new(400f, 0f, 0f);
-        public static readonly Vector3 Painting = new(500f, 0f, 0f);
-        public static readonly Vector3 Unlock = new(600f, 0f, 0f);
-        public static readonly Vector3 SearchProof = new(700f, 0f, 0f);
-        public static readonly Vector3 Match = new(800f, 0f, 0f);
-        public static readonly Vector3 Throwing = new(900f, 0f, 0f);
-        public static readonly Vector3 EscapeDoor = new(1000f, 0f, 0f);
-        public static readonly Vector3 Cunning = new(1100f, 0f, 0f);
+        public static Vector3 Fill => StageModes.OriginOf(GameModeConst.Fill);
+        public static Vector3 Slap => StageModes.OriginOf(GameModeConst.Slap);
+        public static Vector3 Chase => StageModes.OriginOf(GameModeConst.Chase);
+        public static Vector3 Photo => StageModes.OriginOf(GameModeConst.Photo);
+        public static Vector3 Painting => StageModes.OriginOf(GameModeConst.Paint);
+        public static Vector3 Unlock => StageModes.OriginOf(GameModeConst.Unlock);
+        public static Vector3 SearchProof => StageModes.OriginOf(GameModeConst.Proof);
+        public static Vector3 Match => StageModes.OriginOf(GameModeConst.Match);
+        public static Vector3 Throwing => StageModes.OriginOf(GameModeConst.Throwing);
+        public static Vector3 EscapeDoor => StageModes.OriginOf(GameModeConst.EscapeDoor);
+        public static Vector3 Cunning => StageModes.OriginOf(GameModeConst.Cunning);
         /// <summary>The word game's set, which lives in the main scene itself.</summary>
-        public static readonly Vector3 Word = new(1200f, 0f, 0f);
+        public static Vector3 Word => StageModes.OriginOf(GameModeConst.Word);
     }
 
     /// <summary>Colour of the sky behind a stage where no wall stands.</summary>

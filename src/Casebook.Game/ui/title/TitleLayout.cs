@@ -41,7 +41,7 @@ public static class TitleLayout
         return logo;
     }
 
-    public static TitleUiController Build(Transform canvas, FPManager fp, Action openSettings)
+    public static TitleUiController Build(Transform canvas, IFlowController fp, Action openSettings)
     {
         var root = UiKit.Fill(canvas, "TitleUI");
         var title = root.AddComponent<TitleUiController>();

@@ -39,7 +39,7 @@ public static class CunningRooms
         cam.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         Scenery(t, look);
 
-        var floor = new SceneObject("Floor", t) { Layer = Layers.NameToLayer("Cunning_Floor") };
+        var floor = new SceneObject("Floor", t) { Layer = Layer.CunningFloor };
         floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 5f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 0.2f, 24f);
 

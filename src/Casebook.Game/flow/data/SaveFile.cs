@@ -12,7 +12,7 @@ public static class SaveFile
 {
     /// <summary>A prefix of a 32-bit length never needs more than five bytes.</summary>
     public const int MaxPrefixBytes = 5;
-    public const string BackupSuffix = ".bak";
+    public const string BackupSuffix = FileLayer.BackupSuffix;
 
     public static byte[] Encode(string text)
     {
@@ -65,60 +65,25 @@ public static class SaveFile
 
     /// <summary>
     /// Reads a save and parses it with <paramref name="parse"/> (null = not a usable record). An unreadable
-    /// save is kept aside under a name that says so and the backup is tried. Null when neither exists or reads.
+    /// save (damaged, not a regular file, over <see cref="FileLayer.MaxKeptBytes"/>) is kept aside under a
+    /// name that says so and the backup is tried. Null when neither exists or reads.
     /// </summary>
     public static T? Read<T>(FileLayer files, string path, Func<string, T?> parse) where T : class => Read(files, path, parse, out _);
 
     /// <summary>As <see cref="Read{T}(FileLayer, string, Func{string, T?})"/>; <paramref name="existed"/> tells whether either file was there at all.</summary>
-    public static T? Read<T>(FileLayer files, string path, Func<string, T?> parse, out bool existed) where T : class
-    {
-        existed = false;
-        var main = TryFile(files, path, parse, out bool mainExisted);
-        existed = mainExisted;
-        if (main != null) return main;
-        var backup = TryFile(files, path + BackupSuffix, parse, out bool backupExisted);
-        existed |= backupExisted;
-        if (backup != null)
+    public static T? Read<T>(FileLayer files, string path, Func<string, T?> parse, out bool existed) where T : class =>
+        files.ReadKept<T>(path, bytes =>
         {
-            Log.Warn($"Save '{Path.GetFileName(path)}' {(mainExisted ? "was unreadable" : "is missing")}; restored from its backup");
-            return backup;
-        }
-        if (mainExisted || backupExisted)
-            Log.Error(backupExisted
-                ? $"Save '{Path.GetFileName(path)}' and its backup are unreadable; starting a new record"
-                : $"Save '{Path.GetFileName(path)}' is unreadable and has no backup; starting a new record");
-        return null;
-    }
-
-    private static T? TryFile<T>(FileLayer files, string path, Func<string, T?> parse, out bool existed) where T : class
-    {
-        bool folder = FileLayer.IsBlocked(path);
-        existed = folder || File.Exists(path);
-        if (!existed) return null;
-        var bytes = folder ? null : files.TryReadAllBytes(path);
-        string? error = folder ? "it is a folder" : null;
-        var text = bytes == null ? null : Decode(bytes, out error);
-        var value = text == null ? null : parse(text);
-        if (value != null) return value;
-        string reason = error ?? (bytes == null ? "cannot be read" : "not a saved record");
-        try
-        {
-            var aside = files.KeepAside(path);
-            Log.Error($"Save file '{Path.GetFileName(path)}' is not valid ({reason}); kept as {Path.GetFileName(aside)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Save file '{Path.GetFileName(path)}' is not valid ({reason}) and could not be moved aside: {e.Message}");
-        }
-        return null;
-    }
+            var text = Decode(bytes, out var error);
+            return text == null ? ((T?)null, error) : (parse(text), (string?)null);
+        }, "Save file", "starting a new record", out existed);
 
     /// <summary>Removes the save and its backup.</summary>
     public static void Delete(string path)
     {
         foreach (var p in new[] { path, path + BackupSuffix })
         {
-            try { if (File.Exists(p)) File.Delete(p); }
+            try { if (SafeFile.Exists(p) && !FileLayer.IsBlocked(p)) File.Delete(p); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not delete '{Path.GetFileName(p)}': {e.Message}"); }
         }
     }

@@ -6,19 +6,17 @@ using Casebook.Engine.UI;
 /// <summary>
 /// The money side of the flow controller: the clear reward of a case and its multiplier, paying the result,
 /// the coin counter, skin purchases and rewarded skins, and the reward dispatch that turns a rewarded video
-/// watched to the end into its benefit. The present box and the scratch hand-over have their own files.
+/// watched to the end into its benefit. The present box and the scratch hand-over are classes of their own.
+/// A plain class the flow controller holds: its fixed fields stay on <see cref="FPManager"/>, whose methods of
+/// the same names forward here.
 /// </summary>
-public sealed partial class FPManager
+public sealed class FlowRewards
 {
-    /// <summary>The video behind the result screen's multiplied reward (the result's own placement).</summary>
-    public const string ResultRewardVideo = "double_mfzs";
+    private readonly FPManager _fp;
 
-    /// <summary>Coins paid for the current case; fixed when the case is prepared, paid when its result is shown.</summary>
-    public int _mClearCoin;
-    /// <summary>The multiplier of the result on screen: the one it showed, or the one its reward button passed.</summary>
-    public int _mMagnification;
-    /// <summary>A skin waiting to be granted after its video, or none.</summary>
-    public SkinData? _mRewardSkinData;
+    public FlowRewards(FPManager fp) => _fp = fp;
+
+
 
     /// <summary>The result on screen may still pay its multiplied reward (once per case).</summary>
     private bool _mMultipliedRewardOpen;
@@ -26,43 +24,43 @@ public sealed partial class FPManager
     private Const.kRewardType? _mPendingReward;
 
     /// <summary>The screens' delegates of the reward side: the result's reward and scratch offers, the title's skin buttons.</summary>
-    private void WireRewards()
+    internal void WireRewards()
     {
-        if (_mResultController != null)
+        if (_fp._mResultController != null)
         {
-            _mResultController.DelegateOnReward = OnResultReward;
-            _mResultController.DelegateOnScratch = OnResultScratch;
+            _fp._mResultController.DelegateOnReward = OnResultReward;
+            _fp._mResultController.DelegateOnScratch = _fp.OnResultScratch;
         }
-        if (_mTitleUiController != null) _mTitleUiController.DelegateOnSelect = OnSelectSkin;
+        if (_fp._mTitleUiController != null) _fp._mTitleUiController.DelegateOnSelect = OnSelectSkin;
     }
 
     /// <summary>The clear reward of the current case: the catalogue's, growing by 10 a case past its end, fixed from case 150 on.</summary>
     public int GetRewardCoin()
     {
-        int a = Math.Min(150, episodeNumDisplay);
-        int count = EpisodeCount;
+        int a = Math.Min(150, _fp.episodeNumDisplay);
+        int count = _fp.EpisodeCount;
         if (count == 0) return 0;
-        if (count >= a) return Episode(a - 1)?.reward ?? 0;
-        return Saturate((long)(Episode(count - 1)?.reward ?? 0) + (long)(a - count) * 10);
+        if (count >= a) return _fp.Episode(a - 1)?.reward ?? 0;
+        return Saturate((long)(_fp.Episode(count - 1)?.reward ?? 0) + (long)(a - count) * 10);
     }
 
     public int GetRewardMagnification()
     {
-        int a = Math.Min(150, episodeNumDisplay);
-        return EpisodeCount >= a ? Episode(a - 1)?.magnification ?? 3 : 3;
+        int a = Math.Min(150, _fp.episodeNumDisplay);
+        return _fp.EpisodeCount >= a ? _fp.Episode(a - 1)?.magnification ?? 3 : 3;
     }
 
-    public void GetCoinReward(int magnification) => _mMagnification = magnification;
+    public void GetCoinReward(int magnification) => _fp._mMagnification = magnification;
 
     /// <summary>
     /// First step of the result: the case's clear reward is paid before the player can touch the screen.
     /// The multiplier is taken now, because once the case is completed the catalogue answers for the next one.
     /// Saving waits for the case completion a second later, so a crash never pays a case that is played again.
     /// </summary>
-    private void PayClearReward()
+    internal void PayClearReward()
     {
-        gameInfo.AddCoin(_mClearCoin);
-        _mMagnification = GetRewardMagnification();
+        _fp.gameInfo.AddCoin(_fp._mClearCoin);
+        _fp._mMagnification = GetRewardMagnification();
         _mMultipliedRewardOpen = true;
     }
 
@@ -70,7 +68,7 @@ public sealed partial class FPManager
     private void OnResultReward(int magnification)
     {
         GetCoinReward(magnification);
-        RequestReward(Const.kRewardType.Result_Coin, ResultRewardVideo);
+        RequestReward(Const.kRewardType.Result_Coin, FPManager.ResultRewardVideo);
     }
 
     /// <summary>
@@ -79,17 +77,17 @@ public sealed partial class FPManager
     /// </summary>
     public bool GetedCoinReward()
     {
-        bool resultShown = _mResultController != null && _mResultController.SceneObject.ActiveInHierarchy;
-        if (!_mMultipliedRewardOpen || !resultShown || _mMagnification < 2)
+        bool resultShown = _fp._mResultController != null && _fp._mResultController.SceneObject.ActiveInHierarchy;
+        if (!_mMultipliedRewardOpen || !resultShown || _fp._mMagnification < 2)
         {
-            Log.Warn($"Multiplied reward refused (open {_mMultipliedRewardOpen}, result shown {resultShown}, x{_mMagnification})");
+            Log.Warn($"Multiplied reward refused (open {_mMultipliedRewardOpen}, result shown {resultShown}, x{_fp._mMagnification})");
             return false;
         }
         _mMultipliedRewardOpen = false;
-        gameInfo.AddCoin(Saturate((long)_mClearCoin * (_mMagnification - 1)));
+        _fp.gameInfo.AddCoin(Saturate((long)_fp._mClearCoin * (_fp._mMagnification - 1)));
         DidChangeHasCoin();
-        Save();
-        _mResultController?.DidReward();
+        _fp.Save();
+        _fp._mResultController?.DidReward();
         return true;
     }
 
@@ -108,7 +106,7 @@ public sealed partial class FPManager
         {
             if (isPlayed) DidReward(rewardType);
             else Forget();
-        }, Forget, this);
+        }, Forget, _fp);
     }
 
     /// <summary>
@@ -129,37 +127,36 @@ public sealed partial class FPManager
             return;
         }
         GameData.IncrementRewardCount(rewardType);
-        Save();
+        _fp.Save();
     }
 
     private bool Grant(Const.kRewardType rewardType) => rewardType switch
     {
         Const.kRewardType.Result_Coin => GetedCoinReward(),
         Const.kRewardType.Skin_Get => DidRewardSkin(),
-        Const.kRewardType.Present_Box => GetedPresent3Times(),
-        Const.kRewardType.Painting => SkipStageOf("PaintingManager"),
-        Const.kRewardType.Search_Proof => SkipStageOf("SearchProofManager"),
-        Const.kRewardType.Fill => SkipStageOf("FillManager"),
-        Const.kRewardType.Unlock => SkipStageOf("UnlockGames"),
-        Const.kRewardType.Match => SkipStageOf("Match3DSceneManager"),
-        Const.kRewardType.Chase or Const.kRewardType.Chase_Hold => ClearStageOf("ChaseManager"),
-        Const.kRewardType.Photo => ClearStageOf("PhotoManager"),
-        Const.kRewardType.Word => SkipWordStage(),
-        Const.kRewardType.Slap => SkipStageOf("SlapManager"),
-        Const.kRewardType.Escape_Door => ClearStageOf("EscapeDoorManager"),
-        Const.kRewardType.Throwing => SkipStageOf("ThrowingManager"),
-        Const.kRewardType.Cunning => ClearStageOf("CunningManager"),
-        Const.kRewardType.Scratch => OpenScratch(),
-        _ => false,
+        Const.kRewardType.Present_Box => _fp.GetedPresent3Times(),
+        Const.kRewardType.Scratch => _fp.OpenScratch(),
+        _ => SkipStageRewarded(rewardType),
     };
 
     /// <summary>
-    /// A rewarded skip of the stage whose main object is loaded. Every stage wires its header's skip to its own
-    /// rewarded skip, so that is what runs here.
+    /// A stage's rewarded skip, for the mode whose row names this reward: the stage playing that mode (its scene
+    /// loaded, or the word game) is skipped through its header's skip, which every stage wires to its own rewarded
+    /// skip. False when no such mode or stage plays.
     /// </summary>
+    private bool SkipStageRewarded(Const.kRewardType rewardType)
+    {
+        foreach (var row in StageModes.All)
+        {
+            if (row.Reward != rewardType || Array.IndexOf(row.Modes, _fp.CurrentMode) < 0) continue;
+            return row.HasOwnScene ? SkipStageOf(row.ManagerObject) : SkipWordStage();
+        }
+        return false;
+    }
+
     private bool SkipStageOf(string objectName)
     {
-        var manager = _mCurrentGameManager;
+        var manager = _fp._mCurrentGameManager;
         if (SceneObject.Find(objectName) == null || manager == null || manager.IsDestroyed || manager.IsEnding) return false;
         var skip = manager._mPlayUiController?.DelegateOnSkip;
         if (skip == null) return false;
@@ -167,19 +164,11 @@ public sealed partial class FPManager
         return true;
     }
 
-    private static bool ClearStageOf(string objectName)
-    {
-        var manager = SceneObject.Find(objectName)?.GetComponent<AbstractGameManager>();
-        if (manager == null || manager.IsEnding) return false;
-        manager.StageClear();
-        return true;
-    }
-
     private bool SkipWordStage()
     {
         // A word already solved (or being solved by a skip) has nothing left to grant.
-        if (_mWordManager == null || !_mWordManager.IsPlaying || _mWordManager.clearState) return false;
-        _mWordManager.SkipRewarded();
+        if (_fp._mWordManager == null || !_fp._mWordManager.IsPlaying || _fp._mWordManager.clearState) return false;
+        _fp._mWordManager.SkipRewarded();
         return true;
     }
 
@@ -189,7 +178,7 @@ public sealed partial class FPManager
         if (skinData == null) return;
         if (skinBtn != null && skinBtn.UseReward)
         {
-            _mRewardSkinData = skinData;
+            _fp._mRewardSkinData = skinData;
             if (DidRewardSkin()) GameData.IncrementRewardCount(Const.kRewardType.Skin_Get);
             return;
         }
@@ -199,8 +188,8 @@ public sealed partial class FPManager
     /// <summary>Grants the skin waiting after its video, if any, and forgets it.</summary>
     public bool DidRewardSkin()
     {
-        var skin = _mRewardSkinData;
-        _mRewardSkinData = null;
+        var skin = _fp._mRewardSkinData;
+        _fp._mRewardSkinData = null;
         if (skin == null) return false;
         DoBuySkin(skin);
         return true;
@@ -215,8 +204,8 @@ public sealed partial class FPManager
             return false;
         }
         int price = Math.Max(0, skinData.Price);
-        if (gameInfo.coin < price) return false;
-        gameInfo.AddCoin(-price);
+        if (_fp.gameInfo.coin < price) return false;
+        _fp.gameInfo.AddCoin(-price);
         DoBuySkin(skinData);
         return true;
     }
@@ -224,17 +213,17 @@ public sealed partial class FPManager
     /// <summary>Grants a skin: unlocked, selected and counted, saved, shown in the studio with a sparkle and a chime.</summary>
     public void DoBuySkin(SkinData skinData)
     {
-        gameInfo.getSkinTimes = Saturate((long)gameInfo.getSkinTimes + 1);
+        _fp.gameInfo.getSkinTimes = Saturate((long)_fp.gameInfo.getSkinTimes + 1);
         GameData.SetSkinStatus(skinData.Type, skinData.Id, Const.kSkinStatus.Unlock);
         GameData.SetSelectedSkinId(skinData.Type, skinData.Id);
-        Save();
+        _fp.Save();
         StudioSkins?.SetSkin();
         DidChangeHasCoin();
         int type = (int)skinData.Type;
-        if (type >= 0 && type < goStarTopEffect.Length)
+        if (type >= 0 && type < _fp.goStarTopEffect.Length)
         {
-            PlaceOverStudio(goStarTopEffect[type], skinData);
-            Sparkle.Play(goStarTopEffect[type], 1f);
+            PlaceOverStudio(_fp.goStarTopEffect[type], skinData);
+            Sparkle.Play(_fp.goStarTopEffect[type], 1f);
         }
         AudioManager.inst.PlayShortSound(AudioManager.Names.Upgrade);
     }
@@ -270,11 +259,11 @@ public sealed partial class FPManager
     private Vector2? KeepOffWordsAndFace(Vector2 at, Vector2 size)
     {
         var keepOff = new List<Rect>();
-        if (_mTitleUiController?._mTextEpisode?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } plate) keepOff.Add(plate.ScreenRect);
-        if (_mTitleUiController != null)
-            foreach (var text in _mTitleUiController.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>())
+        if (_fp._mTitleUiController?._mTextEpisode?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } plate) keepOff.Add(plate.ScreenRect);
+        if (_fp._mTitleUiController != null)
+            foreach (var text in _fp._mTitleUiController.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>())
                 if (text.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(text.Value)) keepOff.Add(text.RectTransform.ScreenRect);
-        if (goHeader is { ActiveInHierarchy: true } header)
+        if (_fp.goHeader is { ActiveInHierarchy: true } header)
             foreach (var text in header.GetComponentsInChildren<Casebook.Engine.UI.Text>())
                 if (text.IsActiveAndEnabled) keepOff.Add(text.RectTransform.ScreenRect);
         if (FaceOnScreen() is { } face) keepOff.Add(face);
@@ -285,7 +274,7 @@ public sealed partial class FPManager
             foreach (var d in (ReadOnlySpan<Vector2>)[new(0, -1), new(0, 1), new(-1, 0), new(1, 0)])
             {
                 var c = at + d * step * k;
-                if (c.X > 0 && c.X < Runtime.Screen.Width && c.Y > 0 && c.Y < Runtime.Screen.Height && Free(c)) return c;
+                if (c.X > 0 && c.X < _fp.Runtime.Screen.Width && c.Y > 0 && c.Y < _fp.Runtime.Screen.Height && Free(c)) return c;
             }
         return null;
     }
@@ -293,7 +282,7 @@ public sealed partial class FPManager
     /// <summary>The detective's face in the studio as the main camera sees it (a square about the head), or null.</summary>
     public Rect? FaceOnScreen()
     {
-        var player = goPlayerGirl is { ActiveInHierarchy: true } g ? g : goPlayerChairman is { ActiveInHierarchy: true } m ? m : null;
+        var player = _fp.goPlayerGirl is { ActiveInHierarchy: true } g ? g : _fp.goPlayerChairman is { ActiveInHierarchy: true } m ? m : null;
         var cam = Camera.Main;
         if (player == null || cam == null) return null;
         var head = FindDeep(player.Transform, CharaRig.BoneHead) ?? player.Transform;
@@ -315,22 +304,22 @@ public sealed partial class FPManager
 
     public void SetCoinText(int coin, bool withAnimation)
     {
-        if (goCoinText == null) return;
+        if (_fp.goCoinText == null) return;
         if (withAnimation)
         {
-            goCoinText.NumberAnimation(TextExtentions.FixedDuration, coin, "");
+            _fp.goCoinText.NumberAnimation(TextExtentions.FixedDuration, coin, "");
             return;
         }
         var text = coin.ToString(CultureInfo.InvariantCulture);
-        goCoinText.AddGlyphs(text);
-        goCoinText.Text = text;
+        _fp.goCoinText.AddGlyphs(text);
+        _fp.goCoinText.Text = text;
     }
 
     /// <summary>Every coin change reaches the counter (counting) and the title's skin buttons.</summary>
     public void DidChangeHasCoin()
     {
-        SetCoinText(gameInfo.coin, true);
-        _mTitleUiController?.RedrawBtns(gameInfo.coin);
+        SetCoinText(_fp.gameInfo.coin, true);
+        _fp._mTitleUiController?.RedrawBtns(_fp.gameInfo.coin);
     }
 
     public void DidCloseInterstitial() { }
@@ -339,7 +328,7 @@ public sealed partial class FPManager
     public void ShowReviewIfNeed() { }
 
     /// <summary>The studio's dresser, on the scene object the scene gives.</summary>
-    private SkinManager? StudioSkins => goSkinManager?.GetComponent<SkinManager>();
+    internal SkinManager? StudioSkins => _fp.goSkinManager?.GetComponent<SkinManager>();
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -16,7 +16,7 @@ public static class CheatScreens
         var canvas = UiKit.Canvas("Canvas", MainOrder).Transform;
         fp.goTitle = TitleLayout.Logo(canvas);
         fp._mTitleUiController = TitleLayout.Build(canvas, fp, () => fp._mSettingsController?.OnClickShow());
-        fp.goSelectUI = SelectLayout.Build(canvas, fp);
+        fp.goSelectUI = SelectLayout.Build(canvas, fp.SceneObject);
         fp._mCardUi = CardLayout.Build(canvas, fp);
         fp._mResultController = ResultLayout.Build(canvas);
         fp.goHeader = TitleLayout.Header(canvas, out var coin, out var coinText);

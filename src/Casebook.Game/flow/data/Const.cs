@@ -1,6 +1,6 @@
 using System.Globalization;
 
-/// <summary>Constants, enums and the mission tables shared by the whole game.</summary>
+/// <summary>Constants and enums shared by the whole game, and the mission look-ups of the mode table.</summary>
 public static class Const
 {
     public const float FPS = 1f / 60f;
@@ -39,39 +39,9 @@ public static class Const
     /// <summary>"事件 " and the case number: the case's name on its card.</summary>
     public static string GetCaseName(int n) => "事件 " + n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Localisation key of a mode's mission line on the case card; "" for an unknown mode.</summary>
-    public static string GetMissionName(string? gameModeName) => gameModeName switch
-    {
-        "chase" or "chase_hold" => "ct_follow_target",
-        "photo" => "ct_take_photo",
-        "word" => "ct_unlock_phone",
-        "paint" => "ct_find_proof",
-        "unlock" => "ct_unlock_door",
-        "proof" => "ct_search_proof",
-        "match" => "ct_match",
-        "fill" => "ct_one_stroke",
-        "slap" => "ct_slap",
-        "throwing" => "ct_throwing",
-        "escape_door" => "ct_search_proof",
-        "cunning" => "ct_candid_photo",
-        _ => "",
-    };
+    /// <summary>Localisation key of a mode's mission line on the case card (the mode's row); "" for an unknown mode.</summary>
+    public static string GetMissionName(string? gameModeName) => GameModes.Find(gameModeName)?.MissionKey ?? "";
 
-    /// <summary>Index of a mode's picture among the case card's mission pictures; 0 for an unknown mode.</summary>
-    public static int GetMissionImageIndex(string? gameModeName) => gameModeName switch
-    {
-        "chase" or "chase_hold" => 0,
-        "photo" => 1,
-        "word" => 2,
-        "paint" => 3,
-        "unlock" => 4,
-        "proof" => 5,
-        "match" => 5,
-        "fill" => 2,
-        "slap" => 0,
-        "throwing" => 2,
-        "escape_door" => 0,
-        "cunning" => 2,
-        _ => 0,
-    };
+    /// <summary>Index of a mode's picture among the case card's mission pictures (the mode's row); 0 for an unknown mode.</summary>
+    public static int GetMissionImageIndex(string? gameModeName) => GameModes.Find(gameModeName)?.MissionPicture ?? 0;
 }

@@ -8,110 +8,95 @@ using Casebook.Engine.UI;
 /// when it is full the box opens in place of the title's buttons. Each key opens one box (coins, or the
 /// cheapest skin not yet owned); three more keys cost a rewarded video; the box closes back to the title.
 /// Nothing of it is saved but what it pays, and the meter (a stored preference), so a full meter survives a restart.
+/// A plain class the flow controller holds: its fixed fields stay on <see cref="FPManager"/>, whose methods of
+/// the same names forward here.
 /// </summary>
-public sealed partial class FPManager
+public sealed class PresentBox
 {
-    public const int PresentBoxCount = 9;
-    public const int PresentKeyCount = 3;
-    /// <summary>Completed cases that fill the title's present meter.</summary>
-    public const int CasesPerPresentBox = 3;
-    /// <summary>Stored preference: cases completed since the last present box.</summary>
-    public const string PresentMeterKey = "present_meter";
-    /// <summary>What a "skin" prize pays once every skin is owned.</summary>
-    public const int PresentSkinFallbackCoin = 300;
-    /// <summary>The video behind three more keys.</summary>
-    public const string PresentKeysVideo = "gift_mfzs";
-    public const string PresentSkinPrize = "skin";
+    private readonly FPManager _fp;
 
-    public int presentBoxCnt;
-    public int presentBoxTotalCnt;
-    public string[] randomPresentBase = [PresentSkinPrize, "100", "200", "300", "100", "200", "300", "100", "200"];
-    public string[] randomPresent = new string[PresentBoxCount];
-    public SceneObject?[] goStarEffect = new SceneObject?[PresentBoxCount];
-    public SceneObject?[] goStarTopEffect = new SceneObject?[5];
-    public SceneObject?[] goBoxs = new SceneObject?[PresentBoxCount];
-    public SceneObject?[] goSelectBoxs = new SceneObject?[PresentBoxCount];
-    public SceneObject?[] goBoxDisplay = new SceneObject?[PresentKeyCount];
-    public SceneObject? goPresentMeter;
+    public PresentBox(FPManager fp) => _fp = fp;
 
-    private readonly bool[] _mBoxOpened = new bool[PresentBoxCount];
+
+
+    private readonly bool[] _mBoxOpened = new bool[FPManager.PresentBoxCount];
     private Routine? _mPresentRoutine;
 
     /// <summary>Whether the present box is on screen.</summary>
-    public bool IsPresentBoxOpen => goPresentBox != null && goPresentBox.ActiveInHierarchy;
+    public bool IsPresentBoxOpen => _fp.goPresentBox != null && _fp.goPresentBox.ActiveInHierarchy;
 
-    public bool IsBoxOpened(int num) => num >= 0 && num < PresentBoxCount && _mBoxOpened[num];
+    public bool IsBoxOpened(int num) => num >= 0 && num < FPManager.PresentBoxCount && _mBoxOpened[num];
 
     /// <summary>Boxes of this present box: nine, fewer only if the prize list is short.</summary>
-    private int BoxCount => Math.Min(PresentBoxCount, randomPresent.Length);
+    private int BoxCount => Math.Min(FPManager.PresentBoxCount, _fp.randomPresent.Length);
 
     /// <summary>Cases completed since the last present box, as the meter counts them.</summary>
     /// <remarks>A stored value outside 0 … <see cref="CasesPerPresentBox"/> (a damaged file) is held inside it, so one box opens at most.</remarks>
-    public int PresentMeterCount => Math.Clamp(Runtime.Prefs.GetInt(PresentMeterKey, 0), 0, CasesPerPresentBox);
+    public int PresentMeterCount => Math.Clamp(_fp.Runtime.Prefs.GetInt(FPManager.PresentMeterKey, 0), 0, FPManager.CasesPerPresentBox);
 
     /// <summary>Each completed case fills the meter by one, up to full.</summary>
-    private void FillPresentMeter()
+    internal void FillPresentMeter()
     {
-        Runtime.Prefs.SetInt(PresentMeterKey, Math.Min(PresentMeterCount + 1, CasesPerPresentBox));
-        Runtime.Prefs.Save();
+        _fp.Runtime.Prefs.SetInt(FPManager.PresentMeterKey, Math.Min(PresentMeterCount + 1, FPManager.CasesPerPresentBox));
+        _fp.Runtime.Prefs.Save();
     }
 
     /// <summary>
     /// Called as the title is about to offer its buttons: refreshes the present meter and, when it is full,
     /// empties it and opens the present box instead. Returns whether the box was opened.
     /// </summary>
-    private bool OfferPresentBox()
+    internal bool OfferPresentBox()
     {
-        int stored = Runtime.Prefs.GetInt(PresentMeterKey, 0);
+        int stored = _fp.Runtime.Prefs.GetInt(FPManager.PresentMeterKey, 0);
         int count = PresentMeterCount;
         if (stored != count)
         {
-            Log.Warn($"Present meter read as {stored}, outside 0 … {CasesPerPresentBox}; held at {count}");
-            Runtime.Prefs.SetInt(PresentMeterKey, count);
+            Log.Warn($"Present meter read as {stored}, outside 0 … {FPManager.CasesPerPresentBox}; held at {count}");
+            _fp.Runtime.Prefs.SetInt(FPManager.PresentMeterKey, count);
         }
-        bool full = count >= CasesPerPresentBox && goPresentBox != null;
+        bool full = count >= FPManager.CasesPerPresentBox && _fp.goPresentBox != null;
         if (full)
         {
-            count -= CasesPerPresentBox;
-            Runtime.Prefs.SetInt(PresentMeterKey, count);
-            Runtime.Prefs.Save();
+            count -= FPManager.CasesPerPresentBox;
+            _fp.Runtime.Prefs.SetInt(FPManager.PresentMeterKey, count);
+            _fp.Runtime.Prefs.Save();
         }
-        goPresentMeter?.GetComponent<PresentMeter>()?.SetFilled(Math.Min(count, CasesPerPresentBox), CasesPerPresentBox);
+        _fp.goPresentMeter?.GetComponent<PresentMeter>()?.SetFilled(Math.Min(count, FPManager.CasesPerPresentBox), FPManager.CasesPerPresentBox);
         if (!full) return false;
 
-        _mTitleUiController?.Hide();
-        goTitle?.SetActive(false);
+        _fp._mTitleUiController?.Hide();
+        _fp.goTitle?.SetActive(false);
         InitPresentBox();
-        goPresentBox?.SetActive(true);
-        goPresentBoxUI?.SetActive(true);
-        ShotTrigger.Of(Runtime).Request("present box");
+        _fp.goPresentBox?.SetActive(true);
+        _fp.goPresentBoxUI?.SetActive(true);
+        ShotTrigger.Of(_fp.Runtime).Request("present box");
         return true;
     }
 
     /// <summary>A fresh present box: prizes shuffled, all keys, every box closed with its prize inside.</summary>
     public void InitPresentBox()
     {
-        StopRoutine(_mPresentRoutine);
-        presentBoxCnt = 0;
-        presentBoxTotalCnt = 0;
+        _fp.StopRoutine(_mPresentRoutine);
+        _fp.presentBoxCnt = 0;
+        _fp.presentBoxTotalCnt = 0;
         Array.Clear(_mBoxOpened);
-        var keys = randomPresentBase.Select(_ => Runtime.Random.NextDouble()).ToArray();
-        randomPresent = randomPresentBase.Zip(keys).OrderBy(p => p.Second).Select(p => p.First).ToArray();
-        foreach (var marker in goBoxDisplay) marker?.SetActive(true);
-        for (int i = 0; i < PresentBoxCount; i++)
+        var keys = _fp.randomPresentBase.Select(_ => _fp.Runtime.Random.NextDouble()).ToArray();
+        _fp.randomPresent = _fp.randomPresentBase.Zip(keys).OrderBy(p => p.Second).Select(p => p.First).ToArray();
+        foreach (var marker in _fp.goBoxDisplay) marker?.SetActive(true);
+        for (int i = 0; i < FPManager.PresentBoxCount; i++)
         {
-            goSelectBoxs[i]?.SetActive(i < BoxCount);
-            goStarEffect[i]?.SetActive(false);
-            var opened = goBoxs[i];
+            _fp.goSelectBoxs[i]?.SetActive(i < BoxCount);
+            _fp.goStarEffect[i]?.SetActive(false);
+            var opened = _fp.goBoxs[i];
             if (opened == null) continue;
             opened.SetActive(false);
             Child(opened, "Skin")?.SetActive(false);
             Child(opened, "Coin")?.SetActive(false);
             Child(opened, "Text")?.SetActive(false);
-            if (i < BoxCount && CoinPrize(randomPresent[i]) is { } coins) ShowCoinPrize(opened, coins);
+            if (i < BoxCount && CoinPrize(_fp.randomPresent[i]) is { } coins) ShowCoinPrize(opened, coins);
         }
-        goPresentButton?.SetActive(false);
-        goPresentNoThanks?.SetActive(false);
+        _fp.goPresentButton?.SetActive(false);
+        _fp.goPresentNoThanks?.SetActive(false);
     }
 
     /// <summary>Opens box <paramref name="num"/> with one key. Ignored without a key left, for an opened box and outside 0 … 8.</summary>
@@ -122,36 +107,36 @@ public sealed partial class FPManager
             Log.Warn($"Present box {num} does not exist");
             return;
         }
-        if (!IsPresentBoxOpen || _mBoxOpened[num] || presentBoxCnt >= PresentKeyCount) return;
+        if (!IsPresentBoxOpen || _mBoxOpened[num] || _fp.presentBoxCnt >= FPManager.PresentKeyCount) return;
         _mBoxOpened[num] = true;
 
-        var closed = goSelectBoxs[num];
-        var star = goStarEffect[num];
+        var closed = _fp.goSelectBoxs[num];
+        var star = _fp.goStarEffect[num];
         if (star != null && closed?.GetComponent<RectTransform>() is { } at && star.GetComponent<RectTransform>() is { } s)
             s.AnchoredPosition = at.AnchoredPosition;
         Sparkle.Play(star, 1f);
 
-        string prize = randomPresent[num] ?? "";
-        if (prize == PresentSkinPrize) GrantPresentSkin(goBoxs[num]);
+        string prize = _fp.randomPresent[num] ?? "";
+        if (prize == FPManager.PresentSkinPrize) GrantPresentSkin(_fp.goBoxs[num]);
         else if (CoinPrize(prize) is { } coins)
         {
-            gameInfo.AddCoin(coins);
-            DidChangeHasCoin();
+            _fp.gameInfo.AddCoin(coins);
+            _fp.DidChangeHasCoin();
         }
         else Log.Warn($"Present box prize '{prize}' is neither coins nor a skin; it pays nothing");
 
-        int marker = PresentKeyCount - 1 - presentBoxCnt;
-        if (marker >= 0 && marker < goBoxDisplay.Length) goBoxDisplay[marker]?.SetActive(false);
+        int marker = FPManager.PresentKeyCount - 1 - _fp.presentBoxCnt;
+        if (marker >= 0 && marker < _fp.goBoxDisplay.Length) _fp.goBoxDisplay[marker]?.SetActive(false);
         closed?.SetActive(false);
-        goBoxs[num]?.SetActive(true);
-        presentBoxCnt++;
-        presentBoxTotalCnt++;
-        Save();
+        _fp.goBoxs[num]?.SetActive(true);
+        _fp.presentBoxCnt++;
+        _fp.presentBoxTotalCnt++;
+        _fp.Save();
 
-        if (presentBoxCnt >= PresentKeyCount || presentBoxTotalCnt >= BoxCount)
+        if (_fp.presentBoxCnt >= FPManager.PresentKeyCount || _fp.presentBoxTotalCnt >= BoxCount)
         {
-            StopRoutine(_mPresentRoutine);
-            _mPresentRoutine = StartRoutine(AfterKeysUsed());
+            _fp.StopRoutine(_mPresentRoutine);
+            _mPresentRoutine = _fp.StartRoutine(AfterKeysUsed());
         }
     }
 
@@ -159,32 +144,32 @@ public sealed partial class FPManager
     {
         yield return new WaitForSeconds(1f);
         if (!IsPresentBoxOpen) yield break;
-        if (presentBoxTotalCnt >= BoxCount)
+        if (_fp.presentBoxTotalCnt >= BoxCount)
         {
-            ShowTitle();
+            _fp.ShowTitle();
             yield break;
         }
-        goPresentButton?.SetActive(true);
+        _fp.goPresentButton?.SetActive(true);
         yield return new WaitForSeconds(1f);
-        if (IsPresentBoxOpen && presentBoxCnt >= PresentKeyCount) goPresentNoThanks?.SetActive(true);
+        if (IsPresentBoxOpen && _fp.presentBoxCnt >= FPManager.PresentKeyCount) _fp.goPresentNoThanks?.SetActive(true);
     }
 
     /// <summary>The three-more-keys button: its video grants the keys.</summary>
     public void OnClickPresentKeys()
     {
-        if (!IsPresentBoxOpen || presentBoxCnt < PresentKeyCount) return;
-        RequestReward(Const.kRewardType.Present_Box, PresentKeysVideo);
+        if (!IsPresentBoxOpen || _fp.presentBoxCnt < FPManager.PresentKeyCount) return;
+        _fp.RequestReward(Const.kRewardType.Present_Box, FPManager.PresentKeysVideo);
     }
 
     /// <summary>Three more keys, while the box is open with its keys used up and boxes still closed.</summary>
     public bool GetedPresent3Times()
     {
-        if (!IsPresentBoxOpen || presentBoxCnt < PresentKeyCount || presentBoxTotalCnt >= BoxCount) return false;
-        StopRoutine(_mPresentRoutine);
-        foreach (var marker in goBoxDisplay) marker?.SetActive(true);
-        presentBoxCnt = 0;
-        goPresentButton?.SetActive(false);
-        goPresentNoThanks?.SetActive(false);
+        if (!IsPresentBoxOpen || _fp.presentBoxCnt < FPManager.PresentKeyCount || _fp.presentBoxTotalCnt >= BoxCount) return false;
+        _fp.StopRoutine(_mPresentRoutine);
+        foreach (var marker in _fp.goBoxDisplay) marker?.SetActive(true);
+        _fp.presentBoxCnt = 0;
+        _fp.goPresentButton?.SetActive(false);
+        _fp.goPresentNoThanks?.SetActive(false);
         return true;
     }
 
@@ -192,8 +177,8 @@ public sealed partial class FPManager
     public void OnClickPresentNoThanks()
     {
         if (!IsPresentBoxOpen) return;
-        StopRoutine(_mPresentRoutine);
-        ShowTitle();
+        _fp.StopRoutine(_mPresentRoutine);
+        _fp.ShowTitle();
     }
 
     /// <summary>A "skin" prize grants the cheapest skin not yet owned, or pays coins once every skin is owned.</summary>
@@ -202,17 +187,17 @@ public sealed partial class FPManager
         var skin = CheapestLockedSkin();
         if (skin == null)
         {
-            gameInfo.AddCoin(PresentSkinFallbackCoin);
-            DidChangeHasCoin();
-            if (opened != null) ShowCoinPrize(opened, PresentSkinFallbackCoin);
+            _fp.gameInfo.AddCoin(FPManager.PresentSkinFallbackCoin);
+            _fp.DidChangeHasCoin();
+            if (opened != null) ShowCoinPrize(opened, FPManager.PresentSkinFallbackCoin);
             return;
         }
-        DoBuySkin(skin);
+        _fp.DoBuySkin(skin);
         if (opened == null) return;
         var picture = Child(opened, "Skin");
         if (picture != null)
         {
-            var sprite = StudioSkins?.Sprites(skin.Type) is { } sprites && skin.Id >= 1 && skin.Id <= sprites.Length
+            var sprite = _fp.StudioSkins?.Sprites(skin.Type) is { } sprites && skin.Id >= 1 && skin.Id <= sprites.Length
                 ? sprites[skin.Id - 1] : null;
             if (sprite != null && picture.GetComponent<Image>() is { } image) image.Sprite = sprite;
             picture.SetActive(true);

@@ -8,6 +8,16 @@ public static class PlayerPrefKeys
     /// <summary>"skin_" + category, e.g. "skin_background": the selected skin id.</summary>
     public static string SelectedSkin(Const.kSkinType type) => "skin_" + Lower(type.ToString());
 
+    /// <summary>
+    /// The id an absent <see cref="SelectedSkin"/> key stands for: the category's default skin, which is always
+    /// unlocked (the skin catalogue's readers ask here too).
+    /// </summary>
+    public static int DefaultSkinId(Const.kSkinType type) => type switch
+    {
+        Const.kSkinType.Background or Const.kSkinType.A or Const.kSkinType.C => 1,
+        _ => 0,
+    };
+
     /// <summary>"skin_" + category + id, e.g. "skin_a3": that skin's lock status.</summary>
     public static string SkinStatus(Const.kSkinType type, int id) => SelectedSkin(type) + id.ToString(CultureInfo.InvariantCulture);
 

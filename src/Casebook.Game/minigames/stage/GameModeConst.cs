@@ -1,6 +1,12 @@
-/// <summary>The game-mode names of the catalogue; each selects a stage scene and a cleared-stage counter.</summary>
+/// <summary>
+/// The game-mode names of the catalogue; each selects a stage scene and a cleared-stage counter. The names
+/// are the rows' own (the mode table uses these members); the list of every mode is read from the table.
+/// </summary>
 public static class GameModeConst
 {
+    /// <summary>Every mode's name, in table order.</summary>
+    public static string[] All => GameModes.All.Select(m => m.Name).ToArray();
+
     public static readonly string Chase = "chase";
     public static readonly string ChaseHold = "chase_hold";
     public static readonly string Photo = "photo";

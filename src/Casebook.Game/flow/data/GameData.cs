@@ -45,7 +45,7 @@ public sealed class GameData : Component
             firstPlay = true;
         }
         if (jsonStage != null) jsonGameInfo.stage = jsonStage;
-        ReplaceWordByFill(jsonGameInfo.stage!);
+        ReadModesAsPlayed(jsonGameInfo.stage!);
 
         yield return WaitForEndOfFrame.Instance;
         loadState = true;
@@ -95,7 +95,7 @@ public sealed class GameData : Component
                 blanks = 0;
                 var mode = raw!.Trim();
                 if (mode != raw) Log.Warn($"In {source}, episode row {row + 1} has a padded stage mode '{raw}'; read as '{mode}'");
-                if (Array.IndexOf(FPManager.AllModes, mode) < 0)
+                if (GameModes.Find(mode) == null)
                 {
                     Log.Warn($"In {source}, episode row {row + 1} names an unknown stage mode '{raw}'; skipped");
                     continue;
@@ -125,14 +125,17 @@ public sealed class GameData : Component
         return kept.Count > 0 ? stage : null;
     }
 
-    /// <summary>The word game is reached only by cases past the catalogue's end, so its catalogue entries play as one-stroke stages.</summary>
-    public static void ReplaceWordByFill(JsonStage stage)
+    /// <summary>
+    /// Catalogue entries of a mode that is not played from the catalogue are read as the mode its row names: the
+    /// word game is reached only by cases past the catalogue's end, so its entries play as one-stroke stages.
+    /// </summary>
+    public static void ReadModesAsPlayed(JsonStage stage)
     {
         foreach (var ep in stage.episode ?? [])
         {
             if (ep?.type == null) continue;
             for (int i = 0; i < ep.type.Length; i++)
-                if (ep.type[i] == GameModeConst.Word) ep.type[i] = GameModeConst.Fill;
+                if (GameModes.Find(ep.type[i])?.PlayedInCatalogueAs is { } playedAs) ep.type[i] = playedAs;
         }
     }
 
@@ -141,9 +144,22 @@ public sealed class GameData : Component
 
     private static HashSet<string>? _recordFields;
 
-    /// <summary>The names the record is written under, taken from the record itself.</summary>
-    private static HashSet<string> RecordFields =>
-        _recordFields ??= JsonDocument.Parse(ToJson(new JsonGameInfo())).RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+    private static IReadOnlyList<GameMode>? _recordFieldsModes;
+
+    /// <summary>The names the record is written under, taken from the record itself (its counters follow the mode table).</summary>
+    private static HashSet<string> RecordFields
+    {
+        get
+        {
+            var modes = GameModes.All;
+            if (_recordFields == null || !ReferenceEquals(_recordFieldsModes, modes))
+            {
+                _recordFields = JsonDocument.Parse(ToJson(new JsonGameInfo())).RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+                _recordFieldsModes = modes;
+            }
+            return _recordFields;
+        }
+    }
 
     /// <summary>
     /// The record of a save's text, or null (logged) when it does not parse or is damaged: not an object,
@@ -201,18 +217,21 @@ public sealed class GameData : Component
         return JsonSerializer.Serialize(info, JsonOptions.Compact);
     }
 
-    /// <summary>Writes the live record; false (logged) when the write failed, leaving the previous save in place.</summary>
+    private readonly WriteFailures _writeFailures = new("Progress");
+
+    /// <summary>Writes the live record; false (logged once while it keeps failing) when the write failed, leaving the previous save in place.</summary>
     public bool SaveGameInfo()
     {
         if (string.IsNullOrEmpty(gameInfoPath)) gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
         try
         {
             SaveFile.Write(Runtime.Storage.Files, gameInfoPath, ToJson(jsonGameInfo));
+            _writeFailures.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Progress not saved: {e.Message}");
+            _writeFailures.Failed(e.Message);
             return false;
         }
     }
@@ -246,7 +265,7 @@ public sealed class GameData : Component
     private static Prefs Prefs => Runtime.Current.Prefs;
 
     public static int SelectedSkinId(Const.kSkinType type) =>
-        Prefs.GetInt(PlayerPrefKeys.SelectedSkin(type), SkinDataReader.GetDefaultId(type));
+        Prefs.GetInt(PlayerPrefKeys.SelectedSkin(type), PlayerPrefKeys.DefaultSkinId(type));
 
     public static void SetSelectedSkinId(Const.kSkinType type, int id)
     {
@@ -257,7 +276,7 @@ public sealed class GameData : Component
     /// <summary>A category's default skin is always unlocked; any other is locked until bought.</summary>
     public static Const.kSkinStatus SkinStatus(Const.kSkinType type, int id)
     {
-        if (id == SkinDataReader.GetDefaultId(type)) return Const.kSkinStatus.Unlock;
+        if (id == PlayerPrefKeys.DefaultSkinId(type)) return Const.kSkinStatus.Unlock;
         return Prefs.GetInt(PlayerPrefKeys.SkinStatus(type, id), (int)Const.kSkinStatus.Lock) == (int)Const.kSkinStatus.Unlock
             ? Const.kSkinStatus.Unlock : Const.kSkinStatus.Lock;
     }
