@@ -149,7 +149,8 @@ public sealed class PlayRecorder : IInputListener, IPlayRecording, IDisposable
         var path = Path.Combine(_dataDir, $"recording-{CrashBundle.Stamp()}.rec");
         try
         {
-            File.WriteAllText(path, Closed(), new UTF8Encoding(false));
+            // Made new in the data folder, as the game's own files are: never written through a link left under the name.
+            new FileLayer().WriteReplacing(path, new UTF8Encoding(false).GetBytes(Closed()));
             Log.Info($"Recording of the run so far saved as {path}");
             return path;
         }
