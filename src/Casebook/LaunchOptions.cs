@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public SystemLanguage? Language { get; private set; }
+    /// <summary>The language was named on the command line (--lang): it wins over the player's stored choice.</summary>
+    public bool LanguageAskedFor { get; private set; }
     public string Channel { get; private set; } = "desktop";
     public string? Scene { get; private set; }
     public int Stage { get; private set; } = -1;
@@ -84,6 +86,7 @@ public sealed class LaunchOptions
         var o = (LaunchOptions)MemberwiseClone();
         o.Seed = recording.Seed;
         o.Language = recording.Language;
+        o.LanguageAskedFor = recording.Args.Contains("--lang");
         o.Channel = recording.Channel;
         o.Quality = recording.Quality;
         o.Headless = !replay.Window;
@@ -140,6 +143,7 @@ public sealed class LaunchOptions
                     var lang = Value();
                     if (!AppInfo.TryParseLanguage(lang, out var l)) throw new LaunchOptionsException($"--lang: unknown language '{lang}'");
                     o.Language = l;
+                    o.LanguageAskedFor = true;
                     break;
                 case "--channel": o.Channel = Value(); break;
                 case "--scene": o.Scene = Value(); break;

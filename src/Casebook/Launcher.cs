@@ -93,6 +93,7 @@ public static class Launcher
             DataFolder = dataDir,
         });
         runtime.App.InstallChannel = o.Channel;
+        runtime.App.LanguageAskedFor = o.LanguageAskedFor;
         // Headless runs draw nothing; they build the meshes of the tier they are told (full by default).
         if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
         Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
