@@ -43,6 +43,26 @@ public sealed class ReplayTests() : LaunchedRuns("replay")
     }
 
     [Fact]
+    public void A_run_played_with_the_keys_is_recorded_with_its_key_lines_and_replays_to_the_same_options()
+    {
+        // Her by Tab, Tab, Enter; the gear by Tab, Tab, Enter; the "Game" tab; the language one step to the right.
+        var script = PathOf("keys.txt");
+        File.WriteAllLines(script, ["100 key tab", "104 key tab", "108 key enter", "220 key tab", "224 key tab", "228 key enter",
+            "240 key tab", "244 key tab", "248 key enter", "252 key tab", "256 key right"]);
+        var played = PathOf("played");
+        var rec = PathOf("keys.rec");
+        Assert.Equal(0, Run("--headless", "--frames", "300", "--seed", "5", "--input", script, "--data-dir", played, "--record", rec).Code);
+        string Prefs(string dir) => File.ReadAllText(Path.Combine(dir, Casebook.Engine.Prefs.FileName));
+        Assert.Contains("\"opt_language\": \"cn\"", Prefs(played));
+        var lines = File.ReadAllLines(rec);
+        Assert.Contains("256 key right", lines);
+        Assert.Equal(11, lines.Count(l => l.Contains(" key ", StringComparison.Ordinal)));
+        var replayed = PathOf("replayed");
+        Assert.Equal(0, Run("--replay", rec, "--data-dir", replayed).Code);
+        Assert.Contains("\"opt_language\": \"cn\"", Prefs(replayed));
+    }
+
+    [Fact]
     public void A_fault_leaves_a_crash_bundle_whose_recording_replays_to_the_same_fault_and_only_ten_bundles_are_kept()
     {
         var data = PathOf("data");
