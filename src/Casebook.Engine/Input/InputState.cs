@@ -93,6 +93,7 @@ public sealed class InputState
     /// <summary>Feeds a navigation key press; presses fed together take effect one a frame, in order.</summary>
     public void Key(NavKey key)
     {
+        if (Muted) return;
         _keys.Enqueue(key);
         Listener?.Key(key);
     }
