@@ -677,6 +677,8 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
     internal SkinManager? StudioSkins => _mRewards.StudioSkins;
     /// <summary>The detective's face in the studio on the screen (sparkles keep off it), or null.</summary>
     public Rect? FaceOnScreen() => _mRewards.FaceOnScreen();
+    /// <summary>The words on the screen a sparkle is drawn on (sparkles keep off them).</summary>
+    public List<Casebook.Engine.UI.Text> WordsAround(SceneObject sparkle) => _mRewards.WordsAround(sparkle);
     public bool IsPresentBoxOpen => _mPresentBox.IsPresentBoxOpen;
     public bool IsBoxOpened(int num) => _mPresentBox.IsBoxOpened(num);
     public int PresentMeterCount => _mPresentBox.PresentMeterCount;
