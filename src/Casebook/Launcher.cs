@@ -134,6 +134,7 @@ public static class Launcher
             var row = StageModes.ForScene(o.Scene)!;
             solo = new SoloStage(runtime, row, o.Mode ?? row.DefaultMode, o.Stage, o.Autoplay != null, stdout);
         }
+        else if (o.Faces) runtime.Scenes.LoadScene(FaceContactScene.Name);
         else
         {
             runtime.Scenes.LoadScene(Casebook.Game.GameScenes.StartScene);

@@ -371,6 +371,7 @@ public sealed partial class FPManager : Component
         }
         if (goSelectGirl != null) goSelectGirl.Transform.Rotation = Quaternion.Identity;
         animSelectGirl?.SetBool(CharaAnimations.IdleFlag, true);
+        IntroLooks();
         yield return new WaitForSeconds(0.5f);
 
         goWordFindProof?.SetActive(true);
@@ -378,6 +379,7 @@ public sealed partial class FPManager : Component
         yield return new WaitForSeconds(1f);
 
         animSelectGirl?.SetBool(CharaAnimations.IdleFlag, false);
+        ClientLooksOutOfCard();
         _mCardUi?.Show();
     }
 
@@ -416,6 +418,7 @@ public sealed partial class FPManager : Component
         if (!IsCardReady) return;
         ZoLib.VibeHelper.Selection();
         _mCardUi?.Hide();
+        IntroLooksEnd();
         goWordFindProof?.SetActive(false);
         Tam.GameTJ.Level_Enter(episodeNumDisplay);
         _mCaseStartStageNum = stageNum;
@@ -439,6 +442,7 @@ public sealed partial class FPManager : Component
         goSelectGirl?.SetActive(true);
         goTitlePlayer?.SetActive(true);
         SetLocal(goSelectGirl, new Vector3(1.35f, -0.4f, -5.8f));
+        ResultFaces();
         goHeader?.SetActive(true);
         _mResultController?.Show(star, _mClearCoin, GetRewardMagnification(), true);
         yield return new WaitForSeconds(0.5f);

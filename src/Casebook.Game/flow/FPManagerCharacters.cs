@@ -76,6 +76,31 @@ public sealed partial class FPManager
         skin.SetFemaleFace(goSelectGirl, clientGirl, Const.FACE_PUZZLED);
     }
 
+    /// <summary>The client has come in, worried: she and the detective look at each other.</summary>
+    private void IntroLooks()
+    {
+        CharaFace.Of(goSelectGirl)?.LookAt(goTitlePlayer);
+        CharaFace.Of(goTitlePlayer)?.LookAt(goSelectGirl);
+    }
+
+    /// <summary>On the case card the client looks out of its picture at the player.</summary>
+    private void ClientLooksOutOfCard() => CharaFace.Of(goSelectGirl)?.LookAt(_mCardUi?._mTargetCamera?.Transform);
+
+    /// <summary>The case is taken: the two stop holding each other's eyes.</summary>
+    private void IntroLooksEnd()
+    {
+        CharaFace.Of(goSelectGirl)?.LookAhead();
+        CharaFace.Of(goTitlePlayer)?.LookAhead();
+    }
+
+    /// <summary>The result: the client angry at what was found, the detective pleased, facing each other.</summary>
+    private void ResultFaces()
+    {
+        StageFaces.ClientAngry(goSelectGirl, goTitlePlayer);
+        StageFaces.DetectiveCheers(goTitlePlayer);
+        CharaFace.Of(goTitlePlayer)?.LookAt(goSelectGirl);
+    }
+
     /// <summary>A stage films its own people; the main scene's must not stand in its cameras' way.</summary>
     private void HideCharacters()
     {

@@ -57,7 +57,16 @@ public sealed class FPChaseTargetController : Component
     private Animator? _mBodyAnimator, _mCheatAnimator;
     private float _mWarnedAt = -1f;
 
+    private Transform? _mWatcher;
+
     public kStatus Status => _mStatus;
+
+    /// <summary>The detective tailing them: whom his look-backs turn to.</summary>
+    public void WatchedBy(Transform? detective)
+    {
+        _mWatcher = detective;
+        StageFaces.Couple(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject);
+    }
     /// <summary>The looking window is open: a detective moving now is caught.</summary>
     public bool IsTurnAround => _mIsTurnAround;
     /// <summary>Look-backs still to come on this walk.</summary>
@@ -187,6 +196,8 @@ public sealed class FPChaseTargetController : Component
             _mBodyAnimator?.SetTrigger(CoupleAnimations.Start);
             _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
             _mExclamationMarkObj?.SetActive(true);
+            // His head goes round first; the body follows when he looks back.
+            StageFaces.Suspicious(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject, _mWatcher);
             AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
             _mLookAt = Runtime.Clock.Time + Runtime.Random.Range(1f, 1.5f);
             _mLookPending = true;
@@ -219,6 +230,7 @@ public sealed class FPChaseTargetController : Component
             yield return Turning;
             _mExclamationMarkObj?.SetActive(false);
             _mLookBusy = false;
+            StageFaces.Couple(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject);
             MoveStart();
         }
     }
