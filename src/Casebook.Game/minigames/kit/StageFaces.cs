@@ -11,15 +11,18 @@ public static class StageFaces
     /// <summary>Seconds the suspect's surprise lasts before the guilt shows.</summary>
     public const float SurpriseSeconds = 0.7f;
 
-    /// <summary>The couple at ease together: he happy, she smug, looking at each other.</summary>
+    /// <summary>
+    /// The couple at ease together: he happy, she smug, looking at each other (their heads half turned, so
+    /// the faces stay to the camera).
+    /// </summary>
     public static void Couple(SceneObject? him, SceneObject? her)
     {
         var h = CharaFace.Of(him);
         var s = CharaFace.Of(her);
         h?.Show(FaceExpression.Happy);
         s?.Show(FaceExpression.Smug);
-        if (her != null) h?.LookAt(her);
-        if (him != null) s?.LookAt(him);
+        if (her != null) h?.LookAt(her, headShare: 0.5f);
+        if (him != null) s?.LookAt(him, headShare: 0.5f);
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
     private Transform? _target;
     private Vector3 _point;
     private bool _attending, _turnHead;
+    private float _headShare = 1f;
     private float _headWeight;
     private Vector3 _headPoint;
     private Vector2 _gaze, _glance;
@@ -103,17 +104,19 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
 
     /// <summary>
     /// Attends to <paramref name="target"/>: the eyes follow it and, with <paramref name="turnHead"/>, the
-    /// head turns to it. A person is looked in the face.
+    /// head turns to it (all the way, or by <paramref name="headShare"/> of the way: a glance with the head
+    /// half turned keeps the face to the camera). A person is looked in the face.
     /// </summary>
-    public void LookAt(Transform? target, bool turnHead = true)
+    public void LookAt(Transform? target, bool turnHead = true, float headShare = 1f)
     {
         if (target == null) { LookAhead(); return; }
         _target = target;
         _attending = true;
         _turnHead = turnHead;
+        _headShare = Math.Clamp(headShare, 0f, 1f);
     }
 
-    public void LookAt(SceneObject? target, bool turnHead = true) => LookAt(target?.Transform, turnHead);
+    public void LookAt(SceneObject? target, bool turnHead = true, float headShare = 1f) => LookAt(target?.Transform, turnHead, headShare);
 
     /// <summary>Attends to a point in the world.</summary>
     public void LookAtPoint(Vector3 point, bool turnHead = true)
@@ -122,6 +125,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         _point = point;
         _attending = true;
         _turnHead = turnHead;
+        _headShare = 1f;
     }
 
     /// <summary>Stops attending: the head turns back to the body's pose and the eyes glance about.</summary>
@@ -152,7 +156,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
             _headPoint = _headWeight < 1e-3f ? want : Vector3.Lerp(_headPoint, want, 1f - MathF.Exp(-dt * 14f));
         }
         if (_headWeight <= 0f) return;
-        float w = MathX.SmoothStep(0f, 1f, _headWeight);
+        float w = MathX.SmoothStep(0f, 1f, _headWeight) * _headShare;
         animator.SetLookAtWeight(w, 0.35f, 1f, 0f, 0.3f);
         animator.SetLookAtPosition(_headPoint);
     }
@@ -249,7 +253,8 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
             material.MainTextureOffset = Vector2.Zero;
         }
 
-        float eased = MathX.SmoothStep(0f, 1f, _blend);
+        // Eased out: the face starts changing on the very next frame, then settles.
+        float eased = 1f - (1f - _blend) * (1f - _blend);
         int t = _blend >= 1f ? 256 : (int)(eased * 255f);
         var a = t >= 256 ? _shown : _from;
         var shiftA = sheet.Shift(_gaze + FaceFeatures.GazeBias(a));
