@@ -13,6 +13,5 @@ public static class GameScenes
         runtime.Scenes.Register(CheatScene.Name, CheatScene.Build);
         ScratchScene.Register(runtime);
         StageModes.Register(runtime);
-        FaceContactScene.Register(runtime);
     }
 }

@@ -53,6 +53,8 @@ public static class Launcher
         if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
         Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
         Casebook.Game.GameScenes.Register(runtime);
+        // Not one of the game's scenes: a look at the people's faces, on request.
+        if (o.Faces) FaceContactScene.Register(runtime);
         if (!o.Headless) global::StartUpWarmUp.MakeTitlePeople(runtime, o.Quality);
         return runtime;
     }

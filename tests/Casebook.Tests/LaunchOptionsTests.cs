@@ -34,6 +34,8 @@ public class LaunchOptionsTests
     [InlineData("--quality", "ultra")]
     [InlineData("--scene", "Chase", "--mode", "fill")]
     [InlineData("--mode", "chase_hold")]
+    [InlineData("--faces", "--scene", "Fill")]
+    [InlineData("--faces", "--autoplay", "1")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
     {
         var err = new StringWriter();

@@ -143,10 +143,17 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         return _point = _target.Position;
     }
 
+    /// <summary>Someone gone (destroyed or switched off) is no longer looked at.</summary>
+    private void DropGoneTarget()
+    {
+        if (_target != null && (_target.SceneObject.IsDestroyed || !_target.SceneObject.ActiveInHierarchy)) LookAhead();
+    }
+
     public void OnIKPass(Animator animator)
     {
         if (!Enabled) return;
-        bool turn = _attending && _turnHead && (_target == null || !_target.SceneObject.IsDestroyed);
+        DropGoneTarget();
+        bool turn = _attending && _turnHead;
         float dt = Runtime.Clock.DeltaTime;
         _headWeight = MathX.MoveTowards(_headWeight, turn ? 1f : 0f, dt / HeadTurnSeconds);
         if (turn)
@@ -215,6 +222,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
 
     protected override void LateUpdate()
     {
+        DropGoneTarget();
         float dt = Runtime.Clock.DeltaTime;
         var want = _attending ? GazeTowards(AttentionPoint()) : _glance;
         _gaze = Vector2.Lerp(_gaze, want, 1f - MathF.Exp(-dt * 20f));

@@ -155,7 +155,7 @@ public sealed class FPChaseManager : AbstractGameManager
 
         DressTarget(goTargetBody);
         DressCheat(goCheat);
-        _mTargetController?.WatchedBy(goPlayer?.Transform);
+        _mTargetController?.WatchedBy(goPlayer?.Transform, goBox?.Transform);
 
         var marker = playerType == kPlayerType.HoldToGo ? goalBox : (movePlayer.Length > 0 ? movePlayer[0] : null);
         if (goGoalEffect != null && marker != null)

@@ -57,14 +57,15 @@ public sealed class FPChaseTargetController : Component
     private Animator? _mBodyAnimator, _mCheatAnimator;
     private float _mWarnedAt = -1f;
 
-    private Transform? _mWatcher;
+    private Transform? _mWatcher, _mWatcherCover;
 
     public kStatus Status => _mStatus;
 
-    /// <summary>The detective tailing them: whom his look-backs turn to.</summary>
-    public void WatchedBy(Transform? detective)
+    /// <summary>The detective tailing them, and the box hiding the detective: what his look-backs turn to.</summary>
+    public void WatchedBy(Transform? detective, Transform? cover = null)
     {
         _mWatcher = detective;
+        _mWatcherCover = cover;
         StageFaces.Couple(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject);
     }
     /// <summary>The looking window is open: a detective moving now is caught.</summary>
@@ -197,7 +198,8 @@ public sealed class FPChaseTargetController : Component
             _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
             _mExclamationMarkObj?.SetActive(true);
             // His head goes round first; the body follows when he looks back.
-            StageFaces.Suspicious(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject, _mWatcher);
+            StageFaces.Suspicious(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject,
+                _mWatcher is { SceneObject.ActiveInHierarchy: true } ? _mWatcher : _mWatcherCover);
             AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
             _mLookAt = Runtime.Clock.Time + Runtime.Random.Range(1f, 1.5f);
             _mLookPending = true;
