@@ -46,6 +46,10 @@ public sealed partial class FPManager
             skin.SetMale(model, record);
             skin.SetMaleFace(model, record, Const.FACE_NORMAL);
         }
+        // On the choice both smile at the player; on the title the detective meets the player's eyes.
+        var face = CharaFace.Of(model);
+        if (IsChoosingPlayer) face?.Show(FaceExpression.Happy);
+        face?.LookAt(goCamera, turnHead: false);
     }
 
     /// <summary>The case's characters from catalogue row <see cref="episodeNum"/> − 1.</summary>
@@ -60,10 +64,12 @@ public sealed partial class FPManager
         cheatGirl = row?.cheat is { random: false } h ? h : skin?.GetRandomSkinFemale() ?? new JsonSkinFemale();
     }
 
-    /// <summary>The client puzzled, the partner neutral.</summary>
+    /// <summary>The client puzzled, the partner neutral; the detective at the title neutral again, eyes on the player.</summary>
     private void DressCaseCharacters()
     {
         DressClient();
+        CharaFace.Of(goTitlePlayer)?.Show(FaceExpression.Neutral);
+        CharaFace.Of(goTitlePlayer)?.LookAt(goCamera, turnHead: false);
         if (Dresser is not { } skin || goSelectBoy == null) return;
         skin.SetMale(goSelectBoy, targetBoy);
         skin.SetMaleFace(goSelectBoy, targetBoy, Const.FACE_NORMAL);

@@ -71,6 +71,8 @@ public sealed class FaceContactSheet : Component
             if (him != null) skin!.SetMale(head, him);
             var (x, y) = FaceContactScene.Slot(i);
             var rig = head.GetComponent<CharaRig>()!;
+            // Standing still, so every face is seen straight on (no idle gestures, no turned heads).
+            if (head.GetComponent<Animator>() is { } animator) animator.Enabled = false;
             rig.Snap(CharaPose.Rest);
             float faceY = rig.Bone(CharaRig.BoneHead)!.Position.Y - head.Transform.Position.Y + 0.12f;
             // Lower rows stand nearer, so their heads hide the bodies of the row above.

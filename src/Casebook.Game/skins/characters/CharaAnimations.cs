@@ -53,12 +53,7 @@ public static class CharaAnimations
         return controller.AddState(name, new AnimationClip(name, length, loop, (root, t) => Pose(root, key, pose, t)));
     }
 
-    private static float PhaseOf(Transform root)
-    {
-        int h = 17;
-        foreach (char ch in root.SceneObject.Name) h = h * 31 + ch;
-        return (h & 0xffff) / 65535f * CharaPoses.IdleLifeLength;
-    }
+    private static float PhaseOf(Transform root) => (CharaFace.StableHash(root.SceneObject.Name) & 0xffff) / 65535f * CharaPoses.IdleLifeLength;
 
     private static void Pose(Transform root, object key, Func<float, bool, CharaPose> pose, float t)
     {

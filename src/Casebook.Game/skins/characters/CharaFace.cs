@@ -44,6 +44,8 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
     private FaceExpression _drawnA, _drawnB;
     private int _drawnT = -1, _drawnLid = -1;
     private (int, int) _drawnShiftA, _drawnShiftB;
+    private bool _drawnRim;
+    private MeshRenderer? _headSkin;
 
     /// <summary>The expression shown (or being blended into).</summary>
     public FaceExpression Expression => _shown;
@@ -171,7 +173,13 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
     protected override void Update()
     {
         float dt = Runtime.Clock.DeltaTime;
-        _rand ??= new Rand(Runtime.Random.Seed ^ StableHash(SceneObject.Name) ^ (Transform.Position.GetHashCode() * 7));
+        // Its own random source (the game's one stays untouched), the same in every run with the same seed.
+        if (_rand == null)
+        {
+            var p = Transform.Position;
+            _rand = new Rand(Runtime.Random.Seed ^ StableHash(SceneObject.Name)
+                ^ BitConverter.SingleToInt32Bits(p.X) * 73856093 ^ BitConverter.SingleToInt32Bits(p.Z) * 19349663);
+        }
         if (_nextBlink < 0f) _nextBlink = _rand.Range(0.6f, BlinkEveryMax);
 
         if (_blend < 1f) _blend = MathF.Min(1f, _blend + dt / BlendSeconds);
@@ -268,10 +276,11 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         var shiftA = sheet.Shift(_gaze + FaceFeatures.GazeBias(a));
         var shiftB = sheet.Shift(_gaze + FaceFeatures.GazeBias(_shown));
         int lid = (int)(Lid * 20f + 0.5f);
-        bool whole = _needWhole || t != _drawnT || a != _drawnA || _shown != _drawnB;
+        bool rim = DarkSkin();
+        bool whole = _needWhole || t != _drawnT || a != _drawnA || _shown != _drawnB || rim != _drawnRim;
         if (!whole && lid == _drawnLid && shiftA == _drawnShiftA && shiftB == _drawnShiftB) return;
 
-        sheet.Compose(_live.Pixels, a, _shown, t / 256f, shiftA, shiftB, lid / 20f, whole);
+        sheet.Compose(_live.Pixels, a, _shown, t / 256f, shiftA, shiftB, lid / 20f, whole, rim);
         if (whole) _live.MarkRowsChanged(0, FaceSheet.Cell - 1);
         else _live.MarkRowsChanged(FaceSheet.EyeY0, FaceSheet.EyeY0 + FaceSheet.EyeH - 1);
         _live.Apply();
@@ -283,6 +292,19 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         _drawnLid = lid;
         _drawnShiftA = shiftA;
         _drawnShiftB = shiftB;
+        _drawnRim = rim;
+    }
+
+    /// <summary>Whether the head wears a dark skin tone, on which the features take a light rim.</summary>
+    private bool DarkSkin()
+    {
+        if (_headSkin == null || _headSkin.IsDestroyed)
+        {
+            bool female = GetComponent<CharaRig>()?.Female ?? false;
+            _headSkin = Transform.FindDeep(female ? "female_body_head" : "male_body_head")?.SceneObject.GetComponent<MeshRenderer>();
+        }
+        var c = _headSkin?.SharedMaterial?.Color;
+        return c is { } k && 0.3f * k.R + 0.59f * k.G + 0.11f * k.B < 0.5f;
     }
 
     /// <summary>The face part the dressing shows (and its sheet); false when none is.</summary>
@@ -320,7 +342,8 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         return list;
     }
 
-    private static int StableHash(string s)
+    /// <summary>A hash of a name that is the same in every run (each person's own blinks, glances and idle round).</summary>
+    public static int StableHash(string s)
     {
         int h = 17;
         foreach (char c in s) h = h * 31 + c;
@@ -334,6 +357,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         copy._faceIndex = -1;
         copy._live = null;
         copy._sheet = null;
+        copy._headSkin = null;
         copy._rand = null;
         copy._target = null;
         copy._needWhole = true;

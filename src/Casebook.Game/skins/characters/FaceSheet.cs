@@ -79,6 +79,45 @@ public sealed class FaceSheet
     /// (the rest holds the same base already).
     /// </summary>
     public void Compose(Span<Color32> dst, FaceExpression a, FaceExpression b, float t, (int X, int Y) shiftA, (int X, int Y) shiftB,
+        float lid, bool whole, bool rim = false)
+    {
+        ComposeFeatures(dst, a, b, t, shiftA, shiftB, lid, whole);
+        if (!rim) return;
+        if (whole) Rim(dst, 0, 0, Cell, Cell);
+        else Rim(dst, EyeX0, EyeY0, EyeW, EyeH);
+    }
+
+    // The face before its rim, kept for the rim's pass (faces are put together on the main thread only).
+    private static readonly Color32[] RimSource = new Color32[Cell * Cell];
+    private static readonly Color32 RimColor = new(252, 240, 228, 120);
+
+    /// <summary>
+    /// A light rim round the dark ink of the features within a rectangle, so a face on dark skin still reads:
+    /// every clear texel next to ink takes a soft pale edge.
+    /// </summary>
+    private static void Rim(Span<Color32> dst, int x0, int y0, int w, int h)
+    {
+        dst.CopyTo(RimSource);
+        for (int y = Math.Max(1, y0); y < Math.Min(Cell - 1, y0 + h); y++)
+            for (int x = Math.Max(1, x0); x < Math.Min(Cell - 1, x0 + w); x++)
+            {
+                int k = y * Cell + x;
+                if (RimSource[k].A > 160) continue;
+                int ink = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        var n = RimSource[k + dy * Cell + dx];
+                        if (n.A > 128 && n.R + n.G + n.B < 240) ink = Math.Max(ink, n.A);
+                    }
+                if (ink == 0) continue;
+                var rim = RimColor with { A = (byte)(RimColor.A * ink / 255) };
+                // Under what is there: the rim shows only where the texel is still clear.
+                dst[k] = Over(RimSource[k], rim);
+            }
+    }
+
+    private void ComposeFeatures(Span<Color32> dst, FaceExpression a, FaceExpression b, float t, (int X, int Y) shiftA, (int X, int Y) shiftB,
         float lid, bool whole)
     {
         int ia = (int)a, ib = (int)b;
