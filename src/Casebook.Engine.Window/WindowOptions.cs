@@ -16,6 +16,8 @@ public sealed class WindowOptions
     /// <summary>Stop after this many game steps.</summary>
     public int? MaxFrames;
     public string Title = "Casebook";
+    /// <summary>The window's icon, drawn by the game (null: the system's default).</summary>
+    public Casebook.Engine.Texture2D? Icon;
     /// <summary>File that keeps the player's last window size between runs.</summary>
     public string? SizePrefsFile;
     /// <summary>Pause and mute while the window is in the background (after it once had focus).</summary>

@@ -234,6 +234,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         if (!_options.IgnorePlayerInput && Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
     }
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     private IInputListener? Listener => _runtime.Input.Listener;
 
     public void ToggleFullscreen()

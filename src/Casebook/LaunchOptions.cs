@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool ListStages { get; private set; }
     /// <summary>Show the people's faces contact sheet (with --shots, a picture per person) instead of the game.</summary>
     public bool Faces { get; private set; }
+    /// <summary>Where to write the game's icon as a PNG (then exit), for a desktop entry.</summary>
+    public string? WriteIcon { get; private set; }
     /// <summary>The drawing quality asked for; null: the stored preference, else chosen by the graphics driver.</summary>
     public QualityTier? Quality { get; private set; }
     /// <summary>Where the run is recorded as it is played.</summary>
@@ -52,7 +54,8 @@ public sealed class LaunchOptions
           --stage N           level for --scene (default -1, that is level 0)
           --mode NAME         the mode --scene plays, where the scene plays more than one (chase_hold)
           --input FILE        replay pointer events: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y",
-                              "FRAME back"; X, Y in pixels of the 540x960 game area, origin top-left;
+                              "FRAME back", "FRAME key tab|shift-tab|left|right|up|down|enter";
+                              X, Y in pixels of the 540x960 game area, origin top-left;
                               FRAME counts fixed 1/60 s game steps, in the window as headless
           --record FILE       record the run as it is played (a valid --input script with a header)
           --replay FILE       play a recording headless with its own options, in a fresh data folder
@@ -67,6 +70,7 @@ public sealed class LaunchOptions
           --list-stages       print each stage scene, its modes and its level count, one line each, and exit
           --faces             (window) the contact sheet of the people's faces instead of the game: a page per
                               person in every expression, one picture each with --shots DIR; then it exits
+          --write-icon FILE   write the game's icon as a 256x256 PNG and exit
           --help              show this text
 
         Exit codes: 0 done, 2 bad options, an unusable file or folder named by one, or the data folder
@@ -161,9 +165,11 @@ public sealed class LaunchOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--list-stages": o.ListStages = true; break;
                 case "--faces": o.Faces = true; break;
+                case "--write-icon": o.WriteIcon = Value(); break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }
+        if (o.WriteIcon != null && string.IsNullOrWhiteSpace(o.WriteIcon)) throw new LaunchOptionsException("--write-icon needs a file name");
         if (o.ReplayFile != null)
         {
             var own = args.Where(a => a.StartsWith("--", StringComparison.Ordinal)

@@ -130,6 +130,7 @@ public static class Launcher
                 foreach (var (row, levels) in StageList.Levels()) stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}");
                 return 0;
             }
+            if (o.WriteIcon != null) return WindowIcon.Write(AppIcon.Draw(), o.WriteIcon) ? 0 : 1;
             if (o.ReplayFile != null)
             {
                 try
@@ -218,6 +219,7 @@ public static class Launcher
                 // Pictures for review are worth the slower frames of smoother edges.
                 Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
                 QuietNativeLog = o.Autoplay != null && o.Scene == null,
+                Icon = AppIcon.Draw(128),
                 Quality = o.Quality,
                 IgnorePlayerInput = replaying != null,
             };

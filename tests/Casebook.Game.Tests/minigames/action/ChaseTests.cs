@@ -196,6 +196,28 @@ public class ChaseTests
         Assert.Equal(success, run.Stage.Haptics.Count(HapticKind.Success));
     }
 
+    [Theory]
+    [InlineData(false, 1.0f, 1.5f, 1.5f)]
+    [InlineData(true, 1.5f, 2.25f, 2.25f)]
+    public void Relaxed_timing_makes_the_whole_look_back_half_again_as_long(bool relaxed, float pauseMin, float pauseMax, float look)
+    {
+        using var run = new ChaseRun(0, start: false);
+        GameOptions.SetRelaxedTiming(relaxed);
+        run.Stage.Start(run.Manager);
+        float turn = FPChaseTargetController.TurnSeconds * (relaxed ? GameOptions.RELAXED_TIMING_SCALE : 1f);
+        run.Stage.StepUntil(() => run.Target.IsTurnAround, 3000, "the window");
+        // From the "!" to the open window: the pause drawn by the stage, then the turn, both scaled.
+        float warned = run.Target.SecondsSinceWarning;
+        Assert.InRange(warned, pauseMin + turn - 0.05f, pauseMax + turn + 0.05f);
+        int open = 0;
+        while (run.Target.IsTurnAround && open < 400)
+        {
+            run.Stage.Step();
+            open++;
+        }
+        Assert.InRange(open / 60f, look - 0.05f, look + 0.05f);
+    }
+
     [Fact]
     public void Retry_after_a_catch_replays_the_same_set_from_its_start()
     {

@@ -440,11 +440,28 @@ public sealed class FPChaseManager : AbstractGameManager
         animPlayer?.Play(ChaseAnimations.Clear);
         StageFaces.DetectiveCheers(goPlayer);
         if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, _mStageNum == 1 ? 270f : 180f, 0f);
+        if (playerType != kPlayerType.HoldToGo) StepOutForTheClear();
         _mTutorialInUse?.Hide();
         StopAllRoutines();
         VibeHelper.Heavy();
         _mPlayUiController?.WillClear();
         Invoke(ShowClear, Const.FPS);
+    }
+
+    /// <summary>How far she steps out from behind her cover to cheer.</summary>
+    public const float ClearStepOut = 0.9f;
+
+    /// <summary>Out from behind her cover for the cheer, towards the middle of the view, so she does not pose in front of a board.</summary>
+    private void StepOutForTheClear()
+    {
+        var cam = goCamera?.GetComponent<Camera>() ?? Camera.FindMain(Runtime);
+        if (goPlayer == null || cam == null) return;
+        var t = goPlayer.Transform;
+        var right = cam.Transform.Right with { Y = 0f };
+        if (right.LengthSquared() < 1e-6f) return;
+        right = Vector3.Normalize(right);
+        float side = cam.WorldToScreenPoint(t.Position).X < Runtime.Screen.Width / 2f ? 1f : -1f;
+        t.TweenMove(t.Position + right * side * ClearStepOut, 0.25f).SetEase(Ease.OutQuad);
     }
 
     private void ShowClear()

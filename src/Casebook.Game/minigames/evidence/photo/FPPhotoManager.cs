@@ -36,8 +36,9 @@ public sealed class FPPhotoManager : AbstractGameManager
     private bool _mCleared;
     private static readonly WaitForSeconds OneFrame = new(Const.FPS);
     // The couple's routine loops for the whole stage: its waits are made once.
-    private static readonly WaitForSeconds Second = new(1f), HugTime = new(3f), ExclaimTime = new(0.8333334f),
-        TurnTime = new(0.33333334f), LookTime = new(1.6666667f);
+    private static readonly WaitForSeconds Second = new(1f), HugTime = new(3f);
+    // His look (the "!", the turns and the look itself) runs 1.5x slower with relaxed timing.
+    private static readonly TimedDanger ExclaimTime = new(0.8333334f), TurnTime = new(0.33333334f), LookTime = new(1.6666667f);
     private static readonly WaitForSeconds[] ThinkTimes = Enumerable.Range(30, 91).Select(n => new WaitForSeconds(n * Const.FPS)).ToArray();
 
     public override int StageMax => 3;
@@ -203,18 +204,18 @@ public sealed class FPPhotoManager : AbstractGameManager
                 goEx?.SetActive(true);
                 StageFaces.Suspicious(goTarget, goCheat, goSmartphone?.Transform);
                 AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
-                yield return ExclaimTime;
+                yield return ExclaimTime.Wait;
                 goEx?.SetActive(false);
                 animTarget?.Play(_mStageNum == 1 ? PhotoAnimations.Look : PhotoAnimations.Look2);
-                yield return TurnTime;
+                yield return TurnTime.Wait;
                 lookState = true;
                 goSector?.SetActive(true);
-                yield return TurnTime;
+                yield return TurnTime.Wait;
                 if (goSector != null && goTarget != null) goSector.Transform.SetParent(goTarget.Transform, true);
-                yield return LookTime;
+                yield return LookTime.Wait;
                 goSector?.SetActive(false);
                 lookState = false;
-                yield return TurnTime;
+                yield return TurnTime.Wait;
                 _mWary = false;
                 StageFaces.Couple(goTarget, goCheat);
             }
