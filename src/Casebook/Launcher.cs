@@ -98,6 +98,8 @@ public static class Launcher
         if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
         Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
         Casebook.Game.GameScenes.Register(runtime);
+        // Not one of the game's scenes: a look at the people's faces, on request.
+        if (o.Faces) FaceContactScene.Register(runtime);
         if (!o.Headless) global::StartUpWarmUp.MakeTitlePeople(runtime, o.Quality);
         return runtime;
     }
@@ -236,6 +238,7 @@ public static class Launcher
             var row = StageModes.ForScene(o.Scene)!;
             solo = new SoloStage(runtime, row, o.Mode ?? row.DefaultMode, o.Stage, o.Autoplay != null, stdout);
         }
+        else if (o.Faces) runtime.Scenes.LoadScene(FaceContactScene.Name);
         else
         {
             runtime.Scenes.LoadScene(Casebook.Game.GameScenes.StartScene);
