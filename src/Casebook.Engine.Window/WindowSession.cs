@@ -23,8 +23,12 @@ internal sealed class WindowSession : IDisposable, IWindowControl
     private readonly GameAreaTarget _area = new();
     private readonly WindowInput _input = new();
     private readonly ShotRecorder? _shots;
+    private readonly RedrawCheck _redraw;
+    private readonly FramePacer _pacer = new();
     private Rect _areaRect;
     private bool _hadFocus, _paused, _areaStale, _firstFrameNoted, _startUpNoted;
+    /// <summary>The scene's own picture holds the 3D of the last drawn frame; the 3D changed in the last drawn frame.</summary>
+    private bool _sceneKept, _sceneMoving;
     private float _volumeBeforePause = 1f;
     private int _targetFps = -1, _windowedWidth, _windowedHeight;
     /// <summary>Window frames left of a scripted focus loss.</summary>
@@ -43,6 +47,9 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         FontCache.Init(runtime);
         RaylibAudioBackend.TryInstall(runtime);
         if (options.ShotsDir != null) _shots = new ShotRecorder(runtime, options.ShotsDir);
+        _redraw = RedrawCheck.Of(runtime);
+        _redraw.Enabled = options.RedrawOnlyOnChange;
+        Raylib.SetTargetFPS(0);
         _windowedWidth = Raylib.GetScreenWidth();
         _windowedHeight = Raylib.GetScreenHeight();
         UpdateArea();
@@ -63,6 +70,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
             if (_options.MaxFrames is int max && Frames >= max) break;
             Frame(beforeFrame);
         }
+        Log.Info($"{Frames} frames, {_redraw.DrawnFrames} of them drawn");
         if (_options.ScreenshotPath != null && Screenshot.Save(_area, _options.ScreenshotPath))
             Log.Info($"Screenshot {_options.ScreenshotPath}");
         _shots?.Flush(_area);
@@ -72,7 +80,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
 
     private void Frame(Action? beforeFrame)
     {
-        float dt = Raylib.GetFrameTime();
+        float dt = _pacer.BeginFrame();
         HandleKeys();
         UpdateArea();
         UpdateFocus();
@@ -83,32 +91,52 @@ internal sealed class WindowSession : IDisposable, IWindowControl
             _input.Poll(_runtime, _areaRect, new Vector2(_area.Width, _area.Height), Raylib.IsWindowFocused() || !_hadFocus);
             beforeFrame?.Invoke();
             _runtime.BeginFrame(dt);
-            direct = CanDrawDirect();
-            if (direct) DrawDirect();
-            else DrawArea();
         }
-        else if (_areaStale)
+        // Nothing changed since the last drawn frame: the window keeps showing it. Only the interface
+        // changed: it is painted again over the kept 3D picture.
+        var redraw = _redraw.Check(_runtime, HostState());
+        bool drawn = redraw != RedrawCheck.Redraw.Nothing;
+        if (drawn && !_paused)
+        {
+            if (redraw == RedrawCheck.Redraw.Interface && _sceneKept) DrawInterfaceOnly();
+            else
+            {
+                // 3D that changes frame after frame goes straight to the window; the first picture after it
+                // holds still is kept, for the interface to be painted over.
+                direct = CanDrawDirect() && (_sceneMoving || !_redraw.Enabled);
+                if (direct) DrawDirect();
+                else DrawArea();
+            }
+            _sceneMoving = redraw == RedrawCheck.Redraw.Everything;
+        }
+        else if (drawn && _areaStale)
         {
             // The pause shows the last picture, which went straight to the window: draw it once where it is kept.
             DrawArea();
         }
-        if (!direct)
+        if (drawn && !direct)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             _area.Blit(Shaken(_areaRect));
             Raylib.EndDrawing();
         }
+        if (!drawn) Raylib.PollInputEvents();
         if (!_paused)
         {
-            NoteStartUp();
+            if (drawn) NoteStartUp();
             _shots?.AfterDraw(_area);
             _runtime.EndFrame();
-            _textures.EndFrame();
-            _scene.EndFrame(_runtime);
+            if (drawn) _textures.EndFrame();
+            _scene.EndFrame(_runtime, redraw == RedrawCheck.Redraw.Everything);
         }
         Frames++;
+        _pacer.WaitForNextFrame();
     }
+
+    /// <summary>What the window adds to the picture: its size, the game area's place in it, focus and pause.</summary>
+    private ulong HostState() => (ulong)(uint)HashCode.Combine(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _areaRect,
+        Raylib.IsWindowFocused(), _paused, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
 
     /// <summary>
     /// The game area fills the window, nothing is being captured and the screen is not shaking: the frame
@@ -128,21 +156,35 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.DrawGameArea(_runtime, _area.Width, _area.Height);
         Blend.BeginOver();
-        CanvasPainter.Paint(_runtime);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
         Blend.End();
         Raylib.EndDrawing();
         _areaStale = true;
+        _sceneKept = false;
     }
 
     private void DrawArea()
     {
         _areaStale = false;
+        _sceneKept = _area.KeepsScene;
         _scene.DrawOffscreen(_runtime);
         _area.BeginScene();
         _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);
         _area.EndScene();
         _area.BeginArea();
-        CanvasPainter.Paint(_runtime);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
+        _area.EndArea();
+    }
+
+    /// <summary>The kept 3D picture with the interface painted over it again, where the interface changed.</summary>
+    private void DrawInterfaceOnly()
+    {
+        DrawOrder.Of(_runtime).Build(_runtime);
+        _areaStale = false;
+        var change = _redraw.InterfaceChange;
+        if (change.Width <= 0 || change.Height <= 0) return;
+        _area.BeginArea(change);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
         _area.EndArea();
     }
 
@@ -203,7 +245,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         }
         _areaRect = Letterbox.Fit(w, h);
         int aw = (int)_areaRect.Width, ah = (int)_areaRect.Height;
-        _area.Ensure(aw, ah, _options.Supersample);
+        _area.Ensure(aw, ah, _options.Supersample, keepScene: _options.RedrawOnlyOnChange);
         _runtime.Screen.SetSize(aw, ah);
     }
 
@@ -250,7 +292,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         int fps = _paused ? PausedFps : _options.Uncapped || nothingShown ? 0 : Math.Max(0, _runtime.App.TargetFrameRate);
         if (fps == _targetFps) return;
         _targetFps = fps;
-        Raylib.SetTargetFPS(fps);
+        _pacer.TargetFps = fps;
     }
 
     /// <summary>The area's place, moved by the haptic screen shake when one is running.</summary>
