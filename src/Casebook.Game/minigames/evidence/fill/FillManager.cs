@@ -26,6 +26,8 @@ public sealed class FillManager : AbstractGameManager
     public SceneObject? goSphere;
     public SceneObject? goLine;
     public SceneObject? goMapParent;
+    /// <summary>The padlock over the pad; it opens when the stroke is complete.</summary>
+    public FillPadlock? _mPadlock;
 
     // Runtime state.
     public SceneObject?[,] goMaps = new SceneObject?[0, 0];
@@ -133,6 +135,7 @@ public sealed class FillManager : AbstractGameManager
             goMaps[x, y] = dot;
         }
         ResetDotColors();
+        _mPadlock?.Close();
         float scale = size switch { 4 => 1.2f, 3 => 1.5f, _ => 1f };
         goMapParent.Transform.LocalScale = new Vector3(scale);
     }
@@ -322,6 +325,7 @@ public sealed class FillManager : AbstractGameManager
         goL[lineNum] = null;
         lineR[lineNum] = null;
         foreach (var dot in goMaps) SetColor(dot, DotGreen);
+        _mPadlock?.Open();
         yield return new WaitForSeconds(0.5f);
         DestroyLines();
         ClearBannerThenEnd();

@@ -65,7 +65,7 @@ public sealed class WordManager : Component
     // Runtime state.
     public GameData? gameData;
     public CanvasScaler? canvasScaler;
-    public FPManager? controller;
+    public IStageFlow? controller;
     public Text?[] tmAnswer = new Text?[WordTable.AnswerLength];
     public Text?[] tmButton = new Text?[WordTable.KeyCount];
     public Text? tmHint;
@@ -116,7 +116,7 @@ public sealed class WordManager : Component
         if (_mIsSetup) return;
         _mIsSetup = true;
         gameData = goGameData?.GetComponent<GameData>();
-        controller = goFPManager?.GetComponent<FPManager>();
+        controller = goFPManager?.GetComponent<IStageFlow>();
         canvasScaler = goCanvas?.GetComponent<CanvasScaler>();
         if (_mPlayUiController != null)
         {
