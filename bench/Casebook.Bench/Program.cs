@@ -16,8 +16,10 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 string which = "all";
 int frames = 600, warmup = 120, supersample = new WindowOptions().Supersample;
-bool uiShare = false, idle = true, scenes = true;
-const string Usage = "Usage: Casebook.Bench [scene|all|idle] [--frames N] [--warmup N] [--supersample 1|2] [--quality full|light|both] [--ui-share] [--no-idle]";
+bool uiShare = false, idle = true, scenes = true, allocTypes = false;
+int? cases = null;
+const string Usage = "Usage: Casebook.Bench [scene|all|idle] [--frames N] [--warmup N] [--supersample 1|2] [--quality full|light|both] [--ui-share] [--no-idle]\n" +
+    "       Casebook.Bench cases [N] [--alloc-types]   (whole cases headless: speed and allocation per case; 200 by default)";
 QualityTier[] tiers = [QualityTier.Full, QualityTier.Light];
 for (int i = 0; i < args.Length; i++)
 {
@@ -36,6 +38,12 @@ for (int i = 0; i < args.Length; i++)
         }
     }
     else if (args[i] == "--ui-share") uiShare = true;
+    else if (args[i] == "--alloc-types") allocTypes = true;
+    else if (args[i] == "cases")
+    {
+        cases = i + 1 < args.Length && int.TryParse(args[i + 1], out int n) ? n : 200;
+        if (i + 1 < args.Length && int.TryParse(args[i + 1], out _)) i++;
+    }
     else if (args[i] == "--no-idle") idle = false;
     else if (args[i] is "--help" or "-h")
     {
@@ -48,6 +56,12 @@ for (int i = 0; i < args.Length; i++)
         which = args[i];
         if (which != "all") idle = false;
     }
+}
+
+if (cases is int caseCount)
+{
+    HeadlessCases.Run(caseCount, allocTypes);
+    return 0;
 }
 
 List<string> names;
