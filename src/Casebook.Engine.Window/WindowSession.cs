@@ -103,7 +103,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
             {
                 // 3D that changes frame after frame goes straight to the window; the first picture after it
                 // holds still is kept, for the interface to be painted over.
-                direct = CanDrawDirect() && (_sceneMoving || !_redraw.Enabled);
+                direct = CanDrawDirect() && redraw == RedrawCheck.Redraw.Everything && (_sceneMoving || !_redraw.Enabled);
                 if (direct) DrawDirect();
                 else DrawArea();
             }

@@ -488,47 +488,6 @@ public sealed class RedrawCheck
         _gone.Clear();
     }
 
-    /// <summary>
-    /// The most any point of <paramref name="local"/> moved between the two placements, in pixels of the
-    /// camera that sees it largest: the corners of the box bound every point inside it.
-    /// </summary>
-    private static float PixelsMoved(Runtime runtime, Bounds local, Matrix4x4 before, Matrix4x4 now)
-    {
-        float most = 0f;
-        var cameras = runtime.Cameras;
-        for (int c = 0; c < cameras.Count; c++)
-        {
-            var cam = cameras[c];
-            if (cam.IsDestroyed || !cam.IsActiveAndEnabled) continue;
-            float height = cam.TargetTexture is ITexture t ? t.Height : runtime.Screen.Height * cam.ViewportRect.Height;
-            var eye = cam.Transform.Position;
-            var forward = cam.Transform.Forward;
-            float focal = cam.Orthographic ? height / (2f * MathF.Max(1e-4f, cam.OrthographicSize))
-                : height / (2f * MathF.Tan(cam.FieldOfView * (MathF.PI / 360f)));
-            for (int k = 0; k < 8; k++)
-            {
-                var corner = local.Center + local.Extents * new Vector3((k & 1) == 0 ? -1 : 1, (k & 2) == 0 ? -1 : 1, (k & 4) == 0 ? -1 : 1);
-                var a = Vector3.Transform(corner, before);
-                var b = Vector3.Transform(corner, now);
-                float moved = Vector3.Distance(a, b);
-                if (moved == 0f) continue;
-                float px;
-                if (cam.Orthographic) px = moved * focal;
-                else
-                {
-                    float depth = MathF.Min(Vector3.Dot(a - eye, forward), Vector3.Dot(b - eye, forward));
-                    // Beside or behind the eye the scale is unbounded: count it as a visible move.
-                    if (depth < cam.NearClip) return float.MaxValue;
-                    // Moving towards the eye also spreads the picture, by up to the half view's tangent (about 0.6): at most
-                    // sqrt(1 + 0.6²) = 1.17 times the sideways share.
-                    px = moved * focal / depth * 1.5f;
-                }
-                if (px > most) most = px;
-            }
-        }
-        return most;
-    }
-
     private static void AddMesh(ref Fingerprint h, Mesh? mesh)
     {
         h.Add(mesh);
