@@ -24,8 +24,9 @@ internal sealed class WindowInput
         _touching = false;
     }
 
-    public void Poll(Runtime runtime, Rect area, Vector2 gameSize, bool focused)
+    public void Poll(Runtime runtime, Rect area, Vector2 gameSize, bool focused, bool ignored = false)
     {
+        if (ignored) return;
         var input = runtime.Input;
         var mouse = Raylib.GetMousePosition();
         if (!focused) Cancel(runtime);

@@ -13,7 +13,7 @@ public sealed class WindowOptions
     public string? ScreenshotPath;
     /// <summary>Folder that receives a numbered PNG whenever a scene loads or a panel opens.</summary>
     public string? ShotsDir;
-    /// <summary>Stop after this many frames.</summary>
+    /// <summary>Stop after this many game steps.</summary>
     public int? MaxFrames;
     public string Title = "Casebook";
     /// <summary>File that keeps the player's last window size between runs.</summary>
@@ -36,8 +36,13 @@ public sealed class WindowOptions
     public bool RedrawOnlyOnChange = true;
     /// <summary>Paint the interface over the game area (off only to measure what the interface costs).</summary>
     public bool DrawInterface = true;
-    /// <summary>Keep the frame rate uncapped whatever the game asks for (benchmarks).</summary>
+    /// <summary>
+    /// Keep the frame rate uncapped whatever the game asks for, one game step a drawn frame however long it
+    /// took (benchmarks: the game runs as fast as the machine draws).
+    /// </summary>
     public bool Uncapped;
+    /// <summary>The mouse and keys of whoever sits at the window are not the game's input (a recording is being replayed).</summary>
+    public bool IgnorePlayerInput;
     /// <summary>Standard output carries data (the autoplayer's JSON lines): Raylib's own log, which prints there, is silenced.</summary>
     public bool QuietNativeLog;
 }

@@ -24,9 +24,17 @@ public sealed class LaunchOptions
     public bool ListStages { get; private set; }
     /// <summary>The drawing quality asked for; null: the stored preference, else chosen by the graphics driver.</summary>
     public QualityTier? Quality { get; private set; }
+    /// <summary>Where the run is recorded as it is played.</summary>
+    public string? RecordFile { get; private set; }
+    /// <summary>A recording to play back (its own options replace these).</summary>
+    public string? ReplayFile { get; private set; }
+    /// <summary>With <see cref="ReplayFile"/>: play it in the window rather than headless.</summary>
+    public bool Window { get; private set; }
+    /// <summary>Whether <see cref="Frames"/> came from this command line (a replay's own limit) rather than the recording's.</summary>
+    public bool FramesGiven { get; private set; }
 
     /// <summary>Runs driven by a script or a solver start at the reference size and never pause.</summary>
-    public bool IsDriven => Frames != null || InputFile != null || Autoplay != null || Screenshot != null;
+    public bool IsDriven => Frames != null || InputFile != null || Autoplay != null || Screenshot != null || ReplayFile != null;
 
     public const string Usage = """
         Usage: Casebook [options]
@@ -42,7 +50,12 @@ public sealed class LaunchOptions
           --stage N           level for --scene (default -1, that is level 0)
           --mode NAME         the mode --scene plays, where the scene plays more than one (chase_hold)
           --input FILE        replay pointer events: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y",
-                              "FRAME back"; X, Y in pixels of the 540x960 game area, origin top-left
+                              "FRAME back"; X, Y in pixels of the 540x960 game area, origin top-left;
+                              FRAME counts fixed 1/60 s game steps, in the window as headless
+          --record FILE       record the run as it is played (a valid --input script with a header)
+          --replay FILE       play a recording headless with its own options, in a fresh data folder
+                              (--data-dir: an empty one); ends when its events do
+          --window            with --replay: play it in the window
           --autoplay N        play N cases as a player would, printing one JSON line per stage and case;
                               with --scene, the mode's solver plays the stage
           --screenshot FILE   (window) save the game area of the last frame as a 540x960 PNG
@@ -53,8 +66,47 @@ public sealed class LaunchOptions
           --help              show this text
 
         Exit codes: 0 done, 2 bad options, an unusable file or folder named by one, or the data folder
-        in use by a running game; 3 the run stopped advancing (watchdog).
+        in use by a running game; 3 the run stopped advancing (watchdog); 4 the game stopped on a fault;
+        3 and 4 leave a crash bundle in the data folder.
         """;
+
+    /// <summary>
+    /// The options of a recorded run, as a replay of it runs them: the recording's seed, language, channel
+    /// and quality tier; headless unless <paramref name="replay"/> asks for the window; the replay's data
+    /// folder, pictures and frame limit. The recorded run's input script and recording file are not read.
+    /// </summary>
+    public LaunchOptions ForReplay(Recording recording, LaunchOptions replay)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Seed = recording.Seed;
+        o.Language = recording.Language;
+        o.Channel = recording.Channel;
+        o.Quality = recording.Quality;
+        o.Headless = !replay.Window;
+        o.Window = replay.Window;
+        o.DataDir = replay.DataDir;
+        o.Screenshot = replay.Screenshot;
+        o.ShotsDir = replay.ShotsDir;
+        o.RecordFile = null;
+        o.ReplayFile = replay.ReplayFile;
+        o.FramesGiven = replay.FramesGiven;
+        if (replay.FramesGiven) o.Frames = replay.Frames;
+        return o;
+    }
+
+    public LaunchOptions WithSeed(int seed)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Seed = seed;
+        return o;
+    }
+
+    public LaunchOptions WithFrames(int frames)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Frames = frames;
+        return o;
+    }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,7 +129,7 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--frames": o.Frames = IntValue(0); break;
+                case "--frames": o.Frames = IntValue(0); o.FramesGiven = true; break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--seed": o.Seed = IntValue(int.MinValue); break;
                 case "--lang":
@@ -99,11 +151,23 @@ public sealed class LaunchOptions
                     o.Quality = tier;
                     break;
                 case "--autoplay": o.Autoplay = IntValue(1); break;
+                case "--record": o.RecordFile = Value(); break;
+                case "--replay": o.ReplayFile = Value(); break;
+                case "--window": o.Window = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--list-stages": o.ListStages = true; break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }
+        if (o.ReplayFile != null)
+        {
+            var own = args.Where(a => a.StartsWith("--", StringComparison.Ordinal)
+                && a is not ("--replay" or "--window" or "--data-dir" or "--frames" or "--screenshot" or "--shots")).ToList();
+            if (own.Count > 0) throw new LaunchOptionsException($"--replay takes its options from the recording ({string.Join(", ", own)} cannot be given)");
+            if (!o.Window && o.Screenshot != null) throw new LaunchOptionsException("--screenshot needs the window (add --window)");
+            if (!o.Window && o.ShotsDir != null) throw new LaunchOptionsException("--shots needs the window (add --window)");
+        }
+        else if (o.Window) throw new LaunchOptionsException("--window needs --replay (a run opens the window unless --headless)");
         if (o.Headless && o.Screenshot != null) throw new LaunchOptionsException("--screenshot needs the window (drop --headless)");
         if (o.Headless && o.ShotsDir != null) throw new LaunchOptionsException("--shots needs the window (drop --headless)");
         if (o.Scene != null)

@@ -67,30 +67,38 @@ public sealed class RedrawTests : IDisposable
         Assert.NotNull(VirtualDisplay.Ensure());
         using var rt = StillScreen();
         var check = RedrawCheck.Of(rt);
-        int frame = 0, drawnAtSettle = 0, drawnBeforeTap = 0;
-        bool tapDrawn = false, releaseDrawn = false;
-        void EveryFrame()
+        int step = 0, drawnAtSettle = 0, drawnBeforeTap = 0;
+        int framesAtPress = -1, drawnAtPress = 0, framesAtRelease = -1, drawnAtRelease = 0;
+        bool? pressDrawn = null, releaseDrawn = null;
+        int Frames() => check.DrawnFrames + check.SkippedFrames;
+        void EveryStep()
         {
-            // Called before each frame: LastDrawn tells of the frame before.
-            if (frame == 30) drawnAtSettle = check.DrawnFrames;
-            if (frame == 80)
+            // Called before each game step; a window frame runs one step or more, then asks the check once.
+            if (step == 30) drawnAtSettle = check.DrawnFrames;
+            if (step == 80)
             {
                 drawnBeforeTap = check.DrawnFrames;
+                framesAtPress = Frames();
+                drawnAtPress = check.DrawnFrames;
                 rt.Input.Down(270f, 150f);
             }
-            if (frame == 81)
+            else if (framesAtPress >= 0 && pressDrawn == null && Frames() > framesAtPress)
             {
-                tapDrawn = check.LastDrawn;
+                // The window frame that took the press has ended.
+                pressDrawn = check.DrawnFrames > drawnAtPress;
+                framesAtRelease = Frames();
+                drawnAtRelease = check.DrawnFrames;
                 rt.Input.Up(270f, 150f);
             }
-            if (frame == 82) releaseDrawn = check.LastDrawn;
-            frame++;
+            else if (framesAtRelease >= 0 && releaseDrawn == null && Frames() > framesAtRelease)
+                releaseDrawn = check.DrawnFrames > drawnAtRelease;
+            step++;
         }
-        Assert.Equal(0, WindowHost.Run(rt, new WindowOptions { DrivenRun = true, MaxFrames = 90, VSync = false }, EveryFrame));
-        // Fifty still frames: at most the one drawn to keep the window fresh.
+        Assert.Equal(0, WindowHost.Run(rt, new WindowOptions { DrivenRun = true, MaxFrames = 100, VSync = false }, EveryStep));
+        // Fifty still steps: at most the frame drawn to keep the window fresh.
         Assert.InRange(drawnBeforeTap - drawnAtSettle, 0, 1);
-        Assert.True(tapDrawn, "the press was not drawn in its frame");
-        Assert.True(releaseDrawn, "the release was not drawn in its frame");
+        Assert.True(pressDrawn == true, "the press was not drawn in its frame");
+        Assert.True(releaseDrawn == true, "the release was not drawn in its frame");
     }
 
     [WindowFact]

@@ -64,7 +64,22 @@ public sealed class InputState
     public bool IsPointerOverUi() => PointerOverUiQuery?.Invoke(_position) ?? false;
     public bool IsPointerOverUi(Vector2 p) => PointerOverUiQuery?.Invoke(p) ?? false;
 
-    public void Feed(PointerEvent e) => _queue.Enqueue(e);
+    /// <summary>Hears every event fed from now on (a recording of the run).</summary>
+    public IInputListener? Listener { get; set; }
+
+    /// <summary>
+    /// While set, fed events are dropped unheard: a replay lets the autoplayer decide as it did (for its
+    /// report) while the recording supplies what it fed.
+    /// </summary>
+    public bool Muted { get; set; }
+
+    public void Feed(PointerEvent e)
+    {
+        if (Muted) return;
+        Listener?.Fed(e);
+        _queue.Enqueue(e);
+    }
+
     public void Down(float x, float y) => Feed(new(PointerEventKind.Down, new(x, y)));
     public void Move(float x, float y) => Feed(new(PointerEventKind.Move, new(x, y)));
     public void Up(float x, float y) => Feed(new(PointerEventKind.Up, new(x, y)));

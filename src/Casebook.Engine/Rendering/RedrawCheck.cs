@@ -84,13 +84,14 @@ public sealed class RedrawCheck
 
     /// <summary>
     /// What of this frame must be drawn: nothing, only the interface over the game area (the 3D picture is
-    /// what the last drawn frame showed), or everything. Call once per frame, after the updates.
+    /// what the last drawn frame showed), or everything. Call once per frame, after the updates;
+    /// <paramref name="input"/> says input arrived in one of the frame's steps (the last one's is seen anyway).
     /// </summary>
-    public Redraw Check(Runtime runtime, ulong hostState = 0)
+    public Redraw Check(Runtime runtime, ulong hostState = 0, bool input = false)
     {
         ulong scene = SceneSignature(runtime, hostState), ui = InterfaceSignature(runtime);
         bool all = !Enabled || !_hasLast || scene != _lastScene || _sinceDrawn + 1 >= KeepAliveFrames || MovedAPixel(runtime);
-        bool any = all || ui != _lastInterface || runtime.Input.ChangedThisFrame;
+        bool any = all || ui != _lastInterface || input || runtime.Input.ChangedThisFrame;
         _lastScene = scene;
         _lastInterface = ui;
         _hasLast = true;

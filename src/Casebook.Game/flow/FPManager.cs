@@ -177,6 +177,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
             _mPlayTitleUiController.DelegateOnDebugBack = () => DebugStepCase(-1);
             _mPlayTitleUiController.DelegateOnDebugNext = DebugSkipStage;
             _mPlayTitleUiController.DelegateOnDebugCoin = DebugAddCoin;
+            _mPlayTitleUiController.DelegateOnDebugRecording = () => { if (Runtime.App.IsDevelopmentBuild) Runtime.GetService<IPlayRecording>()?.SaveCopy(); };
         }
         if (_mResultController != null)
         {
