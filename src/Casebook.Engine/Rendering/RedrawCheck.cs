@@ -317,11 +317,7 @@ public sealed class RedrawCheck
         h.Add(c.OrthographicSize);
         h.Add(c.NearClip);
         h.Add(c.FarClip);
-        var v = c.ViewportRect;
-        h.Add(v.X);
-        h.Add(v.Y);
-        h.Add(v.Width);
-        h.Add(v.Height);
+        h.Add(c.ViewportRect);
         h.Add(c.Depth);
         h.Add(c.BackgroundColor);
         h.Add((int)c.ClearFlags);
@@ -550,11 +546,7 @@ public sealed class RedrawCheck
         h.Add(g.Transform.Version);
         h.Add(g.Color);
         h.Add(g.TintColor);
-        var rect = g.RectTransform.Rect;
-        h.Add(rect.X);
-        h.Add(rect.Y);
-        h.Add(rect.Width);
-        h.Add(rect.Height);
+        h.Add(g.RectTransform.Rect);
         switch (g)
         {
             case Image image:
@@ -610,6 +602,14 @@ public sealed class RedrawCheck
             Add(v.X);
             Add(v.Y);
             Add(v.Z);
+        }
+
+        public void Add(Rect r)
+        {
+            Add(r.X);
+            Add(r.Y);
+            Add(r.Width);
+            Add(r.Height);
         }
 
         public void Add(Color c)
