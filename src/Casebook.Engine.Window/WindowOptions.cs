@@ -32,6 +32,13 @@ public sealed class WindowOptions
     /// <summary>The drawing quality asked for (null: the stored preference, else picked by the graphics driver).</summary>
     public QualityTier? Quality;
     /// <summary>
+    /// Draw a frame only when something on it changed since the last drawn one (or input arrived); other
+    /// frames still step the game but show the last picture. Off: every frame is drawn (benchmarks of full frames).
+    /// </summary>
+    public bool RedrawOnlyOnChange = true;
+    /// <summary>Paint the interface over the game area (off only to measure what the interface costs).</summary>
+    public bool DrawInterface = true;
+    /// <summary>
     /// Keep the frame rate uncapped whatever the game asks for, one game step a drawn frame however long it
     /// took (benchmarks: the game runs as fast as the machine draws).
     /// </summary>

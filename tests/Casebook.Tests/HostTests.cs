@@ -78,6 +78,18 @@ public class HostTests : IDisposable
         Assert.Contains("Casebook exiting with 0", File.ReadAllText(Path.Combine(_dir, "casebook.log")));
     }
 
+    [Theory]
+    [InlineData(new string[0], "Text/cn")]
+    [InlineData(new[] { "--lang", "English" }, "Text/us")]
+    public void A_language_named_on_the_command_line_wins_over_the_stored_choice_and_none_leaves_it(string[] lang, string table)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), """{"opt_language":"cn"}""");
+        int code = Launcher.Run(["--headless", "--frames", "120", "--data-dir", _dir, "--seed", "3", .. lang], new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        Assert.Contains($"Localisation: {table} loaded", File.ReadAllText(Path.Combine(_dir, "casebook.log")));
+    }
+
     [Fact]
     public void Autoplay_plays_three_cases_and_prints_one_compact_json_line_per_stage_and_case()
     {

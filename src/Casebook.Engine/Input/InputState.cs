@@ -93,6 +93,7 @@ public sealed class InputState
     /// <summary>Feeds a navigation key press; presses fed together take effect one a frame, in order.</summary>
     public void Key(NavKey key)
     {
+        if (Muted) return;
         _keys.Enqueue(key);
         Listener?.Key(key);
     }
@@ -102,6 +103,9 @@ public sealed class InputState
 
     /// <summary>Whether events are still queued (a press waiting for its release frame).</summary>
     public bool HasPending => _queue.Count > 0 || _keys.Count > 0;
+
+    /// <summary>Whether this frame's input changed anything: a press, a release, a cancel, a move or the back key.</summary>
+    public bool ChangedThisFrame => _down || _up || _canceled || _back || _movedThisFrame;
 
     internal void BeginFrame()
     {

@@ -198,6 +198,20 @@ public class SlapTests
         Assert.Equal(1, Shown() - before);
     }
 
+    [Fact]
+    public void The_client_confronts_him_angry_the_slap_hurts_him_and_the_clear_makes_her_happy()
+    {
+        using var run = new SlapRun();
+        var boy = CharaFace.Of(run.Controller._mTargetBoyObj)!;
+        var client = CharaFace.Of(run.Controller._mClientGirlObj)!;
+        Assert.Equal(FaceExpression.Angry, client.Expression);
+        Assert.Equal(FaceExpression.Guilty, boy.Expression);
+        run.Tap();
+        run.Stage.StepUntil(() => boy.Expression == FaceExpression.Hurt, 120, "the slap to land");
+        Assert.Equal(FaceExpression.Angry, client.Expression);
+        run.Stage.StepUntil(() => client.Expression == FaceExpression.Happy, 300, "the clear");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -4,7 +4,8 @@ using Casebook.Engine;
 /// <summary>
 /// The language of the game, taken from the system language once: a two-letter code, the text table of that
 /// code ("Text/" + code, or "Text/us" when there is none) and key lookups. The player's choice in the options
-/// ("opt_language") wins over the system language, and switching it changes every text on screen at once.
+/// ("opt_language") wins over the system language, unless a language was asked for when the game was started
+/// (the command line's); switching it changes every text on screen at once.
 /// One per app, on a scene object "LocalizeManager" that survives scene loads.
 /// </summary>
 public sealed class LocalizeManager : Component
@@ -106,7 +107,7 @@ public sealed class LocalizeManager : Component
             if (!choice.Read)
             {
                 choice.Read = true;
-                var stored = GameOptions.Language;
+                var stored = Runtime.Current.App.LanguageAskedFor ? "" : GameOptions.Language;
                 choice.Code = stored == "" ? null : stored;
             }
             return choice.Code;

@@ -270,4 +270,27 @@ public class ChaseTests
         Assert.Equal(GameModeConst.Chase, run.Manager.GameModeName);
         Assert.False(run.Manager.goBox!.ActiveSelf);
     }
+
+    [Fact]
+    public void His_head_goes_round_suspicious_before_the_look_back_and_a_catch_leaves_him_guilty_and_the_detective_dismayed()
+    {
+        using var run = new ChaseRun(0);
+        var him = CharaFace.Of(run.Target._mBodyTransform!.SceneObject)!;
+        var her = CharaFace.Of(run.Target._mCheatTransform!.SceneObject)!;
+        run.Stage.Step(10);
+        Assert.Equal(FaceExpression.Happy, him.Expression);
+        Assert.Equal(FaceExpression.Smug, her.Expression);
+        run.Stage.StepUntil(() => run.Target.SecondsSinceWarning >= 0.3f, 3000, "a look-back under way");
+        Assert.Equal(FaceExpression.Suspicious, him.Expression);
+        Assert.True(him.IsAttending, "his eyes are not on the detective");
+        Assert.False(run.Target.IsTurnAround, "the head should lead the body's turn");
+        run.Stage.StepUntil(() => run.Target.SecondsSinceWarning >= 1.5f, 3000, "the look-back itself");
+        run.Tap();
+        run.Stage.StepUntil(() => run.Manager.IsFailed, 200, "the catch");
+        Assert.Equal(FaceExpression.Surprised, him.Expression);
+        Assert.Equal(FaceExpression.Surprised, her.Expression);
+        Assert.Equal(FaceExpression.Sad, CharaFace.Of(run.Manager.goPlayer)!.Expression);
+        // Then guilt (the failure's advert holds the game's time while it shows).
+        run.Stage.StepUntil(() => him.Expression == FaceExpression.Guilty, 1200, "his guilt");
+    }
 }

@@ -58,7 +58,17 @@ public sealed class FPChaseTargetController : Component
     private Animator? _mBodyAnimator, _mCheatAnimator;
     private float _mWarnedAt = -1f;
 
+    private Transform? _mWatcher, _mWatcherCover;
+
     public kStatus Status => _mStatus;
+
+    /// <summary>The detective tailing them, and the box hiding the detective: what his look-backs turn to.</summary>
+    public void WatchedBy(Transform? detective, Transform? cover = null)
+    {
+        _mWatcher = detective;
+        _mWatcherCover = cover;
+        StageFaces.Couple(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject);
+    }
     /// <summary>The looking window is open: a detective moving now is caught.</summary>
     public bool IsTurnAround => _mIsTurnAround;
     /// <summary>Look-backs still to come on this walk.</summary>
@@ -188,6 +198,9 @@ public sealed class FPChaseTargetController : Component
             _mBodyAnimator?.SetTrigger(CoupleAnimations.Start);
             _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
             _mExclamationMarkObj?.SetActive(true);
+            // His head goes round first; the body follows when he looks back.
+            StageFaces.Suspicious(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject,
+                _mWatcher is { SceneObject.ActiveInHierarchy: true } ? _mWatcher : _mWatcherCover);
             AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
             _mLookAt = Runtime.Clock.Time + TimedDanger.Scaled(Runtime.Random.Range(1f, 1.5f));
             _mLookPending = true;
@@ -220,6 +233,7 @@ public sealed class FPChaseTargetController : Component
             yield return Turning.Wait;
             _mExclamationMarkObj?.SetActive(false);
             _mLookBusy = false;
+            StageFaces.Couple(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject);
             MoveStart();
         }
     }

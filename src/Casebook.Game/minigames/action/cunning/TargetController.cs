@@ -88,6 +88,7 @@ public sealed class TargetController : Component
         _mElapsedTime = 0f;
         _mNextActionTiming = Runtime.Random.Range(1f, 3f);
         _mStatus = kStatus.Move;
+        StageFaces.Couple(_mTargetObj, _mCheatObj);
         if (_mMovePointController is { CanMove: true })
         {
             _mMovePointController.MoveStart();
@@ -131,6 +132,8 @@ public sealed class TargetController : Component
         _mTargetAnimator?.SetTrigger(CoupleAnimations.Start);
         _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
         Pop(_mExclamationObj, 1.1f, 0.1f, 1f, 0.05f);
+        // His head goes round first; the body follows when he looks.
+        StageFaces.Suspicious(_mTargetObj, _mCheatObj, _mPlayerObj?.Transform);
         AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
     }
 
@@ -171,6 +174,7 @@ public sealed class TargetController : Component
         Pop(_mHeyObj, 1.1f, 0.1f, 1f, 0.05f);
         FaceThePlayer(_mTargetObj);
         FaceThePlayer(_mCheatObj);
+        StageFaces.CaughtDetective(_mTargetObj, _mCheatObj, _mPlayerObj?.Transform);
         _mTargetAnimator?.SetTrigger(CoupleAnimations.Hey);
     }
 
@@ -186,6 +190,7 @@ public sealed class TargetController : Component
         _mHeartObj?.SetActive(false);
         FaceThePlayer(_mTargetObj);
         FaceThePlayer(_mCheatObj);
+        StageFaces.CaughtTogether(_mTargetObj, _mCheatObj, _mPlayerObj?.Transform);
         _mTargetAnimator?.SetTrigger(CoupleAnimations.Miss);
         _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
     }

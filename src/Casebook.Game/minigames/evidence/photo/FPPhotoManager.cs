@@ -121,6 +121,7 @@ public sealed class FPPhotoManager : AbstractGameManager
         charaSkin = Dresser;
         DressTarget(goTarget, 0f);
         DressCheat(goCheat, 0f);
+        StageFaces.Couple(goTarget, goCheat);
         _mPlayUiController?.HideAll();
         PlaceSector(s);
         if (goSmartphone != null && goStartSmartphone.ElementAtOrDefault(s) is { } start) goSmartphone.Transform.Position = start.Transform.Position;
@@ -201,6 +202,7 @@ public sealed class FPPhotoManager : AbstractGameManager
             {
                 _mWary = true;
                 goEx?.SetActive(true);
+                StageFaces.Suspicious(goTarget, goCheat, goSmartphone?.Transform);
                 AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
                 yield return ExclaimTime.Wait;
                 goEx?.SetActive(false);
@@ -215,6 +217,7 @@ public sealed class FPPhotoManager : AbstractGameManager
                 lookState = false;
                 yield return TurnTime.Wait;
                 _mWary = false;
+                StageFaces.Couple(goTarget, goCheat);
             }
             RestPoses();
             yield return OneFrame;
@@ -329,11 +332,7 @@ public sealed class FPPhotoManager : AbstractGameManager
         goSector?.SetActive(false);
         animTarget?.Play(PhotoAnimations.Failed);
         animCheat?.Play(PhotoAnimations.Failed);
-        if (charaSkin != null)
-        {
-            charaSkin.SetMaleFace(goTarget, TargetBoy, 0.75f);
-            charaSkin.SetFemaleFace(goCheat, CheatGirl, 0.5f);
-        }
+        StageFaces.CaughtDetective(goTarget, goCheat, goSmartphone?.Transform);
         if (goTarget != null)
             goTarget.Transform.LocalEulerAngles = new Vector3(0f, _mStageNum switch { 2 => 270f, 1 => 160f, _ => 180f }, 0f);
     }

@@ -234,6 +234,7 @@ public sealed class SlapController : Component
             _mCameraObj.Transform.TweenShakePosition(0.5f, strength, 20, 90f, false, true);
         }
         BoyAnimator?.SetBool("down", true);
+        _mSlapManager?.Slapped();
         var boy = _mTargetBoyObj?.Transform;
         if (boy != null) boy.LocalPosition += new Vector3(0.1f, 0.2f, 0.1f);
 
