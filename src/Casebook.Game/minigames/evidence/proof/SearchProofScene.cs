@@ -112,7 +112,8 @@ public static class SearchProofScene
         var mark = Color.White.WithAlpha(0.85f);
         foreach (var (sx, sy) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
         {
-            var c = new Vector2(sx * 190, sy * 300);
+            // The top corners sit under the message, which takes the view's top.
+            var c = new Vector2(sx * 190, sy > 0 ? 205 : -300);
             UiKit.Paint(UiKit.At(ui, "CornerH", UiKit.Center, c - new Vector2(sx * 20, 0), new Vector2(44, 6)), mark);
             UiKit.Paint(UiKit.At(ui, "CornerV", UiKit.Center, c - new Vector2(0, sy * 20), new Vector2(6, 44)), mark);
         }
