@@ -162,4 +162,24 @@ public class CharaFaceTests
         Assert.Equal(FaceExpression.Neutral, CharaFace.Of(w.Female)!.Expression);
         Assert.Equal(FaceExpression.Sad, CharaFace.Of(copy)!.Expression);
     }
+
+    [Theory]
+    [InlineData(false, "male_option_2")]
+    [InlineData(true, "female_option_2")]
+    public void Glasses_rest_on_the_face_over_the_drawn_eyes(bool female, string part)
+    {
+        var spec = female ? CharaBodySpec.FemaleBody : CharaBodySpec.Male;
+        var glasses = MaleWardrobe.Glasses(spec, female ? 0.029f : 0.031f).ToMesh("glasses");
+        var hc = spec.HeadCentre;
+        var r = spec.HeadRadii;
+        var b = glasses.Bounds;
+        // Every rim and lens rests close over the face: flat lenses standing off it (seen from the side in
+        // front of the face and the hair) reach well over three centimetres from the head.
+        float farthest = glasses.Vertices.Max(v => (((v - hc) / r).Length() - 1f) * r.Z);
+        Assert.True(farthest < 0.027f, $"{part} stand {farthest:F3} m off the face");
+        // Level with the drawn eyes, and no wider than the head with its hair.
+        float eyeY = hc.Y + r.Y * MathF.Sin((CharaBody.FaceLatMin + (CharaBody.FaceLatMax - CharaBody.FaceLatMin) * FaceFeatures.EyeY) * MathX.Deg2Rad);
+        Assert.InRange(b.Center.Y, eyeY - 0.02f, eyeY + 0.02f);
+        Assert.True(b.Max.X < r.X * 1.12f && b.Min.X > -r.X * 1.12f, $"{part} reach out past the hair");
+    }
 }

@@ -87,8 +87,8 @@ public sealed class FaceSheet
         else Rim(dst, EyeX0, EyeY0, EyeW, EyeH);
     }
 
-    // The face before its rim, kept for the rim's pass (faces are put together on the main thread only).
-    private static readonly Color32[] RimSource = new Color32[Cell * Cell];
+    // The face before its rim, kept for the rim's pass: one per thread (runtimes side by side in tests).
+    [ThreadStatic] private static Color32[]? _rimSource;
     private static readonly Color32 RimColor = new(252, 240, 228, 120);
 
     /// <summary>
@@ -97,23 +97,24 @@ public sealed class FaceSheet
     /// </summary>
     private static void Rim(Span<Color32> dst, int x0, int y0, int w, int h)
     {
-        dst.CopyTo(RimSource);
+        var source = _rimSource ??= new Color32[Cell * Cell];
+        dst.CopyTo(source);
         for (int y = Math.Max(1, y0); y < Math.Min(Cell - 1, y0 + h); y++)
             for (int x = Math.Max(1, x0); x < Math.Min(Cell - 1, x0 + w); x++)
             {
                 int k = y * Cell + x;
-                if (RimSource[k].A > 160) continue;
+                if (source[k].A > 160) continue;
                 int ink = 0;
                 for (int dy = -1; dy <= 1; dy++)
                     for (int dx = -1; dx <= 1; dx++)
                     {
-                        var n = RimSource[k + dy * Cell + dx];
+                        var n = source[k + dy * Cell + dx];
                         if (n.A > 128 && n.R + n.G + n.B < 240) ink = Math.Max(ink, n.A);
                     }
                 if (ink == 0) continue;
                 var rim = RimColor with { A = (byte)(RimColor.A * ink / 255) };
                 // Under what is there: the rim shows only where the texel is still clear.
-                dst[k] = Over(RimSource[k], rim);
+                dst[k] = Over(source[k], rim);
             }
     }
 
