@@ -114,11 +114,11 @@ public sealed class RedrawCheck
         return Redraw.Everything;
     }
 
-    /// <summary>The fingerprint of everything the frame would draw.</summary>
-    public ulong Signature(Runtime runtime, ulong hostState = 0) => SceneSignature(runtime, hostState) ^ InterfaceSignature(runtime) * 31;
-
-    /// <summary>The fingerprint of the overlay interface (the screen-space canvases drawn over every camera).</summary>
-    public ulong InterfaceSignature(Runtime runtime)
+    /// <summary>
+    /// The fingerprint of the overlay interface (the screen-space canvases drawn over every camera); notes
+    /// on the way where it changed since the last call.
+    /// </summary>
+    private ulong InterfaceSignature(Runtime runtime)
     {
         var h = new Fingerprint(0);
         h.Add(runtime.Screen.Width);
@@ -242,7 +242,7 @@ public sealed class RedrawCheck
     private static bool IsOverlay(Canvas canvas) => canvas.IsScreenSpace && DrawOrder.BoundCamera(canvas) == null;
 
     /// <summary>The fingerprint of the 3D picture: cameras, light, fog, renderers and the canvases drawn inside a camera's pass.</summary>
-    public ulong SceneSignature(Runtime runtime, ulong hostState = 0)
+    private ulong SceneSignature(Runtime runtime, ulong hostState)
     {
         var h = new Fingerprint(hostState);
         h.Add(runtime.Screen.Width);
