@@ -71,9 +71,12 @@ public static class Launcher
             }
             if (o.ListStages)
             {
-                foreach (var (row, levels) in StageList.Levels()) stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}");
+                foreach (var (row, levels, generated) in StageList.Counts())
+                    stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}\t{string.Join(",", generated)}");
                 return 0;
             }
+            if (o.LevelInfo is var (infoMode, infoLevel))
+                return LevelCommands.Info(infoMode, infoLevel, o.DataDir, stdout, stderr);
             if (o.InputFile != null)
             {
                 if (!File.Exists(o.InputFile)) throw new LaunchOptionsException($"--input: no file '{o.InputFile}'");
@@ -100,6 +103,14 @@ public static class Launcher
             Log.Warn($"Log file '{LogFileName}' cannot be opened ({e.Message}); logging to standard error only");
         }
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
+        if (o.VerifyLevels is { } verify)
+        {
+            // Proof runs print their own lines; the log goes to the file only.
+            Log.ToStandardError = false;
+            int verified = LevelCommands.Verify(verify, o.VerifyCount, o.FirstSlot, o.FirstSeed, o.VerifyOut, dataDir, stdout, stderr);
+            Log.CloseFile();
+            return verified;
+        }
         WindowOptions? window = null;
         bool windowOpen = false;
         Runtime runtime;

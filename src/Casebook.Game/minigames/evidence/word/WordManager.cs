@@ -15,6 +15,8 @@ public sealed class WordManager : Component
 {
     /// <summary>Rows of the word table; the level cycles through them.</summary>
     public static int StageMax => WordTable.Count;
+    /// <summary>The word levels in play order: the authored table first.</summary>
+    public static int LevelCount => WordTable.Count;
 
     /// <summary>Degrees the phone turns each frame while it rises or lies back (16 frames, 100 degrees).</summary>
     public const float PhoneStep = 6.25f;
