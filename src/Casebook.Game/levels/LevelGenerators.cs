@@ -7,6 +7,7 @@ public static class LevelGenerators
     public static readonly ILevelGenerator[] All =
     [
         new FillLevels(),
+        new SlapLevels(),
     ];
 
     /// <summary>The generator of a mode; null when the mode keeps to its authored levels.</summary>

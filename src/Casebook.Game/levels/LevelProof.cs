@@ -59,11 +59,20 @@ public static class LevelProof
         var seeds = new List<int>();
         int seed = firstSeed;
         // A mode whose candidates keep failing stops rather than trying for ever.
-        int misses = 0;
-        while (seeds.Count < count && misses < Math.Max(20, count))
+        int misses = 0, copies = 0;
+        // Levels that play the same as an earlier one are left out, so every offered level is a new one.
+        var seen = new HashSet<string>();
+        while (seeds.Count < count && misses < Math.Max(20, count) && copies < 20 * count)
         {
             int slot = firstSlot + seeds.Count;
-            var outcome = Run(new GeneratedLevel(mode, generator.Authored + slot, slot, seed), dataFolder);
+            var candidate = new GeneratedLevel(mode, generator.Authored + slot, slot, seed);
+            if (!seen.Add(generator.Describe(candidate).ToJsonString()))
+            {
+                copies++;
+                seed++;
+                continue;
+            }
+            var outcome = Run(candidate, dataFolder);
             if (outcome.Cleared) seeds.Add(seed);
             else
             {

@@ -38,7 +38,7 @@ public sealed class LevelWorker
         var book = LevelBook.Current;
         if (!Enabled || book.Count(mode) - slot > Ahead) return;
         if (_mRunning.TryGetValue(mode, out var running) && !running.HasExited) return;
-        Start(mode, book.NextSeed(mode));
+        Start(mode, book.Count(mode), book.NextSeed(mode));
     }
 
     /// <summary>Adds the children's proven levels to the book (main thread).</summary>
@@ -51,7 +51,7 @@ public sealed class LevelWorker
         }
     }
 
-    private void Start(string mode, int firstSeed)
+    private void Start(string mode, int firstSlot, int firstSeed)
     {
         if (!Runtime.HasCurrent) return;
         var program = Environment.ProcessPath;
@@ -66,7 +66,7 @@ public sealed class LevelWorker
         // Run through the dotnet host, the program's own assembly comes first.
         if (Path.GetFileNameWithoutExtension(program) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
             psi.ArgumentList.Add(dll);
-        foreach (var a in new[] { "--headless", "--verify-levels", mode, "--first-seed", firstSeed.ToString(), "--count", Batch.ToString(),
+        foreach (var a in new[] { "--headless", "--verify-levels", mode, "--first-slot", firstSlot.ToString(), "--first-seed", firstSeed.ToString(), "--count", Batch.ToString(),
             "--data-dir", Path.Combine(Runtime.Current.Storage.DataFolder, "level-proofs") })
             psi.ArgumentList.Add(a);
         psi.Environment["CASEBOOK_LEVEL_WORKER"] = "0";
