@@ -8,6 +8,7 @@ public static class LevelGenerators
     [
         new FillLevels(),
         new SlapLevels(),
+        new MatchLevels(),
     ];
 
     /// <summary>The generator of a mode; null when the mode keeps to its authored levels.</summary>

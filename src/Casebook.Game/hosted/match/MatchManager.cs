@@ -17,7 +17,10 @@ public sealed class MatchManager : AbstractGameManager
     public SceneObject? goEtcObjs;
     public SceneObject?[] goObjs = new SceneObject?[4];
 
-    public override int StageMax => 4;
+    /// <summary>The authored levels; generated ones follow (<see cref="MatchLevels"/>).</summary>
+    public const int AuthoredLevels = 4;
+
+    public override int StageMax => AuthoredLevels;
     public override string SceneName => "match3D";
     public override string GameModeName => GameModeConst.Match;
 
@@ -40,6 +43,11 @@ public sealed class MatchManager : AbstractGameManager
     {
         Setup(stageNum);
         _mTutorialController?.Hide();
+        if (_mGenerated is { } g)
+        {
+            InitGenerated(g);
+            return;
+        }
         ActivateExtras(ExtraCount(_mActualStageNum));
         _mPlayController?.Init(_mStageNum);
         var rnd = Runtime.Random;
@@ -48,6 +56,30 @@ public sealed class MatchManager : AbstractGameManager
             if (obj == null) continue;
             obj.Transform.LocalPosition = new Vector3(rnd.Range(-3f, 3f), rnd.Range(1f, 2f), rnd.Range(1f, 6f));
         }
+        _mPlayUiController?.HideAll();
+    }
+
+    /// <summary>A generated level: its answer, room and drops, and only its own extras in the pile, recoloured.</summary>
+    private void InitGenerated(GeneratedLevel g)
+    {
+        var level = MatchLevels.Of(g);
+        var keep = new HashSet<int>(level.Extras);
+        var random = new LevelRandom(g.Mode, g.Seed);
+        if (goEtcObjs != null)
+        {
+            goEtcObjs.SetActive(true);
+            foreach (var child in goEtcObjs.Transform.Children)
+            {
+                var name = child.SceneObject.Name;
+                if (!name.StartsWith("Obj_", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(4), out int id) || id < 5) continue;
+                child.SceneObject.SetActive(keep.Contains(id));
+                if (keep.Contains(id) && child.SceneObject.GetComponent<MeshRenderer>() is { } r && r.SharedMaterial is { } m)
+                    m.Color = MatchArt.Muted[random.Range(0, MatchArt.Muted.Length)];
+            }
+        }
+        _mPlayController?.Init(level.Answer, level.Room);
+        for (int i = 0; i < goObjs.Length && i < level.Drops.Length; i++)
+            if (goObjs[i] is { } obj) obj.Transform.LocalPosition = level.Drops[i];
         _mPlayUiController?.HideAll();
     }
 
