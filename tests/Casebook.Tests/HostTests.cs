@@ -122,11 +122,11 @@ public class HostTests : IDisposable
     [InlineData(6)]
     public void Every_match_stage_is_cleared_by_its_solver_through_the_launcher(int stage)
     {
-        // The stage number is the counter: the answer cycles through four, the pile grows to all 79.
+        // The stage number is the counter: the four authored answers, then generated levels in order.
         var (code, line) = RunStage("--scene", "match3D", "--stage", stage.ToString(), "--autoplay", "1", "--frames", "20000");
         Assert.Equal(0, code);
         Assert.Equal("clear", line.GetProperty("result").GetString());
-        Assert.Equal(stage % 4, line.GetProperty("level").GetInt32());
+        Assert.Equal(stage, line.GetProperty("level").GetInt32());
         Assert.Equal("match", line.GetProperty("mode").GetString());
     }
 

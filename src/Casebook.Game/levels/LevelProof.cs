@@ -51,9 +51,10 @@ public static class LevelProof
     /// <summary>
     /// Proves <paramref name="count"/> levels of a mode from slot <paramref name="firstSlot"/> on, trying seeds
     /// from <paramref name="firstSeed"/> up; returns the cleared seeds in slot order. Each candidate's outcome
-    /// goes to <paramref name="lines"/> as one JSON line.
+    /// goes to <paramref name="lines"/> as one JSON line. <paramref name="play"/> stands in for <see cref="Run"/> (tests).
     /// </summary>
-    public static List<int> Prove(string mode, int firstSlot, int firstSeed, int count, string? dataFolder, TextWriter? lines)
+    public static List<int> Prove(string mode, int firstSlot, int firstSeed, int count, string? dataFolder, TextWriter? lines,
+        Func<GeneratedLevel, Outcome>? play = null)
     {
         var generator = LevelGenerators.ForMode(mode) ?? throw new ArgumentException($"'{mode}' has no generator", nameof(mode));
         var seeds = new List<int>();
@@ -72,7 +73,7 @@ public static class LevelProof
                 seed++;
                 continue;
             }
-            var outcome = Run(candidate, dataFolder);
+            var outcome = play != null ? play(candidate) : Run(candidate, dataFolder);
             if (outcome.Cleared) seeds.Add(seed);
             else
             {

@@ -4,7 +4,7 @@ using Casebook.Engine;
 
 /// <summary>
 /// Match levels past the four authored ones: which of the four objects is the answer, how many extras bury
-/// it (30 growing to all 75 with the level) and which of the extras they are, the room, where the four
+/// it (from about 50, past the last authored level's, growing to all 75 with the level) and which of the extras they are, the room, where the four
 /// drop from and the extras' colours.
 /// </summary>
 public sealed class MatchLevels : ILevelGenerator
@@ -18,7 +18,7 @@ public sealed class MatchLevels : ILevelGenerator
     {
         var random = new LevelRandom(level.Mode, level.Seed);
         int answer = random.Range(0, MatchArt.Answers.Length);
-        int count = Math.Min(MatchManager.EXTRA_MAX, 30 + (int)MathF.Round(45f * level.Progress(120)) + random.Range(-3, 4));
+        int count = Math.Min(MatchManager.EXTRA_MAX, 50 + (int)MathF.Round(25f * level.Progress(100)) + random.Range(-3, 4));
         var ids = Enumerable.Range(MatchScene.ExtraFirstId, MatchScene.ExtraLastId - MatchScene.ExtraFirstId + 1).ToList();
         random.Shuffle(ids);
         var extras = ids.Take(Math.Clamp(count, 0, ids.Count)).OrderBy(i => i).ToArray();

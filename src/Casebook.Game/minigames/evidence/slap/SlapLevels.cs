@@ -4,7 +4,7 @@ using Casebook.Engine;
 /// <summary>
 /// Slap levels past the four authored ones: the needle sweeps faster (5 up to 7 degrees a frame) and the
 /// green band narrows (20 down to 14 degrees either side of the top) with the level; the yellow band reaches
-/// 10 to 14 degrees beyond the green. The room is one of the four, repainted.
+/// 9 to 15 degrees beyond the green. The room is one of the four, repainted.
 /// </summary>
 public sealed class SlapLevels : ILevelGenerator
 {
@@ -19,11 +19,11 @@ public sealed class SlapLevels : ILevelGenerator
     public static Level Of(GeneratedLevel level, int rooms = SlapRooms.Count)
     {
         var random = new LevelRandom(level.Mode, level.Seed);
-        float t = level.Progress(150);
+        float t = level.Progress(300);
         // Quarter degrees of speed and whole degrees of band, jittered about the level's difficulty.
         float speed = Math.Clamp(MathF.Round((5f + 2f * t + random.Range(-0.5f, 0.5f)) * 4f) / 4f, 5f, 7f);
         float strong = Math.Clamp(MathF.Round(20f - 6f * t + random.Range(-1.5f, 1.5f)), 14f, 20f);
-        return new Level(speed, strong, strong + random.Range(10, 15), random.Range(0, Math.Max(1, rooms)));
+        return new Level(speed, strong, strong + random.Range(9, 16), random.Range(0, Math.Max(1, rooms)));
     }
 
     public JsonObject Describe(GeneratedLevel level)
