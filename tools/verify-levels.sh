@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Proves the generated levels the game ships: every mode with a level generator, COUNT levels each (default
-# 150), played by the mode's solver headless; the cleared seeds go to src/Casebook.Game/Resources/levels.json.
+# 300), played by the mode's solver headless; the cleared seeds go to src/Casebook.Game/Resources/levels.json.
 # Usage: tools/verify-levels.sh [COUNT] [MODES]      (MODES: all, or a comma list such as fill,slap)
 # Run it after changing a generator: a level the new generator makes differently must be proven again.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-count=${1:-150}
+count=${1:-300}
 modes=${2:-all}
 dotnet build src/Casebook -c Release -v quiet -nologo >/dev/null
 out=src/Casebook.Game/Resources/levels.json
