@@ -65,18 +65,10 @@ public sealed class MatchManager : AbstractGameManager
         var level = MatchLevels.Of(g);
         var keep = new HashSet<int>(level.Extras);
         var random = new LevelRandom(g.Mode, g.Seed);
-        if (goEtcObjs != null)
+        ActivateExtras(id => keep.Contains(id), obj =>
         {
-            goEtcObjs.SetActive(true);
-            foreach (var child in goEtcObjs.Transform.Children)
-            {
-                var name = child.SceneObject.Name;
-                if (!name.StartsWith("Obj_", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(4), out int id) || id < 5) continue;
-                child.SceneObject.SetActive(keep.Contains(id));
-                if (keep.Contains(id) && child.SceneObject.GetComponent<MeshRenderer>() is { } r && r.SharedMaterial is { } m)
-                    m.Color = MatchArt.Muted[random.Range(0, MatchArt.Muted.Length)];
-            }
-        }
+            if (obj.GetComponent<MeshRenderer>() is { SharedMaterial: { } m }) m.Color = MatchArt.Muted[random.Range(0, MatchArt.Muted.Length)];
+        });
         _mPlayController?.Init(level.Answer, level.Room);
         for (int i = 0; i < goObjs.Length && i < level.Drops.Length; i++)
             if (goObjs[i] is { } obj) obj.Transform.LocalPosition = level.Drops[i];
@@ -84,7 +76,10 @@ public sealed class MatchManager : AbstractGameManager
     }
 
     /// <summary>Switches on the extras "Obj_5" … "Obj_(4 + count)" and off any beyond.</summary>
-    private void ActivateExtras(int count)
+    private void ActivateExtras(int count) => ActivateExtras(id => id <= 4 + count, null);
+
+    /// <summary>Switches on the extras whose id <paramref name="on"/> picks (each then given to <paramref name="shown"/>) and off the rest.</summary>
+    private void ActivateExtras(Func<int, bool> on, Action<SceneObject>? shown)
     {
         if (goEtcObjs == null) return;
         goEtcObjs.SetActive(true);
@@ -92,7 +87,9 @@ public sealed class MatchManager : AbstractGameManager
         {
             var name = child.SceneObject.Name;
             if (!name.StartsWith("Obj_", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(4), out int id) || id < 5) continue;
-            child.SceneObject.SetActive(id <= 4 + count);
+            bool active = on(id);
+            child.SceneObject.SetActive(active);
+            if (active) shown?.Invoke(child.SceneObject);
         }
     }
 
