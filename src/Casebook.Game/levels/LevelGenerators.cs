@@ -9,6 +9,7 @@ public static class LevelGenerators
         new FillLevels(),
         new SlapLevels(),
         new MatchLevels(),
+        new FPThrowing.ThrowingLevels(),
     ];
 
     /// <summary>The generator of a mode; null when the mode keeps to its authored levels.</summary>
