@@ -10,6 +10,7 @@ public static class LevelGenerators
         new SlapLevels(),
         new MatchLevels(),
         new FPThrowing.ThrowingLevels(),
+        new SearchProofLevels(),
     ];
 
     /// <summary>The generator of a mode; null when the mode keeps to its authored levels.</summary>
