@@ -11,6 +11,7 @@ public static class LevelGenerators
         new MatchLevels(),
         new FPThrowing.ThrowingLevels(),
         new SearchProofLevels(),
+        new EscapeDoorLevels(),
     ];
 
     /// <summary>The generator of a mode; null when the mode keeps to its authored levels.</summary>

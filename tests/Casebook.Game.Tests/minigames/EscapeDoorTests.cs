@@ -159,6 +159,33 @@ public class EscapeDoorTests
         Assert.False(run.Manager.goSwipe!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    [InlineData(130)]
+    [InlineData(302)]
+    public void A_generated_level_hides_the_item_where_it_says_turns_the_room_and_the_solver_finds_it(int stage)
+    {
+        using var run = new EscapeRun(stage);
+        var level = EscapeDoorLevels.Of(run.Manager.Generated!.Value);
+        Assert.Same(run.Manager.goRooms[level.Room], run.Room);
+        Assert.Equal(level.Yaw, run.Manager.Yaw, 2);
+        // The walls stand as the starting turn wants, the two nearest the viewer down.
+        var (w1, w2, w3, w4) = EscapeDoorManager.WallsAt(run.Manager.Yaw);
+        Assert.Equal([w1, w2, w3, w4], run.Manager.goWall.Select(w => w!.ActiveSelf));
+        var closets = run.Room.Transform.Children.Where(c => c.SceneObject.Name == "Closet").ToList();
+        Assert.Equal(level.Hider == EscapeDoorLevels.UnderBed ? -1 : level.Hider, closets.FindIndex(c => c.Find("SetItem") != null));
+        Assert.Equal(level.Hider == EscapeDoorLevels.UnderBed, run.Manager.goItem!.ActiveSelf);
+        var solver = StageModes.ForMode(GameModeConst.EscapeDoor)!.Solver!();
+        run.Stage.StepUntil(() =>
+        {
+            if (run.Manager.IsEnding) return true;
+            if (!run.Input.HasPending) solver.Step(run.Stage.Runtime, run.Manager);
+            return false;
+        }, 3000, "the solver to find the proof");
+        Assert.True(run.Manager.IsCleared);
+    }
+
     [Fact]
     public void The_opened_closets_item_hides_with_Wall3_and_comes_back_with_it()
     {
