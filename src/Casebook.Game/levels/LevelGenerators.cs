@@ -12,6 +12,8 @@ public static class LevelGenerators
         new FPThrowing.ThrowingLevels(),
         new SearchProofLevels(),
         new EscapeDoorLevels(),
+        new FPChase.ChaseLevels(GameModeConst.Chase),
+        new FPChase.ChaseLevels(GameModeConst.ChaseHold),
     ];
 
     /// <summary>The generator of a mode; null when the mode keeps to its authored levels.</summary>
