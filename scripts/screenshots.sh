@@ -21,6 +21,7 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 for lang in English Chinese; do
   echo "== $lang: $cases cases" >&2
+  mkdir -p "$out/$lang"
   run --autoplay "$cases" --channel testad --seed 7 --lang "$lang" --data-dir "$data/$lang-flow" --shots "$out/$lang/flow" >/dev/null 2>>"$log"
   while IFS=$'\t' read -r scene modes levels _generated; do
     IFS=, read -ra list <<<"$modes"

@@ -25,7 +25,27 @@ public sealed class InputReplay
     public int LastFrame => _entries.Count == 0 ? -1 : _entries[^1].Frame;
     public bool Done => _next >= _entries.Count;
 
-    public static InputReplay Load(string path) => Parse(File.ReadAllLines(path));
+    /// <summary>A script longer than this (about a day of events at one a frame) is not one.</summary>
+    public const int MaxBytes = 16 << 20;
+
+    /// <summary>
+    /// Reads a script file: only a regular file of at most <see cref="MaxBytes"/> (a device or a pipe would
+    /// never end or never start). Anything else, or a line that is not an event, is refused with one line.
+    /// </summary>
+    public static InputReplay Load(string path)
+    {
+        var bytes = SafeFile.Read(path, MaxBytes, out var problem);
+        if (bytes == null)
+            throw new LaunchOptionsException(problem == null ? $"--input: no file '{path}'" : $"--input: '{path}' cannot be used: {problem}", showUsage: false);
+        try { return Parse(Lines(Storage.DecodeText(bytes, $"Input file '{path}'"))); }
+        catch (LaunchOptionsException e) when (e.ShowUsage) { throw new LaunchOptionsException(e.Message, showUsage: false); }
+    }
+
+    private static IEnumerable<string> Lines(string text)
+    {
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line) yield return line;
+    }
 
     public static InputReplay Parse(IEnumerable<string> lines)
     {

@@ -65,7 +65,8 @@ public sealed class LaunchOptions
                               --first-seed S and --out FILE (write the cleared seeds as the shipped list)
           --help              show this text
 
-        Exit codes: 0 done, 2 bad options, 3 the run stopped advancing (watchdog).
+        Exit codes: 0 done, 2 bad options, an unusable file or folder named by one, or the data folder
+        in use by a running game; 3 the run stopped advancing (watchdog).
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -140,4 +141,8 @@ public sealed class LaunchOptions
     }
 }
 
-public sealed class LaunchOptionsException(string message) : Exception(message);
+/// <summary>A command line the game cannot run with. A bad option prints the usage; a file an option names that cannot be used is one line.</summary>
+public sealed class LaunchOptionsException(string message, bool showUsage = true) : Exception(message)
+{
+    public bool ShowUsage { get; } = showUsage;
+}

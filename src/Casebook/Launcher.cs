@@ -23,7 +23,9 @@ public static class Launcher
             if (File.Exists(full)) { error = $"'{name}' is a file, not a folder"; return null; }
             Directory.CreateDirectory(full);
             var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
+            // Made new, never opened through a link someone left under the name.
+            if (SafeFile.Exists(probe)) File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
             File.Delete(probe);
             return full;
         }
@@ -34,6 +36,45 @@ public static class Launcher
                 : $"the folder '{Shorten(name)}' cannot be used ({e.Message})";
             return null;
         }
+    }
+
+    /// <summary>
+    /// The pictures asked for must have somewhere to go: the folder of a --screenshot file must exist, and so
+    /// must the folder that holds the --shots folder (which is made when missing). Refused with one line.
+    /// </summary>
+    private static void CheckOutputs(LaunchOptions o)
+    {
+        if (o.Screenshot is { } shot)
+        {
+            var full = FullPath("--screenshot", shot);
+            var kind = SafeFile.KindOf(full);
+            if (kind == EntryKind.Folder) throw new LaunchOptionsException($"--screenshot: '{Shorten(shot)}' is a folder, not a file", showUsage: false);
+            if (kind == EntryKind.Special) throw new LaunchOptionsException($"--screenshot: '{Shorten(shot)}' is not a regular file", showUsage: false);
+            RequireFolder("--screenshot", shot, Path.GetDirectoryName(full));
+        }
+        if (o.ShotsDir is { } shots)
+        {
+            var full = FullPath("--shots", shots);
+            var kind = SafeFile.KindOf(full);
+            if (kind == EntryKind.Folder) return;
+            if (kind != EntryKind.Missing) throw new LaunchOptionsException($"--shots: '{Shorten(shots)}' is a file, not a folder", showUsage: false);
+            RequireFolder("--shots", shots, Path.GetDirectoryName(full));
+        }
+    }
+
+    private static string FullPath(string option, string path)
+    {
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new LaunchOptionsException($"{option}: '{Shorten(path)}' is not a usable path", showUsage: false);
+        }
+    }
+
+    private static void RequireFolder(string option, string path, string? folder)
+    {
+        if (folder != null && SafeFile.KindOf(folder) != EntryKind.Folder)
+            throw new LaunchOptionsException($"{option}: the folder '{Shorten(folder)}' for '{Shorten(path)}' does not exist", showUsage: false);
     }
 
     private static string Shorten(string name) => name.Length <= 80 ? name : name[..77] + "...";
@@ -77,16 +118,13 @@ public static class Launcher
             }
             if (o.LevelInfo is var (infoMode, infoLevel))
                 return LevelCommands.Info(infoMode, infoLevel, o.DataDir, stdout, stderr);
-            if (o.InputFile != null)
-            {
-                if (!File.Exists(o.InputFile)) throw new LaunchOptionsException($"--input: no file '{o.InputFile}'");
-                replay = InputReplay.Load(o.InputFile);
-            }
+            if (o.InputFile != null) replay = InputReplay.Load(o.InputFile);
+            CheckOutputs(o);
         }
         catch (LaunchOptionsException e)
         {
             stderr.WriteLine($"Casebook: {e.Message}");
-            stderr.WriteLine(LaunchOptions.Usage);
+            if (e.ShowUsage) stderr.WriteLine(LaunchOptions.Usage);
             return ExitUsage;
         }
 
@@ -96,13 +134,23 @@ public static class Launcher
             stderr.WriteLine($"Casebook: --data-dir: {dataError}");
             return ExitUsage;
         }
+        // Before anything of the folder is touched: a second copy on it would overwrite the first one's saves.
+        if (!DataFolderLock.TryTake(dataDir, out var folderLock, out var lockNote))
+        {
+            stderr.WriteLine($"Casebook: the data folder '{Shorten(dataDir)}' is in use by a running game (close it, or give another --data-dir)");
+            return ExitUsage;
+        }
+        using var holdFolder = folderLock;
         Log.ToStandardError = true;
-        try { Log.OpenFile(Path.Combine(dataDir, LogFileName)); }
+        string? logReplaced = null;
+        try { Log.OpenFile(Path.Combine(dataDir, LogFileName), out logReplaced); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Log file '{LogFileName}' cannot be opened ({e.Message}); logging to standard error only");
         }
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
+        if (logReplaced != null) Log.Warn($"Log file '{LogFileName}' was {logReplaced}; replaced by a new file");
+        if (lockNote != null) Log.Warn($"Data folder: {lockNote}");
         if (o.VerifyLevels is { } verify)
         {
             // Proof runs print their own lines; the log goes to the file only.

@@ -55,8 +55,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             return false;
         }
         AudioOutput.Install(runtime, new RaylibAudioBackend());
-        // Synthesise now rather than on the first button press.
-        Log.Info($"Audio device ready; sound bank built in {SoundBank.Shared.BuildTime.TotalMilliseconds:0} ms");
+        Log.Info("Audio device ready");
         return true;
     }
 

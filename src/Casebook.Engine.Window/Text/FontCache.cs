@@ -22,6 +22,7 @@ public sealed class FontCache : ITextMeasurer
     private const int GlyphPadding = 4;
 
     private static FontCache? _current;
+    private static Runtime? _failedFor;
 
     private readonly TrueTypeFont _metrics;
     private readonly byte[] _file;
@@ -64,17 +65,17 @@ public sealed class FontCache : ITextMeasurer
     public static FontCache? Init(Runtime runtime)
     {
         Unload();
+        // Asked again for the same game (the painter tries once more when the host found no font): said once is enough.
+        if (_failedFor == runtime) return null;
         var path = Path.Combine(runtime.Storage.ResourceFolder, FontResource);
-        if (!File.Exists(path))
+        var file = SafeFile.Read(path, TrueTypeFont.MaxFileBytes, out var problem);
+        var metrics = file == null ? null : TrueTypeFont.Parse(file, out problem);
+        if (file == null || metrics == null)
         {
-            Log.Error($"Font '{FontResource}' not found in the resources; texts fall back to the built-in Latin font");
-            return null;
-        }
-        var file = File.ReadAllBytes(path);
-        var metrics = TrueTypeFont.Parse(file, out var error);
-        if (metrics == null)
-        {
-            Log.Error($"Font '{FontResource}' unreadable ({error}); texts fall back to the built-in Latin font");
+            _failedFor = runtime;
+            Log.Error(file == null && problem == null
+                ? $"Font '{FontResource}' not found in the resources; texts fall back to the built-in Latin font"
+                : $"Font '{FontResource}' unreadable ({problem}); texts fall back to the built-in Latin font");
             return null;
         }
         var cache = new FontCache(metrics, file);

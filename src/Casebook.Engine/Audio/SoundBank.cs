@@ -2,33 +2,49 @@ using System.Diagnostics;
 
 namespace Casebook.Engine.Audio;
 
+/// <summary>The sounds the engine can synthesise; a game gives each of its sound names one of these.</summary>
+public enum SoundRecipe
+{
+    /// <summary>The looping background track.</summary>
+    MusicLoop,
+    /// <summary>A short wooden tick: a finger on a button.</summary>
+    Click,
+    Coin,
+    SadTrombone,
+    ShortFanfare,
+    BigFanfare,
+    Scratch,
+    Smack,
+    Suspicious,
+    Shutter,
+    Whoosh,
+    RatchetClick,
+    Beep,
+    Knock,
+    Pop,
+    Plink,
+}
+
 /// <summary>
-/// Every clip the game plays, synthesised in code: the background loop and one recipe per effect.
-/// Clip names are the game's sound names. Built once per process (clips are immutable and shared);
-/// the whole bank takes a few tens of milliseconds.
+/// Clips synthesised in code: one per name the game gives, each from the recipe the game chose for it. The
+/// engine only synthesises; the game names its sounds and picks their recipes. Clips are immutable and may be
+/// shared; building a whole game's bank takes a few tens of milliseconds.
 /// </summary>
 public sealed class SoundBank
 {
     public const int SampleRate = 44100;
 
-    private static readonly Lazy<SoundBank> SharedBank = new(Build);
     private readonly Dictionary<string, AudioClip> _clips;
 
-    private SoundBank(Dictionary<string, AudioClip> clips, TimeSpan buildTime)
+    private SoundBank(Dictionary<string, AudioClip> clips, string[] names, TimeSpan buildTime)
     {
         _clips = clips;
+        Names = names;
         BuildTime = buildTime;
     }
 
-    /// <summary>The bank of this process, built on first use.</summary>
-    public static SoundBank Shared => SharedBank.Value;
-
-    /// <summary>The names of the recipes, in the game's order.</summary>
-    public static IReadOnlyList<string> Names { get; } =
-    [
-        "Bgm", "ClickButton", "Upgrade", "LevelFail", "LevelResult", "Congratulation", "GuaJiang", "Slap",
-        "AIDoubt", "PhotoTake", "Throw", "Unlock", "PhotoClick", "RoomTap", "SearchTap", "LineFill",
-    ];
+    /// <summary>The names of the clips, in the order the game gave them.</summary>
+    public IReadOnlyList<string> Names { get; }
 
     public TimeSpan BuildTime { get; }
     public IEnumerable<AudioClip> Clips => _clips.Values;
@@ -36,17 +52,23 @@ public sealed class SoundBank
     /// <summary>The clip of that name, or null when the bank has none.</summary>
     public AudioClip? Get(string name) => _clips.GetValueOrDefault(name);
 
-    public static SoundBank Build()
+    /// <summary>
+    /// Synthesises one clip per name from its recipe. Each name seeds its own noise, so one sound never
+    /// changes when another is edited; a repeated name is a fault of the caller (thrown).
+    /// </summary>
+    public static SoundBank Build(IEnumerable<(string Name, SoundRecipe Recipe)> sounds)
     {
         var watch = Stopwatch.StartNew();
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var name in Names)
+        var names = new List<string>();
+        foreach (var (name, recipe) in sounds)
         {
-            // Each recipe gets its own noise seed so one sound never changes when another is edited.
+            if (clips.ContainsKey(name)) throw new ArgumentException($"sound '{name}' is named twice", nameof(sounds));
             var synth = new Synth(SampleRate, StableSeed(name));
-            clips[name] = name == "Bgm" ? MusicLoop.Compose(synth, name) : Effect(synth, name);
+            clips[name] = recipe == SoundRecipe.MusicLoop ? MusicLoop.Compose(synth, name) : Effect(synth, name, recipe);
+            names.Add(name);
         }
-        return new SoundBank(clips, watch.Elapsed);
+        return new SoundBank(clips, names.ToArray(), watch.Elapsed);
     }
 
     private static uint StableSeed(string name)
@@ -56,24 +78,24 @@ public sealed class SoundBank
         return h | 1u;
     }
 
-    private static AudioClip Effect(Synth s, string name) => name switch
+    private static AudioClip Effect(Synth s, string name, SoundRecipe recipe) => recipe switch
     {
-        "ClickButton" => Click(s, name),
-        "Upgrade" => Coin(s, name),
-        "LevelFail" => SadTrombone(s, name),
-        "LevelResult" => ShortFanfare(s, name),
-        "Congratulation" => BigFanfare(s, name),
-        "GuaJiang" => Scratch(s, name),
-        "Slap" => Smack(s, name),
-        "AIDoubt" => Suspicious(s, name),
-        "PhotoTake" => Shutter(s, name),
-        "Throw" => Whoosh(s, name),
-        "Unlock" => RatchetClick(s, name),
-        "PhotoClick" => Beep(s, name),
-        "RoomTap" => Knock(s, name),
-        "SearchTap" => Pop(s, name),
-        "LineFill" => Plink(s, name),
-        _ => throw new ArgumentException($"no recipe for '{name}'", nameof(name)),
+        SoundRecipe.Click => Click(s, name),
+        SoundRecipe.Coin => Coin(s, name),
+        SoundRecipe.SadTrombone => SadTrombone(s, name),
+        SoundRecipe.ShortFanfare => ShortFanfare(s, name),
+        SoundRecipe.BigFanfare => BigFanfare(s, name),
+        SoundRecipe.Scratch => Scratch(s, name),
+        SoundRecipe.Smack => Smack(s, name),
+        SoundRecipe.Suspicious => Suspicious(s, name),
+        SoundRecipe.Shutter => Shutter(s, name),
+        SoundRecipe.Whoosh => Whoosh(s, name),
+        SoundRecipe.RatchetClick => RatchetClick(s, name),
+        SoundRecipe.Beep => Beep(s, name),
+        SoundRecipe.Knock => Knock(s, name),
+        SoundRecipe.Pop => Pop(s, name),
+        SoundRecipe.Plink => Plink(s, name),
+        _ => throw new ArgumentException($"no recipe {recipe} for '{name}'", nameof(recipe)),
     };
 
     // A short wooden tick with a bright edge: the sound of a finger on a button.

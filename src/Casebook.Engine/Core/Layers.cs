@@ -1,10 +1,10 @@
 namespace Casebook.Engine;
 
 /// <summary>
-/// The project's fixed table of layer names (the 32 layers a scene object, a camera's culling mask and a
-/// query's layer mask speak of). Code names a layer by its name and gets the index or the mask from here,
-/// so no number stands for a layer anywhere else. The first layers are the ones every project has; the
-/// game's own follow from index 8.
+/// The table of layer names (the 32 layers a scene object, a camera's culling mask and a query's layer mask
+/// speak of). Code names a layer by its name and gets the index or the mask from here, so no number stands
+/// for a layer anywhere else. The first layers are the ones every project has; the game names its own
+/// (<see cref="NameGameLayers"/>), which follow from index <see cref="FirstGameLayer"/>.
 /// </summary>
 public static class Layers
 {
@@ -12,11 +12,13 @@ public static class Layers
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
+    /// <summary>The index of the game's first own layer.</summary>
+    public const int FirstGameLayer = 8;
 
-    private static readonly string[] Names = BuildTable();
+    private static string[] Names = BuildTable([]);
     private static readonly HashSet<string> Warned = new();
 
-    private static string[] BuildTable()
+    private static string[] BuildTable(IReadOnlyList<string> gameLayers)
     {
         var names = new string[Count];
         Array.Fill(names, "");
@@ -25,11 +27,20 @@ public static class Layers
         names[IgnoreRaycast] = "Ignore Raycast";
         names[4] = "Water";
         names[UI] = "UI";
-        names[8] = "Unlock_SideKey";
-        names[9] = "Unlock_VisualizeKey";
-        names[10] = "Photo_InvisibleMainCamera";
-        names[11] = "Cunning_Floor";
+        for (int i = 0; i < gameLayers.Count; i++) names[FirstGameLayer + i] = gameLayers[i];
         return names;
+    }
+
+    /// <summary>
+    /// Names the game's own layers, in order from <see cref="FirstGameLayer"/>, in place of any named before.
+    /// A repeated name takes one layer; more names than layers left is a fault of the game's table (thrown).
+    /// </summary>
+    public static void NameGameLayers(IEnumerable<string> names)
+    {
+        var distinct = names.Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.Ordinal).ToList();
+        if (FirstGameLayer + distinct.Count > Count)
+            throw new ArgumentException($"{distinct.Count} game layers do not fit in {Count - FirstGameLayer} free layers", nameof(names));
+        Names = BuildTable(distinct);
     }
 
     /// <summary>The index of a named layer, or -1 (and one warning in the log) for a name not in the table.</summary>

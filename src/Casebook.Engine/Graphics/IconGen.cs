@@ -87,15 +87,17 @@ public static class IconGen
         return t;
     }
 
-    public static Texture2D Lock(int size = 128, Color? color = null)
+    /// <summary>A padlock; <paramref name="open"/> draws its shackle sprung up, its right leg out of the body.</summary>
+    public static Texture2D Lock(int size = 128, Color? color = null, bool open = false)
     {
         var body = color ?? Gold;
-        var t = new Texture2D(size, size, "lock");
+        var t = new Texture2D(size, size, open ? "lock open" : "lock");
+        float top = open ? 0.74f : 0.62f, rightFoot = open ? 0.66f : 0.45f;
         float Shackle(Vector2 p)
         {
-            float arc = p.Y > 0.62f ? MathF.Abs(Sdf.Circle(p, new Vector2(0.5f, 0.62f), 0.2f)) - 0.06f : 1f;
-            float legs = Sdf.Union(Sdf.Segment(p, new Vector2(0.3f, 0.45f), new Vector2(0.3f, 0.62f), 0.06f),
-                Sdf.Segment(p, new Vector2(0.7f, 0.45f), new Vector2(0.7f, 0.62f), 0.06f));
+            float arc = p.Y > top ? MathF.Abs(Sdf.Circle(p, new Vector2(0.5f, top), 0.2f)) - 0.06f : 1f;
+            float legs = Sdf.Union(Sdf.Segment(p, new Vector2(0.3f, 0.45f), new Vector2(0.3f, top), 0.06f),
+                Sdf.Segment(p, new Vector2(0.7f, rightFoot), new Vector2(0.7f, top), 0.06f));
             return Sdf.Union(arc, legs);
         }
         float Body(Vector2 p) => Sdf.Box(p, new Vector2(0.5f, 0.3f), new Vector2(0.3f, 0.22f), 0.06f);

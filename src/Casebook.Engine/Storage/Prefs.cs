@@ -5,8 +5,8 @@ namespace Casebook.Engine;
 
 /// <summary>
 /// Stored preferences: ints, floats and strings by key, kept in "prefs.json" in the data folder.
-/// Changes are written by <see cref="Save"/> (crash-safe). A corrupt file is logged, kept aside and
-/// replaced by defaults.
+/// Changes are written by <see cref="Save"/> (crash-safe, with a backup). A file that cannot be used is
+/// logged and kept aside, and its backup read instead, as the save's is; with neither, the defaults.
 /// </summary>
 public sealed class Prefs
 {
@@ -14,6 +14,7 @@ public sealed class Prefs
     private readonly Storage _storage;
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private readonly WriteFailures _writeFailures = new("Preferences");
 
     public Prefs(Storage storage)
     {
@@ -25,50 +26,42 @@ public sealed class Prefs
 
     private void Load()
     {
-        if (FileLayer.IsBlocked(FilePath))
-        {
-            KeepAside("it is a folder");
-            return;
-        }
-        var bytes = _storage.Files.TryReadAllBytes(FilePath);
-        if (bytes == null)
-        {
-            if (File.Exists(FilePath)) Log.Error("Preferences file cannot be read; using defaults");
-            return;
-        }
+        var values = _storage.Files.ReadKept(FilePath, Decode, "Preferences file", "using defaults", out _);
+        if (values == null) return;
+        foreach (var (key, value) in values) _values[key] = value;
+        // Read from the backup (the file itself was unusable, now kept aside): the next save writes the file again.
+        if (!SafeFile.Exists(FilePath)) _dirty = true;
+    }
+
+    /// <summary>
+    /// The values of a preferences file, or null with the reason when it is not one: not UTF-8, not a JSON
+    /// object, cut off. A byte-order mark in front (as some editors write) is read past.
+    /// </summary>
+    private static (Dictionary<string, JsonElement>? Values, string? Error) Decode(byte[] bytes)
+    {
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         try
         {
             // Strict decoding first: a bad byte would otherwise surface later, from a name or a value.
-            StrictUtf8.GetString(bytes);
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            StrictUtf8.GetString(text.Span);
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, "not an object");
+            var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) _values[p.Name] = p.Value.Clone();
+                if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) values[p.Name] = p.Value.Clone();
                 else Log.Warn($"Preference '{p.Name}' holds {p.Value.ValueKind.ToString().ToLowerInvariant()}, not a number or text; ignored");
             }
+            return (values, null);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or ArgumentException)
         {
-            KeepAside(e is DecoderFallbackException ? "not valid UTF-8" : e.Message);
+            return (null, e is DecoderFallbackException ? "not valid UTF-8" : e.Message);
         }
     }
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
-
-    private void KeepAside(string reason)
-    {
-        _values.Clear();
-        try
-        {
-            var aside = _storage.Files.KeepAside(FilePath);
-            Log.Error($"Preferences file is corrupt ({reason}); kept as {Path.GetFileName(aside)}; using defaults");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences file is corrupt ({reason}) and could not be moved aside ({e.Message}); using defaults");
-        }
-    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -130,10 +123,11 @@ public sealed class Prefs
             var json = JsonSerializer.Serialize(_values, JsonOptions.Indented);
             _storage.Files.WriteAtomic(FilePath, Encoding.UTF8.GetBytes(json));
             _dirty = false;
+            _writeFailures.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences not saved: {e.Message}");
+            _writeFailures.Failed(e.Message);
         }
     }
 }

@@ -11,6 +11,9 @@ public sealed class Storage
 {
     private static readonly string[] ResourceExtensions = [".txt", ".json", ".bytes", ".tsv", ""];
 
+    /// <summary>The largest shipped text resource or asset read: the catalogues and text tables hold well under a megabyte.</summary>
+    public const int MaxTextBytes = 16 << 20;
+
     public Storage(string? dataFolder, string? resourceFolder, string? assetsFolder)
     {
         DataFolder = Path.GetFullPath(dataFolder ?? Path.Combine(Path.GetTempPath(), "casebook-" + Guid.NewGuid().ToString("N")));
@@ -48,8 +51,13 @@ public sealed class Storage
             Log.Warn($"Resource '{name}' not found");
             return null;
         }
-        try { return DecodeText(File.ReadAllBytes(path), $"Resource '{name}'"); }
-        catch (Exception e) { Log.Error($"Resource '{name}' unreadable: {e.Message}"); return null; }
+        var bytes = SafeFile.Read(path, MaxTextBytes, out var problem);
+        if (bytes == null)
+        {
+            Log.Error($"Resource '{name}' unreadable: {problem ?? "it has gone"}");
+            return null;
+        }
+        return DecodeText(bytes, $"Resource '{name}'");
     }
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
@@ -93,8 +101,9 @@ public sealed class Storage
             req.Complete(null, "path outside the assets folder");
             return req;
         }
-        try { req.Complete(DecodeText(File.ReadAllBytes(full), $"Asset '{name}'"), null); }
-        catch (Exception e) { req.Complete(null, e.Message); }
+        var bytes = SafeFile.Read(full, MaxTextBytes, out var problem);
+        if (bytes == null) req.Complete(null, problem ?? $"no file '{name}' in the assets folder");
+        else req.Complete(DecodeText(bytes, $"Asset '{name}'"), null);
         return req;
     }
 }
@@ -122,96 +131,4 @@ public sealed class AssetRequest
 
     /// <summary>A wait that resumes a routine once the request is done.</summary>
     public WaitUntil Wait() => new(() => IsDone);
-}
-
-/// <summary>
-/// The file operations saving needs. A crash-safe write goes: write a temporary file in the same folder,
-/// flush it to disk, keep the old file as "*.bak", move the temporary file into place, then bring the
-/// backup up to the new content. So the backup is the previous file only while a write is under way, and
-/// after it the same as the file: a fallback to it never turns back progress that other files (stored
-/// preferences) already reflect.
-/// <see cref="FaultAt"/> lets tests stop the sequence at any step, as a crash would.
-/// </summary>
-public class FileLayer
-{
-    public enum Step { WriteTemp, Flush, Backup, Replace, RefreshBackup }
-
-    /// <summary>Tests: throw an <see cref="IOException"/> when this step is reached.</summary>
-    public Step? FaultAt { get; set; }
-
-    /// <summary>Tests: called as each step is reached with the file it touches, so a crash can be played out (a torn write, then a throw).</summary>
-    public Action<Step, string>? BeforeStep { get; set; }
-
-    public virtual byte[]? TryReadAllBytes(string path)
-    {
-        try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-    }
-
-    /// <summary>True when a folder (or anything else that is not a file) sits where a file should be.</summary>
-    public static bool IsBlocked(string path) => Directory.Exists(path);
-
-    public void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        // A folder left where the file, its temporary or its backup goes would fail every save from now on.
-        foreach (var p in new[] { path, tmp, path + ".bak" }) MoveBlockingEntryAside(p);
-        Check(Step.WriteTemp, tmp);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            Check(Step.Flush, tmp);
-            fs.Flush(flushToDisk: true);
-        }
-        Check(Step.Backup, path + ".bak");
-        if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
-        Check(Step.Replace, path);
-        File.Move(tmp, path, overwrite: true);
-        var bakTmp = path + ".bak.tmp";
-        Check(Step.RefreshBackup, bakTmp);
-        MoveBlockingEntryAside(bakTmp);
-        using (var fs = new FileStream(bakTmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(bakTmp, path + ".bak", overwrite: true);
-    }
-
-    /// <summary>Moves an unreadable file aside under a name that says so, never overwriting an earlier one.</summary>
-    public string? KeepAside(string path)
-    {
-        bool isFolder = IsBlocked(path);
-        if (!isFolder && !File.Exists(path)) return null;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (int i = 1; File.Exists(target) || Directory.Exists(target); i++) target = $"{path}.corrupt-{stamp}-{i}";
-        if (isFolder) Directory.Move(path, target);
-        else File.Move(path, target);
-        return target;
-    }
-
-    /// <summary>Moves a folder that stands where a file must go out of the way (logged); throws <see cref="IOException"/> when it cannot.</summary>
-    public void MoveBlockingEntryAside(string path)
-    {
-        if (!IsBlocked(path)) return;
-        try
-        {
-            var aside = KeepAside(path);
-            Log.Warn($"A folder stood where '{Path.GetFileName(path)}' goes; moved aside as {Path.GetFileName(aside)}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new IOException($"a folder stands where '{Path.GetFileName(path)}' goes and cannot be moved: {e.Message}", e);
-        }
-    }
-
-    private void Check(Step step, string file)
-    {
-        BeforeStep?.Invoke(step, file);
-        if (FaultAt == step) throw new IOException($"injected fault at {step}");
-    }
 }

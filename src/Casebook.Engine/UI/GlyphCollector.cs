@@ -33,13 +33,13 @@ public static class GlyphCollector
             var relative = Path.GetRelativePath(resourceFolder, path).Replace('\\', '/');
             if (relative.StartsWith("Fonts/", StringComparison.Ordinal)) continue;
             string? text = null;
+            var bytes = SafeFile.Read(path, Storage.MaxTextBytes, out var problem);
+            if (bytes == null) Log.Warn($"Resource '{relative}' unreadable for glyphs: {problem ?? "it has gone"}");
             try
             {
-                var bytes = File.ReadAllBytes(path);
-                if (Array.IndexOf(bytes, (byte)0) < 0) text = strict.GetString(bytes);
+                if (bytes != null && Array.IndexOf(bytes, (byte)0) < 0) text = strict.GetString(bytes);
             }
             catch (DecoderFallbackException) { }
-            catch (IOException e) { Log.Warn($"Resource '{relative}' unreadable for glyphs: {e.Message}"); }
             if (text != null) yield return text;
         }
     }

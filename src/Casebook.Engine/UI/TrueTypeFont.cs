@@ -39,11 +39,13 @@ public sealed class TrueTypeFont
         return _advances[Math.Min(glyph, _advances.Length - 1)] / (float)UnitsPerEm;
     }
 
+    /// <summary>The largest font file read: a whole Chinese font is some twenty megabytes, the shipped subset far less.</summary>
+    public const int MaxFileBytes = 32 << 20;
+
     public static TrueTypeFont? Load(string path)
     {
-        try { return Parse(File.ReadAllBytes(path), out var error) ?? Fail(path, error); }
-        catch (IOException e) { return Fail(path, e.Message); }
-        catch (UnauthorizedAccessException e) { return Fail(path, e.Message); }
+        var bytes = SafeFile.Read(path, MaxFileBytes, out var problem);
+        return bytes == null ? Fail(path, problem ?? "not found") : Parse(bytes, out var error) ?? Fail(path, error);
     }
 
     private static TrueTypeFont? Fail(string path, string? error)

@@ -9,9 +9,8 @@ public static class StageList
 {
     public static IEnumerable<(StageMode row, int levels)> Levels()
     {
-        foreach (var row in StageModes.All)
+        foreach (var row in StageModes.SceneRows)
         {
-            if (!row.HasOwnScene) continue;
             using var rt = new Runtime(new RuntimeOptions { Seed = 1, Language = SystemLanguage.English });
             Casebook.Engine.Physics.PhysicsWorld.Install(rt);
             Casebook.Game.GameScenes.Register(rt);

@@ -96,6 +96,6 @@ public static class CheatScene
 
         // The word game lives here too, on its own layer above the title; the flow makes it once the
         // first screen is up.
-        fp.buildWordGame = () => WordSet.Build(fp);
+        fp.buildWordGame = () => WordSet.Build(fp.SceneObject, fp.goGameData, fp.goCharaSkin, fp._mPlayTitleUiController);
     }
 }

@@ -8,15 +8,19 @@ using Casebook.Engine;
 /// character choice, shows the title, prepares a case, loads each stage's scene additively, reacts to
 /// its unload, and ends the case in the result step. Only it writes the save file (<see cref="Save"/>).
 /// </summary>
-public sealed partial class FPManager : Component
+public sealed partial class FPManager : Component, IFlowController, IStageFlow
 {
     public static readonly string[] names = ["朱蹄子", "陶路男", "华心", "郑伪装", "贾人设", "齐骗", "万感情", "艾说慌", "卞冷漠", "广撒网"];
 
-    /// <summary>Every mode, in the order a case past the catalogue's end shuffles them.</summary>
-    public static readonly string[] AllModes =
-    [
-        "chase", "photo", "word", "paint", "unlock", "proof", "match", "fill", "chase_hold", "slap", "throwing", "escape_door", "cunning",
-    ];
+    /// <summary>
+    /// Client <paramref name="index"/>'s name in the player's language: each text table names the ten clients
+    /// ("client_name_1" …), the Chinese one with the names above, the English one with puns of its own.
+    /// </summary>
+    public static string ClientName(int index) =>
+        LocalizeManager.Text("client_name_" + (index + 1).ToString(CultureInfo.InvariantCulture), names[index]);
+
+    /// <summary>Every mode of the mode table, in table order: the order a case past the catalogue's end shuffles them.</summary>
+    public static string[] AllModes => GameModeConst.All;
 
     // Scene references (set by the scene's builder).
     public SceneObject? goLoading;
@@ -72,11 +76,61 @@ public sealed partial class FPManager : Component
     public Animator? animTitlePlayer;
     public Animator? animSelectGirl;
 
-    private WordManager? _mWordManager;
+    // The reward side (its work is FlowRewards, PresentBox and ScratchHandOver).
+    /// <summary>The video behind the result screen's multiplied reward (the result's own placement).</summary>
+    public const string ResultRewardVideo = "double_mfzs";
+    /// <summary>Coins paid for the current case; fixed when the case is prepared, paid when its result is shown.</summary>
+    public int _mClearCoin;
+    /// <summary>The multiplier of the result on screen: the one it showed, or the one its reward button passed.</summary>
+    public int _mMagnification;
+    /// <summary>A skin waiting to be granted after its video, or none.</summary>
+    public SkinData? _mRewardSkinData;
+
+    public const int PresentBoxCount = 9;
+    public const int PresentKeyCount = 3;
+    /// <summary>Completed cases that fill the title's present meter.</summary>
+    public const int CasesPerPresentBox = 3;
+    /// <summary>Stored preference: cases completed since the last present box.</summary>
+    public const string PresentMeterKey = "present_meter";
+    /// <summary>What a "skin" prize pays once every skin is owned.</summary>
+    public const int PresentSkinFallbackCoin = 300;
+    /// <summary>The video behind three more keys.</summary>
+    public const string PresentKeysVideo = "gift_mfzs";
+    public const string PresentSkinPrize = "skin";
+    public int presentBoxCnt;
+    public int presentBoxTotalCnt;
+    public string[] randomPresentBase = [PresentSkinPrize, "100", "200", "300", "100", "200", "300", "100", "200"];
+    public string[] randomPresent = new string[PresentBoxCount];
+    public SceneObject?[] goStarEffect = new SceneObject?[PresentBoxCount];
+    public SceneObject?[] goStarTopEffect = new SceneObject?[5];
+    public SceneObject?[] goBoxs = new SceneObject?[PresentBoxCount];
+    public SceneObject?[] goSelectBoxs = new SceneObject?[PresentBoxCount];
+    public SceneObject?[] goBoxDisplay = new SceneObject?[PresentKeyCount];
+    public SceneObject? goPresentMeter;
+
+    public const string ScratchSceneName = "scratch";
+    /// <summary>The scratch scene is being unloaded in order to load it again.</summary>
+    public bool isloadingScratch;
+
+    // The parts of the controller's work, each a plain class of its own; the members below forward to them.
+    private readonly FlowRewards _mRewards;
+    private readonly PresentBox _mPresentBox;
+    private readonly ScratchHandOver _mScratch;
+    private readonly StageLoop _mStageLoop;
+
+    public FPManager()
+    {
+        _mRewards = new FlowRewards(this);
+        _mPresentBox = new PresentBox(this);
+        _mScratch = new ScratchHandOver(this);
+        _mStageLoop = new StageLoop(this);
+    }
+
+    internal WordManager? _mWordManager;
     private Routine? _mTitleRoutine;
     private Routine? _mCaseRoutine;
-    private Routine? _mResultRoutine;
-    private bool _mCaseCompletionPending;
+    internal Routine? _mResultRoutine;
+    internal bool _mCaseCompletionPending;
 
     /// <summary>The stage mode being played, or "" between stages.</summary>
     public string CurrentMode => selectStage >= 0 && selectStage < selectCase.Length ? selectCase[selectStage] ?? "" : "";
@@ -88,7 +142,7 @@ public sealed partial class FPManager : Component
     /// room, keypad or header before a word stage, and the first screen comes up sooner without them. The
     /// flow makes it soon after that screen is up, while the player looks at it.
     /// </summary>
-    private WordManager? EnsureWordGame()
+    internal WordManager? EnsureWordGame()
     {
         if (_mWordManager != null || buildWordGame is not { } build) return _mWordManager;
         buildWordGame = null;
@@ -137,7 +191,8 @@ public sealed partial class FPManager : Component
         goLoading?.SetActive(false);
 
         goDebug?.SetActive(Runtime.App.IsDevelopmentBuild);
-        goHeader?.Transform.Find("Title")?.SceneObject.SetActive(LocalizeManager.IsEnglish());
+        // The studio's name is in the text tables, so the header carries it in every language.
+        goHeader?.Transform.Find("Title")?.SceneObject.SetActive(true);
         if (gameData == null)
         {
             Log.Error("FPManager: no GameData in the main scene; the flow waits");
@@ -187,7 +242,7 @@ public sealed partial class FPManager : Component
         }
     }
 
-    private int EpisodeCount => gameInfo.stage?.EpisodeCount ?? 0;
+    internal int EpisodeCount => gameInfo.stage?.EpisodeCount ?? 0;
 
     /// <summary>The global stage number the current case started at (0 until a case is taken this launch).</summary>
     private int _mCaseStartStageNum;
@@ -205,7 +260,7 @@ public sealed partial class FPManager : Component
         return Math.Max(total + 1, start);
     }
 
-    private JsonEpisode? Episode(int index) =>
+    internal JsonEpisode? Episode(int index) =>
         gameInfo.stage?.episode is { } rows && index >= 0 && index < rows.Length ? rows[index] : null;
 
     private void ShowPlayerChoice()
@@ -403,7 +458,7 @@ public sealed partial class FPManager : Component
             LocalizeManager.Format("title_case", Const.GetCaseName(0)[..^1] + "{0}", episodeNumDisplay.ToString(CultureInfo.InvariantCulture)),
             Const.GetMissionName(first),
             spStageType[Const.GetMissionImageIndex(first)],
-            names[Runtime.Random.Range(0, names.Length)],
+            ClientName(Runtime.Random.Range(0, names.Length)),
             Runtime.Random.Range(22, 35),
             _mClearCoin);
     }
@@ -429,7 +484,7 @@ public sealed partial class FPManager : Component
     }
 
     /// <summary>The result step: shows the case's coins, then completes the case (the coins are paid with the rewards).</summary>
-    private IEnumerator ShowResult(int star)
+    internal IEnumerator ShowResult(int star)
     {
         _mCaseCompletionPending = true;
         PayClearReward();
@@ -448,7 +503,7 @@ public sealed partial class FPManager : Component
     }
 
     /// <summary>Next case number and characters, leaderboard, stage number, saved.</summary>
-    private void CaseCompletion()
+    internal void CaseCompletion()
     {
         if (!_mCaseCompletionPending) return;
         _mCaseCompletionPending = false;
@@ -521,6 +576,9 @@ public sealed partial class FPManager : Component
 
     public void SetPlayUIController(PlayUiController? controller) => _mPlayUiController = controller;
 
+    JsonGameInfo IStageFlow.gameInfo => gameInfo;
+    JsonSkinMale? IStageFlow.targetBoy => targetBoy;
+
     public PlayUiController? CurrentPlayUiController => _mPlayUiController;
 
     public int GetStageCountInCurrentEpisode()
@@ -570,7 +628,7 @@ public sealed partial class FPManager : Component
         Save();
     }
 
-    private static bool Running(Routine? routine) => routine is { IsDone: false };
+    internal static bool Running(Routine? routine) => routine is { IsDone: false };
 
     private static void SetLocal(SceneObject? obj, Vector3 position)
     {
@@ -597,4 +655,50 @@ public sealed partial class FPManager : Component
         if (position is { } p) obj.Transform.LocalPosition = p;
         obj.Transform.LocalEulerAngles = euler;
     }
+
+    // ---- Forwarders to the parts ----
+
+    internal void WireRewards() => _mRewards.WireRewards();
+    public int GetRewardCoin() => _mRewards.GetRewardCoin();
+    public int GetRewardMagnification() => _mRewards.GetRewardMagnification();
+    public void GetCoinReward(int magnification) => _mRewards.GetCoinReward(magnification);
+    internal void PayClearReward() => _mRewards.PayClearReward();
+    public bool GetedCoinReward() => _mRewards.GetedCoinReward();
+    public void RequestReward(Const.kRewardType rewardType, string adName) => _mRewards.RequestReward(rewardType, adName);
+    public void DidReward(Const.kRewardType rewardType) => _mRewards.DidReward(rewardType);
+    public bool DidRewardSkin() => _mRewards.DidRewardSkin();
+    public bool BuySkin(SkinData skinData) => _mRewards.BuySkin(skinData);
+    public void DoBuySkin(SkinData skinData) => _mRewards.DoBuySkin(skinData);
+    public void SetCoinText(int coin, bool withAnimation) => _mRewards.SetCoinText(coin, withAnimation);
+    public void DidChangeHasCoin() => _mRewards.DidChangeHasCoin();
+    public void DidCloseInterstitial() => _mRewards.DidCloseInterstitial();
+    public void ShowReviewIfNeed() => _mRewards.ShowReviewIfNeed();
+    internal SkinManager? StudioSkins => _mRewards.StudioSkins;
+    /// <summary>The detective's face in the studio on the screen (sparkles keep off it), or null.</summary>
+    public Rect? FaceOnScreen() => _mRewards.FaceOnScreen();
+    public bool IsPresentBoxOpen => _mPresentBox.IsPresentBoxOpen;
+    public bool IsBoxOpened(int num) => _mPresentBox.IsBoxOpened(num);
+    public int PresentMeterCount => _mPresentBox.PresentMeterCount;
+    internal void FillPresentMeter() => _mPresentBox.FillPresentMeter();
+    internal bool OfferPresentBox() => _mPresentBox.OfferPresentBox();
+    public void InitPresentBox() => _mPresentBox.InitPresentBox();
+    public void GetPresentBox(int num) => _mPresentBox.GetPresentBox(num);
+    public void OnClickPresentKeys() => _mPresentBox.OnClickPresentKeys();
+    public bool GetedPresent3Times() => _mPresentBox.GetedPresent3Times();
+    public void OnClickPresentNoThanks() => _mPresentBox.OnClickPresentNoThanks();
+    public static SkinData? CheapestLockedSkin() => PresentBox.CheapestLockedSkin();
+    public bool IsScratchOpen => _mScratch.IsScratchOpen;
+    public int GetScratchBaseCoin() => _mScratch.GetScratchBaseCoin();
+    public void AddScratchCoin(int reward) => _mScratch.AddScratchCoin(reward);
+    internal void OnResultScratch() => _mScratch.OnResultScratch();
+    public void RewardedScratch() => _mScratch.RewardedScratch();
+    public bool OpenScratch() => _mScratch.OpenScratch();
+    public void RewardedScratchAgain() => _mScratch.RewardedScratchAgain();
+    internal void OnScratchUnloaded() => _mScratch.OnScratchUnloaded();
+    internal void GameStart() => _mStageLoop.GameStart();
+    internal void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mStageLoop.OnSceneLoaded(scene, mode);
+    public bool IsStageWaiting => _mStageLoop.IsStageWaiting;
+    internal void SkipTitleStart() => _mStageLoop.SkipTitleStart();
+    internal void OnSceneUnloaded(Scene scene) => _mStageLoop.OnSceneUnloaded(scene);
+    public void NextStage() => _mStageLoop.NextStage();
 }

@@ -77,7 +77,7 @@ public sealed partial class FPManager
     }
 
     /// <summary>A stage films its own people; the main scene's must not stand in its cameras' way.</summary>
-    private void HideCharacters()
+    internal void HideCharacters()
     {
         goTitlePlayer?.SetActive(false);
         goSelectGirl?.SetActive(false);

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Casebook.Engine;
-using Casebook.Engine.Audio;
 
 /// <summary>
 /// Work the title needs that depends on nothing but code: the synthesised sound bank, the interface's
@@ -14,7 +13,7 @@ public static class StartUpWarmUp
         // The readers of the configuration, the record and the settings learn their types once per process,
         // by reflection: the first reading on the main thread would wait for that.
         Run("record readers", LearnRecordTypes);
-        Run("sound bank", () => _ = SoundBank.Shared);
+        Run("sound bank", () => _ = GameSounds.Bank);
         Run("interface pictures", UiArt.WarmUp);
         // Faces in a few groups: the machine's other cores are busy too, and the window's opening needs one.
         var faces = FaceAtlas.AllFaceParts().ToArray();

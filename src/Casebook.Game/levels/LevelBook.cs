@@ -13,6 +13,8 @@ public sealed class LevelBook
 {
     public const string ResourceName = "levels";
     public const string DataFileName = "levels.json";
+    /// <summary>The largest local list read: room for millions of seeds, far from any real file.</summary>
+    public const int MaxLocalBytes = 8 << 20;
 
     private readonly Dictionary<string, List<int>> _mShipped = new();
     private readonly Dictionary<string, List<int>> _mLocal = new();
@@ -100,8 +102,12 @@ public sealed class LevelBook
         var storage = Runtime.Current.Storage;
         Read(storage.LoadText(ResourceName), $"resource '{ResourceName}'", _mShipped);
         _mDataPath = storage.DataPath(DataFileName);
-        var bytes = File.Exists(_mDataPath) ? storage.Files.TryReadAllBytes(_mDataPath) : null;
-        if (bytes != null) Read(Storage.DecodeText(bytes, DataFileName), DataFileName, _mLocal);
+        if (SafeFile.Exists(_mDataPath))
+        {
+            var bytes = storage.Files.Read(_mDataPath, MaxLocalBytes, out var problem);
+            if (bytes != null) Read(Storage.DecodeText(bytes, DataFileName), DataFileName, _mLocal);
+            else Log.Warn($"Levels: '{DataFileName}' is not read ({problem}); the levels proven here are proven again");
+        }
         // A local list only ever continues the shipped one: seeds at or below the shipped end are dropped.
         foreach (var (mode, local) in _mLocal)
         {

@@ -61,11 +61,7 @@ public static class SkinDataReader
 
     public static Const.kSkinUnlockType GetUnlockType(Const.kSkinType type) => Const.kSkinUnlockType.Coin;
 
-    public static int GetDefaultId(Const.kSkinType type) => type switch
-    {
-        Const.kSkinType.Background or Const.kSkinType.A or Const.kSkinType.C => 1,
-        _ => 0,
-    };
+    public static int GetDefaultId(Const.kSkinType type) => PlayerPrefKeys.DefaultSkinId(type);
 
     public static string AnalyticsName(Const.kSkinType type) => type switch
     {

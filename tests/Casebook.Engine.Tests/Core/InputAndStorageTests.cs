@@ -49,7 +49,7 @@ public class InputAndStorageTests : IDisposable
     }
 
     [Fact]
-    public void Prefs_persist_and_a_corrupt_file_is_kept_aside_with_defaults()
+    public void Prefs_persist_and_a_corrupt_file_falls_back_to_its_backup_then_to_defaults()
     {
         _rt.Prefs.SetInt("opt_sound", 0);
         _rt.Prefs.SetString("name", "侦探");
@@ -63,10 +63,19 @@ public class InputAndStorageTests : IDisposable
         Assert.Equal(7, _rt.Prefs.GetInt("missing", 7));
         _rt.Dispose();
 
+        // A damaged file falls back to the backup; with the backup damaged too, to the defaults.
         File.WriteAllText(Path.Combine(_dir, Prefs.FileName), "{ not json");
         _rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
-        Assert.Equal(1, _rt.Prefs.GetInt("opt_sound", 1));
+        Assert.Equal(0, _rt.Prefs.GetInt("opt_sound", 1));
         Assert.Single(Directory.GetFiles(_dir, Prefs.FileName + ".corrupt-*"));
+        _rt.Dispose();
+
+        File.WriteAllText(Path.Combine(_dir, Prefs.FileName), "{ not json");
+        File.WriteAllText(Path.Combine(_dir, Prefs.FileName + ".bak"), "{ not json either");
+        _rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
+        Assert.Equal(1, _rt.Prefs.GetInt("opt_sound", 1));
+        Assert.Single(Directory.GetFiles(_dir, Prefs.FileName + ".bak.corrupt-*"));
+        Assert.Equal(3, Directory.GetFiles(_dir, Prefs.FileName + ".corrupt-*").Length + 1);
     }
 
     [Theory]

@@ -21,14 +21,12 @@ public class AutoplayTests
         var (output, dataDir) = Run(3, "testad");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.All(lines, l => Assert.DoesNotContain(" ", l));
-        // A built mini-game is cleared by its solver; a stand-in is left by the rewarded skip.
-        string R(string mode) => "clear";
         Assert.Equal(new[]
         {
-            $$"""{"event":"stage","case":1,"stage":1,"mode":"chase","level":0,"result":"{{R("chase")}}","frames":10}""",
+            """{"event":"stage","case":1,"stage":1,"mode":"chase","level":0,"result":"clear","frames":10}""",
             """{"event":"case","case":1,"stages":1,"coins":50,"bought":["D:1"],"scratch":0,"boxes":0}""",
-            $$"""{"event":"stage","case":2,"stage":1,"mode":"chase","level":1,"result":"{{R("chase")}}","frames":10}""",
-            $$"""{"event":"stage","case":2,"stage":2,"mode":"photo","level":0,"result":"{{R("photo")}}","frames":10}""",
+            """{"event":"stage","case":2,"stage":1,"mode":"chase","level":1,"result":"clear","frames":10}""",
+            """{"event":"stage","case":2,"stage":2,"mode":"photo","level":0,"result":"clear","frames":10}""",
             """{"event":"case","case":2,"stages":2,"coins":150,"bought":["B:1"],"scratch":0,"boxes":0}""",
             """{"event":"stage","case":3,"stage":1,"mode":"slap","level":0,"result":"clear","frames":10}""",
         }, lines.Take(6).Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"frames\":\\d+", "\"frames\":10")));

@@ -54,6 +54,27 @@ public class PhotoTests
     }
 
     [Fact]
+    public void While_recording_the_phone_shows_what_its_own_camera_films_and_films_nothing_otherwise()
+    {
+        using var run = new PhotoRun(0);
+        var lens = run.Manager.Rec!.Transform.Find("PhoneCamera")!.SceneObject.GetComponent<Camera>()!;
+        var screen = run.Manager.Rec.Transform.Find("LiveScreen")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.False(lens.IsActiveAndEnabled);
+        run.Press();
+        run.Stage.StepUntil(() => run.Manager.IsRecording && run.Manager.Rec.ActiveSelf, 600, "the recording");
+        Assert.True(lens.IsActiveAndEnabled && screen.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(lens.TargetTexture);
+        Assert.Same(lens.TargetTexture, screen.Material.MainTexture);
+        // It looks the way the detective looks, at the couple.
+        var main = Camera.FindMain(run.Stage.Runtime)!;
+        Assert.True(System.Numerics.Vector3.Dot(lens.Transform.Forward, main.Transform.Forward) > 0.99f);
+        Assert.True(lens.WorldToScreenPoint(run.Manager.Target!.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f)).Z > 0f);
+        run.Release();
+        run.Stage.StepUntil(() => !run.Manager.IsRecording, 600, "the recording to stop");
+        Assert.False(lens.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void A_retry_after_failing_while_recording_waits_for_a_touch()
     {
         using var run = new PhotoRun(0);

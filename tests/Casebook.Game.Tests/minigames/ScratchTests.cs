@@ -68,6 +68,9 @@ public class ScratchTests
         Assert.True(run.Manager.checkState);
         Assert.Equal(6, run.Manager.scratchCnt);
         Assert.Equal(run.Play._succesValue, run.Manager.hitNum);
+        // What is left of each cover fades out once its cell counts, so the prizes show clean.
+        run.Stage.Step(Scratch.CoverFadeFrames + 2);
+        Assert.All(cells, c => Assert.True(c.IsCoverGone && c._scratchMaterial!.Color.A <= 0.001f));
     }
 
     [Fact]

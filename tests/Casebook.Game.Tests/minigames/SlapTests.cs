@@ -198,4 +198,52 @@ public class SlapTests
         game.Step(5);
         Assert.Equal(1, Shown() - before);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_slapped_boys_head_stays_on_the_screen_all_through_his_flight(int stage)
+    {
+        using var run = new SlapRun(stage);
+        run.Tap();
+        var boy = run.Controller._mTargetBoyObj!.Transform;
+        var head = Find(boy, CharaRig.BoneHead) ?? boy;
+        var cam = Camera.FindMain(run.Stage.Runtime)!;
+        float highest = float.MinValue;
+        var start = boy.LocalPosition;
+        for (int i = 0; i < 240; i++)
+        {
+            run.Stage.Step();
+            if (boy.LocalPosition == start) continue;
+            // The top of his head: a little over the head bone.
+            var top = cam.WorldToScreenPoint(head.Position + new Vector3(0f, 0.25f, 0f));
+            highest = MathF.Max(highest, top.Y);
+        }
+        Assert.True(highest > 0f, "he never flew");
+        Assert.True(highest < run.Stage.Runtime.Screen.Height, $"his head went up to {highest} px, over the top of the screen");
+    }
+
+    [Theory]
+    [InlineData(0f, "Perfect!")]
+    [InlineData(26f, "Good!")]
+    [InlineData(45f, "Weak...")]
+    public void The_stopped_needle_is_said_in_a_word_over_the_meter(float angle, string word)
+    {
+        using var run = new SlapRun();
+        Assert.Null(run.Controller.Verdict);
+        run.Stage.StepUntil(() => MathF.Abs(MathF.Abs(run.Controller.Meter) - angle) < 2.6f, what: $"the needle at {angle}");
+        run.Tap();
+        Assert.Equal(word, run.Controller.Verdict);
+        Assert.False(run.Controller._mHintObj!.ActiveSelf);
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name) return t;
+        foreach (var c in t.Children)
+            if (Find(c, name) is { } found) return found;
+        return null;
+    }
 }

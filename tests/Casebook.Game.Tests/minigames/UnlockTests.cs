@@ -22,7 +22,9 @@ public class UnlockTests
             beforeStart?.Invoke(Director);
             if (!start) return;
             Stage.Start(Director);
-            Stage.StepUntil(() => Director.CanTouch(), what: "the inset to open");
+            Stage.StepUntil(() => Director.CanTouch(), what: "play");
+            // Play starts as the inset begins to grow; most cases want it in its place.
+            Stage.Step((int)(SideCameraController.AnimationSeconds * 60f) + 2);
         }
 
         public StageFixture Stage { get; }
@@ -438,7 +440,7 @@ public class UnlockTests
     }
 
     [Fact]
-    public void Touches_count_only_in_play_the_guide_goes_after_300_pixels_and_the_ratchet_sounds_every_50()
+    public void Touches_count_only_in_play_the_guide_steps_aside_while_dragging_goes_after_300_pixels_and_the_ratchet_sounds_every_50()
     {
         using var run = new UnlockRun(start: false);
         run.Stage.Start(run.Director);
@@ -454,15 +456,20 @@ public class UnlockTests
         run.Stage.StepUntil(() => run.Director.CanTouch(), what: "play");
 
         // Left against the stop (the key stays withdrawn, no pin can be right), a little right, left again.
-        run.Press(400f);
         Assert.True(run.Director.Guide!.IsShow);
+        run.Press(400f);
+        Assert.False(run.Director.Guide.IsShow, "the hand steps aside under the finger");
         for (int i = 1; i <= 50; i++) Drag(run, 400f - 4f * i);
         Assert.Equal(run.Key.MinMove, run.Key.Transform.LocalPosition.X);
         for (int i = 1; i <= 10; i++) Drag(run, 200f + 4f * i);
         Assert.Equal(run.Key.MinMove + 40f * KeyController.MOVE_PER_PIXEL, run.Key.Transform.LocalPosition.X, 4);
-        Assert.True(run.Director.Guide.IsShow, "240 pixels of travel");
+        Assert.False(run.Director.Guide.IsShow, "240 pixels of travel, still dragging");
+        run.Release();
+        Assert.True(run.Director.Guide.IsShow, "let go after 240 pixels: the hint comes back");
+        run.Press(240f);
         for (int i = 1; i <= 20; i++) Drag(run, 240f - 4f * i);
-        Assert.False(run.Director.Guide.IsShow, "320 pixels of travel");
+        run.Release();
+        Assert.False(run.Director.Guide.IsShow, "320 pixels of travel: gone for good");
         // Sounds at 396 (over 50 from the start at 0), 344, 292, 240 and, on the way back, 188.
         Assert.Equal(5, run.Director.DragSounds);
     }
@@ -500,5 +507,19 @@ public class UnlockTests
     {
         run.Stage.Runtime.Input.Move(x, UnlockRun.FingerY);
         run.Stage.Step();
+    }
+
+    [Fact]
+    public void A_drag_begun_while_the_lock_panel_grows_already_turns_the_key()
+    {
+        using var run = new UnlockRun(start: false);
+        run.Stage.Start(run.Director);
+        run.Stage.StepUntil(() => run.Director.CanTouch(), what: "play");
+        var inset = run.Director.SideCamera!;
+        Assert.True(inset.IsShown);
+        float x0 = run.Key.Transform.LocalPosition.X;
+        run.Press(100f);
+        for (int i = 1; i <= 10; i++) Drag(run, 100f + 5f * i);
+        Assert.True(run.Key.Transform.LocalPosition.X > x0);
     }
 }

@@ -83,15 +83,15 @@ public class PlayHeaderTests
         ui.Reset();
         ui.UseMeter();
         ui.Faild(false);
-        Assert.Equal("game_fail", w.Ads.Overlay?.Placement);
+        Assert.Equal("game_fail", w.Ads.PendingInterstitial);
         Assert.Same(ui.ad, w.Ads.NativeSlot);
         Assert.False(Shown(ui._mMeterContainerObj) || Shown(ui._mTapAreaObj));
-        w.StepUntil(() => w.Ads.Overlay!.CountdownDone);
-        w.Ads.CloseOverlay();
         w.Step(89);
         Assert.False(Shown(ui._mSaBtnRetry!.SceneObject));
         w.Step(1);
         Assert.True(Shown(ui._mSaBtnRetry.SceneObject));
+        w.StepUntil(() => w.Ads.Overlay is { CountdownDone: true });
+        w.Ads.CloseOverlay();
         int retries = 0;
         ui.DelegateOnRetry = () => retries++;
         w.Step(20);
@@ -147,6 +147,96 @@ public class PlayHeaderTests
         Assert.False(points[2].IsTicked);
         w.Step(60);
         Assert.Equal(start + 60 + 12 + 90, at);
+    }
+
+    [Fact]
+    public void The_clear_banner_is_seen_for_a_second_and_a_half_before_its_interstitial_and_the_stage_leaves_after_it()
+    {
+        using var w = new UiWorld();
+        var ui = Header(w, interstitials: true);
+        ui.Reset();
+        bool called = false;
+        ui.Clear(1, 1, () => called = true);
+        for (int i = 0; i < 85; i++)
+        {
+            Assert.Null(w.Ads.Overlay);
+            Assert.True(ui._mSaClear!.IsShown);
+            w.Step();
+        }
+        w.StepUntil(() => w.Ads.Overlay != null);
+        Assert.Equal("game_win", w.Ads.Overlay!.Placement);
+        Assert.True(ui._mSaClear!.IsShown);
+        // A one-stage clear would call back after a second; it waits for the advert to go.
+        Assert.False(called);
+        w.StepUntil(() => w.Ads.Overlay!.CountdownDone);
+        Assert.False(called);
+        w.Ads.CloseOverlay();
+        w.Step(2);
+        Assert.True(called);
+    }
+
+    [Fact]
+    public void The_clear_banner_bounces_and_its_stars_spin_in_then_settle()
+    {
+        using var w = new UiWorld();
+        var ui = Header(w);
+        ui.Reset();
+        ui.Clear(1, 1, null);
+        var body = ui._mClearCelebration!._mBody!;
+        float most = 1f;
+        for (int i = 0; i < 50; i++)
+        {
+            w.Step();
+            most = MathF.Max(most, body.LocalScale.X);
+        }
+        Assert.True(most > 1.1f, $"the banner grew to {most} only");
+        Assert.Equal(1f, body.LocalScale.X, 3);
+        Assert.All(ui._mClearCelebration._mStars, s => Assert.Equal(1f, s.LocalScale.X, 3));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failure_says_why_for_0_point_8_seconds_before_its_banner_and_the_interstitial_comes_1_point_5_seconds_after_that(bool justShow)
+    {
+        using var w = new UiWorld();
+        var ui = Header(w, interstitials: true);
+        ui.Reset();
+        ui.FaildBecause("Caught!", true, justShow);
+        Assert.Equal("Caught!", ui._mTextReason!.Value);
+        Assert.False(Shown(ui._mTapAreaObj));
+        for (int i = 0; i < 47; i++)
+        {
+            Assert.True(ui.IsShowingReason && ui.IsFailing);
+            Assert.False(Shown(ui._mSaFaild!.SceneObject));
+            Assert.Null(w.Ads.PendingInterstitial);
+            w.Step();
+        }
+        w.Step(2);
+        Assert.True(Shown(ui._mSaFaild!.SceneObject));
+        Assert.False(ui.IsFailing);
+        Assert.Equal("game_fail", w.Ads.PendingInterstitial);
+        // The banner came up a frame ago; the advert a second and a half after it.
+        Assert.InRange(w.StepUntil(() => w.Ads.Overlay != null), 84, 92);
+    }
+
+    [Fact]
+    public void A_clear_or_a_reset_during_the_reason_calls_the_failure_off()
+    {
+        using var w = new UiWorld();
+        var ui = Header(w);
+        ui.Reset();
+        ui.FaildBecause("Missed!", true);
+        w.Step(20);
+        ui.Clear(1, 1, null);
+        w.Step(60);
+        Assert.False(Shown(ui._mSaFaild!.SceneObject) || ui.IsShowingReason);
+        ui.Reset();
+        ui.FaildBecause("Missed!", true);
+        w.Step(20);
+        ui.Reset();
+        w.Step(60);
+        Assert.False(Shown(ui._mSaFaild.SceneObject) || ui.IsShowingReason);
     }
 
     [Fact]

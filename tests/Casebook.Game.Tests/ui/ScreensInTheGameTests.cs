@@ -43,6 +43,35 @@ public class ScreensInTheGameTests
         Assert.Same(fp.spStageType[0], card._mImageType!.Sprite);
     }
 
+    private static bool IsChinese(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF' or >= '\u3000' and <= '\u303F';
+
+    [Fact]
+    public void The_english_case_card_is_free_of_chinese_text_for_every_client_and_mission()
+    {
+        using var game = AtCase(1);
+        var fp = game.Flow;
+        var card = fp._mCardUi!;
+        game.Tap(fp._mTitleUiController!._mEpisodeBtn);
+        game.StepUntil(() => fp.IsCardReady, what: "the card");
+        List<string> Shown() => card.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>().Where(t => t.IsActiveAndEnabled).Select(t => t.Value).ToList();
+        Assert.Contains(card._mTextName!.Value, Shown());
+        for (int i = 0; i < FPManager.names.Length; i++)
+            foreach (var mode in FPManager.AllModes)
+            {
+                card.SetInfo(card._mTextCase!.Value, Const.GetMissionName(mode), null, FPManager.ClientName(i), 30, 100);
+                game.Step();
+                Assert.All(Shown(), text => Assert.False(text.Any(IsChinese), $"client {i + 1}'s {mode} card shows \"{text}\""));
+            }
+        Assert.Equal(FPManager.names.Length, Enumerable.Range(0, FPManager.names.Length).Select(FPManager.ClientName).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_chinese_text_table_keeps_the_clients_original_names()
+    {
+        using var w = new UiWorld(language: SystemLanguage.ChineseSimplified);
+        Assert.Equal(FPManager.names, Enumerable.Range(0, FPManager.names.Length).Select(FPManager.ClientName));
+    }
+
     [Fact]
     public void A_double_tap_on_take_the_case_starts_it_once()
     {

@@ -101,8 +101,7 @@ public sealed class SaveKind : FuzzedFile
         var path = Path.Combine(t.Data, GameData.SaveFileName);
         // The backup is as good as the file was; the damaged bytes go in as they are (the prefix counts bytes).
         File.WriteAllBytes(path + SaveFile.BackupSuffix, SaveFile.Encode(Encoding.UTF8.GetString(t.FuzzedFile.Sample)));
-        var body = t.Bytes;
-        File.WriteAllBytes(path, [.. Prefix(body.Length), .. body]);
+        t.Put(path, body => [.. Prefix(body.Length), .. body]);
         File.WriteAllText(Path.Combine(t.Data, Prefs.FileName), "{\"dl_version\":\"0.9.0\"}");
     }
 
@@ -159,16 +158,24 @@ public sealed class PrefsKind : FuzzedFile
         {"dl_version":"1.0.0","initCoin":1,"opt_sound":0,"opt_shake":1,"present_meter":2,"skin_a":2,"skin_a2":1,"skin_background":3,"skin_background3":1,"rc_result_coin":3,"quality":"light"}
         """);
 
-    private static void Place(Trial t) => File.WriteAllBytes(Path.Combine(t.Data, Prefs.FileName), t.Bytes);
+    /// <summary>The damaged file, with a good backup beside it (as the game leaves one after every whole write).</summary>
+    private void Place(Trial t)
+    {
+        var path = Path.Combine(t.Data, Prefs.FileName);
+        File.WriteAllBytes(path + FileLayer.BackupSuffix, Sample);
+        t.Put(path);
+    }
 
     public override void CheckReader(Trial t)
     {
         Place(t);
         using var rt = FlowFixtures.Create(t.Data);
-        if (Directory.GetFiles(t.Data, Prefs.FileName + ".corrupt-*").Length > 0)
+        if (Directory.GetFileSystemEntries(t.Data, Prefs.FileName + ".corrupt-*").Length > 0)
         {
             t.ExpectLogged("Preferences");
-            t.Expect(!rt.Prefs.HasKey("dl_version") && !rt.Prefs.HasKey("skin_a"), "kept aside, yet values were read");
+            // Fallen back to the backup, as the save does: owned skins and the first launch's version are kept.
+            t.Expect(rt.Prefs.GetString("dl_version") == "1.0.0" && rt.Prefs.GetInt("skin_a") == 2 && rt.Prefs.GetInt("skin_background3") == 1,
+                "kept aside, but the good backup was not read");
         }
         // Every value of the sample read as the game reads it: one of the wrong kind is said, and reads as the default.
         bool unusable = false;
@@ -210,9 +217,10 @@ public sealed class PrefsKind : FuzzedFile
             game.Step(120);
         }
         // What the game left is a preferences file a later launch can read (a value it could not use may stay, said again).
-        int setAside = Directory.GetFiles(t.Data, Prefs.FileName + ".corrupt-*").Length;
+        int setAside = Directory.GetFileSystemEntries(t.Data, Prefs.FileName + ".corrupt-*").Length;
         using var next = FlowFixtures.Create(t.Data);
-        t.Expect(Directory.GetFiles(t.Data, Prefs.FileName + ".corrupt-*").Length == setAside, "the game left a preferences file the next launch sets aside");
+        t.Expect(Directory.GetFileSystemEntries(t.Data, Prefs.FileName + ".corrupt-*").Length == setAside, "the game left a preferences file the next launch sets aside");
+        if (setAside > 0) t.Expect(next.Prefs.GetInt("skin_a") == 2, "the backup's skins were lost by the next launch");
     }
 }
 
@@ -284,7 +292,8 @@ public sealed class SkinCatalogueKind : FuzzedFile
             t.Expect(s.Price >= 0, $"price {s.Price} kept");
         }
         t.Expect(all.Select(s => (s.Type, s.Id)).Distinct().Count() == all.Count, "one skin listed twice");
-        if (all.Count < 6) t.ExpectLogged("Skin catalogue");
+        // The line names the resource: the reader's own, or the loader's when no text could be read at all.
+        if (all.Count < 6) t.ExpectLogged("skin_data");
         foreach (var btn in new[] { Const.kSkinBtnType.Studio, Const.kSkinBtnType.Furniture, Const.kSkinBtnType.Prop })
             _ = SkinDataReader.GetNextBuyDataWithLevel(btn, out _);
     }
@@ -392,7 +401,7 @@ public sealed class GameConfigKind : FuzzedFile
     {
         var assets = Path.Combine(t.Root, "assets");
         Directory.CreateDirectory(assets);
-        File.WriteAllBytes(Path.Combine(assets, Tam.GameCtrl.gameConfigPath), t.Bytes);
+        t.Put(Path.Combine(assets, Tam.GameCtrl.gameConfigPath));
         return assets;
     }
 
@@ -480,7 +489,7 @@ public sealed class InputKind : FuzzedFile
     private static string Place(Trial t)
     {
         var path = Path.Combine(t.Root, "input.txt");
-        File.WriteAllBytes(path, t.Bytes);
+        t.Put(path);
         return path;
     }
 
@@ -495,7 +504,8 @@ public sealed class InputKind : FuzzedFile
         }
         catch (LaunchOptionsException e)
         {
-            t.Expect(e.Message.StartsWith("input line", StringComparison.Ordinal), $"refused without naming the line: {e.Message}");
+            // Something other than a script file is refused as a whole; a script, by the line that is wrong.
+            t.Expect(e.Message.StartsWith(t.Mutant.Entry != null ? "--input: " : "input line", StringComparison.Ordinal), $"refused without saying why: {e.Message}");
         }
     }
 
@@ -506,7 +516,11 @@ public sealed class InputKind : FuzzedFile
         int code = Launcher.Run(["--headless", "--frames", "300", "--seed", "1", "--data-dir", t.Data, "--input", path], new StringWriter(), err);
         Log.ToStandardError = false;
         t.Expect(code is 0 or Launcher.ExitUsage, $"exit code {code}");
-        if (code == Launcher.ExitUsage) t.Expect(err.ToString().Contains("input line", StringComparison.Ordinal), $"exit 2 without naming the line: {err}");
+        if (code == Launcher.ExitUsage)
+        {
+            t.Expect(err.ToString().Contains(t.Mutant.Entry != null ? "--input: " : "input line", StringComparison.Ordinal), $"exit 2 without saying why: {err}");
+            t.Expect(err.ToString().Trim().Split('\n').Length == 1, $"refused with more than one line: {err}");
+        }
         t.Expect(!t.LogHasStackTrace, "an exception was caught and logged");
     }
 }

@@ -1,14 +1,21 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
+using Casebook.Engine.Tests.Files;
 
 namespace Casebook.Tests.Fuzz;
 
-/// <summary>The ways a file on a player's machine goes bad.</summary>
-public enum MutationKind { Truncate, ByteFlip, InvalidUtf8, Garbage, Empty, Huge, WrongType, OutOfRange }
+/// <summary>
+/// The ways a file on a player's machine goes bad: its bytes damaged, or something other than a file in its
+/// place (<see cref="SpecialFile"/>: a pipe, a device, a folder; <see cref="Link"/>: links, good and bad).
+/// </summary>
+public enum MutationKind { Truncate, ByteFlip, InvalidUtf8, Garbage, Empty, Huge, WrongType, OutOfRange, SpecialFile, Link }
 
-/// <summary>One damaged copy of a sample, with what was done to it (enough to make it again).</summary>
-public sealed record Mutant(string What, byte[] Bytes);
+/// <summary>
+/// One damaged copy of a sample, with what was done to it (enough to make it again). With <see cref="Entry"/>
+/// set, that entry stands where the file goes instead of <see cref="Bytes"/>.
+/// </summary>
+public sealed record Mutant(string What, byte[] Bytes, Special? Entry = null);
 
 /// <summary>
 /// Damaged copies of a sample file, seeded so every run makes the same ones. JSON samples get their values
@@ -68,6 +75,14 @@ public static class Mutations
                 break;
             case MutationKind.Huge:
                 foreach (var m in file.Huge(sample)) yield return m;
+                break;
+            case MutationKind.SpecialFile:
+            case MutationKind.Link:
+                if (!SpecialEntries.Supported) break;
+                Special[] entries = kind == MutationKind.SpecialFile
+                    ? [Special.Pipe, Special.Zeros, Special.Noise, Special.FullDevice, Special.Folder]
+                    : [Special.LinkOutside, Special.DanglingLink, Special.LinkLoop, Special.LinkToFolder];
+                foreach (var entry in entries) yield return new($"{entry} in place of the file", [], entry);
                 break;
             case MutationKind.WrongType:
             case MutationKind.OutOfRange:

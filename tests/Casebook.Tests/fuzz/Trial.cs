@@ -1,4 +1,5 @@
 using Casebook.Engine;
+using Casebook.Engine.Tests.Files;
 using Casebook.Game.Tests.Flow;
 
 namespace Casebook.Tests.Fuzz;
@@ -55,10 +56,36 @@ public sealed class Trial : IDisposable
                 File.Copy(f, to);
             }
         }
-        var path = Path.Combine(res, file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, Bytes);
+        Put(Path.Combine(res, file));
         return res;
+    }
+
+    private readonly List<(string Path, byte[] Bytes)> _outside = new();
+
+    /// <summary>
+    /// Puts the damaged file at <paramref name="path"/>: its bytes (through <paramref name="encode"/>, as the
+    /// file kind stores them), or the special entry standing in for it. A link to a good copy elsewhere leads to
+    /// the encoded sample; that copy must never be written (<see cref="ExpectOutsideUntouched"/>).
+    /// </summary>
+    public void Put(string path, Func<byte[], byte[]>? encode = null)
+    {
+        encode ??= b => b;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (Mutant.Entry is not { } entry)
+        {
+            File.WriteAllBytes(path, encode(Bytes));
+            return;
+        }
+        var content = encode(FuzzedFile.Sample);
+        var target = SpecialEntries.Make(path, entry, content, Path.Combine(Root, "outside"));
+        if (target != null) _outside.Add((target, content));
+    }
+
+    /// <summary>What a link led to outside the game's folders is as it was: the game read through the link, never wrote.</summary>
+    public void ExpectOutsideUntouched()
+    {
+        foreach (var (path, bytes) in _outside)
+            Expect(File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes), $"the file a link led to ({path}) was written");
     }
 
     public bool Logged(string fragment) => _log.Lines.Any(l => l.Level != LogLevel.Info && l.Message.Contains(fragment, StringComparison.OrdinalIgnoreCase));
@@ -96,7 +123,13 @@ public sealed class Trial : IDisposable
     /// <summary>Runs one step; an exception from the game is a failure of the trial, reported with its reproduction.</summary>
     public void Run(Action<Trial> step, string stage)
     {
-        try { step(this); }
+        try
+        {
+            // A pipe or a device in place of the file: a read that blocked or streamed would hang the suite, not fail.
+            if (Mutant.Entry != null) SpecialEntries.Within(60, stage, () => step(this));
+            else step(this);
+            ExpectOutsideUntouched();
+        }
         catch (Xunit.Sdk.XunitException) when (_failed) { throw; }
         catch (Exception e) { Fail($"{stage} threw {e}"); }
     }

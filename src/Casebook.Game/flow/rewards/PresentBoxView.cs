@@ -14,6 +14,8 @@ public static class PresentBoxView
     public const int SortingOrder = 5;
     private const float Cell = 136f;
     private const float BoxSize = 120f;
+    /// <summary>The size of the sparkle over a new skin in the studio (smaller where the title is crowded).</summary>
+    public const float SkinSparkleSize = 130f;
 
     public static void Build(FPManager fp)
     {
@@ -36,7 +38,8 @@ public static class PresentBoxView
             var at = new Vector2((i % 3 - 1) * Cell, (1 - i / 3) * Cell);
             fp.goBoxs[i] = OpenedBox(grid, i, at);
             fp.goSelectBoxs[i] = ClosedBox(grid, i, at, fp);
-            fp.goStarEffect[i] = Glint(grid, "Star" + i, at, 104f);
+            // Over the box's top half, clear of its prize's figure below and of the row above.
+            fp.goStarEffect[i] = Glint(grid, "Star" + i, at + new Vector2(0, 26), 92f);
         }
 
         fp.goPresentButton = UiKit.Button(box.Transform, "BtnMoreKeys", UiKit.Tr("present_more_keys", "3 more keys"), UiKit.Mint,
@@ -105,7 +108,7 @@ public static class PresentBoxView
     {
         var root = UiKit.Fill(canvas, "SkinSparkles").Transform;
         for (int i = 0; i < fp.goStarTopEffect.Length; i++)
-            fp.goStarTopEffect[i] = Glint(root, "SkinStar" + i, new Vector2(0, 120), 130f);
+            fp.goStarTopEffect[i] = Glint(root, "SkinStar" + i, new Vector2(0, 120), SkinSparkleSize);
     }
 
     /// <summary>

@@ -9,12 +9,19 @@ namespace MuScratch;
 /// <summary>
 /// One cell's scratchable cover, on the cell's "Mask" object: the finger's ray clears a 36-pixel disc of the
 /// cell's own mask where it meets the cover. A cell counts as scratched once a fifth of its opaque pixels
-/// are cleared (one with no opaque pixel at all counts at once).
+/// are cleared (one with no opaque pixel at all counts at once); then what is left of its cover fades out over
+/// <see cref="CoverFadeFrames"/> frames, so the prize shows clean.
 /// </summary>
 public sealed class Scratch : Component
 {
     public const int ScratchCircleRadius = 36;
     public const int CLEAR_RATE = 20;
+    /// <summary>Frames the rest of a scratched cell's cover takes to fade out.</summary>
+    public const int CoverFadeFrames = 18;
+    private int _coverFade = -1;
+
+    /// <summary>Whether the cover has faded out entirely.</summary>
+    public bool IsCoverGone => _coverFade >= CoverFadeFrames;
 
     public Texture2D? _baseMask;
     /// <summary>This cell's own cover material (each cell its own, or one mask would show in every cell).</summary>
@@ -58,10 +65,18 @@ public sealed class Scratch : Component
 
     protected override void Update()
     {
+        FadeCoverOnceScratched();
         var play = PlayController.Instance;
         if (play == null || !play._isPlay || _isDoubleupReturn) return;
         if (Runtime.Input.PointerHeld && RayHit(out var hit)) Brush(hit);
         _progress = _texAlphaCount == 0 ? 1f : (float)_setAlphaCount / _texAlphaCount;
+    }
+
+    private void FadeCoverOnceScratched()
+    {
+        if (IsCoverGone || _scratchMaterial == null || !IsScratched) return;
+        _coverFade++;
+        _scratchMaterial.Color = _scratchMaterial.Color.WithAlpha(1f - (float)_coverFade / CoverFadeFrames);
     }
 
     /// <summary>The finger's ray on this cell's cover (the cover is the nearest thing on the card, nothing stands in front).</summary>

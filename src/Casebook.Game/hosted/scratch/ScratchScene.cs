@@ -188,7 +188,8 @@ public static class ScratchScene
         var dim = UiKit.Fill(clear.Transform, "BgClear");
         UiKit.Paint(dim, new Color(0.08f, 0.04f, 0.14f, 0.55f));
         manager._mBgClear = dim.AddComponent<SimpleAppearAnimationController>();
-        var banner = UiKit.At(clear.Transform, "Congratulations", UiKit.Top, new Vector2(0, -230), new Vector2(460, 96));
+        // Under the card, clear of its top and of the count above it.
+        var banner = UiKit.At(clear.Transform, "Congratulations", UiKit.Bottom, new Vector2(0, 178), new Vector2(460, 96));
         UiKit.Paint(banner, UiKit.Coral, UiArt.Pill);
         UiKit.Title(banner.Transform, "Text", UiKit.Tr("scratch_congratulations", "Congratulations!"), 46, Color.White, UiKit.Center, Vector2.Zero, new Vector2(430, 80));
         manager._mCongratulations = banner.AddComponent<SimpleAppearAnimationController>();

@@ -11,22 +11,22 @@ using Color = Casebook.Engine.Color;
 /// </summary>
 public static class StageKit
 {
-    /// <summary>Where each stage is built: stage scenes share the world with the main scene, so each stands well away from the studio.</summary>
+    /// <summary>Where each stage is built: each mode's row says (stage scenes share the world with the main scene, so each stands well away from the studio).</summary>
     public static class Origins
     {
-        public static readonly Vector3 Fill = new(100f, 0f, 0f);
-        public static readonly Vector3 Slap = new(200f, 0f, 0f);
-        public static readonly Vector3 Chase = new(300f, 0f, 0f);
-        public static readonly Vector3 Photo = new(400f, 0f, 0f);
-        public static readonly Vector3 Painting = new(500f, 0f, 0f);
-        public static readonly Vector3 Unlock = new(600f, 0f, 0f);
-        public static readonly Vector3 SearchProof = new(700f, 0f, 0f);
-        public static readonly Vector3 Match = new(800f, 0f, 0f);
-        public static readonly Vector3 Throwing = new(900f, 0f, 0f);
-        public static readonly Vector3 EscapeDoor = new(1000f, 0f, 0f);
-        public static readonly Vector3 Cunning = new(1100f, 0f, 0f);
+        public static Vector3 Fill => StageModes.OriginOf(GameModeConst.Fill);
+        public static Vector3 Slap => StageModes.OriginOf(GameModeConst.Slap);
+        public static Vector3 Chase => StageModes.OriginOf(GameModeConst.Chase);
+        public static Vector3 Photo => StageModes.OriginOf(GameModeConst.Photo);
+        public static Vector3 Painting => StageModes.OriginOf(GameModeConst.Paint);
+        public static Vector3 Unlock => StageModes.OriginOf(GameModeConst.Unlock);
+        public static Vector3 SearchProof => StageModes.OriginOf(GameModeConst.Proof);
+        public static Vector3 Match => StageModes.OriginOf(GameModeConst.Match);
+        public static Vector3 Throwing => StageModes.OriginOf(GameModeConst.Throwing);
+        public static Vector3 EscapeDoor => StageModes.OriginOf(GameModeConst.EscapeDoor);
+        public static Vector3 Cunning => StageModes.OriginOf(GameModeConst.Cunning);
         /// <summary>The word game's set, which lives in the main scene itself.</summary>
-        public static readonly Vector3 Word = new(1200f, 0f, 0f);
+        public static Vector3 Word => StageModes.OriginOf(GameModeConst.Word);
     }
 
     /// <summary>Colour of the sky behind a stage where no wall stands.</summary>
@@ -74,7 +74,8 @@ public static class StageKit
         var hint = UiKit.At(parent, "Hint", anchor, position, size);
         // It keeps its distance from the header's buttons on a tall screen too.
         hint.AddComponent<Cindravel.ViewAreaInset>();
-        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.6f), UiArt.Panel);
+        // Nearly opaque: the world behind must not show through the words.
+        UiKit.Paint(hint, new Color(0.08f, 0.06f, 0.12f, 0.88f), UiArt.Panel);
         UiKit.Label(hint.Transform, "Text", UiKit.Tr(key, english), fontSize, Color.White,
             new Vector2(0.5f), Vector2.Zero, size - new Vector2(30, 6), bold: true).WordWrap = true;
         return hint;
@@ -132,6 +133,31 @@ public static class StageKit
         foreach (var p in ConfettiBursts(fx.Transform, Vector3.Zero, Vector3.Zero, scale)) p.PlayOnEnable = true;
         fx.SetActive(false);
         return fx;
+    }
+
+    /// <summary>
+    /// A puff of dust or smoke at <paramref name="position"/> under <paramref name="parent"/>, played each time
+    /// its object is switched on (the detective ducking under a box, a throw landing beside the can).
+    /// </summary>
+    public static ParticleBurst Puff(Transform parent, string name, Vector3 position, Color color, float scale = 1f)
+    {
+        var puff = new SceneObject(name, parent);
+        var p = puff.AddComponent<ParticleBurst>();
+        p.Count = 26;
+        p.Speed = 1.6f * scale;
+        p.Lifetime = 0.45f;
+        p.StartSize = 0.35f * scale;
+        p.EndSize = 0.1f * scale;
+        p.StartColor = color;
+        p.EndColor = color.WithAlpha(0f);
+        p.Gravity = -0.5f * scale;
+        p.Drag = 2f;
+        p.StartRadius = 0.3f * scale;
+        p.PlayOnEnable = true;
+        p.SortingOrder = 12;
+        puff.Transform.LocalPosition = position;
+        puff.SetActive(false);
+        return p;
     }
 
     /// <summary>

@@ -184,7 +184,7 @@ public class AudioManager : Component
     // The game ships no clip files: the "editor" list is the synthesised bank, one clip per name.
     private void LoadBankClips()
     {
-        var bank = SoundBank.Shared;
+        var bank = GameSounds.Bank;
         foreach (var name in Enum.GetValues<Names>())
         {
             var clip = bank.Get(name.ToString());

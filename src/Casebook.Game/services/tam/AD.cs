@@ -42,6 +42,12 @@ public static class AD
 
     public static void ClosePlaque(string adName) => CloseAD(adName);
 
+    /// <summary>
+    /// Whether an advert covers the screen or is about to (an interstitial waiting for the banner that asked
+    /// for it to be seen): a sequence that would leave its screen waits for this to end.
+    /// </summary>
+    public static bool IsAdvertOnScreenOrDue => Service?.IsOverlayOpenOrDue ?? false;
+
     public static void CloseAD(string adName)
     {
         if (string.IsNullOrEmpty(adName)) return;

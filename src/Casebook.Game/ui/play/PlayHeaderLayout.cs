@@ -40,8 +40,12 @@ public static class PlayHeaderLayout
 
         // Banner and progress points sit high, clear of a stage's play area in the middle of the screen.
         ui._mSaClear = Banner(r, "Clear", UiKit.Tr("play_clear", "Clear!"), UiKit.Gold, new Vector2(0, 200), UiArt.Star);
+        ui._mClearCelebration = ui._mSaClear.SceneObject.AddComponent<ClearCelebration>();
+        ui._mClearCelebration._mBody = ui._mSaClear.Transform.Find("Body");
+        ui._mClearCelebration._mStars = [ui._mClearCelebration._mBody!.Find("StarLeft")!, ui._mClearCelebration._mBody.Find("StarRight")!];
         ui._mProgressController = Progress(r);
         ui._mSaFaild = Banner(r, "Failed", UiKit.Tr("play_failed", "Failed..."), UiKit.Ink, new Vector2(0, 200), null);
+        ui._mSaReason = Reason(r, out ui._mTextReason);
         var retry = UiKit.Button(r, "BtnRetry", UiKit.Tr("play_retry", "Retry"), UiKit.Coral, UiKit.Center, new Vector2(0, -20), new Vector2(300, 100), ui.OnClickRetry, 40, UiArt.Retry);
         ui._mSaBtnRetry = retry.AddComponent<SimpleAppearAnimationController>();
         retry.AddComponent<CanvasGroup>();
@@ -79,16 +83,33 @@ public static class PlayHeaderLayout
     {
         var banner = UiKit.At(r, name, UiKit.Center, position, new Vector2(460, 150));
         banner.AddComponent<CanvasGroup>();
-        var tails = UiKit.Node(banner.Transform, "Tails", Vector2.Zero, Vector2.One, new Vector2(0, -18), new Vector2(40, -60));
+        // Everything sits on a body of its own, so a bounce of the body leaves the banner's pop alone.
+        var body = UiKit.Fill(banner.Transform, "Body").Transform;
+        var tails = UiKit.Node(body, "Tails", Vector2.Zero, Vector2.One, new Vector2(0, -18), new Vector2(40, -60));
         UiKit.Paint(tails, UiKit.Darker(color, 0.7f), UiArt.Panel);
-        UiKit.Paint(UiKit.Node(banner.Transform, "Ribbon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20)), color, UiArt.ButtonFace);
-        UiKit.Title(banner.Transform, "Text", text, 76, Color.White, UiKit.Center, new Vector2(0, 4), new Vector2(330, 110));
+        UiKit.Paint(UiKit.Node(body, "Ribbon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20)), color, UiArt.ButtonFace);
         if (flank != null)
         {
-            UiKit.Picture(banner.Transform, "StarLeft", flank, new Vector2(0, 0.5f), new Vector2(42, 34), new Vector2(66, 66));
-            UiKit.Picture(banner.Transform, "StarRight", flank, new Vector2(1, 0.5f), new Vector2(-42, 34), new Vector2(66, 66));
+            // Under the word: a star may spin over the ribbon's corner, never over a letter.
+            UiKit.Picture(body, "StarLeft", flank, new Vector2(0, 0.5f), new Vector2(42, 34), new Vector2(66, 66));
+            UiKit.Picture(body, "StarRight", flank, new Vector2(1, 0.5f), new Vector2(-42, 34), new Vector2(66, 66));
         }
+        UiKit.Title(body, "Text", text, 76, Color.White, UiKit.Center, new Vector2(0, 4), new Vector2(330, 110));
         return banner.AddComponent<SimpleAppearAnimationController>();
+    }
+
+    /// <summary>The sticker above the failure banner that says why ("Caught!", "Missed!"), tilted like a stamp.</summary>
+    private static SimpleAppearAnimationController Reason(Transform r, out Text text)
+    {
+        var reason = UiKit.At(r, "Reason", UiKit.Center, new Vector2(0, 322), new Vector2(340, 84));
+        reason.AddComponent<CanvasGroup>();
+        var body = UiKit.Fill(reason.Transform, "Body");
+        body.Transform.LocalEulerAngles = new Vector3(0, 0, 5);
+        UiKit.Paint(body, UiKit.Darker(UiKit.Coral, 0.75f), UiArt.ButtonFace);
+        var face = UiKit.Node(body.Transform, "Face", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-10, -10));
+        UiKit.Paint(face, UiKit.Paper, UiArt.ButtonFace);
+        text = UiKit.Title(face.Transform, "Text", "", 50, UiKit.Coral, UiKit.Center, new Vector2(0, 2), new Vector2(310, 70));
+        return reason.AddComponent<SimpleAppearAnimationController>();
     }
 
     private static EpisodeProgressController Progress(Transform r)

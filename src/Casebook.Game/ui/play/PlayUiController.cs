@@ -12,6 +12,13 @@ public sealed class PlayUiController : Component
     public const string SkipVideoName = "pass_mfzs";
     /// <summary>Seconds of play before the skip button starts nudging the player.</summary>
     public const float SkipNudgeSeconds = 20f;
+    /// <summary>Seconds the reason of a failure ("Caught!", "Missed!") is up before the failure banner follows.</summary>
+    public const float ReasonSeconds = 0.8f;
+
+    /// <summary>The reason of a failure where the suspect saw the detective.</summary>
+    public static string ReasonCaught => UiKit.Tr("play_caught", "Caught!");
+    /// <summary>The reason of a failure where a throw, a shot or a tap missed.</summary>
+    public static string ReasonMissed => UiKit.Tr("play_missed", "Missed!");
 
     public Tam.AdLoadMsg? ad;
     public SceneObject? _mMeterContainerObj;
@@ -24,6 +31,11 @@ public sealed class PlayUiController : Component
     public SceneObject? _mBtnBackObj;
     public EpisodeProgressController? _mProgressController;
     public Image? _mOvarlayImage;
+    /// <summary>The sticker saying why a stage failed, shown ahead of the failure banner.</summary>
+    public SimpleAppearAnimationController? _mSaReason;
+    public Text? _mTextReason;
+    /// <summary>The clear banner's bounce, stars and fanfare.</summary>
+    public ClearCelebration? _mClearCelebration;
 
     public Action? DelegateOnRetry;
     public Action? DelegateOnTap;
@@ -47,8 +59,14 @@ public sealed class PlayUiController : Component
     public bool IsTapEnabled => _mEnableTap;
     /// <summary>Rewarded skips watched to the end on this header (a stage's run report tells a skip from a clear).</summary>
     public int SkipCount { get; private set; }
-    /// <summary>Whether the failure banner is up.</summary>
-    public bool IsShowingFailure => _mSaFaild != null && _mSaFaild.IsShown;
+    /// <summary>Whether a failure is on screen: the failure banner, or the reason that comes ahead of it.</summary>
+    public bool IsShowingFailure => (_mSaFaild != null && _mSaFaild.IsShown) || _mReasonPending;
+    /// <summary>Whether the reason of a failure is up (with or ahead of the failure banner).</summary>
+    public bool IsShowingReason => _mSaReason != null && _mSaReason.IsShown;
+    /// <summary>Whether a failure is on its way: its reason is up and the banner not yet.</summary>
+    public bool IsFailing => _mReasonPending;
+
+    private bool _mReasonPending;
 
     private Animator? SkipAnimator => _mBtnSkipObj?.GetComponent<Animator>();
 
@@ -74,6 +92,8 @@ public sealed class PlayUiController : Component
         _mBtnBackObj?.SetActive(false);
         _mTapAreaObj?.SetActive(false);
         _mProgressController?.SceneObject.SetActive(false);
+        _mSaReason?.HideImmediately();
+        StopFailure();
         ad?.CloseAd();
     }
 
@@ -123,11 +143,13 @@ public sealed class PlayUiController : Component
         // A failure shown just before must not stay up under the clear, nor its retry button.
         _mSaFaild?.HideImmediately();
         _mSaBtnRetry?.HideImmediately();
+        _mSaReason?.HideImmediately();
         _mTapAreaObj?.SetActive(false);
         _mMeterContainerObj?.SetActive(false);
         _mBtnSkipObj?.SetActive(false);
         _mBtnBackObj?.SetActive(false);
         _mSaClear?.Show();
+        _mClearCelebration?.Play();
         ZoLib.VibeHelper.Success();
         Tam.AD.OpenPlaque("game_win");
         ShotTrigger.Of(Runtime).Request("clear banner");
@@ -140,6 +162,7 @@ public sealed class PlayUiController : Component
         if (stageCount < 2)
         {
             yield return new WaitForSeconds(1f);
+            yield return AdvertGone;
             callback?.Invoke();
             yield break;
         }
@@ -158,7 +181,74 @@ public sealed class PlayUiController : Component
             yield break;
         }
         _mProgressController.SceneObject.SetActive(true);
-        _mProgressController.Show(stageNum, stageCount, callback);
+        _mProgressController.Show(stageNum, stageCount, callback == null ? null : () => StartRoutine(WhenAdvertGone(callback)));
+    }
+
+    /// <summary>
+    /// The interstitial asked for at the clear comes once the banner has been seen; the stage leaves only
+    /// after it, so the banner is never cut short and the advert never lands on the next screen.
+    /// </summary>
+    private static readonly WaitWhile AdvertGone = new(() => Tam.AD.IsAdvertOnScreenOrDue);
+
+    private static IEnumerator WhenAdvertGone(Action callback)
+    {
+        yield return AdvertGone;
+        callback();
+    }
+
+    /// <summary>
+    /// A failure that says why: <paramref name="reason"/> ("Caught!", "Missed!") pops up at once, and
+    /// <see cref="ReasonSeconds"/> later the failure banner follows with its retry (<see cref="Faild"/>) or,
+    /// with <paramref name="justShow"/>, as the short flash (<see cref="FaildJustShow"/>). Play stops at
+    /// once: the tap area and the meter go.
+    /// </summary>
+    public void FaildBecause(string reason, bool withAd, bool justShow = false)
+    {
+        StopFailure();
+        _mTapAreaObj?.SetActive(false);
+        if (!justShow) _mMeterContainerObj?.SetActive(false);
+        ShowReason(reason);
+        _mReasonPending = true;
+        _mSeqFaild = StartRoutine(FailAfterReason(withAd, justShow));
+    }
+
+    private IEnumerator FailAfterReason(bool withAd, bool justShow)
+    {
+        yield return new WaitForSeconds(ReasonSeconds);
+        _mReasonPending = false;
+        _mSeqFaild = null;
+        if (justShow) FaildJustShow(withAd);
+        else Faild(withAd);
+    }
+
+    /// <summary>
+    /// A slip that costs nothing ("Missed!" where a throw lands beside the can): the reason sticker pops up for
+    /// <see cref="ReasonSeconds"/> and goes, with no failure banner and no advert. A failure under way keeps it.
+    /// </summary>
+    public void FlashReason(string reason)
+    {
+        if (_mReasonPending || IsShowingFailure) return;
+        StopRoutine(_mSeqReasonFlash);
+        ShowReason(reason);
+        _mSeqReasonFlash = StartRoutine(HideReasonLater());
+    }
+
+    private Routine? _mSeqReasonFlash;
+
+    private IEnumerator HideReasonLater()
+    {
+        yield return new WaitForSeconds(ReasonSeconds);
+        _mSeqReasonFlash = null;
+        if (!_mReasonPending && !IsShowingFailure) _mSaReason?.Hide();
+    }
+
+    private void ShowReason(string reason)
+    {
+        if (_mSaReason == null) return;
+        if (_mTextReason != null) _mTextReason.Value = reason;
+        _mSaReason.Show();
+        AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
+        ShotTrigger.Of(Runtime).Request("failure reason");
     }
 
     public void Faild(bool withAd)
@@ -198,12 +288,14 @@ public sealed class PlayUiController : Component
         if (_mEnableTap) _mTapAreaObj?.SetActive(true);
         yield return new WaitForSeconds(0.5f);
         _mSaFaild?.Hide();
+        _mSaReason?.Hide();
     }
 
     private void StopFailure()
     {
         StopRoutine(_mSeqFaild);
         _mSeqFaild = null;
+        _mReasonPending = false;
     }
 
     public void OnTap() => DelegateOnTap?.Invoke();

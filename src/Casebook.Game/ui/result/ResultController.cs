@@ -65,7 +65,7 @@ public sealed class ResultController : Component
         _mCoin = coin;
         _mMagnification = magnification;
         _mNeedReward = needReward;
-        _mEpisodeNum = SceneObject.Find("FPManager")?.GetComponent<FPManager>()?.episodeNumDisplay ?? 0;
+        _mEpisodeNum = SceneObject.Find("FPManager")?.GetComponent<IFlowController>()?.GetEpisodeNum() ?? 0;
         _mLeaving = false;
         _mStarsIn = 0;
         StopRoutine(_mOffer);

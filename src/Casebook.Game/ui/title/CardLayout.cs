@@ -13,7 +13,7 @@ public static class CardLayout
     /// <summary>Where the photo camera stands: in front of the client after her walk-in, looking back at her.</summary>
     public static readonly Vector3 CameraPosition = new(0.35f, 1.23f, -4.6f);
 
-    public static CardUi Build(Transform canvas, FPManager fp)
+    public static CardUi Build(Transform canvas, IFlowController fp)
     {
         var root = UiKit.Fill(canvas, "CardUi");
         UiKit.Paint(root, UiKit.Shade, raycast: true);

@@ -90,7 +90,7 @@ public sealed class CardUi : Component
     public void OnClickTakeCase()
     {
         if (!IsShowing) return;
-        var flow = SceneObject.Find("FPManager")?.GetComponent<FPManager>();
+        var flow = SceneObject.Find("FPManager")?.GetComponent<IFlowController>();
         if (flow == null || !flow.IsCardReady) return;
         flow.TapTakeTheCase();
         _mTaken = true;

@@ -39,6 +39,6 @@ public sealed class EpisodeBtn : Component
     public void OnClick()
     {
         if (!IsShown) return;
-        SceneObject.Find("FPManager")?.GetComponent<FPManager>()?.TapEpisode();
+        SceneObject.Find("FPManager")?.GetComponent<IFlowController>()?.TapEpisode();
     }
 }

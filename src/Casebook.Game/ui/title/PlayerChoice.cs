@@ -6,7 +6,7 @@ public sealed class PlayerChoice : Component
     public SceneObject? goFPManager;
     private bool _mChosen;
 
-    private FPManager? Flow => goFPManager?.GetComponent<FPManager>();
+    private IFlowController? Flow => goFPManager?.GetComponent<IFlowController>();
 
     protected override void OnEnable()
     {

@@ -18,7 +18,7 @@ public static class TitleLayout
         UiKit.Paint(UiKit.Node(header.Transform, "Line", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2), new Vector2(0, 4)), UiKit.Gold.WithAlpha(0.85f));
         var name = UiKit.At(header.Transform, "Title", new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(270, 60));
         UiKit.Picture(name.Transform, "Icon", UiArt.Magnifier, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(44, 44));
-        var studio = UiKit.Title(name.Transform, "Text", "Detective Studio", 28, UiKit.Paper, new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(220, 50));
+        var studio = UiKit.Title(name.Transform, "Text", UiKit.Tr("title_studio", "Detective Studio"), 28, UiKit.Paper, new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(220, 50));
         studio.Alignment = TextAnchor.MiddleLeft;
 
         coin = UiKit.At(header.Transform, "Coin", new Vector2(1, 0.5f), new Vector2(-112, 0), new Vector2(196, 58));
@@ -41,7 +41,7 @@ public static class TitleLayout
         return logo;
     }
 
-    public static TitleUiController Build(Transform canvas, FPManager fp, Action openSettings)
+    public static TitleUiController Build(Transform canvas, IFlowController fp, Action openSettings)
     {
         var root = UiKit.Fill(canvas, "TitleUI");
         var title = root.AddComponent<TitleUiController>();

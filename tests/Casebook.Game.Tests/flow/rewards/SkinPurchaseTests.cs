@@ -79,7 +79,7 @@ public class SkinPurchaseTests
     }
 
     [Fact]
-    public void No_skins_sparkle_covers_the_case_number()
+    public void No_skins_sparkle_covers_the_case_number_a_word_of_the_title_or_the_detectives_face()
     {
         var dataDir = FlowFixtures.TempDir("sparkle");
         FlowFixtures.WriteSave(dataDir, "{\"coin\":0,\"episodeNumDisplay\":12}");
@@ -87,13 +87,19 @@ public class SkinPurchaseTests
         game.ToTitle();
         var fp = game.Flow;
         var plate = fp._mTitleUiController!._mTextEpisode!.Transform.Parent!.SceneObject.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect;
+        static bool Overlap(Rect a, Rect b) => a.X < b.XMax && a.XMax > b.X && a.Y < b.YMax && a.YMax > b.Y;
         foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(l => l).Where(d => !d.IsDefault))
         {
             fp.DoBuySkin(skin);
             game.Step();
             var glint = fp.goStarTopEffect[(int)skin.Type]!.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect;
-            bool overlaps = glint.X < plate.XMax && glint.XMax > plate.X && glint.Y < plate.YMax && glint.YMax > plate.Y;
-            Assert.False(overlaps, $"the sparkle of {skin} covers the case number");
+            Assert.False(Overlap(glint, plate), $"the sparkle of {skin} covers the case number");
+            var face = fp.FaceOnScreen();
+            Assert.NotNull(face);
+            Assert.False(Overlap(glint, face.Value), $"the sparkle of {skin} covers the detective's face");
+            foreach (var text in fp._mTitleUiController.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>())
+                if (text.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(text.Value))
+                    Assert.False(Overlap(glint, text.RectTransform.ScreenRect), $"the sparkle of {skin} covers \"{text.Value}\"");
         }
     }
 }

@@ -235,4 +235,25 @@ public class ThrowingTests
         Assert.Equal(0, run.Manager.Hits);
         Assert.Equal(3, run.Manager.Cans.Count);
     }
+
+    [Fact]
+    public void A_throw_beside_the_can_puffs_where_it_lands_and_says_missed_and_a_hit_says_nothing()
+    {
+        using var run = new ThrowRun(1);
+        var header = run.Manager._mPlayUiController!;
+        var can = run.Manager.Cans[0];
+        run.ThrowAt(can.Transform.Position + new Vector3(2.5f, 0f, 0f));
+        run.Stage.StepUntil(() => run.Manager.Misses == 1, 300, "the miss");
+        Assert.True(header.IsShowingReason);
+        Assert.Equal(PlayUiController.ReasonMissed, header._mTextReason!.Value);
+        Assert.True(run.Manager._mMissPuff!.SceneObject.ActiveSelf);
+        Assert.False(header.IsShowingFailure);
+        run.Stage.StepUntil(() => !header.IsShowingReason, 120, "the word to go");
+        run.Stage.StepUntil(() => run.Manager.WaitingPiece != null, 120, "the next piece");
+        run.ThrowAt(can.Transform.Position);
+        run.Stage.StepUntil(() => run.Manager.Hits == 1, 200, "the hit");
+        run.Stage.Step(60);
+        Assert.Equal(1, run.Manager.Misses);
+        Assert.False(header.IsShowingReason);
+    }
 }

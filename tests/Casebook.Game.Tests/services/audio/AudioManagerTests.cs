@@ -23,6 +23,14 @@ public class AudioManagerTests : IDisposable
     private int SourceCount => Manager.SceneObject.GetComponents<AudioSource>().Count;
 
     [Fact]
+    public void Every_sound_name_of_the_game_has_a_recipe_and_a_clip_of_its_own()
+    {
+        Assert.Equal(Enum.GetValues<Names>(), GameSounds.Recipes.Select(r => r.Name));
+        Assert.All(Enum.GetValues<Names>(), n => Assert.NotNull(GameSounds.Bank.Get(n.ToString())));
+        Assert.Equal(Enum.GetValues<Names>().Length, GameSounds.Bank.Names.Count);
+    }
+
+    [Fact]
     public void The_manager_creates_itself_once_and_survives_scene_changes()
     {
         var first = Manager;
@@ -174,7 +182,7 @@ public class AudioManagerTests : IDisposable
         var temp = SceneObject.Find("One shot audio");
         Assert.NotNull(temp);
         Assert.Equal(0.5f, _backend.Played[^1].Volume, 3);
-        _runtime.Run((int)(SoundBank.Shared.Get("Throw")!.Length * 60) + 2);
+        _runtime.Run((int)(GameSounds.Bank.Get("Throw")!.Length * 60) + 2);
         Assert.True(temp.IsDestroyed);
         Assert.Equal(0, _backend.PlayingCount("Throw"));
     }

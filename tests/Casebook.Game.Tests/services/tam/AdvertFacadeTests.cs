@@ -156,6 +156,7 @@ public class AdvertFacadeTests
     {
         using var runtime = ServiceFixtures.Create();
         var service = SimulatedAdvertService.Current!;
+        service.InterstitialDelay = 0f;
 
         AD.OpenPlaque("game_win");
         var first = service.Overlay!;
@@ -173,6 +174,37 @@ public class AdvertFacadeTests
         Assert.Equal("game_fail", service.Overlay!.Placement);
         AD.ClosePlaque("game_fail");
         Assert.Null(service.Overlay);
+    }
+
+    [Fact]
+    public void An_interstitial_waits_a_second_and_a_half_of_real_time_before_it_covers_the_screen_and_can_be_called_off()
+    {
+        using var runtime = ServiceFixtures.Create();
+        var service = SimulatedAdvertService.Current!;
+        service.InterstitialMinInterval = 0f;
+
+        AD.OpenPlaque("game_win");
+        Assert.Null(service.Overlay);
+        Assert.Equal("game_win", service.PendingInterstitial);
+        Assert.True(AD.IsAdvertOnScreenOrDue);
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+        // A second one asked for meanwhile does not queue up behind it.
+        AD.OpenPlaque("game_fail");
+        runtime.Run(85);
+        Assert.Null(service.Overlay);
+        runtime.Run(10);
+        Assert.Equal("game_win", service.Overlay?.Placement);
+        Assert.Null(service.PendingInterstitial);
+        Assert.Equal(0f, runtime.Clock.TimeScale);
+        runtime.Run(61);
+        Assert.True(service.CloseOverlay());
+        Assert.False(AD.IsAdvertOnScreenOrDue);
+
+        AD.OpenPlaque("game_fail");
+        AD.ClosePlaque("game_fail");
+        runtime.Run(120);
+        Assert.Null(service.Overlay);
+        Assert.False(AD.IsAdvertOnScreenOrDue);
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public class AdvertOverlayTests
         ServiceFixtures.LoadScene(runtime, "Title", _ => { });
         SimulatedAdvertService.Of(runtime);
         AD.OpenPlaque("game_win");
-        runtime.Run(30);
+        runtime.Run(30 + 90);
         var countdown = runtime.Scenes.FindFirst<AdvertOverlayView>(includeInactive: true)!.SceneObject
             .GetComponentsInChildren<Text>(includeInactive: true).First(t => t.SceneObject.Name == "Countdown");
         Assert.Equal(text, countdown.Value);

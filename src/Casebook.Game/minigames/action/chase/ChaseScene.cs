@@ -155,26 +155,8 @@ public static class ChaseScene
         return marker;
     }
 
-    private static SceneObject Puff(Transform node)
-    {
-        var puff = new SceneObject("Hide", node);
-        var p = puff.AddComponent<ParticleBurst>();
-        p.Count = 26;
-        p.Speed = 1.6f;
-        p.Lifetime = 0.45f;
-        p.StartSize = 0.35f;
-        p.EndSize = 0.1f;
-        p.StartColor = Color.FromBytes(250, 250, 250, 230);
-        p.EndColor = Color.FromBytes(230, 230, 240, 0);
-        p.Gravity = -0.5f;
-        p.Drag = 2f;
-        p.StartRadius = 0.3f;
-        p.PlayOnEnable = true;
-        p.SortingOrder = 12;
-        puff.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        puff.SetActive(false);
-        return puff;
-    }
+    private static SceneObject Puff(Transform node) =>
+        StageKit.Puff(node, "Hide", new Vector3(0f, 0.5f, 0f), Color.FromBytes(250, 250, 250, 230)).SceneObject;
 
     /// <summary>The hint of one way to play: what to do in words, and the finger showing it.</summary>
     private static TutorialController Hint(Transform canvas, string name, string key, string english)

@@ -466,7 +466,7 @@ public sealed class FPChaseManager : AbstractGameManager
         _mTutorialInUse?.Hide();
         StopAllRoutines();
         VibeHelper.Heavy();
-        _mPlayUiController?.Faild(true);
+        _mPlayUiController?.FaildBecause(PlayUiController.ReasonCaught, true);
         goGoalEffect?.SetActive(false);
         if (playerType == kPlayerType.HoldToGo && goPlayer != null && !goPlayer.ActiveSelf)
         {

@@ -18,6 +18,8 @@ public sealed class CunningManager : ZoBaseSceneDirector
     public FocusController? _mFocusController;
     public ParticleBurst[] _mClearParticleSystems = [];
     public Transform? _mFocusWorldPosTransform;
+    /// <summary>The hint at the foot of the screen, up while the stage is played.</summary>
+    public SceneObject? _mHowTo;
     public StageCreator? _mStageCreator;
     public TargetFocusController? _mTargetFocusController;
 
@@ -89,16 +91,24 @@ public sealed class CunningManager : ZoBaseSceneDirector
             case kPlayStatus.Playing:
                 _mPlayUiController?.Reset();
                 _mPlayUiController?.HiddenTap();
+                _mPlayUiController?.UseMeter();
+                _mHowTo?.SetActive(true);
                 break;
-            case kPlayStatus.WillClear: OnChangeStatusToWillClear(); break;
+            case kPlayStatus.WillClear:
+                _mHowTo?.SetActive(false);
+                OnChangeStatusToWillClear();
+                break;
             case kPlayStatus.Clear:
                 foreach (var p in _mClearParticleSystems) p?.Play();
                 ClearBannerThenEnd();
                 break;
-            case kPlayStatus.WillGameOver: OnChangeStatusToWillGameOver(); break;
+            case kPlayStatus.WillGameOver:
+                _mHowTo?.SetActive(false);
+                OnChangeStatusToWillGameOver();
+                break;
             case kPlayStatus.GameOver:
                 VibeHelper.Heavy();
-                _mPlayUiController?.Faild(true);
+                _mPlayUiController?.FaildBecause(PlayUiController.ReasonCaught, true);
                 break;
         }
     }

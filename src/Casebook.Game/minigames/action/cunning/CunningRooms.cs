@@ -39,7 +39,7 @@ public static class CunningRooms
         cam.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         Scenery(t, look);
 
-        var floor = new SceneObject("Floor", t) { Layer = Layers.NameToLayer("Cunning_Floor") };
+        var floor = new SceneObject("Floor", t) { Layer = Layer.CunningFloor };
         floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 5f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 0.2f, 24f);
 
@@ -107,9 +107,11 @@ public static class CunningRooms
         rendered._mRenderer = him.Transform.FindDeep("male_body_head")?.SceneObject.GetComponent<MeshRenderer>();
         target._mIsRenderedController = rendered;
 
-        target._mExclamationObj = ReactionArt.Reaction(him.Transform, "Exclamation", ReactionArt.Exclamation, new Vector3(0f, 2.2f, 0f));
-        target._mHeyObj = ReactionArt.Reaction(him.Transform, "Hey", ReactionArt.Shout, new Vector3(0f, 2.3f, 0f));
-        target._mHeartObj = ReactionArt.Reaction(couple.Transform, "Heart", ReactionArt.Heart, new Vector3(0f, 2.05f, 0f));
+        // Each mark has a floor of its own over the couple: the heart just over their heads, his "!" and
+        // shout above it, and the interface's arrow above them all (TargetFocusController).
+        target._mExclamationObj = ReactionArt.Reaction(him.Transform, "Exclamation", ReactionArt.Exclamation, new Vector3(0f, 2.62f, 0f));
+        target._mHeyObj = ReactionArt.Reaction(him.Transform, "Hey", ReactionArt.Shout, new Vector3(0f, 2.7f, 0f));
+        target._mHeartObj = ReactionArt.Reaction(couple.Transform, "Heart", ReactionArt.Heart, new Vector3(0f, 1.98f, 0f));
         target._mHeartObj.Transform.LocalScale = new Vector3(0.7f);
 
         var cone = new SceneObject("Sector", him.Transform);
@@ -168,9 +170,10 @@ public static class CunningRooms
                 RoomParts.Box(t, "Awning", new Vector3(0f, 3.4f, 11.8f), new Vector3(9f, 0.15f, 1.4f),
                     new Material("awning") { MainTexture = SharedTextures.Stripes(64, 16, 8, Color.FromBytes(230, 80, 90), Color.White) });
                 RoomParts.Box(t, "CafeWindow", new Vector3(0f, 1.6f, 12.33f), new Vector3(5f, 1.8f, 0.04f), new Material(Color.FromBytes(170, 210, 236), "window") { Glossiness = 0.9f });
-                Table(t, new Vector3(-3.6f, 0f, 3f));
-                Table(t, new Vector3(3.7f, 0f, 9.5f));
-                Table(t, new Vector3(-3.4f, 0f, 10f));
+                // Near enough the middle that their parasols stay whole on the screen.
+                Table(t, new Vector3(-3.3f, 0f, 3f));
+                Table(t, new Vector3(2.8f, 0f, 9.5f));
+                Table(t, new Vector3(-2.6f, 0f, 10f));
                 Plant(t, new Vector3(4.2f, 0f, 3.5f));
                 break;
             case 1:
@@ -208,9 +211,13 @@ public static class CunningRooms
         var leg = new SceneObject("TableLeg", t);
         leg.Transform.LocalPosition = at + new Vector3(0f, 0.37f, 0f);
         leg.AddComponent<MeshRenderer>().Set(Primitives.Cylinder(0.05f, 0.74f, 8), new Material(Color.FromBytes(60, 60, 70), "table leg"));
-        var pole = new SceneObject("Umbrella", t);
-        pole.Transform.LocalPosition = at + new Vector3(0f, 2.2f, 0f);
-        pole.AddComponent<MeshRenderer>().Set(Primitives.Cone(1.2f, 0.5f, 16), new Material(Color.FromBytes(90, 160, 200), "umbrella"));
+        // A parasol: its pole from the table up to a canopy, so it reads as one thing and not a floating roof.
+        var pole = new SceneObject("ParasolPole", t);
+        pole.Transform.LocalPosition = at + new Vector3(0f, 1.45f, 0f);
+        pole.AddComponent<MeshRenderer>().Set(Primitives.Cylinder(0.035f, 1.5f, 8), new Material(Color.FromBytes(60, 60, 70), "parasol pole"));
+        var canopy = new SceneObject("Umbrella", t);
+        canopy.Transform.LocalPosition = at + new Vector3(0f, 2.2f, 0f);
+        canopy.AddComponent<MeshRenderer>().Set(Primitives.Cone(1f, 0.45f, 16), new Material(Color.FromBytes(90, 160, 200), "umbrella"));
     }
 
     private static void Plant(Transform t, Vector3 at)

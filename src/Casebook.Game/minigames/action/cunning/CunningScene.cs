@@ -40,7 +40,12 @@ public static class CunningScene
         manager._mCavasFocus = focusCanvas.GetComponent<Canvas>();
         var area = UiKit.Fill(focusCanvas.Transform, "FocusArea");
         manager._mFocusController = Frame(area.Transform);
+        manager._mFocusController._mMeter = manager._mPlayUiController;
         manager._mTargetFocusController = TargetMarker(area.Transform);
+        // What to do, at the foot of the screen the whole time the stage is played.
+        manager._mHowTo = StageKit.HintPanel(area.Transform, "cunning_hint", "Hold, and drag the frame onto the couple to film them.\\nLet go when he turns round!",
+            UiKit.Bottom, new Vector2(0, 92), new Vector2(480, 92), 24);
+        manager._mHowTo.SetActive(false);
     }
 
     private static FocusController Frame(Transform area)
@@ -50,7 +55,11 @@ public static class CunningScene
         var frame = UiKit.Fill(obj.Transform, "Frame");
         focus._mFrameObj = frame;
         focus._mImageFrame = UiKit.Paint(frame, Color.White, CunningArt.Frame);
-        var ring = UiKit.At(frame.Transform, "GaugeBack", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(64, 64));
+        // The film's gauge: a ring big enough to read at the frame's corner, over a dark disc; the header's
+        // meter fills with it.
+        var disc = UiKit.At(frame.Transform, "GaugeDisc", new Vector2(1, 1), new Vector2(-4, -4), new Vector2(92, 92));
+        UiKit.Paint(disc, new Color(0.05f, 0.04f, 0.1f, 0.55f), UiArt.Circle).PreserveAspect = false;
+        var ring = UiKit.At(disc.Transform, "GaugeBack", UiKit.Center, Vector2.Zero, new Vector2(80, 80));
         UiKit.Paint(ring, Color.White.WithAlpha(0.35f), UiArt.Ring);
         var gauge = UiKit.Paint(UiKit.Fill(ring.Transform, "Gauge"), Color.White, UiArt.Ring);
         gauge.Type = ImageType.Filled;
@@ -61,12 +70,8 @@ public static class CunningScene
         UiKit.Label(frame.Transform, "RecText", "REC", 22, Color.White, new Vector2(0, 1), new Vector2(72, -28), new Vector2(60, 30), bold: true);
         frame.SetActive(false);
 
-        // Before the first touch: what to do, and a finger pressing.
+        // Before the first touch: a finger pressing (the words are at the foot of the screen).
         var desc = UiKit.Fill(obj.Transform, "Desc");
-        desc.GetComponent<RectTransform>()!.OffsetMin = new Vector2(-165, -375);
-        desc.GetComponent<RectTransform>()!.OffsetMax = new Vector2(165, 375);
-        StageKit.HintPanel(desc.Transform, "cunning_hint", "Hold to film the couple in the frame.\\nLet go when he turns round!",
-            UiKit.Bottom, new Vector2(0, 92), new Vector2(480, 92), 24);
         var hand = TutorialHands.Tap(desc.Transform, "Hand", UiKit.Center, new Vector2(0, -40));
         hand.SetActive(true);
         focus._mDescObj = desc;

@@ -26,6 +26,8 @@ public sealed class FocusController : Component
     public Image? _mImageFrame;
     public Image? _mImageGauge;
     public SceneObject? _mDescObj;
+    /// <summary>The play header, whose meter shows the film's gauge as well.</summary>
+    public PlayUiController? _mMeter;
     public Color FillingGaugeColor = Color.FromBytes(255, 90, 110);
     public Color FilledGaugeColor = Color.FromBytes(80, 210, 120);
     public Delegate? DelegateOnFill;
@@ -123,6 +125,7 @@ public sealed class FocusController : Component
         if (_mStatus != kStatus.Filling) return;
         _mElapsedTime += Runtime.Clock.DeltaTime;
         if (_mImageGauge != null) _mImageGauge.FillAmount = Filled;
+        _mMeter?.SetProgress(Filled);
         if (Filled < 1f) return;
         _mStatus = kStatus.DidFill;
         if (_mImageGauge != null) _mImageGauge.Color = FilledGaugeColor;

@@ -19,12 +19,15 @@ public sealed class TargetFocusController : Component
         _mCanvasCamera = canvasCamera;
     }
 
+    /// <summary>Height over his feet where the arrow's tip points, above the "!" over his head.</summary>
+    public const float MarkHeight = 3.05f;
+
     protected override void LateUpdate()
     {
         if (_mFollowObj == null || _mGameCamera == null || _mParentRect == null) return;
         var p = _mFollowObj.Transform.Position;
-        // Over his head, where nothing of the couple hides it.
-        var s = _mGameCamera.WorldToScreenPoint(p + new Vector3(0f, 2.2f, 0f));
+        // Over his head and over his "!", where nothing of the couple hides it.
+        var s = _mGameCamera.WorldToScreenPoint(p + new Vector3(0f, MarkHeight, 0f));
         if (s.Z <= 0f || !_mParentRect.ScreenToLocal(new Vector2(s.X, s.Y), out var local)) return;
         var rect = GetComponent<RectTransform>();
         if (rect != null) rect.AnchoredPosition = local;

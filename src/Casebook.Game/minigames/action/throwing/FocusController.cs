@@ -51,9 +51,15 @@ public sealed class FocusController : Component
     {
         x = Math.Clamp(x, _mFloorArea.X, _mFloorArea.Z);
         z = Math.Clamp(z, _mFloorArea.Y, _mFloorArea.W);
-        Transform.Position = new Vector3(x, FloorHeight(x, z, out bool opening), z);
+        float y = FloorHeight(x, z, out bool opening);
+        // On a can the marker grows to ring its rim and floats a little over it, so the can never hides it.
+        Transform.Position = new Vector3(x, opening ? y + OnCanLift : y, z);
+        Transform.LocalScale = new Vector3(opening ? OnCanScale : 1f);
         IsOnOpening = opening;
     }
+
+    /// <summary>How much bigger the marker is on a can's opening, and how far over it it floats.</summary>
+    public const float OnCanScale = 1.5f, OnCanLift = 0.08f;
 
     /// <summary>The height of what lies under (x, z), against every layer, and whether it is a can's opening.</summary>
     public float FloorHeight(float x, float z, out bool onOpening)

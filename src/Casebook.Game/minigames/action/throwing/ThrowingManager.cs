@@ -34,6 +34,14 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     private readonly List<SceneObject> _mPieces = new();
     private StageData? _mStage;
     private GarbageController? _mLastScored;
+    private GarbageController? _mInFlight;
+    /// <summary>Seconds after a thrown piece first touches something before it counts as a miss (it may still roll in).</summary>
+    public const float MissSeconds = 0.6f;
+
+    /// <summary>The puff where a missed throw lands.</summary>
+    public ParticleBurst? _mMissPuff;
+    /// <summary>Throws that landed outside the can.</summary>
+    public int Misses { get; private set; }
 
     /// <summary>The authored levels; generated ones follow (<see cref="ThrowingLevels"/>).</summary>
     public const int AuthoredLevels = 6;
@@ -140,8 +148,29 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
 
     private void OnPieceTouched()
     {
+        if (_mInFlight is { } thrown)
+        {
+            _mInFlight = null;
+            StartRoutine(MissUnlessScored(thrown, thrown.Transform.Position));
+        }
         // Only while playing: a piece landing after the last can was hit prepares nothing.
         if (_mCurrentPlayStatus == kPlayStatus.Playing && _mGarbageController == null) PrepareGarbage();
+    }
+
+    /// <summary>A piece that touched down outside the opening and did not go in soon after: a puff of dust where it landed and "Missed!".</summary>
+    private System.Collections.IEnumerator MissUnlessScored(GarbageController piece, Vector3 landing)
+    {
+        yield return new WaitForSeconds(MissSeconds);
+        if (_mCurrentPlayStatus != kPlayStatus.Playing || _mLastScored == piece) yield break;
+        Misses++;
+        if (_mMissPuff != null)
+        {
+            _mMissPuff.Transform.Position = landing + new Vector3(0f, 0.1f, 0f);
+            _mMissPuff.SceneObject.SetActive(false);
+            _mMissPuff.SceneObject.SetActive(true);
+        }
+        VibeHelper.Light();
+        _mPlayUiController?.FlashReason(PlayUiController.ReasonMissed);
     }
 
     /// <summary>A can's opening swallowed a piece: it counts only for the current can, once per piece, while playing.</summary>
@@ -200,6 +229,7 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
         // A release during the clear throws nothing.
         if (!CanTouch() || _mGarbageController == null || _mFocusController == null) return;
         _mGarbageController.Shot(_mFocusController.Transform.Position);
+        _mInFlight = _mGarbageController;
         _mGarbageController = null;
         ShowAim(false);
         AudioManager.inst.PlayShortSound(AudioManager.Names.Throw);

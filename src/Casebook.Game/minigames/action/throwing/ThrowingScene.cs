@@ -45,6 +45,7 @@ public static class ThrowingScene
 
         manager.TemplateGarbage = Garbage(node);
         manager._mFocusController = Marker(node);
+        manager._mMissPuff = StageKit.Puff(node, "MissPuff", Vector3.Zero, Color.FromBytes(236, 226, 210, 220), 0.8f);
         manager._mThrowLineSimulatorController = Arc(node);
         manager._mClearParticleSystems = StageKit.ConfettiBursts(node, new Vector3(-1.5f, 3.2f, 6f), new Vector3(1f, 0f, 0f), 1.25f);
 

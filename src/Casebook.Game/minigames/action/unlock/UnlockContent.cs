@@ -303,7 +303,7 @@ public static class UnlockContent
     {
         var r = StageKit.Part(parent, name, Primitives.Box(size), material, position);
         if (!felt) return;
-        r.SceneObject.Layer = Layers.NameToLayer("Unlock_SideKey");
+        r.SceneObject.Layer = Layer.SideKey;
         r.SceneObject.AddComponent<BoxCollider>().Size = size;
     }
 

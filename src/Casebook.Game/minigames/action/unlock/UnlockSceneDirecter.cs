@@ -193,10 +193,14 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         });
     }
 
+    /// <summary>
+    /// The lock's panel opens and play starts with it: a drag begun while it grows already turns the key, so
+    /// the panel on the screen is the sign that the key can be dragged.
+    /// </summary>
     private void ShowInset()
     {
-        if (_mSideCameraController == null) SetStatus(kPlayStatus.Playing);
-        else _mSideCameraController.Show(true, () => SetStatus(kPlayStatus.Playing));
+        _mSideCameraController?.Show(true, null);
+        SetStatus(kPlayStatus.Playing);
     }
 
     private void PrepareKeyAndLock()
@@ -247,17 +251,26 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         _mIsTouching = true;
         _mPrevTouchPos = pos;
         _mKeyController.TouchStart(pos);
+        // The finger is on it: the hint hand steps aside while the player drags.
+        if (_mGuideController != null && _mGuideController.IsShow)
+        {
+            _mGuideHiddenByTouch = true;
+            _mGuideController.Hide();
+        }
     }
+
+    private bool _mGuideHiddenByTouch;
 
     protected override void TouchMove(Vector3 pos, bool onUi)
     {
         if (!CanTouch() || !_mIsTouching || _mKeyController == null) return;
         _mKeyController.TouchMove(pos);
-        if (_mGuideController != null && _mGuideController.IsShow)
+        if (_mGuideHiddenByTouch)
         {
             _mTouchMoveDistance += MathF.Abs(pos.X - _mPrevTouchPos.X);
             _mPrevTouchPos = pos;
-            if (_mTouchMoveDistance > GUIDE_DRAG_PIXELS) _mGuideController.Hide();
+            // Dragged far enough: the player has found out, the hint stays away for good.
+            if (_mTouchMoveDistance > GUIDE_DRAG_PIXELS) _mGuideHiddenByTouch = false;
         }
         if (MathF.Abs(pos.X - xLastSound) > SOUND_STEP_PIXELS)
         {
@@ -272,6 +285,9 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         if (!_mIsTouching) return;
         _mIsTouching = false;
         _mKeyController?.TouchEnd(pos);
+        // Let go before the drag got anywhere: the hint comes back, unless the stage is ending.
+        if (_mGuideHiddenByTouch && CanTouch()) _mGuideController?.Show();
+        _mGuideHiddenByTouch = false;
     }
 
     // ---- the lock's news ----

@@ -9,6 +9,7 @@ using Color = Casebook.Engine.Color;
 public static class EscapeDoorArt
 {
     public static readonly Color LetterPink = Color.FromBytes(255, 176, 200);
+    public static readonly Color LetterFlap = Color.FromBytes(214, 110, 146);
     public static readonly Color HeartRed = Color.FromBytes(230, 40, 80);
     public static readonly Color LipstickRed = Color.FromBytes(214, 24, 60);
     public static readonly Color Gold = Color.FromBytes(236, 186, 60);

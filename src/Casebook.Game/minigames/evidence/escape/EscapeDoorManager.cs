@@ -38,6 +38,8 @@ public sealed class EscapeDoorManager : AbstractGameManager
     // Runtime state.
     public SceneObject?[] goWall = new SceneObject?[4];
     public SceneObject? goItem;
+    /// <summary>The halo behind the found item as it is shown off in front of the camera.</summary>
+    public SpriteRenderer? _mRevealGlow;
     public Vector3 startPos;
     public Vector3 startRot;
     public bool openCloset;
@@ -274,8 +276,10 @@ public sealed class EscapeDoorManager : AbstractGameManager
                 t.Position = d <= FlightStep ? _mFlyTo : t.Position + to / d * FlightStep;
                 t.Rotation = Quaternion.Slerp(turn, face, (float)n / FlightSteps);
                 t.LocalScale = scale * (1f + 0.1f * n);
+                ShowGlowBehind(t.Position, (float)n / FlightSteps);
                 yield return OneFrame;
             }
+            Light(goItem);
         }
         if (goEffectClear != null)
         {
@@ -286,6 +290,29 @@ public sealed class EscapeDoorManager : AbstractGameManager
         // A skip or back during the flight has ended the stage already: no second clear, no second advert.
         if (IsEnding) yield break;
         ClearBannerThenEnd();
+    }
+
+    /// <summary>The halo a little behind the item as the camera sees it, growing in with the flight.</summary>
+    private void ShowGlowBehind(Vector3 at, float grown)
+    {
+        if (_mRevealGlow == null || _mCamera == null) return;
+        _mRevealGlow.SceneObject.SetActive(true);
+        _mRevealGlow.Transform.Position = at + _mCamera.Transform.Forward * 0.6f;
+        _mRevealGlow.Transform.LocalScale = new Vector3(0.3f + 0.9f * grown);
+    }
+
+    /// <summary>
+    /// The found item in its own colours, as its picture shows it: close to the camera the lamp's shine would
+    /// wash it out to white, so it is drawn unshaded while it is shown off.
+    /// </summary>
+    private static void Light(SceneObject item)
+    {
+        foreach (var r in item.GetComponentsInChildren<MeshRenderer>())
+        {
+            var m = r.Material;
+            m.Unlit = true;
+            m.OutlineWidth = 0f;
+        }
     }
 
     public override void Back() => base.Back();

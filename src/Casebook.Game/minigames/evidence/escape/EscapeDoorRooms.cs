@@ -197,7 +197,20 @@ public static class EscapeDoorRooms
         var item = ProofItem(room, new Vector3(0.6f, 0.45f, 0.2f), Vector3.Zero);
         var t = item.Transform;
         RoomParts.Box(t, "Envelope", Vector3.Zero, new Vector3(0.46f, 0.32f, 0.03f), Shiny(EscapeDoorArt.LetterPink, "letter"));
-        RoomParts.Rounded(t, "Seal", new Vector3(0f, 0f, -0.02f), new Vector3(0.1f, 0.1f, 0.02f), 0.04f, Shiny(EscapeDoorArt.HeartRed, "seal"));
+        // The flap's two edges meeting at the seal, as in its picture.
+        var flap = new Material(EscapeDoorArt.LetterFlap, "letter flap");
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var edge = StageKit.Part(t, "Flap", Primitives.Box(new Vector3(0.27f, 0.018f, 0.006f)), flap, new Vector3(side * 0.115f, 0.075f, -0.018f));
+            edge.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * 33f);
+        }
+        var seal = StageKit.Part(t, "Seal", Primitives.Quad(0.13f, 0.13f), new Material(Color.White, "seal")
+        {
+            MainTexture = SharedTextures.Heart(64, EscapeDoorArt.HeartRed),
+            Transparent = true,
+            DoubleSided = true,
+        }, new Vector3(0f, 0.0f, -0.024f));
+        seal.CastShadows = false;
         item.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         return item;
     }

@@ -35,6 +35,7 @@ public static class EscapeDoorScene
         manager.goRooms = EscapeDoorRooms.Build(root);
         manager.spFindProofItem = EscapeDoorArt.Items;
         manager.goEffectClear = StageKit.Confetti(root, Vector3.Zero, scale: 2.5f);
+        manager._mRevealGlow = RevealGlow(root);
 
         var canvas = StageKit.Header(manager);
         manager._mFindProofItem = FindPanel(canvas);
@@ -43,6 +44,17 @@ public static class EscapeDoorScene
         manager.goSwipe = swipe.SceneObject;
         StageKit.HintPanel(swipe.Transform, "escape_swipe", "Swipe to turn the room", UiKit.Bottom, new Vector2(0f, -40f), new Vector2(380f, 50f), 24);
         manager._mTutorialController = TutorialHands.TapHint(canvas, UiKit.Center, Vector2.Zero);
+    }
+
+    /// <summary>The warm halo the found item comes to rest in front of, hidden until it is found.</summary>
+    private static SpriteRenderer RevealGlow(Transform root)
+    {
+        var glow = StageKit.Sprite(root, "RevealGlow",
+            TextureGen.ToSprite(SharedTextures.RadialGradient(128, Color.FromBytes(255, 250, 225, 255), Color.FromBytes(255, 200, 90, 0)), 128f / 2.2f),
+            Vector3.Zero, Color.White, 4);
+        glow.Billboard = true;
+        glow.SceneObject.SetActive(false);
+        return glow;
     }
 
     /// <summary>What to find: the item's picture beside the one-line instruction, under the header's buttons.</summary>

@@ -27,6 +27,8 @@ public sealed class FillManager : AbstractGameManager
     public SceneObject? goSphere;
     public SceneObject? goLine;
     public SceneObject? goMapParent;
+    /// <summary>The padlock over the pad; it opens when the stroke is complete.</summary>
+    public FillPadlock? _mPadlock;
 
     // Runtime state.
     public SceneObject?[,] goMaps = new SceneObject?[0, 0];
@@ -135,6 +137,7 @@ public sealed class FillManager : AbstractGameManager
             goMaps[x, y] = dot;
         }
         ResetDotColors();
+        _mPadlock?.Close();
         // Generated grids are a little larger, with tap areas that fill a grid step.
         float scale = _mGenerated != null ? FillLevels.GridScale : size switch { 4 => 1.2f, 3 => 1.5f, _ => 1f };
         if (_mGenerated != null)
@@ -328,6 +331,7 @@ public sealed class FillManager : AbstractGameManager
         goL[lineNum] = null;
         lineR[lineNum] = null;
         foreach (var dot in goMaps) SetColor(dot, DotGreen);
+        _mPadlock?.Open();
         yield return new WaitForSeconds(0.5f);
         DestroyLines();
         ClearBannerThenEnd();

@@ -50,7 +50,12 @@ public static class FillScene
             new Material("phone screen") { MainTexture = FillArt.Wallpaper, Unlit = true }, new Vector3(0, PhoneHeight / 2, -0.005f));
         StageKit.Part(p, "Speaker", Primitives.RoundedBox(new Vector3(0.5f, 0.07f, 0.02f), 0.03f), new Material(Color.FromBytes(12, 12, 16), "speaker"),
             new Vector3(0, PhoneHeight - 0.1f, -0.01f));
-        StageKit.Sprite(p, "Lock", TextureGen.ToSprite(IconGen.Lock(128), 128f / 0.42f), new Vector3(0, PhoneHeight - 0.75f, -0.03f), Color.White.WithAlpha(0.85f), 1);
+        var padlock = new SceneObject("Padlock", p).AddComponent<FillPadlock>();
+        padlock.Transform.LocalPosition = new Vector3(0, PhoneHeight - 0.75f, -0.03f);
+        padlock._mClosed = StageKit.Sprite(padlock.Transform, "Lock", TextureGen.ToSprite(IconGen.Lock(128), 128f / 0.42f), Vector3.Zero, Color.White.WithAlpha(0.85f), 1);
+        padlock._mOpen = StageKit.Sprite(padlock.Transform, "LockOpen", TextureGen.ToSprite(IconGen.Lock(128, open: true), 128f / 0.42f), Vector3.Zero, Color.White, 1);
+        padlock.Close();
+        manager._mPadlock = padlock;
         StageKit.Sprite(p, "Pad", TextureGen.ToSprite(FillArt.Pad, 256f / (2 * PadHalf)), new Vector3(0, PadCentreY, -0.02f), Color.White, 1);
 
         // Picking: the pad behind the dots, and the frame filling the rest of the screen around it.

@@ -239,7 +239,7 @@ public sealed class PaintingManager : AbstractGameManager
 
     private IEnumerator Failure()
     {
-        _mPlayUiController?.FaildJustShow(false);
+        _mPlayUiController?.FaildBecause(PlayUiController.ReasonMissed, false, justShow: true);
         if (goSmartPhone != null)
         {
             var phone = goSmartPhone.Transform;

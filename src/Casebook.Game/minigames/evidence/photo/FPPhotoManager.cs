@@ -323,7 +323,7 @@ public sealed class FPPhotoManager : AbstractGameManager
     {
         EndPlay();
         VibeHelper.Heavy();
-        _mPlayUiController?.Faild(true);
+        _mPlayUiController?.FaildBecause(PlayUiController.ReasonCaught, true);
         goHey?.SetActive(true);
         goSector?.SetActive(false);
         animTarget?.Play(PhotoAnimations.Failed);

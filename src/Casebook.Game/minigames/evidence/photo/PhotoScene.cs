@@ -151,13 +151,44 @@ public static class PhotoScene
         var dot = new SceneObject("Light", rec.Transform);
         dot.AddComponent<MeshRenderer>().Set(Primitives.Disc(0.012f), new Material(Color.FromBytes(255, 40, 50), "rec light") { Unlit = true, DoubleSided = true });
         var ring = new SceneObject("Ring", rec.Transform);
-        ring.Transform.LocalPosition = new Vector3(0.035f, -0.085f, 0f);
+        // At the foot of the screen, as on a camera app, clear of the live view's middle.
+        ring.Transform.LocalPosition = new Vector3(0.035f, -0.17f, 0f);
         ring.AddComponent<MeshRenderer>().Set(Primitives.Ring(0.016f, 0.02f), new Material(Color.White, "shutter ring") { Unlit = true, DoubleSided = true });
         var shutter = new SceneObject("Shutter", ring.Transform);
         shutter.AddComponent<MeshRenderer>().Set(Primitives.Disc(0.012f), new Material(Color.FromBytes(255, 40, 50), "shutter") { Unlit = true, DoubleSided = true });
+        LiveView(rec.Transform);
         rec.SetActive(false);
         return phone;
     }
+
+    /// <summary>
+    /// What the phone films, live on its screen while it records: a small camera on the phone's back, looking
+    /// the way the detective looks, drawing into a texture the screen shows. Both live under the "Rec" light,
+    /// so they run only while filming.
+    /// </summary>
+    private static void LiveView(Transform rec)
+    {
+        // "Rec" sits at the screen's top corner; the phone's middle is this far from it.
+        var middle = new Vector3(0.035f, -0.085f, 0.009f);
+        var lens = new SceneObject("PhoneCamera", rec);
+        lens.Transform.LocalPosition = middle;
+        var cam = lens.AddComponent<Camera>();
+        cam.FieldOfView = 38f;
+        cam.NearClip = 0.1f;
+        cam.FarClip = 14f;
+        cam.Depth = -2;
+        cam.BackgroundColor = Color.FromBytes(30, 40, 60);
+        var view = new RenderTexture(LiveWidth, LiveHeight, "phone live view");
+        cam.TargetTexture = view;
+        var screen = new SceneObject("LiveScreen", rec);
+        screen.Transform.LocalPosition = middle + new Vector3(0f, 0f, -0.0085f);
+        var r = screen.AddComponent<MeshRenderer>();
+        r.Set(Primitives.Quad(0.11f, 0.205f), new Material(Color.White, "phone live view") { MainTexture = view, Unlit = true, DoubleSided = true });
+        r.CastShadows = false;
+    }
+
+    /// <summary>Pixels of the phone's live view: enough for a screen a few centimetres tall, cheap to draw.</summary>
+    public const int LiveWidth = 108, LiveHeight = 200;
 
     private static SceneObject Mark(Transform map, string name, Texture2D art, float size)
     {

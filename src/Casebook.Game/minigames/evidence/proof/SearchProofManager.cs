@@ -407,7 +407,7 @@ public sealed class SearchProofManager : AbstractGameManager
     {
         _mJudging = false;
         FailCount++;
-        _mPlayUiController?.Faild(true);
+        _mPlayUiController?.FaildBecause(PlayUiController.ReasonMissed, true);
         if (goSmartPhone == null) return;
         var phone = goSmartPhone.Transform;
         phone.KillTweens();

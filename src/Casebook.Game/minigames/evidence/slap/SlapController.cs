@@ -24,6 +24,9 @@ public sealed class SlapController : Component
     public SceneObject? _mClientGirlObj;
     public MultipleTransformController? _mCliendGirlTransformController;
     public SceneObject? _mSlapUiContainerObj;
+    /// <summary>The meter's hint, and the word that takes its place once the needle is stopped.</summary>
+    public SceneObject? _mHintObj;
+    public Casebook.Engine.UI.Text? _mVerdictText;
     public RectTransform? _mRtMeter;
     public SceneObject? _mSlapEffectObj;
     public SceneObject? _mClearEffectObj;
@@ -137,6 +140,8 @@ public sealed class SlapController : Component
         // The needle starts at −45 on the very frame the button appears, so an instant tap is a weak slap.
         _mMeterStep = 0;
         SetMeter(MeterAt(0, _mSpeed));
+        _mHintObj?.SetActive(true);
+        _mVerdictText?.SceneObject.SetActive(false);
         _mSlapUiContainerObj?.SetActive(true);
         _mSlapManager?.ShowHint();
         _mCanSlap = true;
@@ -206,12 +211,36 @@ public sealed class SlapController : Component
         {
             StopAllRoutines();
             Invoke(HideButton, 1f);
+            ShowVerdict(QualityOf(_mMeter, _mStrongBelow, _mMediumTo));
         }
         else StopRoutine(_mSlapRoutine);
         _mSlapManager?.OnClickSlap();
         _mSlapCount++;
         _mSlapRoutine = StartRoutine(Slap());
     }
+
+    /// <summary>The needle's place in a word over the meter: "Perfect!" in the green, "Good!" beside it, "Weak..." at the ends.</summary>
+    private void ShowVerdict(int quality)
+    {
+        if (_mVerdictText == null) return;
+        _mHintObj?.SetActive(false);
+        var (text, colour) = quality switch
+        {
+            3 => (UiKit.Tr("slap_perfect", "Perfect!"), UiKit.Mint),
+            2 => (UiKit.Tr("slap_good", "Good!"), UiKit.Gold),
+            _ => (UiKit.Tr("slap_weak", "Weak..."), UiKit.Coral),
+        };
+        _mVerdictText.Value = text;
+        _mVerdictText.Color = colour;
+        _mVerdictText.SceneObject.SetActive(true);
+        var t = _mVerdictText.Transform;
+        t.KillTweens();
+        t.LocalScale = new Vector3(0.4f);
+        t.TweenLocalScale(1f, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The word shown over the meter for the stopped needle, or null before the tap.</summary>
+    public string? Verdict => _mVerdictText is { } v && v.SceneObject.ActiveSelf ? v.Value : null;
 
     private void HideButton()
     {
@@ -242,11 +271,16 @@ public sealed class SlapController : Component
         var boy = _mTargetBoyObj?.Transform;
         if (boy != null) boy.LocalPosition += new Vector3(0.1f, 0.2f, 0.1f);
 
+        // The view draws back a little while he flies, so his head stays on the screen at the arch's top.
+        var lens = _mCameraObj?.GetComponent<Camera>();
+        float fieldOfView = lens?.FieldOfView ?? 0f;
+        if (lens != null) Tweens.Of(Runtime).To(() => lens.FieldOfView, v => lens.FieldOfView = v, fieldOfView + FlightWidening, 0.25f).SetEase(Ease.OutQuad).LinkTo(lens);
         for (int n = 1; n <= 40; n++)
         {
             if (boy != null) boy.LocalPosition = FlightAt(n);
             yield return OneFrame;
         }
+        if (lens != null) Tweens.Of(Runtime).To(() => lens.FieldOfView, v => lens.FieldOfView = v, fieldOfView, 0.4f).SetEase(Ease.InOutQuad).LinkTo(lens);
 
         yield return new WaitForSeconds(1f);
         _mSlapEffectObj?.SetActive(false);
@@ -254,6 +288,9 @@ public sealed class SlapController : Component
         _mClearEffectObj?.SetActive(true);
         _mSlapManager?.Clear();
     }
+
+    /// <summary>Degrees the view widens by while the boy flies.</summary>
+    public const float FlightWidening = 12f;
 
     /// <summary>The boy's place on frame <paramref name="n"/> (1 … 40) of his flight: an arch peaking at 20, landing at (1.3, 0.05, 0).</summary>
     public static Vector3 FlightAt(int n)

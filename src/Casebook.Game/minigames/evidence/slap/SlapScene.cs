@@ -125,7 +125,10 @@ public static class SlapScene
         // The slap lands on the touch itself, not on the release: it is a timing game.
         button.AddComponent<EventTrigger>().Add(EventTriggerType.PointerDown, controller.OnClickSlap);
         UiKit.Label(button.Transform, "Text", UiKit.Tr("slap_button", "SLAP!"), 46, Color.White, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 80), bold: true);
-        StageKit.HintPanel(ui.Transform, "slap_hint", "Tap when the needle is in the green!", bottom, new Vector2(0, 478), new Vector2(440, 46), 24);
+        controller._mHintObj = StageKit.HintPanel(ui.Transform, "slap_hint", "Tap when the needle is in the green!", bottom, new Vector2(0, 478), new Vector2(440, 46), 24);
+        // Where the needle stopped, in a word, in the hint's place once the button is hit.
+        controller._mVerdictText = UiKit.Title(ui.Transform, "Verdict", "", 50, Color.White, bottom, new Vector2(0, 488), new Vector2(440, 70));
+        controller._mVerdictText.SceneObject.SetActive(false);
         hintAt = button.Transform;
         ui.SetActive(false);
         return ui;

@@ -67,7 +67,7 @@ public sealed class WordManager : Component
     // Runtime state.
     public GameData? gameData;
     public CanvasScaler? canvasScaler;
-    public FPManager? controller;
+    public IStageFlow? controller;
     public Text?[] tmAnswer = new Text?[WordTable.AnswerLength];
     public Text?[] tmButton = new Text?[WordTable.KeyCount];
     public Text? tmHint;
@@ -118,7 +118,7 @@ public sealed class WordManager : Component
         if (_mIsSetup) return;
         _mIsSetup = true;
         gameData = goGameData?.GetComponent<GameData>();
-        controller = goFPManager?.GetComponent<FPManager>();
+        controller = goFPManager?.GetComponent<IStageFlow>();
         canvasScaler = goCanvas?.GetComponent<CanvasScaler>();
         if (_mPlayUiController != null)
         {

@@ -40,14 +40,15 @@ public static class WordSet
         }
     }
 
-    public static WordManager Build(FPManager fp)
+    /// <summary>The word game on the main scene's objects: the flow controller's, the loader's, the dresser's, and the pre-start layer.</summary>
+    public static WordManager Build(SceneObject flow, SceneObject? gameData, SceneObject? charaSkin, PlayTitleUiController? startLayer)
     {
         var obj = new SceneObject("WordManager");
         var word = obj.AddComponent<WordManager>();
-        word.goFPManager = fp.SceneObject;
-        word.goGameData = fp.goGameData;
-        word.goCharaSkin = fp.goCharaSkin;
-        word._mPlayTitleUiController = fp._mPlayTitleUiController;
+        word.goFPManager = flow;
+        word.goGameData = gameData;
+        word.goCharaSkin = charaSkin;
+        word._mPlayTitleUiController = startLayer;
 
         BuildRoom(word);
         var canvas = UiKit.Canvas("WordCanvas", 10);

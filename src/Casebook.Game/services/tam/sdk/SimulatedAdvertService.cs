@@ -31,7 +31,9 @@ public sealed class AdOverlay
 /// are always ready unless switched off per placement. A video or an interstitial is a modal overlay that
 /// pauses the game (time scale 0) while it shows; a video counts as watched once its countdown has run out,
 /// and closing it earlier reports it unwatched. Interstitials are capped at one per
-/// <see cref="InterstitialMinInterval"/> seconds. The banner is a strip at the bottom; the native advert a
+/// <see cref="InterstitialMinInterval"/> seconds, and one that follows a banner (a stage's clear or failure,
+/// <see cref="AfterBannerPlacements"/>) waits <see cref="InterstitialDelay"/> before it covers the screen, so
+/// the banner is seen first. The banner is a strip at the bottom; the native advert a
 /// placeholder inside its slot. <see cref="AdvertOverlayView"/> draws all of it.
 /// </summary>
 public sealed class SimulatedAdvertService : IRuntimeSystem
@@ -39,10 +41,13 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     public const float DefaultVideoSeconds = 3f;
     public const float DefaultInterstitialSeconds = 1f;
     public const float DefaultInterstitialMinInterval = 60f;
+    public const float DefaultInterstitialDelay = 1.5f;
 
     private readonly Runtime _runtime;
     private readonly HashSet<string> _notReady = new(StringComparer.Ordinal);
     private double _lastInterstitialAt = double.NegativeInfinity;
+    private string? _pendingInterstitial;
+    private double _pendingDueAt;
     private float _savedTimeScale = 1f;
     private AdvertOverlayView? _view;
 
@@ -69,6 +74,17 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     public float InterstitialSeconds { get; set; } = DefaultInterstitialSeconds;
     /// <summary>Least real time between two interstitials actually shown; 0 shows every one.</summary>
     public float InterstitialMinInterval { get; set; } = DefaultInterstitialMinInterval;
+    /// <summary>Real time between asking for an interstitial that follows a banner and its covering the screen; 0 shows it at once.</summary>
+    public float InterstitialDelay { get; set; } = DefaultInterstitialDelay;
+
+    /// <summary>The interstitials asked for as a banner goes up ("game_win", "game_fail"); the others show at once.</summary>
+    public static readonly IReadOnlySet<string> AfterBannerPlacements = new HashSet<string>(StringComparer.Ordinal) { "game_win", "game_fail" };
+
+    /// <summary>The interstitial asked for and waiting out <see cref="InterstitialDelay"/>, or null.</summary>
+    public string? PendingInterstitial => _pendingInterstitial;
+
+    /// <summary>Whether an advert is on screen or about to be: a screen that asked for one waits for this to end.</summary>
+    public bool IsOverlayOpenOrDue => Overlay != null || _pendingInterstitial != null;
 
     /// <summary>The video or interstitial on screen, or null.</summary>
     public AdOverlay? Overlay { get; private set; }
@@ -129,7 +145,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
 
     private void OpenInterstitial(string placement)
     {
-        if (Overlay != null)
+        if (Overlay != null || _pendingInterstitial != null)
         {
             Log.Info($"Advert: interstitial '{placement}' skipped, another advert is showing");
             return;
@@ -146,6 +162,17 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
             return;
         }
         _lastInterstitialAt = now;
+        _pendingInterstitial = placement;
+        _pendingDueAt = now + (AfterBannerPlacements.Contains(placement) ? Math.Max(0f, InterstitialDelay) : 0f);
+        ShowDueInterstitial();
+    }
+
+    /// <summary>Puts the waiting interstitial on screen once its delay is over and nothing else shows.</summary>
+    private void ShowDueInterstitial()
+    {
+        if (_pendingInterstitial is not { } placement || Overlay != null) return;
+        if (_runtime.Clock.RealtimeSinceStartupDouble < _pendingDueAt) return;
+        _pendingInterstitial = null;
         Show(new AdOverlay(AdOverlayKind.Interstitial, placement, InterstitialSeconds, null));
     }
 
@@ -188,6 +215,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
             View?.Sync();
             return;
         }
+        if (_pendingInterstitial == placement) _pendingInterstitial = null;
         if (Overlay is { } overlay && overlay.Placement == placement) Finish(overlay, false);
     }
 
@@ -227,6 +255,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     /// <summary>Runs the countdown on real time; the back key closes the advert as its close button would.</summary>
     void IRuntimeSystem.AfterLateUpdate()
     {
+        ShowDueInterstitial();
         if (Overlay is not { } overlay) return;
         overlay.Elapsed += _runtime.Clock.UnscaledDeltaTime;
         if (_runtime.Input.BackPressed) CloseOverlay();
@@ -237,5 +266,6 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     {
         if (Overlay != null) Log.Info($"Advert: '{Overlay.Placement}' dropped at shutdown");
         Overlay = null;
+        _pendingInterstitial = null;
     }
 }

@@ -10,7 +10,8 @@ public readonly record struct StatEvent(string Event, string? Label, string? Lev
 /// <summary>
 /// The publisher's statistics service: every event is appended as one JSON line to "stats.jsonl" in the
 /// data folder (event name, label or level name, seconds since start-up) and kept in memory for the session.
-/// A file that cannot be written is reported once and the events stay in memory.
+/// A file that cannot be written (a full disk) is reported once; the events stay in memory and are written
+/// with the next event that finds the file writable again.
 /// </summary>
 public sealed class StatisticsService
 {
@@ -18,6 +19,7 @@ public sealed class StatisticsService
     private readonly Runtime _runtime;
     private readonly List<StatEvent> _events = new();
     private bool _writeFailed;
+    private int _written;
 
     private StatisticsService(Runtime runtime) => _runtime = runtime;
 
@@ -51,15 +53,22 @@ public sealed class StatisticsService
     private void Record(StatEvent e)
     {
         _events.Add(e);
-        if (_writeFailed) return;
         try
         {
-            File.AppendAllText(FilePath, ToJsonLine(e), new UTF8Encoding(false));
+            // A link or device under the file's name is replaced, never written through.
+            using var file = FileLayer.OpenForAppend(FilePath, out var replaced);
+            if (replaced != null) Log.Warn($"Statistics: {replaced} stood where {FileName} goes; replaced by a new file");
+            // Events a failed write missed go first, so the file keeps them in order once it can be written again.
+            int behind = _events.Count - _written - 1;
+            for (; _written < _events.Count; _written++) file.Write(Encoding.UTF8.GetBytes(ToJsonLine(_events[_written])));
+            if (_writeFailed) Log.Info($"Statistics: {FileName} can be written again; {behind} events kept meanwhile are in it");
+            _writeFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            if (_writeFailed) return;
             _writeFailed = true;
-            Log.Error($"Statistics: {FileName} cannot be written ({ex.Message}); events are kept in memory only");
+            Log.Error($"Statistics: {FileName} cannot be written ({ex.Message}); events are kept in memory and written once it can be");
         }
     }
 
