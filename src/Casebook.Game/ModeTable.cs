@@ -67,7 +67,7 @@ public static class ModeTable
         Row<FPCunning.CunningManager>(GameModeConst.Cunning, "cunningStage", 12, "ct_candid_photo", 2, Const.kRewardType.Cunning,
             FPCunning.CunningScene.Name, "CunningManager", FPCunning.CunningScene.Build, new(1100f, 0f, 0f),
             (m, _, n) => m.Init(n), () => new FPCunning.CunningSolver(),
-            layers: [Layer.CunningFloorName], tags: [Tag.CunningSector, Tag.CunningTarget]),
+            layers: [Layer.CunningFloorName], tags: [Tag.CunningSector, Tag.CunningTarget], levels: new FPCunning.CunningLevels()),
     ];
 
     /// <summary>Hands the rows to the table, the data side and the layer table as soon as the game's code is loaded.</summary>
