@@ -85,10 +85,66 @@ public sealed class LevelBook
     public void AddVerified(string mode, int seed)
     {
         Load();
-        if (seed < NextSeed(mode)) return;
+        if (Append(mode, Count(mode), seed)) SaveLocal();
+    }
+
+    /// <summary>
+    /// Takes a proven level only where it continues the lists: its slot the next one (a level's content
+    /// depends on its slot, so a seed proven for another slot proves nothing here) and its seed past the last.
+    /// </summary>
+    public bool Append(string mode, int slot, int seed)
+    {
+        Load();
+        if (LevelGenerators.ForMode(mode) == null || slot != Count(mode) || seed < NextSeed(mode)) return false;
         if (!_mLocal.TryGetValue(mode, out var list)) _mLocal[mode] = list = new List<int>();
         list.Add(seed);
-        SaveLocal();
+        return true;
+    }
+
+    /// <summary>The folder the background proofs work in and leave their lines in (one file a batch).</summary>
+    public static string ProofFolder(Storage storage) => storage.DataPath(ProofFolderName);
+
+    public const string ProofFolderName = "level-proofs";
+
+    /// <summary>
+    /// Takes in what background proofs of an earlier session left (their lines, "*.jsonl"), in slot order,
+    /// then removes the files they are done with. A proof still being written (changed in the last minute)
+    /// is left for later.
+    /// </summary>
+    private void TakeInLeftProofs(Storage storage)
+    {
+        var folder = ProofFolder(storage);
+        if (!Directory.Exists(folder)) return;
+        var files = new List<string>();
+        try { files.AddRange(Directory.GetFiles(folder, "*.jsonl")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        var lines = new List<(string mode, int slot, int seed)>();
+        foreach (var file in files)
+        {
+            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < TimeSpan.FromMinutes(1)) continue;
+            var bytes = storage.Files.Read(file, MaxLocalBytes, out _);
+            if (bytes != null)
+                foreach (var line in Storage.DecodeText(bytes, file).Split('\n'))
+                    if (ProvenLine(line) is { } p) lines.Add(p);
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        bool added = false;
+        foreach (var (mode, slot, seed) in lines.OrderBy(l => l.slot)) added |= Append(mode, slot, seed);
+        if (added) SaveLocal();
+    }
+
+    /// <summary>A proof line of a cleared level (mode, slot, seed); null for any other line.</summary>
+    public static (string mode, int slot, int seed)? ProvenLine(string? line)
+    {
+        if (string.IsNullOrWhiteSpace(line) || line.TrimStart()[0] != '{') return null;
+        try
+        {
+            if (JsonNode.Parse(line) is not JsonObject o || (string?)o["event"] != "level" || (string?)o["result"] != "clear") return null;
+            if ((string?)o["mode"] is not { } mode || o["slot"] is not JsonValue slot || o["seed"] is not JsonValue seed) return null;
+            return slot.TryGetValue<int>(out int sl) && seed.TryGetValue<int>(out int se) ? (mode, sl, se) : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return null; }
     }
 
     private static List<int> Get(Dictionary<string, List<int>> lists, string mode) =>
@@ -115,6 +171,7 @@ public sealed class LevelBook
             int floor = shipped.Count > 0 ? shipped[^1] : -1;
             local.RemoveAll(s => s <= floor);
         }
+        TakeInLeftProofs(storage);
     }
 
     /// <summary>Reads a list file ({"mode": [seed, ...]}); bad entries are logged and skipped.</summary>
@@ -171,7 +228,8 @@ public sealed class LevelBook
         return sb.Append("\n}\n").ToString();
     }
 
-    private void SaveLocal()
+    /// <summary>Writes the levels proven on this machine to the data folder.</summary>
+    public void SaveLocal()
     {
         if (_mDataPath == null || !Runtime.HasCurrent) return;
         try { Runtime.Current.Storage.Files.WriteAtomic(_mDataPath, Encoding.UTF8.GetBytes(Write(_mLocal))); }

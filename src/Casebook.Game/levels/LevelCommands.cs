@@ -76,9 +76,22 @@ public static class LevelCommands
             }
         var results = new List<KeyValuePair<string, List<int>>>();
         int code = ExitOk;
+        // An out file ending in ".jsonl" takes the proof lines themselves, as they come (a background proof).
+        StreamWriter? linesFile = null;
+        if (outFile != null && outFile.EndsWith(".jsonl", StringComparison.Ordinal))
+        {
+            try { linesFile = new StreamWriter(outFile, append: false, new UTF8Encoding(false)) { AutoFlush = true }; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Casebook: --verify-levels: '{outFile}' cannot be written ({e.Message})");
+                return ExitBad;
+            }
+        }
+        using var closeLines = linesFile;
+        var lines = linesFile != null ? new TeeWriter(output, linesFile) : output;
         foreach (var mode in list)
         {
-            var seeds = LevelProof.Prove(mode, firstSlot, firstSeed, count, dataFolder, output);
+            var seeds = LevelProof.Prove(mode, firstSlot, firstSeed, count, dataFolder, lines);
             if (seeds.Count < count)
             {
                 error.WriteLine($"Casebook: --verify-levels: only {seeds.Count} of {count} {mode} levels cleared");
@@ -86,7 +99,33 @@ public static class LevelCommands
             }
             results.Add(new(mode, seeds));
         }
-        if (outFile != null) File.WriteAllText(outFile, LevelBook.Write(results), new UTF8Encoding(false));
+        if (outFile != null && linesFile == null) File.WriteAllText(outFile, LevelBook.Write(results), new UTF8Encoding(false));
         return code;
+    }
+
+    /// <summary>Writes every line to two writers.</summary>
+    private sealed class TeeWriter(TextWriter a, TextWriter b) : TextWriter
+    {
+        public override Encoding Encoding => a.Encoding;
+        public override void Write(char value)
+        {
+            a.Write(value);
+            b.Write(value);
+        }
+        public override void Write(string? value)
+        {
+            a.Write(value);
+            b.Write(value);
+        }
+        public override void WriteLine(string? value)
+        {
+            a.WriteLine(value);
+            b.WriteLine(value);
+        }
+        public override void Flush()
+        {
+            a.Flush();
+            b.Flush();
+        }
     }
 }

@@ -16,7 +16,7 @@ public sealed class LevelWorker
     /// <summary>Candidates one child proves before it exits.</summary>
     public const int Batch = 10;
 
-    private readonly ConcurrentQueue<(string mode, int seed)> _mProven = new();
+    private readonly ConcurrentQueue<(string mode, int slot, int seed)> _mProven = new();
     private readonly Dictionary<string, Process> _mRunning = new();
 
     /// <summary>The worker of the current game instance.</summary>
@@ -44,18 +44,21 @@ public sealed class LevelWorker
     /// <summary>Adds the children's proven levels to the book (main thread).</summary>
     public void TakeIn()
     {
+        bool added = false;
         while (_mProven.TryDequeue(out var p))
         {
-            LevelBook.Current.AddVerified(p.mode, p.seed);
+            added |= LevelBook.Current.Append(p.mode, p.slot, p.seed);
             ProvenCount++;
         }
+        if (added) LevelBook.Current.SaveLocal();
     }
 
     private void Start(string mode, int firstSlot, int firstSeed)
     {
         if (!Runtime.HasCurrent) return;
         var program = Environment.ProcessPath;
-        if (program == null) return;
+        // Only the game itself can be started as its own proof: a host running the game's code (a test run) cannot.
+        if (program == null || System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name != "Casebook") return;
         var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
@@ -66,8 +69,10 @@ public sealed class LevelWorker
         // Run through the dotnet host, the program's own assembly comes first.
         if (Path.GetFileNameWithoutExtension(program) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
             psi.ArgumentList.Add(dll);
+        // The child leaves its lines in a file too: what it proves after this session ends is taken in at the next start.
+        var folder = LevelBook.ProofFolder(Runtime.Current.Storage);
         foreach (var a in new[] { "--headless", "--verify-levels", mode, "--first-slot", firstSlot.ToString(), "--first-seed", firstSeed.ToString(), "--count", Batch.ToString(),
-            "--data-dir", Path.Combine(Runtime.Current.Storage.DataFolder, "level-proofs") })
+            "--data-dir", folder, "--out", Path.Combine(folder, $"{mode}-{firstSlot}.jsonl") })
             psi.ArgumentList.Add(a);
         psi.Environment["CASEBOOK_LEVEL_WORKER"] = "0";
         try
@@ -90,15 +95,8 @@ public sealed class LevelWorker
     }
 
     /// <summary>One line of a child (pool thread): a cleared candidate is queued for the main thread.</summary>
-    private void Read(string? line)
+    public void Read(string? line)
     {
-        if (string.IsNullOrWhiteSpace(line) || line[0] != '{') return;
-        try
-        {
-            if (JsonNode.Parse(line) is not JsonObject o || (string?)o["event"] != "level") return;
-            if ((string?)o["result"] == "clear" && (string?)o["mode"] is { } mode && o["seed"]?.GetValue<int>() is int seed)
-                _mProven.Enqueue((mode, seed));
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException) { }
+        if (LevelBook.ProvenLine(line) is { } p) _mProven.Enqueue(p);
     }
 }

@@ -159,4 +159,50 @@ public class LevelTests
         var results = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.Equal(["clear", "unfinished", "clear", "clear"], results.Select(r => (string?)r["result"]));
     }
+
+    [Fact]
+    public void A_background_proof_s_lines_are_taken_in_only_where_they_continue_the_list_live_or_at_the_next_start()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cb-worker-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            int shipped, next;
+            static string Line(string mode, int slot, int seed, string result = "clear") =>
+                $$"""{"event":"level","mode":"{{mode}}","slot":{{slot}},"seed":{{seed}},"level":{{slot + 4}},"result":"{{result}}","frames":400}""";
+            using (var rt = FlowFixtures.Create(dir))
+            {
+                var book = LevelBook.Current;
+                shipped = book.Count(GameModeConst.Slap);
+                next = book.NextSeed(GameModeConst.Slap);
+                var worker = LevelWorker.Current;
+                // Lines as a child prints them: a failure, one for a slot already taken, then the next slot.
+                worker.Read(Line(GameModeConst.Slap, shipped, next, "unfinished"));
+                worker.Read(Line(GameModeConst.Slap, shipped - 1, next + 1));
+                worker.Read(Line(GameModeConst.Slap, shipped, next + 1));
+                worker.Read("[INFO] not a proof line");
+                worker.TakeIn();
+                Assert.Equal(shipped + 1, book.Count(GameModeConst.Slap));
+                Assert.Equal(next + 1, book.SeedOf(GameModeConst.Slap, shipped));
+            }
+            // A child that outlived its session left its lines behind; the next start takes them in.
+            var folder = Path.Combine(dir, LevelBook.ProofFolderName);
+            Directory.CreateDirectory(folder);
+            var file = Path.Combine(folder, $"slap-{shipped + 1}.jsonl");
+            File.WriteAllLines(file, [Line(GameModeConst.Slap, shipped + 1, next + 5), Line(GameModeConst.Slap, shipped + 2, next + 6, "unfair: test"), Line(GameModeConst.Slap, shipped + 2, next + 7)]);
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-5));
+            using (var rt = FlowFixtures.Create(dir))
+            {
+                var book = LevelBook.Current;
+                Assert.Equal(shipped + 3, book.Count(GameModeConst.Slap));
+                Assert.Equal(next + 7, book.SeedOf(GameModeConst.Slap, shipped + 2));
+                Assert.False(File.Exists(file));
+            }
+            using (var rt = FlowFixtures.Create(dir)) Assert.Equal(shipped + 3, LevelBook.Current.Count(GameModeConst.Slap));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
