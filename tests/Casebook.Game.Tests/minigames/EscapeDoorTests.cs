@@ -68,6 +68,18 @@ public class EscapeDoorTests
 
         public bool[] Walls => Manager.goWall.Select(w => w!.ActiveSelf).ToArray();
 
+        /// <summary>Plays with the mode's solver until the stage ends.</summary>
+        public void Solve()
+        {
+            var solver = StageModes.ForMode(GameModeConst.EscapeDoor)!.Solver!();
+            Stage.StepUntil(() =>
+            {
+                if (Manager.IsEnding) return true;
+                if (!Input.HasPending) solver.Step(Stage.Runtime, Manager);
+                return false;
+            }, 3000, "the solver to find the proof");
+        }
+
         public void Dispose() => Stage.Dispose();
     }
 
@@ -78,13 +90,7 @@ public class EscapeDoorTests
     public void The_solver_clears_every_room_with_pointer_events_and_the_stage_ends_once(int stage)
     {
         using var run = new EscapeRun(stage);
-        var solver = StageModes.ForMode(GameModeConst.EscapeDoor)!.Solver!();
-        run.Stage.StepUntil(() =>
-        {
-            if (run.Manager.IsEnding) return true;
-            if (!run.Input.HasPending) solver.Step(run.Stage.Runtime, run.Manager);
-            return false;
-        }, 3000, "the solver to find the proof");
+        run.Solve();
         Assert.True(run.Manager.IsCleared);
         Assert.Equal(0, run.Manager._mPlayUiController!.SkipCount);
         run.Stage.Step(10);
@@ -176,13 +182,7 @@ public class EscapeDoorTests
         var closets = run.Room.Transform.Children.Where(c => c.SceneObject.Name == "Closet").ToList();
         Assert.Equal(level.Hider == EscapeDoorLevels.UnderBed ? -1 : level.Hider, closets.FindIndex(c => c.Find("SetItem") != null));
         Assert.Equal(level.Hider == EscapeDoorLevels.UnderBed, run.Manager.goItem!.ActiveSelf);
-        var solver = StageModes.ForMode(GameModeConst.EscapeDoor)!.Solver!();
-        run.Stage.StepUntil(() =>
-        {
-            if (run.Manager.IsEnding) return true;
-            if (!run.Input.HasPending) solver.Step(run.Stage.Runtime, run.Manager);
-            return false;
-        }, 3000, "the solver to find the proof");
+        run.Solve();
         Assert.True(run.Manager.IsCleared);
     }
 
