@@ -4,17 +4,39 @@ using Casebook.Engine;
 namespace Casebook;
 
 /// <summary>
-/// A script of pointer events, one a line: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME back".
-/// FRAME counts from 0 at the first frame after start-up; X and Y are pixels of the 540x960 game area
-/// with the origin top-left, as measured on a screenshot. "#" starts a comment. In the window a script may
-/// also play with the window itself: "FRAME window W H" (resize), "FRAME fullscreen" (toggle, as F11),
-/// "FRAME blur N" (lose focus for N frames); headless these are logged and skipped.
+/// A script of pointer events, one a line: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME back",
+/// "FRAME cancel" (the finger taken away without a release, as when the window loses focus mid-drag).
+/// FRAME counts from 0 at the first frame after start-up (a fixed 1/60 s game step, in the window as
+/// headless); X and Y are pixels of the 540x960 game area with the origin top-left, as measured on a
+/// screenshot (fractions allowed). "#" starts a comment. In the window a script may also play with the
+/// window itself: "FRAME window W H" (resize), "FRAME fullscreen" (toggle, as F11), "FRAME blur N" (lose
+/// focus for N window frames); headless these are logged and skipped. "FRAME area W H" says the game area
+/// became W x H pixels (recordings keep it): headless the area takes that size, in the window it is ignored.
+/// "FRAME key NAME" presses a key of the interface: tab, shift-tab, left, right, up, down, enter (space is the
+/// same as enter).
 /// </summary>
 public sealed class InputReplay
 {
-    public readonly record struct Entry(int Frame, PointerEventKind Kind, float X, float Y, WindowAction Window = WindowAction.None);
+    /// <param name="ByDriver">Fed by the autoplayer or a solver (a recording's "# autoplay" comment).</param>
+    public readonly record struct Entry(int Frame, PointerEventKind Kind, double X, double Y, WindowAction Window = WindowAction.None, bool ByDriver = false, NavKey? Key = null);
 
-    public enum WindowAction { None, Resize, Fullscreen, Blur }
+    /// <summary>The name a script writes for a key (the first of its names).</summary>
+    public static string NameOf(NavKey key) => KeyNames.First(k => k.Value == key).Key;
+
+    /// <summary>The names a script gives the interface keys.</summary>
+    public static readonly IReadOnlyDictionary<string, NavKey> KeyNames = new Dictionary<string, NavKey>(StringComparer.Ordinal)
+    {
+        ["tab"] = NavKey.Next,
+        ["shift-tab"] = NavKey.Previous,
+        ["left"] = NavKey.Left,
+        ["right"] = NavKey.Right,
+        ["up"] = NavKey.Up,
+        ["down"] = NavKey.Down,
+        ["enter"] = NavKey.Press,
+        ["space"] = NavKey.Press,
+    };
+
+    public enum WindowAction { None, Resize, Fullscreen, Blur, Area }
 
     private readonly List<Entry> _entries;
     private int _next;
@@ -47,28 +69,41 @@ public sealed class InputReplay
         while (reader.ReadLine() is { } line) yield return line;
     }
 
-    public static InputReplay Parse(IEnumerable<string> lines)
+    /// <param name="firstLine">Lines before these in their file (for the line numbers of errors).</param>
+    public static InputReplay Parse(IEnumerable<string> lines, int firstLine = 0)
     {
         var list = new List<Entry>();
-        int n = 0;
+        int n = firstLine;
         foreach (var raw in lines)
         {
             n++;
             var line = raw;
             int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
+            bool byDriver = false;
+            if (hash >= 0)
+            {
+                byDriver = line.AsSpan(hash + 1).Trim().SequenceEqual(Recording.DriverMark);
+                line = line[..hash];
+            }
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
                 throw new LaunchOptionsException($"input line {n}: '{parts[0]}' is not a frame number");
             var kind = parts.Length > 1 ? parts[1].ToLowerInvariant() : "";
-            if (kind == "back")
+            if (kind is "back" or "cancel")
             {
-                if (parts.Length != 2) throw new LaunchOptionsException($"input line {n}: 'back' takes no coordinates");
-                list.Add(new Entry(frame, PointerEventKind.Back, 0, 0));
+                if (parts.Length != 2) throw new LaunchOptionsException($"input line {n}: '{kind}' takes no coordinates");
+                list.Add(new Entry(frame, kind == "back" ? PointerEventKind.Back : PointerEventKind.Cancel, 0, 0, ByDriver: byDriver));
                 continue;
             }
-            if (kind is "window" or "fullscreen" or "blur")
+            if (kind == "key")
+            {
+                if (parts.Length != 3 || !KeyNames.TryGetValue(parts[2].ToLowerInvariant(), out var key))
+                    throw new LaunchOptionsException($"input line {n}: 'key' needs one of {string.Join(", ", KeyNames.Keys)}");
+                list.Add(new Entry(frame, PointerEventKind.Move, 0, 0, ByDriver: byDriver, Key: key));
+                continue;
+            }
+            if (kind is "window" or "fullscreen" or "blur" or "area")
             {
                 list.Add(WindowEntry(n, frame, kind, parts));
                 continue;
@@ -78,15 +113,15 @@ public sealed class InputReplay
                 "down" => PointerEventKind.Down,
                 "move" => PointerEventKind.Move,
                 "up" => PointerEventKind.Up,
-                _ => throw new LaunchOptionsException($"input line {n}: unknown event '{kind}' (down, move, up, back, window, fullscreen, blur)"),
+                _ => throw new LaunchOptionsException($"input line {n}: unknown event '{kind}' (down, move, up, back, cancel, key, window, fullscreen, blur, area)"),
             };
             if (parts.Length != 4
-                || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                || !double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double x)
+                || !double.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out double y))
                 throw new LaunchOptionsException($"input line {n}: '{kind}' needs X and Y numbers");
-            if (!float.IsFinite(x) || !float.IsFinite(y))
+            if (!float.IsFinite((float)x) || !float.IsFinite((float)y))
                 throw new LaunchOptionsException($"input line {n}: X and Y must be finite numbers of pixels");
-            list.Add(new Entry(frame, k, x, y));
+            list.Add(new Entry(frame, k, x, y, ByDriver: byDriver));
         }
         // Stable: events of one frame keep their file order.
         return new InputReplay(list.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList());
@@ -105,6 +140,9 @@ public sealed class InputReplay
             case "window":
                 if (parts.Length != 4) throw new LaunchOptionsException($"input line {n}: 'window' needs a width and a height");
                 return new Entry(frame, PointerEventKind.Move, Number(2, 1, 16384), Number(3, 1, 16384), WindowAction.Resize);
+            case "area":
+                if (parts.Length != 4) throw new LaunchOptionsException($"input line {n}: 'area' needs a width and a height");
+                return new Entry(frame, PointerEventKind.Move, Number(2, 1, 16384), Number(3, 1, 16384), WindowAction.Area);
             case "fullscreen":
                 if (parts.Length != 2) throw new LaunchOptionsException($"input line {n}: 'fullscreen' takes nothing more");
                 return new Entry(frame, PointerEventKind.Move, 0, 0, WindowAction.Fullscreen);
@@ -118,10 +156,24 @@ public sealed class InputReplay
 
     private void Apply(Runtime runtime, Entry e)
     {
-        if (runtime.GetService<IWindowControl>() is not { } window)
+        var window = runtime.GetService<IWindowControl>();
+        if (e.Window == WindowAction.Area)
+        {
+            // The window sizes its own area; headless, the area takes the size the recorded one had.
+            if (window == null) runtime.Screen.SetSize((int)e.X, (int)e.Y);
+            return;
+        }
+        if (window == null)
         {
             if (!_warnedHeadless) Log.Info("Input script: window events are skipped without a window");
             _warnedHeadless = true;
+            // A recording of this run keeps them for a replay in the window.
+            runtime.Input.Listener?.Window(e.Window switch
+            {
+                WindowAction.Resize => WindowEventKind.Resize,
+                WindowAction.Fullscreen => WindowEventKind.Fullscreen,
+                _ => WindowEventKind.Blur,
+            }, (int)e.X, (int)e.Y);
             return;
         }
         switch (e.Window)
@@ -133,21 +185,36 @@ public sealed class InputReplay
     }
 
     /// <summary>Feeds the events of <paramref name="frame"/>, mapped from top-left reference pixels to the game area.</summary>
-    public void Feed(Runtime runtime, int frame)
+    public void Feed(Runtime runtime, int frame) => Feed(runtime, frame, null);
+
+    /// <summary>
+    /// Feeds the events of <paramref name="frame"/> in two passes: <paramref name="byDriver"/> false feeds
+    /// those anyone but the autoplayer fed, before its turn; true then feeds the autoplayer's own and moves on.
+    /// </summary>
+    public void Feed(Runtime runtime, int frame, bool? byDriver)
     {
-        while (_next < _entries.Count && _entries[_next].Frame <= frame)
+        int end = _next;
+        while (end < _entries.Count && _entries[end].Frame <= frame) end++;
+        for (int i = _next; i < end; i++)
         {
-            var e = _entries[_next++];
+            var e = _entries[i];
+            if (byDriver is bool d && e.ByDriver != d) continue;
             if (e.Window != WindowAction.None) { Apply(runtime, e); continue; }
+            if (e.Key is { } key) { runtime.Input.Key(key); continue; }
             if (e.Kind == PointerEventKind.Back) { runtime.Input.Back(); continue; }
             var p = ToGameArea(runtime.Screen, e.X, e.Y);
             runtime.Input.Feed(new PointerEvent(e.Kind, p));
         }
+        if (byDriver != false) _next = end;
     }
 
-    public static System.Numerics.Vector2 ToGameArea(ScreenInfo screen, float x, float y)
+    public static System.Numerics.Vector2 ToGameArea(ScreenInfo screen, double x, double y)
     {
-        float sx = screen.Width / (float)ScreenInfo.ReferenceWidth, sy = screen.Height / (float)ScreenInfo.ReferenceHeight;
-        return new(x * sx, screen.Height - y * sy);
+        double sx = screen.Width / (double)ScreenInfo.ReferenceWidth, sy = screen.Height / (double)ScreenInfo.ReferenceHeight;
+        return new((float)(x * sx), (float)(screen.Height - y * sy));
     }
+
+    /// <summary>A game-area point as reference pixels from the top-left: <see cref="ToGameArea"/> turns it back into the same point.</summary>
+    public static (double X, double Y) FromGameArea(ScreenInfo screen, System.Numerics.Vector2 p) =>
+        (p.X * (double)ScreenInfo.ReferenceWidth / screen.Width, (screen.Height - (double)p.Y) * ScreenInfo.ReferenceHeight / screen.Height);
 }

@@ -39,19 +39,14 @@ public static class Launcher
     }
 
     /// <summary>
-    /// The pictures asked for must have somewhere to go: the folder of a --screenshot file must exist, and so
-    /// must the folder that holds the --shots folder (which is made when missing). Refused with one line.
+    /// The pictures and the recording asked for must have somewhere to go: the folder of a --screenshot or
+    /// --record file must exist, and so must the folder that holds the --shots folder (which is made when
+    /// missing). Refused with one line.
     /// </summary>
     private static void CheckOutputs(LaunchOptions o)
     {
-        if (o.Screenshot is { } shot)
-        {
-            var full = FullPath("--screenshot", shot);
-            var kind = SafeFile.KindOf(full);
-            if (kind == EntryKind.Folder) throw new LaunchOptionsException($"--screenshot: '{Shorten(shot)}' is a folder, not a file", showUsage: false);
-            if (kind == EntryKind.Special) throw new LaunchOptionsException($"--screenshot: '{Shorten(shot)}' is not a regular file", showUsage: false);
-            RequireFolder("--screenshot", shot, Path.GetDirectoryName(full));
-        }
+        if (o.Screenshot is { } shot) CheckOutputFile("--screenshot", shot);
+        if (o.RecordFile is { } record) CheckOutputFile("--record", record);
         if (o.ShotsDir is { } shots)
         {
             var full = FullPath("--shots", shots);
@@ -60,6 +55,15 @@ public static class Launcher
             if (kind != EntryKind.Missing) throw new LaunchOptionsException($"--shots: '{Shorten(shots)}' is a file, not a folder", showUsage: false);
             RequireFolder("--shots", shots, Path.GetDirectoryName(full));
         }
+    }
+
+    private static void CheckOutputFile(string option, string path)
+    {
+        var full = FullPath(option, path);
+        var kind = SafeFile.KindOf(full);
+        if (kind == EntryKind.Folder) throw new LaunchOptionsException($"{option}: '{Shorten(path)}' is a folder, not a file", showUsage: false);
+        if (kind == EntryKind.Special) throw new LaunchOptionsException($"{option}: '{Shorten(path)}' is not a regular file", showUsage: false);
+        RequireFolder(option, path, Path.GetDirectoryName(full));
     }
 
     private static string FullPath(string option, string path)
@@ -84,24 +88,36 @@ public static class Launcher
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = o.Seed ?? Environment.TickCount,
-            RealTime = !o.Headless,
             DevelopmentBuild = o.Dev,
             Language = o.Language,
             DataFolder = dataDir,
         });
         runtime.App.InstallChannel = o.Channel;
+        runtime.App.LanguageAskedFor = o.LanguageAskedFor;
         // Headless runs draw nothing; they build the meshes of the tier they are told (full by default).
         if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
         Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
         Casebook.Game.GameScenes.Register(runtime);
+        // Not one of the game's scenes: a look at the people's faces, on request.
+        if (o.Faces) FaceContactScene.Register(runtime);
         if (!o.Headless) global::StartUpWarmUp.MakeTitlePeople(runtime, o.Quality);
         return runtime;
     }
 
+    /// <summary>Exit code of a run that stopped on a fault (a crash bundle was written).</summary>
+    public const int ExitFault = 4;
+
+    /// <summary>
+    /// Test-only: runs before every game step, in recorded and replayed runs alike; a test throws from it to
+    /// play a fault the game reaches in a given state.
+    /// </summary>
+    public static Action<Runtime>? FaultHook { get; set; }
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         LaunchOptions o;
-        InputReplay? replay = null;
+        InputReplay? events = null;
+        Recording? replaying = null;
         try
         {
             o = LaunchOptions.Parse(args);
@@ -118,7 +134,23 @@ public static class Launcher
             }
             if (o.LevelInfo is var (infoMode, infoLevel))
                 return LevelCommands.Info(infoMode, infoLevel, o.DataDir, stdout, stderr);
-            if (o.InputFile != null) replay = InputReplay.Load(o.InputFile);
+            if (o.WriteIcon != null) return WindowIcon.Write(AppIcon.Draw(), o.WriteIcon) ? 0 : 1;
+            if (o.ReplayFile != null)
+            {
+                try
+                {
+                    replaying = Recording.Load(o.ReplayFile);
+                    o = LaunchOptions.Parse(replaying.Args).ForReplay(replaying, o);
+                }
+                catch (Exception e) when (e is RecordingException or LaunchOptionsException)
+                {
+                    // One line: the usage says nothing about what is wrong with the file.
+                    stderr.WriteLine(e is RecordingException ? $"Casebook: --replay: {e.Message}" : $"Casebook: --replay: the recorded command line does not work here ({e.Message})");
+                    return ExitUsage;
+                }
+                events = replaying.Events;
+            }
+            else if (o.InputFile != null) events = InputReplay.Load(o.InputFile);
             CheckOutputs(o);
         }
         catch (LaunchOptionsException e)
@@ -128,11 +160,24 @@ public static class Launcher
             return ExitUsage;
         }
 
-        var dataDir = PrepareDataFolder(o.DataDir ?? Storage.DefaultDataFolder(), out var dataError);
-        if (dataDir == null)
+        string? dataDir;
+        if (replaying != null)
         {
-            stderr.WriteLine($"Casebook: --data-dir: {dataError}");
-            return ExitUsage;
+            dataDir = ReplayFolder(o.DataDir, out var replayError);
+            if (dataDir == null)
+            {
+                stderr.WriteLine($"Casebook: --replay: {replayError}");
+                return ExitUsage;
+            }
+        }
+        else
+        {
+            dataDir = PrepareDataFolder(o.DataDir ?? Storage.DefaultDataFolder(), out var dataError);
+            if (dataDir == null)
+            {
+                stderr.WriteLine($"Casebook: --data-dir: {dataError}");
+                return ExitUsage;
+            }
         }
         // Before anything of the folder is touched: a second copy on it would overwrite the first one's saves.
         if (!DataFolderLock.TryTake(dataDir, out var folderLock, out var lockNote))
@@ -159,6 +204,13 @@ public static class Launcher
             Log.CloseFile();
             return verified;
         }
+        using var crash = new CrashBundle();
+        o = WithSeed(o);
+        // A replay ends where the recorded run did, or a while after the last event of one cut off.
+        int lastEvent = events?.LastFrame ?? -1;
+        if (replaying != null && !o.FramesGiven)
+            o = o.WithFrames(replaying.End ?? Math.Min(o.Frames ?? int.MaxValue, lastEvent + 1 + ReplayTail));
+        var header = replaying != null ? StartReplay(replaying, dataDir) : Header(o, args, dataDir);
         WindowOptions? window = null;
         bool windowOpen = false;
         Runtime runtime;
@@ -179,12 +231,16 @@ public static class Launcher
                 // Pictures for review are worth the slower frames of smoother edges.
                 Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
                 QuietNativeLog = o.Autoplay != null && o.Scene == null,
+                Icon = AppIcon.Draw(128),
                 Quality = o.Quality,
+                IgnorePlayerInput = replaying != null,
             };
             windowOpen = WindowHost.TryOpen(window);
             runtime = making.GetAwaiter().GetResult();
         }
         using var disposeRuntime = runtime;
+        header.Window = !o.Headless;
+        using var recorder = new PlayRecorder(runtime, header, dataDir, o.RecordFile);
 
         Autoplayer? autoplayer = null;
         SoloStage? solo = null;
@@ -193,6 +249,7 @@ public static class Launcher
             var row = StageModes.ForScene(o.Scene)!;
             solo = new SoloStage(runtime, row, o.Mode ?? row.DefaultMode, o.Stage, o.Autoplay != null, stdout);
         }
+        else if (o.Faces) runtime.Scenes.LoadScene(FaceContactScene.Name);
         else
         {
             runtime.Scenes.LoadScene(Casebook.Game.GameScenes.StartScene);
@@ -200,30 +257,68 @@ public static class Launcher
         }
 
         // A run that is driven (solver, script, solo stage) must keep moving; an idle title is fine otherwise.
-        runtime.Watchdog.Armed = autoplayer != null || solo != null || replay != null;
+        // A replay keeps the watchdog of the run it replays, so a watchdog stop comes back where it came.
+        bool scripted = o.InputFile != null;
+        runtime.Watchdog.Armed = autoplayer != null || solo != null || scripted;
 
-        int frame = 0;
-        void BeforeFrame(int f)
+        int steps = 0;
+        void BeforeStep(int f)
         {
-            if (replay != null)
+            steps = f + 1;
+            recorder.Begin();
+            FaultHook?.Invoke(runtime);
+            if (replaying != null)
             {
-                replay.Feed(runtime, f);
-                if (replay.Done && f > replay.LastFrame + 600) runtime.Watchdog.Armed = autoplayer != null || solo != null;
+                // The recording's own events of the step, then the autoplayer's turn as it was (deciding, for its
+                // report, but feeding nothing), then what it fed.
+                events!.Feed(runtime, f, byDriver: false);
+                runtime.Input.Muted = true;
+                autoplayer?.BeforeFrame();
+                solo?.BeforeFrame();
+                runtime.Input.Muted = false;
+                events.Feed(runtime, f, byDriver: true);
             }
-            autoplayer?.BeforeFrame();
-            solo?.BeforeFrame();
+            else
+            {
+                events?.Feed(runtime, f);
+                recorder.DriverTurn = true;
+                autoplayer?.BeforeFrame();
+                solo?.BeforeFrame();
+                recorder.DriverTurn = false;
+            }
+            if (scripted && f > lastEvent + 600) runtime.Watchdog.Armed = autoplayer != null || solo != null;
         }
         bool Finished() => (autoplayer?.Finished ?? false) || (solo?.Finished ?? false);
 
         int code;
-        if (o.Headless)
+        string? stop = null;
+        try
         {
-            code = HeadlessHost.Run(runtime, o.Frames, BeforeFrame, Finished);
+            if (o.Headless)
+            {
+                code = HeadlessHost.Run(runtime, o.Frames, BeforeStep, Finished);
+            }
+            else
+            {
+                int frame = 0;
+                code = windowOpen ? WindowHost.RunOpen(runtime, window!, () => BeforeStep(frame++), Finished) : 1;
+                if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;
+            }
+            if (code == HeadlessHost.ExitStalled) stop = "the run stopped advancing (watchdog)";
         }
-        else
+        catch (Exception e)
         {
-            code = windowOpen ? WindowHost.RunOpen(runtime, window!, () => BeforeFrame(frame++), Finished) : 1;
-            if (runtime.Watchdog.Tripped) code = HeadlessHost.ExitStalled;
+            // Everything the game's own guards did not catch: said, bundled, and the run ends.
+            Log.Error($"Casebook stopped on a fault at step {Math.Max(0, steps - 1)}: {e}");
+            code = ExitFault;
+            stop = $"the game stopped on a fault ({e.GetType().Name}: {e.Message})";
+        }
+        recorder.End(steps);
+        if (stop != null && crash.Write(dataDir, recorder.Text) is { } bundle)
+        {
+            var where = $"Crash bundle: {bundle} ({stop}; replay it with --replay {Path.Combine(bundle, CrashBundle.RecordingName)})";
+            Log.Info(where);
+            if (!Log.ToStandardError) stderr.WriteLine($"Casebook: {where}");
         }
         solo?.ReportUnfinished();
         if (autoplayer != null && !autoplayer.Finished)
@@ -232,5 +327,54 @@ public static class Launcher
         Log.Info($"Casebook exiting with {code}");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>Steps a replay of a recording cut off (a killed run) goes on after its last event.</summary>
+    public const int ReplayTail = 600;
+
+    /// <summary>A run without --seed gets one now, so its recording can say which.</summary>
+    private static LaunchOptions WithSeed(LaunchOptions o) => o.Seed != null ? o : o.WithSeed(Environment.TickCount);
+
+    /// <summary>The header of this run's recording: how it was started, and the data folder's save and preferences as they are.</summary>
+    private static Recording Header(LaunchOptions o, string[] args, string dataDir)
+    {
+        var r = new Recording
+        {
+            Version = new AppInfo().Version,
+            Seed = o.Seed!.Value,
+            Language = o.Language ?? new AppInfo().SystemLanguage,
+            Channel = o.Channel,
+            Args = args,
+        };
+        Recording.Embed(r, dataDir);
+        return r;
+    }
+
+    /// <summary>Puts a recording's save and preferences into the replay's fresh data folder; says when another version made it.</summary>
+    private static Recording StartReplay(Recording recording, string dataDir)
+    {
+        recording.Restore(dataDir);
+        string version = new AppInfo().Version;
+        Log.Info($"Replaying a recording ({recording.Events.Entries.Count} events, {(recording.End is int end ? $"{end} steps" : "cut off")}) in the data folder {dataDir}");
+        if (recording.Version != version)
+            Log.Warn($"The recording was made by version {recording.Version}, this is {version}: replaying it anyway, it may go another way");
+        var header = new Recording { Version = recording.Version, Seed = recording.Seed, Language = recording.Language, Channel = recording.Channel, Args = recording.Args };
+        foreach (var (name, bytes) in recording.Files) header.Files[name] = bytes;
+        return header;
+    }
+
+    /// <summary>
+    /// The fresh data folder a replay plays in: the one given, which must be empty (a player's own save must
+    /// never be replaced), or a new one in the temporary folder.
+    /// </summary>
+    private static string? ReplayFolder(string? given, out string? error)
+    {
+        if (given == null) return PrepareDataFolder(Path.Combine(Path.GetTempPath(), $"casebook-replay-{CrashBundle.Stamp()}-{Environment.ProcessId}"), out error);
+        if (Directory.Exists(given) && Directory.EnumerateFileSystemEntries(given).Any())
+        {
+            error = $"the data folder '{given}' is not empty (a replay plays in a fresh one: give an empty or new folder, or none)";
+            return null;
+        }
+        return PrepareDataFolder(given, out error);
     }
 }

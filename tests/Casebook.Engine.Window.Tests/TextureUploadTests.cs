@@ -66,7 +66,8 @@ public sealed class TextureUploadTests : IDisposable
             }
         }
         var shot = Path.Combine(_dir, "mask.png");
-        Assert.Equal(0, WindowHost.Run(runtime, new WindowOptions { DrivenRun = true, MaxFrames = 24, ScreenshotPath = shot }, Scratch));
+        // One game step a drawn frame (a busy machine would otherwise run two in one), so each step's rows go up in a frame of their own.
+        Assert.Equal(0, WindowHost.Run(runtime, new WindowOptions { DrivenRun = true, MaxFrames = 24, ScreenshotPath = shot, Uncapped = true }, Scratch));
 
         Assert.Equal(8 * 2 + 128, runtime.GetService<GpuTextures>()!.RowsRefreshed - refreshedBefore);
         var png = PngImage.Load(shot);

@@ -20,6 +20,9 @@ public class LaunchOptionsTests
         Assert.Equal(Casebook.Engine.QualityTier.Light, o.Quality);
         Assert.Null(LaunchOptions.Parse(["--quality", "auto"]).Quality);
         Assert.True(o.IsDriven);
+        var replay = LaunchOptions.Parse(["--replay", "a.rec", "--window", "--data-dir", "d", "--frames", "30", "--screenshot", "s.png"]);
+        Assert.Equal(("a.rec", true, true), (replay.ReplayFile, replay.Window, replay.IsDriven));
+        Assert.Equal("r.rec", LaunchOptions.Parse(["--record", "r.rec"]).RecordFile);
         var solo = LaunchOptions.Parse(["--scene", "Fill", "--stage", "4", "--screenshot", "s.png", "--shots", "dir"]);
         Assert.Equal(("Fill", 4, "s.png", "dir"), (solo.Scene, solo.Stage, solo.Screenshot, solo.ShotsDir));
     }
@@ -34,6 +37,12 @@ public class LaunchOptionsTests
     [InlineData("--quality", "ultra")]
     [InlineData("--scene", "Chase", "--mode", "fill")]
     [InlineData("--mode", "chase_hold")]
+    [InlineData("--faces", "--scene", "Fill")]
+    [InlineData("--faces", "--autoplay", "1")]
+    [InlineData("--window")]
+    [InlineData("--replay", "a.rec", "--seed", "3")]
+    [InlineData("--replay", "a.rec", "--record", "b.rec")]
+    [InlineData("--replay", "a.rec", "--screenshot", "a.png")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
     {
         var err = new StringWriter();

@@ -31,8 +31,9 @@ public sealed class WindowShapesTests : IDisposable
             "200 blur 90",
         ]);
         var stdout = new StringWriter();
+        var rec = Path.Combine(_dir, "shapes.rec");
         int code = Launcher.Run(["--scene", "SearchProof", "--stage", "1", "--autoplay", "1", "--input", script, "--channel", "testad",
-            "--data-dir", Path.Combine(_dir, "data"), "--seed", "2", "--frames", "6000"], stdout, new StringWriter());
+            "--data-dir", Path.Combine(_dir, "data"), "--seed", "2", "--frames", "6000", "--record", rec], stdout, new StringWriter());
         Assert.Equal(0, code);
         var line = JsonDocument.Parse(stdout.ToString().Trim().Split('\n')[^1]).RootElement;
         Assert.Equal("clear", line.GetProperty("result").GetString());
@@ -43,5 +44,16 @@ public sealed class WindowShapesTests : IDisposable
         Assert.Contains("Window lost focus: paused", log);
         Assert.Contains("Window has focus again: resumed", log);
         Assert.DoesNotContain("[ERROR]", log);
+
+        // The recording keeps the window's events and the game area's sizes: replayed headless, the area takes
+        // the same sizes at the same steps, and the stage ends the same way.
+        var recording = File.ReadAllText(rec);
+        Assert.Contains("20 window 540 1260", recording);
+        Assert.Contains("130 fullscreen", recording);
+        Assert.Contains("200 blur 90", recording);
+        Assert.Contains(" area 540 1260", recording);
+        var replayed = new StringWriter();
+        Assert.Equal(0, Launcher.Run(["--replay", rec, "--data-dir", Path.Combine(_dir, "replayed")], replayed, new StringWriter()));
+        Assert.Equal(stdout.ToString(), replayed.ToString());
     }
 }

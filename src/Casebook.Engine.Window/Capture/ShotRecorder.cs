@@ -7,7 +7,8 @@ namespace Casebook.Engine.Window.Capture;
 /// <summary>
 /// The "--shots" review mode: a numbered PNG of the game area each time a scene loads or interface code
 /// asks through <see cref="ShotTrigger"/> (a panel or dialog opened). The picture is taken half a second
-/// later, once the new screen's opening animation has settled.
+/// later (in game steps, so a scripted run takes the same pictures however fast the machine draws), once
+/// the new screen's opening animation has settled.
 /// </summary>
 internal sealed class ShotRecorder : IDisposable
 {
@@ -16,7 +17,7 @@ internal sealed class ShotRecorder : IDisposable
     private readonly Runtime _runtime;
     private readonly string _folder;
     private readonly List<(string Label, int Due)> _pending = new();
-    private int _frame, _number;
+    private int _number;
 
     public ShotRecorder(Runtime runtime, string folder)
     {
@@ -31,25 +32,24 @@ internal sealed class ShotRecorder : IDisposable
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => Request("scene-" + scene.Name);
 
-    public void Request(string label) => _pending.Add((label, _frame + DelayFrames));
+    public void Request(string label) => _pending.Add((label, _runtime.Clock.FrameCount + DelayFrames));
 
     /// <summary>After the area has been drawn: saves every shot that is due.</summary>
     public void AfterDraw(GameAreaTarget area)
     {
         for (int i = 0; i < _pending.Count;)
         {
-            if (_pending[i].Due > _frame) { i++; continue; }
+            if (_pending[i].Due > _runtime.Clock.FrameCount) { i++; continue; }
             var path = Path.Combine(_folder, $"{++_number:D4}-{Sanitise(_pending[i].Label)}.png");
             if (Screenshot.Save(area, path)) Log.Info($"Shot {path}");
             _pending.RemoveAt(i);
         }
-        _frame++;
     }
 
     /// <summary>Shots still waiting when the run ends are taken of the last frame.</summary>
     public void Flush(GameAreaTarget area)
     {
-        for (int i = 0; i < _pending.Count; i++) _pending[i] = (_pending[i].Label, 0);
+        for (int i = 0; i < _pending.Count; i++) _pending[i] = (_pending[i].Label, int.MinValue);
         AfterDraw(area);
     }
 

@@ -156,7 +156,7 @@ public sealed class Runtime : IDisposable
 public sealed class RuntimeOptions
 {
     public int Seed { get; set; } = Environment.TickCount;
-    /// <summary>Whether the clocks follow real time (the window) rather than the frame count (headless).</summary>
+    /// <summary>Whether the clocks follow the frame times the host passes rather than the frame count (the game's own hosts step fixed).</summary>
     public bool RealTime { get; set; }
     public bool DevelopmentBuild { get; set; }
     public SystemLanguage? Language { get; set; }

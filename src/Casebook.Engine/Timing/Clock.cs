@@ -2,7 +2,8 @@ namespace Casebook.Engine;
 
 /// <summary>
 /// The game's clocks. Headless, every frame lasts exactly <see cref="FrameStep"/> and every clock is derived
-/// from the frame count; in the window the host passes real frame times.
+/// from the frame count; the window runs the same fixed steps, as many as real time has made due. A clock
+/// made with <see cref="IsRealTime"/> follows whatever frame times its caller passes (a benchmark's frames).
 /// Scaled time is <c>dt * TimeScale</c>; unscaled time ignores the scale.
 /// </summary>
 public sealed class Clock
@@ -24,7 +25,7 @@ public sealed class Clock
     public float RealtimeSinceStartup => (float)_realtime;
     public double RealtimeSinceStartupDouble => _realtime;
     public float FixedDeltaTime => FrameStep;
-    /// <summary>Set by the host: whether the clocks follow real time (window) or the frame count (headless).</summary>
+    /// <summary>Whether the clocks follow the frame times passed in (else the frame count).</summary>
     public bool IsRealTime { get; internal set; }
 
     internal void Advance(float realDelta)

@@ -177,6 +177,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
             _mPlayTitleUiController.DelegateOnDebugBack = () => DebugStepCase(-1);
             _mPlayTitleUiController.DelegateOnDebugNext = DebugSkipStage;
             _mPlayTitleUiController.DelegateOnDebugCoin = DebugAddCoin;
+            _mPlayTitleUiController.DelegateOnDebugRecording = () => { if (Runtime.App.IsDevelopmentBuild) Runtime.GetService<IPlayRecording>()?.SaveCopy(); };
         }
         if (_mResultController != null)
         {
@@ -426,6 +427,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         }
         if (goSelectGirl != null) goSelectGirl.Transform.Rotation = Quaternion.Identity;
         animSelectGirl?.SetBool(CharaAnimations.IdleFlag, true);
+        IntroLooks();
         yield return new WaitForSeconds(0.5f);
 
         goWordFindProof?.SetActive(true);
@@ -433,6 +435,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         yield return new WaitForSeconds(1f);
 
         animSelectGirl?.SetBool(CharaAnimations.IdleFlag, false);
+        ClientLooksOutOfCard();
         _mCardUi?.Show();
     }
 
@@ -471,6 +474,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         if (!IsCardReady) return;
         ZoLib.VibeHelper.Selection();
         _mCardUi?.Hide();
+        IntroLooksEnd();
         goWordFindProof?.SetActive(false);
         Tam.GameTJ.Level_Enter(episodeNumDisplay);
         _mCaseStartStageNum = stageNum;
@@ -494,6 +498,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         goSelectGirl?.SetActive(true);
         goTitlePlayer?.SetActive(true);
         SetLocal(goSelectGirl, new Vector3(1.35f, -0.4f, -5.8f));
+        ResultFaces();
         goHeader?.SetActive(true);
         _mResultController?.Show(star, _mClearCoin, GetRewardMagnification(), true);
         yield return new WaitForSeconds(0.5f);
@@ -676,6 +681,8 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
     internal SkinManager? StudioSkins => _mRewards.StudioSkins;
     /// <summary>The detective's face in the studio on the screen (sparkles keep off it), or null.</summary>
     public Rect? FaceOnScreen() => _mRewards.FaceOnScreen();
+    /// <summary>The words on the screen a sparkle is drawn on (sparkles keep off them).</summary>
+    public List<Casebook.Engine.UI.Text> WordsAround(SceneObject sparkle) => _mRewards.WordsAround(sparkle);
     public bool IsPresentBoxOpen => _mPresentBox.IsPresentBoxOpen;
     public bool IsBoxOpened(int num) => _mPresentBox.IsBoxOpened(num);
     public int PresentMeterCount => _mPresentBox.PresentMeterCount;

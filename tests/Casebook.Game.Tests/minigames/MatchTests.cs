@@ -271,4 +271,30 @@ public class MatchTests
         Assert.True(run.Manager.IsCleared);
         Assert.Equal(1, run.Stage.Unloads);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Every_object_of_the_settled_pile_is_big_enough_to_see_and_pick_with_a_finger(int stage)
+    {
+        using var run = new MatchRun(stage);
+        var cam = run.Camera;
+        float Across(SceneObject o)
+        {
+            // The widest of the object's outline on the screen, from its collider's box.
+            var b = o.GetComponent<Collider>()!.Bounds;
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            for (int i = 0; i < 8; i++)
+            {
+                var c = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = cam.WorldToScreenPoint(c);
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X); y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+            }
+            return MathF.Max(x1 - x0, y1 - y0);
+        }
+        Assert.True(Across(run.Manager.Answer!) >= 50f, $"the answer is {Across(run.Manager.Answer!)} px across");
+        var smallest = run.ActiveObjects.Min(Across);
+        Assert.True(smallest >= 42f, $"the smallest object is {smallest} px across");
+    }
 }

@@ -37,11 +37,32 @@ public abstract class FuzzedFile
 
     public override string ToString() => Name;
 
-    public static readonly FuzzedFile[] All = [new SaveKind(), new PrefsKind(), new StageCatalogueKind(), new SkinCatalogueKind(), new TextTableKind(), new GameConfigKind(), new InputKind()];
+    public static readonly FuzzedFile[] All = [new SaveKind(), new PrefsKind(), new StageCatalogueKind(), new SkinCatalogueKind(), new TextTableKind(), new GameConfigKind(), new InputKind(), new RecordingKind()];
 
     public static FuzzedFile Named(string name) => All.Single(f => f.Name == name);
 
     protected static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
+
+    /// <summary>The damaged copy as a file of that name beside the trial's folders (a file given on the command line).</summary>
+    protected static string PlaceBeside(Trial t, string fileName)
+    {
+        var path = Path.Combine(t.Root, fileName);
+        t.Put(path);
+        return path;
+    }
+
+    /// <summary>Thirty copies of a file of lines, each with one line (never the first) swapped for one of <paramref name="pool"/>.</summary>
+    protected static IEnumerable<Mutant> LineSwaps(string[] lines, string[] pool, Random rand)
+    {
+        for (int t = 0; t < 30; t++)
+        {
+            var copy = (string[])lines.Clone();
+            int at = rand.Next(1, copy.Length);
+            var line = pool[t % pool.Length];
+            copy[at] = line;
+            yield return new($"line {at + 1} = '{line}'", Utf8(string.Join('\n', copy)));
+        }
+    }
 
     /// <summary>The shipped resource folder of the game under test.</summary>
     protected static string Shipped(string file) => Path.Combine(AppContext.BaseDirectory, "Resources", file);
@@ -155,7 +176,7 @@ public sealed class PrefsKind : FuzzedFile
 {
     public override string Name => "prefs";
     public override byte[] Sample { get; } = Utf8("""
-        {"dl_version":"1.0.0","initCoin":1,"opt_sound":0,"opt_shake":1,"present_meter":2,"skin_a":2,"skin_a2":1,"skin_background":3,"skin_background3":1,"rc_result_coin":3,"quality":"light"}
+        {"dl_version":"1.0.0","initCoin":1,"opt_sound":0,"opt_shake":1,"present_meter":2,"skin_a":2,"skin_a2":1,"skin_background":3,"skin_background3":1,"rc_result_coin":3,"quality":"light","opt_music_volume":40,"opt_effects_volume":80,"opt_full_screen":0,"opt_relaxed_timing":1,"opt_reduce_motion":0,"opt_language":"cn"}
         """);
 
     /// <summary>The damaged file, with a good backup beside it (as the game leaves one after every whole write).</summary>
@@ -191,6 +212,11 @@ public sealed class PrefsKind : FuzzedFile
         if (unusable) t.ExpectLogged("Preference");
         foreach (var type in SkinManager.Categories) _ = GameData.SkinStatus(type, GameData.SelectedSkinId(type));
         _ = Tam.GameData.GetOption(Tam.GameData.OPT_SOUND);
+        // The player's options: whatever the file holds, each reads as a value the game can use.
+        t.Expect(GameOptions.MusicVolume is >= 0 and <= GameOptions.VOLUME_MAX && GameOptions.EffectsVolume is >= 0 and <= GameOptions.VOLUME_MAX, "a volume out of range");
+        t.Expect(Array.IndexOf(GameOptions.Qualities, GameOptions.Quality) >= 0, $"quality '{GameOptions.Quality}'");
+        t.Expect(GameOptions.Language == "" || Array.Exists(GameOptions.Languages, l => l.Code == GameOptions.Language), $"language '{GameOptions.Language}'");
+        _ = (GameOptions.FullScreen, GameOptions.RelaxedTiming, GameOptions.ReduceMotion);
     }
 
     /// <summary>Whether the damaged file's value of a key is of the sample's kind (a whole number where the sample has one).</summary>
@@ -463,15 +489,7 @@ public sealed class InputKind : FuzzedFile
         string[] wrong = ["x down 1 2", "1.5 down 1 2", "3 tap 1 2", "3 down a b", "3 down 1", "3 down 1 2 3", "3 back 1 2", "3", "down 1 2", "3 DOWN 1 2", "3 up 0x10 5"];
         string[] range = ["-1 down 1 2", "2147483647 down 1 2", "99999999999 down 1 2", "3 down NaN 5", "3 down 5 Infinity", "3 move -1e30 1e30",
             "3 down 1e39 1", "3 down -5 -5", "3 down 541 961", "3 down 100000 100000", "3 up 270 -0"];
-        for (int t = 0; t < 30; t++)
-        {
-            var copy = (string[])lines.Clone();
-            int at = rand.Next(1, copy.Length);
-            var pool = kind == MutationKind.WrongType ? wrong : range;
-            var line = pool[t % pool.Length];
-            copy[at] = line;
-            yield return new($"line {at + 1} = '{line}'", Utf8(string.Join('\n', copy)));
-        }
+        foreach (var m in LineSwaps(lines, kind == MutationKind.WrongType ? wrong : range, rand)) yield return m;
         // Taps anywhere at any time: what a random finger does.
         for (int t = 0; t < 6; t++)
         {
@@ -486,12 +504,7 @@ public sealed class InputKind : FuzzedFile
         }
     }
 
-    private static string Place(Trial t)
-    {
-        var path = Path.Combine(t.Root, "input.txt");
-        t.Put(path);
-        return path;
-    }
+    private static string Place(Trial t) => PlaceBeside(t, "input.txt");
 
     public override void CheckReader(Trial t)
     {
@@ -500,7 +513,7 @@ public sealed class InputKind : FuzzedFile
         {
             var replay = InputReplay.Load(path);
             foreach (var e in replay.Entries)
-                t.Expect(e.Frame >= 0 && float.IsFinite(e.X) && float.IsFinite(e.Y), $"event {e} accepted");
+                t.Expect(e.Frame >= 0 && float.IsFinite((float)e.X) && float.IsFinite((float)e.Y), $"event {e} accepted");
         }
         catch (LaunchOptionsException e)
         {
@@ -520,6 +533,75 @@ public sealed class InputKind : FuzzedFile
         {
             t.Expect(err.ToString().Contains(t.Mutant.Entry != null ? "--input: " : "input line", StringComparison.Ordinal), $"exit 2 without saying why: {err}");
             t.Expect(err.ToString().Trim().Split('\n').Length == 1, $"refused with more than one line: {err}");
+        }
+        t.Expect(!t.LogHasStackTrace, "an exception was caught and logged");
+    }
+}
+
+/// <summary>A recording given to --replay (a bug report's attachment: anything may arrive).</summary>
+public sealed class RecordingKind : FuzzedFile
+{
+    public override string Name => "recording";
+    public override bool IsJson => false;
+    public override byte[] Sample { get; } = Utf8(string.Join('\n', new Recording
+    {
+        Version = "1.1.5",
+        Seed = 3,
+        Channel = "testad",
+        Args = ["--headless", "--channel", "testad", "--seed", "3"],
+        Files = { [Prefs.FileName] = Utf8("{\"dl_version\":\"1.1.5\",\"initCoin\":1}") },
+    }.HeaderLines()) + """
+
+        0 area 540 960
+        42 down 395 790 # autoplay
+        42 up 395 790 # autoplay
+        90 down 270 810
+        91 move 271.5 809.25
+        92 up 271.5 809.25
+        120 back
+        130 cancel
+        # end 200
+        """);
+
+    public override IEnumerable<Mutant> Lines(MutationKind kind, byte[] sample, Random rand)
+    {
+        var lines = Encoding.UTF8.GetString(sample).Split('\n');
+        string[] wrong = ["# seed x", "# window maybe", "# quality ultra", "# args {\"a\":1}", "# args [null]", "# file gameInfo.json ?!", "# file ../../etc/passwd AAAA",
+            "# language Klingon", "# end", "# end -3", "42 down 1", "x up 1 2", "# channel ", "# events", "# version"];
+        string[] range = ["# seed 99999999999", "# end 2147483647", "# end 10", "2147483647 down 1 2", "3 down NaN 5", "3 area 0 0", "3 area 99999 1", "3 blur 0",
+            "3 window -5 5", "# args [\"--frames\",\"-1\"]", "# args [\"--replay\",\"x\"]", "# args [\"--data-dir\",\"\"]"];
+        foreach (var m in LineSwaps(lines, kind == MutationKind.WrongType ? wrong : range, rand)) yield return m;
+    }
+
+    private static string Place(Trial t) => PlaceBeside(t, "play.rec");
+
+    public override void CheckReader(Trial t)
+    {
+        var path = Place(t);
+        try
+        {
+            var r = Recording.Load(path);
+            t.Expect(r.Args.All(a => a != null) && r.Files.Keys.All(k => Recording.EmbeddedFiles.Contains(k)), "a header read that should not have been");
+            foreach (var e in r.Events.Entries)
+                t.Expect(e.Frame >= 0 && float.IsFinite((float)e.X) && float.IsFinite((float)e.Y) && (r.End == null || e.Frame < r.End), $"event {e} accepted");
+        }
+        catch (RecordingException e)
+        {
+            t.Expect(!e.Message.Contains('\n', StringComparison.Ordinal), $"more than one line: {e.Message}");
+        }
+    }
+
+    public override void CheckGame(Trial t)
+    {
+        var path = Place(t);
+        var err = new StringWriter();
+        int code = Launcher.Run(["--replay", path, "--data-dir", Path.Combine(t.Data, "replay"), "--frames", "300"], new StringWriter(), err);
+        Log.ToStandardError = false;
+        t.Expect(code is 0 or Launcher.ExitUsage or HeadlessHost.ExitStalled, $"exit code {code}");
+        if (code == Launcher.ExitUsage)
+        {
+            var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            t.Expect(lines.Length == 1 && lines[0].StartsWith("Casebook: --replay: ", StringComparison.Ordinal), $"refused without one clear line: {err}");
         }
         t.Expect(!t.LogHasStackTrace, "an exception was caught and logged");
     }

@@ -43,7 +43,10 @@ public static class GameData
     /// An on/off option ("opt_sound", "opt_shake"; on unless stored off), as the in-memory layer holds it.
     /// The in-memory layer is the option's one owner: everything that reads or switches an option comes here.
     /// </summary>
-    public static bool GetOption(string name) => Datas.TryGetValue(name, out var v) && v is bool on ? on : GetBool(name, true);
+    public static bool GetOption(string name) => GetOption(name, true);
+
+    /// <summary>An on/off option that is <paramref name="defaultOn"/> until stored.</summary>
+    public static bool GetOption(string name, bool defaultOn) => Datas.TryGetValue(name, out var v) && v is bool on ? on : GetBool(name, defaultOn);
 
     /// <summary>Switches an option in both layers and writes the preferences at once.</summary>
     public static void SetOption(string name, bool on)

@@ -222,61 +222,79 @@ public sealed class FlowRewards
         int type = (int)skinData.Type;
         if (type >= 0 && type < _fp.goStarTopEffect.Length)
         {
-            PlaceOverStudio(_fp.goStarTopEffect[type], skinData);
-            Sparkle.Play(_fp.goStarTopEffect[type], 1f);
+            // Where no spot of the studio is clear of words and the face, the new skin goes without its sparkle.
+            if (PlaceOverStudio(_fp.goStarTopEffect[type], skinData)) Sparkle.Play(_fp.goStarTopEffect[type], 1f);
+            else _fp.goStarTopEffect[type]?.SetActive(false);
         }
         AudioManager.inst.PlayShortSound(AudioManager.Names.Upgrade);
     }
 
-    /// <summary>Moves a skin's sparkle over its object in the studio, as the main camera sees it.</summary>
-    private void PlaceOverStudio(SceneObject? star, SkinData skin)
+    /// <summary>Moves a skin's sparkle over its object in the studio, as the main camera sees it; false when it found no place.</summary>
+    private bool PlaceOverStudio(SceneObject? star, SkinData skin)
     {
         var items = StudioSkins?.Items(skin.Type);
         var item = items != null && skin.Id >= 1 && skin.Id <= items.Length ? items[skin.Id - 1] : null;
         var rect = star?.GetComponent<RectTransform>();
         var parent = star?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         var cam = Camera.Main;
-        if (item == null || rect == null || parent == null || cam == null) return;
+        if (item == null || rect == null || parent == null || cam == null) return true;
         var screen = cam.WorldToScreenPoint(item.Transform.Position + new Vector3(0, 0.4f, 0));
-        if (screen.Z <= 0) return;
-        // Kept off at its largest (the burst grows to 1.25 times its size); where the studio is crowded with
-        // words it is made smaller until it finds room.
-        foreach (float size in (ReadOnlySpan<float>)[PresentBoxView.SkinSparkleSize, PresentBoxView.SkinSparkleSize * 0.7f, PresentBoxView.SkinSparkleSize * 0.45f])
+        if (screen.Z <= 0) return true;
+        // Kept off at its largest (the burst grows and turns); where the studio is crowded with words it is
+        // made smaller until it finds room.
+        foreach (float size in (ReadOnlySpan<float>)[PresentBoxView.SkinSparkleSize, PresentBoxView.SkinSparkleSize * 0.7f, PresentBoxView.SkinSparkleSize * 0.45f, PresentBoxView.SkinSparkleSize * 0.3f])
         {
             rect.SizeDelta = new Vector2(size);
-            if (KeepOffWordsAndFace(new Vector2(screen.X, screen.Y), new Vector2(size * 1.25f)) is not { } at) continue;
+            if (KeepOffWordsAndFace(star!, new Vector2(screen.X, screen.Y), new Vector2(size * Sparkle.LargestExtent)) is not { } at) continue;
             if (parent.ScreenToLocal(at, out var local)) rect.AnchoredPosition = local;
-            return;
+            return true;
         }
-        if (parent.ScreenToLocal(new Vector2(screen.X, screen.Y), out var asked)) rect.AnchoredPosition = asked;
+        return false;
     }
 
     /// <summary>
-    /// A sparkle centred at <paramref name="at"/> that would cover a word of the title (the case number, the
-    /// skin buttons' "Lv." labels, the header) or the detective's face moves to the nearest free spot around
-    /// it, trying ever farther steps down, up and to the sides; null when none is free.
+    /// A sparkle centred at <paramref name="at"/> that would cover a word on its screen (the logo, the case
+    /// number, the skin buttons' "Lv." labels, the header) or the detective's face moves to the nearest free
+    /// spot around it, trying ever farther steps down, up and to the sides; null when none is free.
     /// </summary>
-    private Vector2? KeepOffWordsAndFace(Vector2 at, Vector2 size)
+    private Vector2? KeepOffWordsAndFace(SceneObject sparkle, Vector2 at, Vector2 size)
     {
         var keepOff = new List<Rect>();
         if (_fp._mTitleUiController?._mTextEpisode?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } plate) keepOff.Add(plate.ScreenRect);
-        if (_fp._mTitleUiController != null)
-            foreach (var text in _fp._mTitleUiController.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>())
-                if (text.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(text.Value)) keepOff.Add(text.RectTransform.ScreenRect);
-        if (_fp.goHeader is { ActiveInHierarchy: true } header)
-            foreach (var text in header.GetComponentsInChildren<Casebook.Engine.UI.Text>())
-                if (text.IsActiveAndEnabled) keepOff.Add(text.RectTransform.ScreenRect);
+        foreach (var text in WordsAround(sparkle)) keepOff.Add(text.RectTransform.ScreenRect);
         if (FaceOnScreen() is { } face) keepOff.Add(face);
-        bool Free(Vector2 c) => !keepOff.Exists(r => c.X + size.X / 2 > r.X && c.X - size.X / 2 < r.XMax && c.Y + size.Y / 2 > r.Y && c.Y - size.Y / 2 < r.YMax);
+        // A few pixels to spare all round.
+        var half = size / 2 + new Vector2(6f);
+        bool Free(Vector2 c) => !keepOff.Exists(r => c.X + half.X > r.X && c.X - half.X < r.XMax && c.Y + half.Y > r.Y && c.Y - half.Y < r.YMax);
         if (Free(at)) return at;
         float step = MathF.Max(16f, size.Y / 4f);
-        for (int k = 1; k <= 12; k++)
+        for (int k = 1; k <= 20; k++)
             foreach (var d in (ReadOnlySpan<Vector2>)[new(0, -1), new(0, 1), new(-1, 0), new(1, 0)])
             {
                 var c = at + d * step * k;
                 if (c.X > 0 && c.X < _fp.Runtime.Screen.Width && c.Y > 0 && c.Y < _fp.Runtime.Screen.Height && Free(c)) return c;
             }
         return null;
+    }
+
+    /// <summary>Every word shown on the screen a sparkle is drawn on: its own canvas's, the logo's, the title's and the header's.</summary>
+    public List<Casebook.Engine.UI.Text> WordsAround(SceneObject sparkle)
+    {
+        var words = new List<Casebook.Engine.UI.Text>();
+        var root = sparkle.Transform;
+        while (root.Parent != null) root = root.Parent;
+        void Add(SceneObject? from)
+        {
+            if (from == null) return;
+            foreach (var text in from.GetComponentsInChildren<Casebook.Engine.UI.Text>())
+                if (text.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(text.Value) && !words.Contains(text)) words.Add(text);
+        }
+        Add(root.SceneObject);
+        // The studio's screen is on canvases of its own: the logo, the title's buttons and the header.
+        if (_fp.goTitle is { ActiveInHierarchy: true } logo) Add(logo);
+        if (_fp._mTitleUiController is { } title) Add(title.SceneObject);
+        if (_fp.goHeader is { ActiveInHierarchy: true } header) Add(header);
+        return words;
     }
 
     /// <summary>The detective's face in the studio as the main camera sees it (a square about the head), or null.</summary>

@@ -38,8 +38,8 @@ public static class PresentBoxView
             var at = new Vector2((i % 3 - 1) * Cell, (1 - i / 3) * Cell);
             fp.goBoxs[i] = OpenedBox(grid, i, at);
             fp.goSelectBoxs[i] = ClosedBox(grid, i, at, fp);
-            // Over the box's top half, clear of its prize's figure below and of the row above.
-            fp.goStarEffect[i] = Glint(grid, "Star" + i, at + new Vector2(0, 26), 92f);
+            // Over the box's top half, clear of its prize's figure below and of the row above, even grown and turned.
+            fp.goStarEffect[i] = Glint(grid, "Star" + i, at + new Vector2(0, 28), 60f);
         }
 
         fp.goPresentButton = UiKit.Button(box.Transform, "BtnMoreKeys", UiKit.Tr("present_more_keys", "3 more keys"), UiKit.Mint,

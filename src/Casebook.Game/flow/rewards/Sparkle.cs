@@ -9,6 +9,9 @@ public sealed class Sparkle : Component
 {
     private Routine? _mHide;
 
+    /// <summary>The most of its own size a burst covers on the screen as it grows (to 1.25) and turns.</summary>
+    public const float LargestExtent = 1.6f;
+
     /// <summary>Shows <paramref name="obj"/> for <paramref name="seconds"/>, animated when it carries a sparkle.</summary>
     public static void Play(SceneObject? obj, float seconds)
     {

@@ -69,14 +69,6 @@ public static class MatchArt
         ], new(0.42f, 0.12f, 0.78f), Vector3.Zero),
     ];
 
-    /// <summary>The extras' muted colours: nothing as bright as an answer, nothing of an answer's hue at its strength.</summary>
-    public static readonly Color[] Muted =
-    [
-        Color.FromBytes(120, 132, 148), Color.FromBytes(150, 140, 110), Color.FromBytes(126, 146, 118), Color.FromBytes(160, 128, 116),
-        Color.FromBytes(104, 112, 136), Color.FromBytes(172, 160, 140), Color.FromBytes(110, 128, 126), Color.FromBytes(140, 118, 138),
-        Color.FromBytes(96, 100, 104), Color.FromBytes(186, 178, 164),
-    ];
-
     /// <summary>How much bigger the extras are than their unit shapes.</summary>
     public const float K = 1.2f;
 
@@ -93,6 +85,38 @@ public static class MatchArt
         Shape.Puck => Cached("x_puck", () => Primitives.Cylinder(0.3f * K, 0.14f * K, 20))(),
         Shape.Brick => Cached("x_brick", () => Primitives.Box(new Vector3(0.3f, 0.3f, 0.56f) * K))(),
         _ => Cached("x_cone", () => Primitives.Cone(0.26f * K, 0.5f * K, 16))(),
+    };
+
+    /// <summary>
+    /// What each extra shape is in the house, so the pile reads as things someone owns: its body's colours
+    /// (muted, none as bright as an answer) and the one detail that tells it apart.
+    /// </summary>
+    public static (Color[] Bodies, Part Detail) HouseholdOf(Shape shape) => shape switch
+    {
+        // A tissue box with its tuft.
+        Shape.Cube => ([Color.FromBytes(126, 150, 168), Color.FromBytes(150, 168, 130), Color.FromBytes(176, 160, 136)],
+            new("Tuft", Cached("x_tuft", () => Primitives.Sphere(0.1f * K, 10, 8)), new(0, 0.25f * K, 0), Vector3.Zero, Color.FromBytes(236, 234, 228))),
+        // A book: its pages show on the edge opposite the spine.
+        Shape.Slab => ([Color.FromBytes(128, 70, 78), Color.FromBytes(64, 100, 104), Color.FromBytes(70, 80, 120)],
+            new("Pages", Cached("x_pages", () => Primitives.Box(new Vector3(0.6f, 0.14f, 0.42f) * K)), new(0.04f * K, 0, 0), Vector3.Zero, Color.FromBytes(232, 224, 200))),
+        // An orange with its stalk.
+        Shape.Ball => ([Color.FromBytes(196, 146, 90), Color.FromBytes(180, 160, 96)],
+            new("Stalk", Cached("x_stalk", () => Primitives.Cylinder(0.03f * K, 0.1f * K, 6)), new(0, 0.27f * K, 0), Vector3.Zero, Color.FromBytes(96, 110, 64))),
+        // A mug and its handle.
+        Shape.Can => ([Color.FromBytes(220, 214, 200), Color.FromBytes(150, 170, 180), Color.FromBytes(176, 128, 110)],
+            new("Handle", Cached("x_handle", () => Primitives.Torus(0.11f * K, 0.03f * K, 12, 6)), new(0.22f * K, 0, 0), new(90, 0, 0), Color.FromBytes(200, 196, 186))),
+        // A marker pen with its cap.
+        Shape.Stick => ([Color.FromBytes(200, 200, 196), Color.FromBytes(110, 116, 130)],
+            new("Cap", Cached("x_cap", () => Primitives.Cylinder(0.14f * K, 0.22f * K, 10)), new(0, 0.26f * K, 0), Vector3.Zero, Color.FromBytes(70, 96, 136))),
+        // A plate with its rim.
+        Shape.Puck => ([Color.FromBytes(226, 224, 216), Color.FromBytes(206, 214, 220)],
+            new("Well", Cached("x_well", () => Primitives.Cylinder(0.2f * K, 0.02f, 16)), new(0, 0.07f * K + 0.005f, 0), Vector3.Zero, Color.FromBytes(176, 190, 206))),
+        // A shoe box with its lid.
+        Shape.Brick => ([Color.FromBytes(170, 140, 108), Color.FromBytes(150, 150, 156)],
+            new("Lid", Cached("x_lid", () => Primitives.Box(new Vector3(0.33f, 0.07f, 0.6f) * K)), new(0, 0.15f * K, 0), Vector3.Zero, Color.FromBytes(110, 92, 80))),
+        // A party hat with its pompom.
+        _ => ([Color.FromBytes(150, 130, 170), Color.FromBytes(126, 160, 150)],
+            new("Pompom", Cached("x_pompom", () => Primitives.Sphere(0.07f * K, 8, 6)), new(0, 0.26f * K, 0), Vector3.Zero, Color.FromBytes(226, 214, 176))),
     };
 
     /// <summary>The collider that fits an extra's shape.</summary>

@@ -67,7 +67,10 @@ public sealed class MatchManager : AbstractGameManager
         var random = new LevelRandom(g.Mode, g.Seed);
         ActivateExtras(id => keep.Contains(id), obj =>
         {
-            if (obj.GetComponent<MeshRenderer>() is { SharedMaterial: { } m }) m.Color = MatchArt.Muted[random.Range(0, MatchArt.Muted.Length)];
+            // Another of the colours its kind of thing comes in.
+            if (obj.GetComponent<MeshRenderer>() is not { SharedMaterial: { } m } || !int.TryParse(obj.Name.AsSpan(4), out int id)) return;
+            var bodies = MatchArt.HouseholdOf((MatchArt.Shape)(id % Enum.GetValues<MatchArt.Shape>().Length)).Bodies;
+            m.Color = bodies[random.Range(0, bodies.Length)];
         });
         _mPlayController?.Init(level.Answer, level.Room);
         for (int i = 0; i < goObjs.Length && i < level.Drops.Length; i++)

@@ -62,8 +62,10 @@ public static class MatchScene
         manager.goCamera = cam.SceneObject;
         objects._mainCameraObgect = cam.SceneObject;
         var show = PlayController.ShowPosition;
+        // The play view frames the pile and the goal, no more: 13.5 units off the floor's middle an object of
+        // half a metre is some forty pixels, and a carried one (11 units from the lens) still rides well over the pile.
         StageKit.Poses(cam.SceneObject,
-            StageKit.Look(new Vector3(0f, 16.4f, -5.4f), new Vector3(0f, 0f, 0.7f)),
+            StageKit.Look(new Vector3(0f, 12.2f, -4.3f), new Vector3(0f, 0f, 1.85f)),
             StageKit.Look(new Vector3(0f, 7.4f, -6.4f), show),
             StageKit.Look(new Vector3(0.6f, 4.4f, -4.4f), show + new Vector3(0f, 0.2f, 0f)));
 
@@ -98,14 +100,13 @@ public static class MatchScene
         Block("Ceiling", new Vector3(0, 10.5f, mid), new Vector3(2 * HalfWidth + 2, 1f, depth + 2));
     }
 
-    /// <summary>A glass pane in front of the pile; it holds the pile together until the game takes it away.</summary>
+    /// <summary>An unseen pane in front of the pile; it holds the pile together until the game takes it away.</summary>
     private static SceneObject HoldingWall(Transform r)
     {
         var wall = new SceneObject("Wall", r);
         wall.Transform.LocalPosition = new Vector3(0f, 1.5f, 0.55f);
+        // Felt, not seen: drawn, its pane read as a slab floating over the pile.
         wall.AddComponent<BoxCollider>().Size = new Vector3(2 * HalfWidth, 3f, 0.2f);
-        var glass = new Material(new Color(0.75f, 0.9f, 1f, 0.28f), "glass") { Transparent = true, Unlit = true };
-        StageKit.Part(wall.Transform, "Glass", Primitives.Box(new Vector3(2 * HalfWidth, 3f, 0.06f)), glass, Vector3.Zero).CastShadows = false;
         return wall;
     }
 
@@ -167,10 +168,13 @@ public static class MatchScene
     private static SceneObject ExtraObject(Transform pile, int id, Random rnd)
     {
         var shape = (MatchArt.Shape)(id % Enum.GetValues<MatchArt.Shape>().Length);
-        var colour = MatchArt.Muted[rnd.Next(MatchArt.Muted.Length)];
+        var (bodies, detail) = MatchArt.HouseholdOf(shape);
+        var colour = bodies[rnd.Next(bodies.Length)];
         var obj = new SceneObject("Obj_" + id, pile);
         var material = new Material(colour, "extra");
         obj.AddComponent<MeshRenderer>().Set(MatchArt.MeshOf(shape), material);
+        var part = StageKit.Part(obj.Transform, detail.Name, detail.Mesh(), new Material(detail.Color, "extra " + detail.Name), detail.Position);
+        part.Transform.LocalEulerAngles = detail.Euler;
         MatchArt.AddCollider(obj, shape);
         Body(obj, 1f);
         obj.AddComponent<MatchObjController>();

@@ -101,15 +101,27 @@ public sealed class MatchSolver : IStageSolver
     /// <summary>The screen point whose finger point (at the carry depth) lies over <paramref name="roomPoint"/>.</summary>
     public static Vector2 FingerFor(Camera cam, Transform room, Vector3 roomPoint)
     {
-        var guess = roomPoint with { Y = PlayController.HOLD_HEIGHT };
-        Vector2 screen = default;
-        for (int i = 0; i < 6; i++)
+        // The finger's point (FINGER_DEPTH in front of the camera) moves with the screen point as an affine
+        // map, so solving it through its two partial derivatives lands on the spot in a step or two whatever
+        // the camera's tilt (a plain fixed-point walk stalls under a steep camera).
+        Vector2 Floor(Vector2 screen)
         {
-            var s = cam.WorldToScreenPoint(room.TransformPoint(guess));
-            screen = new Vector2(s.X, s.Y);
             var p = room.InverseTransformPoint(cam.ScreenToWorldPoint(new Vector3(screen, PlayController.FINGER_DEPTH)));
-            guess += new Vector3(roomPoint.X - p.X, 0f, roomPoint.Z - p.Z);
+            return new Vector2(p.X, p.Z);
         }
-        return screen;
+        var start = cam.WorldToScreenPoint(room.TransformPoint(roomPoint with { Y = PlayController.HOLD_HEIGHT }));
+        var s = new Vector2(start.X, start.Y);
+        var want = new Vector2(roomPoint.X, roomPoint.Z);
+        for (int i = 0; i < 3; i++)
+        {
+            var p = Floor(s);
+            var dx = Floor(s + Vector2.UnitX) - p;
+            var dy = Floor(s + Vector2.UnitY) - p;
+            float det = dx.X * dy.Y - dx.Y * dy.X;
+            if (MathF.Abs(det) < 1e-9f) break;
+            var miss = want - p;
+            s += new Vector2((miss.X * dy.Y - miss.Y * dy.X) / det, (dx.X * miss.Y - dx.Y * miss.X) / det);
+        }
+        return s;
     }
 }

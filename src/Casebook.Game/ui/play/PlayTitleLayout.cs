@@ -57,11 +57,13 @@ public static class PlayTitleLayout
 
     private static SceneObject DebugPanel(Transform parent, PlayTitleUiController start)
     {
-        var panel = UiKit.At(parent, "Debug", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(120, 340));
+        var panel = UiKit.At(parent, "Debug", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(120, 430));
         start._mBtnDebugDisplay = UiKit.RoundButton(panel.Transform, "Display", UiArt.Gear, UiKit.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -35), 64, start.OnClickDebugDisplay);
-        start._mBtnDebugBack = UiKit.Button(panel.Transform, "StageBack", "-1", UiKit.Ink, UiKit.Center, new Vector2(0, 45), new Vector2(110, 70), start.OnClickDebugBack, 26);
-        start._mBtnDebugNext = UiKit.Button(panel.Transform, "StageNext", ">>", UiKit.Ink, UiKit.Center, new Vector2(0, -35), new Vector2(110, 70), start.OnClickDebugNext, 26);
-        start._mBtnDebugCoin = UiKit.Button(panel.Transform, "Coin", "+1000", UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(110, 70), start.OnClickDebugCoin, 26);
+        start._mBtnDebugBack = UiKit.Button(panel.Transform, "StageBack", "-1", UiKit.Ink, UiKit.Center, new Vector2(0, 95), new Vector2(110, 70), start.OnClickDebugBack, 26);
+        start._mBtnDebugNext = UiKit.Button(panel.Transform, "StageNext", ">>", UiKit.Ink, UiKit.Center, new Vector2(0, 15), new Vector2(110, 70), start.OnClickDebugNext, 26);
+        start._mBtnDebugCoin = UiKit.Button(panel.Transform, "Coin", "+1000", UiKit.Ink, UiKit.Center, new Vector2(0, -65), new Vector2(110, 70), start.OnClickDebugCoin, 26);
+        // The recording of the run so far, for a bug report (the log says where it went).
+        start._mBtnDebugRecording = UiKit.Button(panel.Transform, "SaveRecording", "save recording", UiKit.Ink, new Vector2(0.5f, 0), new Vector2(0, 45), new Vector2(130, 80), start.OnClickDebugRecording, 20);
         panel.SetActive(false);
         return panel;
     }

@@ -16,6 +16,7 @@ public sealed class PlayTitleUiController : Component
     public SceneObject? _mBtnDebugBack;
     public SceneObject? _mBtnDebugNext;
     public SceneObject? _mBtnDebugCoin;
+    public SceneObject? _mBtnDebugRecording;
     public SceneObject? _mHeader;
     public SceneObject? _mPanel;
     public ITextLabel? tmCoinText;
@@ -25,6 +26,7 @@ public sealed class PlayTitleUiController : Component
     public Action? DelegateOnDebugBack;
     public Action? DelegateOnDebugNext;
     public Action? DelegateOnDebugCoin;
+    public Action? DelegateOnDebugRecording;
 
     public bool debugDisplay = true;
 
@@ -52,6 +54,7 @@ public sealed class PlayTitleUiController : Component
         _mBtnDebugBack?.SetActive(debugDisplay);
         _mBtnDebugNext?.SetActive(debugDisplay);
         _mBtnDebugCoin?.SetActive(debugDisplay);
+        _mBtnDebugRecording?.SetActive(debugDisplay);
     }
 
     public void OnClickDebugBack()
@@ -70,6 +73,12 @@ public sealed class PlayTitleUiController : Component
     {
         ZoLib.VibeHelper.Selection();
         DelegateOnDebugCoin?.Invoke();
+    }
+
+    public void OnClickDebugRecording()
+    {
+        ZoLib.VibeHelper.Selection();
+        DelegateOnDebugRecording?.Invoke();
     }
 
     public void SetCoin(int coin)

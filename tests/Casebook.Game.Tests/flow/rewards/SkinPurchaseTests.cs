@@ -88,18 +88,28 @@ public class SkinPurchaseTests
         var fp = game.Flow;
         var plate = fp._mTitleUiController!._mTextEpisode!.Transform.Parent!.SceneObject.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect;
         static bool Overlap(Rect a, Rect b) => a.X < b.XMax && a.XMax > b.X && a.Y < b.YMax && a.YMax > b.Y;
+        int shown = 0;
         foreach (var skin in SkinDataReader.GetAllData().Values.SelectMany(l => l).Where(d => !d.IsDefault))
         {
             fp.DoBuySkin(skin);
             game.Step();
-            var glint = fp.goStarTopEffect[(int)skin.Type]!.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect;
+            // A skin whose sparkle found no clear place goes without it.
+            if (!fp.goStarTopEffect[(int)skin.Type]!.ActiveSelf) continue;
+            shown++;
+            // At its largest, grown and turned.
+            var star = fp.goStarTopEffect[(int)skin.Type]!.GetComponent<Casebook.Engine.UI.RectTransform>()!;
+            var reach = star.SizeDelta * Sparkle.LargestExtent;
+            var glint = new Rect(star.ScreenRect.Center.X - reach.X / 2, star.ScreenRect.Center.Y - reach.Y / 2, reach.X, reach.Y);
             Assert.False(Overlap(glint, plate), $"the sparkle of {skin} covers the case number");
             var face = fp.FaceOnScreen();
             Assert.NotNull(face);
             Assert.False(Overlap(glint, face.Value), $"the sparkle of {skin} covers the detective's face");
-            foreach (var text in fp._mTitleUiController.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>())
-                if (text.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(text.Value))
-                    Assert.False(Overlap(glint, text.RectTransform.ScreenRect), $"the sparkle of {skin} covers \"{text.Value}\"");
+            var words = fp.WordsAround(fp.goStarTopEffect[(int)skin.Type]!);
+            Assert.Contains(words, t => t.Value == "CASEBOOK");
+            foreach (var text in words)
+                Assert.False(Overlap(glint, text.RectTransform.ScreenRect), $"the sparkle of {skin} covers \"{text.Value}\"");
         }
+        // Most skins do get their sparkle.
+        Assert.True(shown > 10, $"only {shown} sparkles shown");
     }
 }

@@ -164,6 +164,7 @@ public sealed class FPChaseManager : AbstractGameManager
 
         DressTarget(goTargetBody);
         DressCheat(goCheat);
+        _mTargetController?.WatchedBy(goPlayer?.Transform, goBox?.Transform);
 
         var marker = playerType == kPlayerType.HoldToGo ? goalBox : (movePlayer.Length > 0 ? movePlayer[0] : null);
         if (goGoalEffect != null && marker != null)
@@ -446,12 +447,30 @@ public sealed class FPChaseManager : AbstractGameManager
             ShowPuff();
         }
         animPlayer?.Play(ChaseAnimations.Clear);
+        StageFaces.DetectiveCheers(goPlayer);
         if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, Set == 1 ? 270f : 180f, 0f);
+        if (playerType != kPlayerType.HoldToGo) StepOutForTheClear();
         _mTutorialInUse?.Hide();
         StopAllRoutines();
         VibeHelper.Heavy();
         _mPlayUiController?.WillClear();
         Invoke(ShowClear, Const.FPS);
+    }
+
+    /// <summary>How far she steps out from behind her cover to cheer.</summary>
+    public const float ClearStepOut = 0.9f;
+
+    /// <summary>Out from behind her cover for the cheer, towards the middle of the view, so she does not pose in front of a board.</summary>
+    private void StepOutForTheClear()
+    {
+        var cam = goCamera?.GetComponent<Camera>() ?? Camera.FindMain(Runtime);
+        if (goPlayer == null || cam == null) return;
+        var t = goPlayer.Transform;
+        var right = cam.Transform.Right with { Y = 0f };
+        if (right.LengthSquared() < 1e-6f) return;
+        right = Vector3.Normalize(right);
+        float side = cam.WorldToScreenPoint(t.Position).X < Runtime.Screen.Width / 2f ? 1f : -1f;
+        t.TweenMove(t.Position + right * side * ClearStepOut, 0.25f).SetEase(Ease.OutQuad);
     }
 
     private void ShowClear()
@@ -478,13 +497,10 @@ public sealed class FPChaseManager : AbstractGameManager
         animPlayer = goPlayer?.GetComponent<Animator>();
         animPlayer?.Play(ChaseAnimations.Failed);
         if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, Set == 1 ? 270f : 180f, 0f);
+        StageFaces.DetectiveDismayed(goPlayer);
         if (!hey) return;
         _mTargetController?.Anger(new Vector3(0f, 180f, 0f));
-        var skin = Dresser;
-        skin.SetMaleFace(goTargetBody, TargetBoy, Const.FACE_ANGER);
-        if (Set == 0) skin.SetFemaleFace(goCheat, CheatGirl, Const.FACE_PUZZLED);
-        if (PlayerIsFemale) skin.SetFemaleFace(goPlayer, skin.GetPlayerSkinFemale(), Const.FACE_PUZZLED);
-        else skin.SetMaleFace(goPlayer, skin.GetPlayerSkinMale(), Const.FACE_PUZZLED);
+        StageFaces.CaughtDetective(goTargetBody, goCheat, goPlayer?.Transform);
     }
 
     /// <summary>

@@ -84,8 +84,8 @@ public sealed class CunningManager : ZoBaseSceneDirector
                 _mPlayerController?.Restart();
                 if (_mTargetController != null)
                 {
-                    _mTargetController.Restart();
                     DressCouple(Const.FACE_NORMAL, Const.FACE_NORMAL);
+                    _mTargetController.Restart();
                 }
                 _mFocusController?.Restart();
                 // Armed at every start of play: a catch inside the gauge's last 0.2 s spent the previous one.
@@ -182,13 +182,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
         _mFocusController?.Hide();
         _mTargetFocusController?.SceneObject.SetActive(false);
         _mTargetController?.Anger();
-        DressCouple(Const.FACE_ANGER, Const.FACE_PUZZLED);
         _mPlayerController?.Miss();
-        if (_mPlayerController != null)
-        {
-            if (PlayerIsFemale) Dresser.SetFemaleFace(_mPlayerController._mGirlObj, Dresser.GetPlayerSkinFemale(), Const.FACE_PUZZLED);
-            else Dresser.SetMaleFace(_mPlayerController._mChairmanObj, Dresser.GetPlayerSkinMale(), Const.FACE_PUZZLED);
-        }
         _mRoomCamera?.Transform.TweenShakePosition(0.5f, 0.1f, 20, 90f, false, true);
         ChangeStatus(kPlayStatus.GameOver);
     }

@@ -26,6 +26,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public SceneObject? _mGoGirls;
     public SceneObject? _mGoPlayerChairman;
     public SceneObject? _mGoPlayerGirl;
+    private SceneObject? _mDetective;
     public Transform? _mKeyPositionTransform;
     public Transform? _mLockPositionTransform;
     public Transform? _mDoorPositionTransform;
@@ -134,6 +135,16 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     {
         _mGoBoies?.SetActive(shown);
         _mGoGirls?.SetActive(shown);
+        if (shown) CatchCouple();
+    }
+
+    /// <summary>The door is open: the couple inside find the detective there.</summary>
+    private void CatchCouple()
+    {
+        if (_mGoBoies == null || _mGoGirls == null) return;
+        int n = Math.Min(_mGoBoies.Transform.ChildCount, _mGoGirls.Transform.ChildCount);
+        for (int i = 0; i < n; i++)
+            StageFaces.CaughtTogether(_mGoBoies.Transform.GetChild(i).SceneObject, _mGoGirls.Transform.GetChild(i).SceneObject, _mDetective?.Transform);
     }
 
     /// <summary>The suspect and the other woman inside, and the player's own detective at the door.</summary>
@@ -143,7 +154,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
             foreach (var child in _mGoBoies.Transform.Children) DressTarget(child.SceneObject, Const.FACE_PUZZLED);
         if (_mGoGirls != null)
             foreach (var child in _mGoGirls.Transform.Children) DressCheat(child.SceneObject, Const.FACE_PUZZLED);
-        DressPlayer(_mGoPlayerChairman, _mGoPlayerGirl);
+        _mDetective = DressPlayer(_mGoPlayerChairman, _mGoPlayerGirl);
     }
 
     public override void PlayStart() => SetStatus(kPlayStatus.WillPlay);
@@ -438,6 +449,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
 
     private void EnterClear()
     {
+        StageFaces.DetectiveCheers(_mDetective);
         ClearBannerThenEnd();
     }
 

@@ -26,8 +26,9 @@ public static class FillRoom
         RoomParts.Box(room, "WindowTop", new Vector3(0.55f, 2.18f, 3.57f), new Vector3(1.4f, 0.06f, 0.06f), frame);
         RoomParts.Box(room, "WindowBar", new Vector3(0.55f, 1.55f, 3.57f), new Vector3(0.05f, 1.2f, 0.04f), frame);
         var curtain = new Material(Color.FromBytes(120, 60, 110), "curtain") { Glossiness = 0.05f };
-        RoomParts.Box(room, "CurtainL", new Vector3(-0.25f, 1.45f, 3.5f), new Vector3(0.32f, 1.9f, 0.05f), curtain);
-        RoomParts.Box(room, "CurtainR", new Vector3(1.35f, 1.45f, 3.5f), new Vector3(0.32f, 1.9f, 0.05f), curtain);
+        // Hung from the window's top: taller, the left one showed over the phone, behind the hint.
+        RoomParts.Box(room, "CurtainL", new Vector3(-0.25f, 1.45f, 3.5f), new Vector3(0.32f, 1.4f, 0.05f), curtain);
+        RoomParts.Box(room, "CurtainR", new Vector3(1.35f, 1.45f, 3.5f), new Vector3(0.32f, 1.4f, 0.05f), curtain);
         var moon = new SceneObject("Moon", room);
         moon.Transform.LocalPosition = new Vector3(0.85f, 1.85f, 3.575f);
         moon.AddComponent<SpriteRenderer>().Sprite = TextureGen.ToSprite(TextureGen.Circle(64, Color.FromBytes(255, 246, 210)), 64f / 0.18f);
@@ -50,7 +51,8 @@ public static class FillRoom
             new Material("picture") { MainTexture = SharedTextures.Stripes(64, 64, 5, Color.FromBytes(250, 200, 120), Color.FromBytes(240, 140, 110)) });
 
         var boy = CharaModel.CreateMale("TargetBoy", room);
-        boy.Transform.LocalPosition = new Vector3(0.55f, 0f, 2.95f);
+        // By the window, far enough that all of him shows between the phone's edge and the screen's.
+        boy.Transform.LocalPosition = new Vector3(0.66f, 0f, 3.4f);
         return boy;
     }
 

@@ -77,7 +77,9 @@ public static class PaintingScene
             MainTextureScale = new Vector2(3, 3),
         };
         RoomParts.Box(r, "Desk", new Vector3(0f, 0f, 1.2f), new Vector3(14f, 22f, 0.2f), desk);
-        RoomParts.Rounded(r, "Notebook", new Vector3(3.6f, 2.6f, 0.9f), new Vector3(2.6f, 3.2f, 0.2f), 0.1f, new Material(Color.FromBytes(90, 130, 170), "notebook"));
+        // The notebook lies by the tablet's foot, whole on the desk, not as a blue edge behind it.
+        RoomParts.Rounded(r, "Notebook", new Vector3(1.5f, -3.72f, 0.9f), new Vector3(1.6f, 1.1f, 0.2f), 0.08f, new Material(Color.FromBytes(90, 130, 170), "notebook"));
+        RoomParts.Box(r, "NotebookPages", new Vector3(1.56f, -3.72f, 0.79f), new Vector3(1.42f, 0.96f, 0.03f), new Material(Color.FromBytes(244, 240, 228), "notebook pages"));
         RoomParts.Rounded(r, "Mug", new Vector3(-3.3f, -3.6f, 0.6f), new Vector3(1.1f, 1.1f, 1f), 0.45f, new Material(Color.FromBytes(236, 230, 220), "mug"));
     }
 

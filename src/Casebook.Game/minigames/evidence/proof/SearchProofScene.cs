@@ -78,6 +78,9 @@ public static class SearchProofScene
         return r;
     }
 
+    /// <summary>Above every sprite of the rooms, so the bubble's words are never drawn over.</summary>
+    public const int MessageSortingOrder = 30;
+
     /// <summary>
     /// The message bubble: a board in the scene just in front of the lens. Its parent is placed so that the
     /// bubble's own slide-in positions land at the top of the view.
@@ -85,8 +88,12 @@ public static class SearchProofScene
     private static SceneObject MessagePop(Camera cam, SearchProofManager manager)
     {
         var anchor = new SceneObject("MessageAnchor", cam.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0.5f, 0.30f - 3.14f, 0.9f + 2f);
-        var canvas = WorldCanvas.Create("MessagePop", anchor.Transform, new Vector3(-0.5f, 3.14f, -2f), new Vector2(420, 150), 0.5f, cam);
+        // High in the view, just under the header's buttons with its title above the viewfinder's corner marks, and small
+        // enough to leave the room to the search.
+        anchor.Transform.LocalPosition = new Vector3(0.5f, 0.408f - 3.14f, 0.9f + 2f);
+        var canvas = WorldCanvas.Create("MessagePop", anchor.Transform, new Vector3(-0.5f, 3.14f, -2f), new Vector2(420, 150), 0.42f, cam);
+        // Drawn after the room's sprites (the couple's heart among them), never under them.
+        canvas.SortingOrder = MessageSortingOrder;
         var face = UiKit.Fill(canvas.Transform, "Face");
         UiKit.Paint(face, Color.White, UiArt.Panel);
         UiKit.Picture(canvas.Transform, "Icon", TextureGen.ToSprite(SharedTextures.Heart(96, UiKit.Coral)), new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(70, 70));
