@@ -27,7 +27,7 @@ public class HostTests : IDisposable
     [Fact]
     public void An_input_script_drives_a_scene_in_reference_pixels_from_the_top_left()
     {
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir, RethrowExceptions = true });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir, RethrowExceptions = true }));
         TapCounter? counter = null;
         rt.Scenes.Register("Taps", s => counter = new SceneObject("counter").AddComponent<TapCounter>());
         rt.Scenes.LoadScene("Taps");
@@ -60,7 +60,7 @@ public class HostTests : IDisposable
     [Fact]
     public void A_driven_run_that_stops_advancing_is_ended_by_the_watchdog()
     {
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir }));
         rt.Scenes.Register("Idle", s => new SceneObject("nothing"));
         rt.Scenes.LoadScene("Idle");
         rt.Watchdog.Armed = true;

@@ -8,7 +8,7 @@ public static class ServiceFixtures
     /// <summary>A runtime on the "test" channel, whose publisher layer shows every kind of advert (the desktop channel has no fill).</summary>
     public static Runtime Create(SystemLanguage language = SystemLanguage.English, string? resourceFolder = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder });
+        var runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder }));
         runtime.App.InstallChannel = "test";
         return runtime;
     }

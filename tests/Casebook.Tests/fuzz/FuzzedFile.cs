@@ -434,7 +434,7 @@ public sealed class GameConfigKind : FuzzedFile
     public override void CheckReader(Trial t)
     {
         var assets = Place(t);
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets }));
         bool done = false;
         Tam.GameCtrl.inst.LoadGameConfigs(() => done = true);
         for (int i = 0; i < 5 && !done; i++) rt.Step();
@@ -449,7 +449,7 @@ public sealed class GameConfigKind : FuzzedFile
     public override void CheckGame(Trial t)
     {
         var assets = Place(t);
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets, Language = SystemLanguage.English });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets, Language = SystemLanguage.English }));
         Casebook.Game.GameScenes.Register(rt);
         rt.Scenes.LoadScene(Casebook.Game.GameScenes.StartScene);
         for (int i = 0; i < 300; i++) rt.Step();

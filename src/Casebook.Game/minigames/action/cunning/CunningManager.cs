@@ -11,7 +11,6 @@ namespace FPCunning;
 /// </summary>
 public sealed class CunningManager : ZoBaseSceneDirector
 {
-    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6, WillGameOver = 7, GameOver = 8 }
 
     public Camera? _mUiCamera;
     public Casebook.Engine.UI.Canvas? _mCavasFocus;
@@ -29,7 +28,6 @@ public sealed class CunningManager : ZoBaseSceneDirector
     private Camera? _mRoomCamera;
     private PlayerController? _mPlayerController;
     private TargetController? _mTargetController;
-    private kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
 
     /// <summary>The authored levels; generated ones follow (<see cref="CunningLevels"/>).</summary>
     public const int AuthoredLevels = 3;
@@ -41,13 +39,11 @@ public sealed class CunningManager : ZoBaseSceneDirector
     public override string SceneName => CunningScene.Name;
     public override string GameModeName => GameModeConst.Cunning;
 
-    public kPlayStatus Status => _mCurrentPlayStatus;
     public Camera? RoomCamera => _mRoomCamera;
     public PlayerController? Player => _mPlayerController;
     public TargetController? Target => _mTargetController;
     public bool IsTouching => _mIsTouching;
 
-    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
 
     protected override void Start()
     {
@@ -72,10 +68,8 @@ public sealed class CunningManager : ZoBaseSceneDirector
     /// <summary>The header's retry: the same room again, from a fresh start of play.</summary>
     public void Retry() => PlayStart();
 
-    private void ChangeStatus(kPlayStatus status)
+    protected override void OnEnterStatus(kPlayStatus status)
     {
-        if (status == _mCurrentPlayStatus) return;
-        _mCurrentPlayStatus = status;
         switch (status)
         {
             case kPlayStatus.Prepare: EnterPrepare(); break;
@@ -95,8 +89,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
                 ChangeStatus(kPlayStatus.Playing);
                 break;
             case kPlayStatus.Playing:
-                _mPlayUiController?.Reset();
-                _mPlayUiController?.HiddenTap();
+                PlayingStep();
                 _mPlayUiController?.UseMeter();
                 _mHowTo?.SetActive(true);
                 break;
@@ -104,10 +97,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
                 _mHowTo?.SetActive(false);
                 OnChangeStatusToWillClear();
                 break;
-            case kPlayStatus.Clear:
-                foreach (var p in _mClearParticleSystems) p?.Play();
-                ClearBannerThenEnd();
-                break;
+            case kPlayStatus.Clear: ClearStep(_mClearParticleSystems); break;
             case kPlayStatus.WillGameOver:
                 _mHowTo?.SetActive(false);
                 OnChangeStatusToWillGameOver();
@@ -173,7 +163,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
         VibeHelper.Success();
         _mTargetController?.Surprised();
         _mPlayerController?.ClearPose();
-        Invoke(() => ChangeStatus(kPlayStatus.Clear), 1f);
+        WillClearStep(() => ChangeStatus(kPlayStatus.Clear));
     }
 
     private void OnChangeStatusToWillGameOver()

@@ -13,7 +13,6 @@ namespace ZoLib;
 /// </summary>
 public class UnlockSceneDirecter : ZoBaseSceneDirector
 {
-    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6 }
 
     public enum kCameraPosition { Start = 0, WillRoomIn = 1, RoomIn = 2 }
 
@@ -37,7 +36,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public Image? _mSubCameraBgImage;
 
     // Runtime state.
-    private kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     private bool _mIsSetup;
     private bool _mIsTouching;
     private Vector3 _mPrevTouchPos;
@@ -69,7 +67,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public override string SceneName => "UnlockScene";
     public override string GameModeName => GameModeConst.Unlock;
 
-    public kPlayStatus Status => _mCurrentPlayStatus;
     public int PinCount => _mPinCount;
     public KeyController? Key => _mKeyController;
     public LockController? Lock => _mLockController;
@@ -83,7 +80,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     /// <summary>How many drag sounds have played.</summary>
     public int DragSounds { get; private set; }
 
-    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
 
     protected override void CacheObject()
     {
@@ -159,10 +155,10 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
 
     public override void PlayStart() => SetStatus(kPlayStatus.WillPlay);
 
-    public void SetStatus(kPlayStatus status)
+    public void SetStatus(kPlayStatus status) => ChangeStatus(status);
+
+    protected override void OnEnterStatus(kPlayStatus status)
     {
-        if (_mCurrentPlayStatus == status) return;
-        _mCurrentPlayStatus = status;
         switch (status)
         {
             case kPlayStatus.Prepare: EnterPrepare(); break;
@@ -253,8 +249,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     private void EnterPlaying()
     {
         _mGuideController?.Show();
-        _mPlayUiController?.Reset();
-        _mPlayUiController?.HiddenTap();
+        PlayingStep();
         if (_mSkipPending)
         {
             _mSkipPending = false;
@@ -450,7 +445,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     private void EnterClear()
     {
         StageFaces.DetectiveCheers(_mDetective);
-        ClearBannerThenEnd();
+        ClearStep([]);
     }
 
     public override void WillShowSkin() => _mSideCamera?.SceneObject.SetActive(false);
