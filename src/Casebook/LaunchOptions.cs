@@ -24,6 +24,14 @@ public sealed class LaunchOptions
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
     public bool ListStages { get; private set; }
+    /// <summary>--level-info MODE LEVEL, as given (checked when run, so a bad one is one line).</summary>
+    public (string mode, string level)? LevelInfo { get; private set; }
+    /// <summary>--verify-levels: the modes to prove ("all" or a comma list).</summary>
+    public string? VerifyLevels { get; private set; }
+    public int VerifyCount { get; private set; } = 10;
+    public int FirstSlot { get; private set; }
+    public int FirstSeed { get; private set; }
+    public string? VerifyOut { get; private set; }
     /// <summary>Show the people's faces contact sheet (with --shots, a picture per person) instead of the game.</summary>
     public bool Faces { get; private set; }
     /// <summary>Where to write the game's icon as a PNG (then exit), for a desktop entry.</summary>
@@ -69,7 +77,12 @@ public sealed class LaunchOptions
           --shots DIR         (window) save a numbered PNG each time a new screen or stage appears
           --quality TIER      drawing quality: auto (default: light on a software renderer), full, light
           --dev               development build: debug panel and buttons
-          --list-stages       print each stage scene, its modes and its level count, one line each, and exit
+          --list-stages       print each stage scene, its modes, its authored level count and its generated
+                              level counts (one per mode), one line each, and exit
+          --level-info MODE N print the parameters of level N of MODE as one JSON line and exit
+          --verify-levels M   prove generated levels of modes M ("all" or a comma list) with the solver,
+                              one JSON line per candidate; with --count N (default 10), --first-slot G,
+                              --first-seed S and --out FILE (write the cleared seeds as the shipped list)
           --faces             (window) the contact sheet of the people's faces instead of the game: a page per
                               person in every expression, one picture each with --shots DIR; then it exits
           --write-icon FILE   write the game's icon as a 256x256 PNG and exit
@@ -168,6 +181,15 @@ public sealed class LaunchOptions
                 case "--window": o.Window = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--list-stages": o.ListStages = true; break;
+                case "--level-info":
+                    var infoMode = Value();
+                    o.LevelInfo = (infoMode, Value());
+                    break;
+                case "--verify-levels": o.VerifyLevels = Value(); break;
+                case "--count": o.VerifyCount = IntValue(1); break;
+                case "--first-slot": o.FirstSlot = IntValue(0); break;
+                case "--first-seed": o.FirstSeed = IntValue(0); break;
+                case "--out": o.VerifyOut = Value(); break;
                 case "--faces": o.Faces = true; break;
                 case "--write-icon": o.WriteIcon = Value(); break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");

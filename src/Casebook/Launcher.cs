@@ -128,9 +128,12 @@ public static class Launcher
             }
             if (o.ListStages)
             {
-                foreach (var (row, levels) in StageList.Levels()) stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}");
+                foreach (var (row, levels, generated) in StageList.Counts())
+                    stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}\t{string.Join(",", generated)}");
                 return 0;
             }
+            if (o.LevelInfo is var (infoMode, infoLevel))
+                return LevelCommands.Info(infoMode, infoLevel, o.DataDir, stdout, stderr);
             if (o.WriteIcon != null) return WindowIcon.Write(AppIcon.Draw(), o.WriteIcon) ? 0 : 1;
             if (o.ReplayFile != null)
             {
@@ -193,6 +196,14 @@ public static class Launcher
         Log.Info($"Casebook starting: {string.Join(' ', args)}");
         if (logReplaced != null) Log.Warn($"Log file '{LogFileName}' was {logReplaced}; replaced by a new file");
         if (lockNote != null) Log.Warn($"Data folder: {lockNote}");
+        if (o.VerifyLevels is { } verify)
+        {
+            // Proof runs print their own lines; the log goes to the file only.
+            Log.ToStandardError = false;
+            int verified = LevelCommands.Verify(verify, o.VerifyCount, o.FirstSlot, o.FirstSeed, o.VerifyOut, dataDir, stdout, stderr);
+            Log.CloseFile();
+            return verified;
+        }
         using var crash = new CrashBundle();
         o = WithSeed(o);
         // A replay ends where the recorded run did, or a while after the last event of one cut off.

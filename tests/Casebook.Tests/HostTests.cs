@@ -131,6 +131,65 @@ public class HostTests : IDisposable
         return (code, JsonDocument.Parse(lines[0]).RootElement);
     }
 
+    public static TheoryData<string, string, int> ASeededSampleOfGeneratedLevels()
+    {
+        // Three generated levels of every mode with a generator, picked by a fixed seed from the shipped ones.
+        var data = new TheoryData<string, string, int>();
+        var random = new Random(17);
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        foreach (var generator in LevelGenerators.All)
+        {
+            var row = StageModes.ForMode(generator.Mode)!;
+            int count = LevelBook.Current.Count(generator.Mode);
+            foreach (int slot in new SortedSet<int> { random.Next(count), random.Next(count), random.Next(count) })
+                data.Add(row.Scene, generator.Mode, generator.Authored + slot);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ASeededSampleOfGeneratedLevels))]
+    public void A_generated_level_run_alone_is_cleared_by_its_solver_and_says_its_own_number(string scene, string mode, int level)
+    {
+        var (code, line) = RunStage("--scene", scene, "--mode", mode, "--stage", level.ToString(), "--autoplay", "1", "--frames", "20000");
+        Assert.Equal(0, code);
+        Assert.Equal("clear", line.GetProperty("result").GetString());
+        Assert.Equal(level, line.GetProperty("level").GetInt32());
+        Assert.Equal(mode, line.GetProperty("mode").GetString());
+    }
+
+    [Fact]
+    public void Level_info_prints_one_json_line_for_a_level_and_one_plain_line_and_exit_2_for_a_bad_one()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Launcher.Run(["--level-info", "fill", "67", "--data-dir", _dir], stdout, new StringWriter()));
+        var info = JsonDocument.Parse(stdout.ToString().Trim()).RootElement;
+        Assert.Equal(("fill", 67, 50, true), (info.GetProperty("mode").GetString(), info.GetProperty("level").GetInt32(), info.GetProperty("slot").GetInt32(), info.GetProperty("verified").GetBoolean()));
+        Assert.Equal(6, info.GetProperty("size").GetInt32());
+        stdout = new StringWriter();
+        Assert.Equal(0, Launcher.Run(["--level-info", "paint", "3", "--data-dir", _dir], stdout, new StringWriter()));
+        Assert.True(JsonDocument.Parse(stdout.ToString().Trim()).RootElement.GetProperty("authored").GetBoolean());
+        foreach (var bad in new[] { new[] { "nosuchmode", "3" }, ["fill", "-2"], ["fill", "x"], ["paint", "10"] })
+        {
+            var err = new StringWriter();
+            stdout = new StringWriter();
+            Assert.Equal(2, Launcher.Run(["--level-info", .. bad, "--data-dir", _dir], stdout, err));
+            Assert.Equal("", stdout.ToString());
+            Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+    }
+
+    [Fact]
+    public void List_stages_shows_each_scene_s_authored_and_generated_counts()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Launcher.Run(["--list-stages"], stdout, new StringWriter()));
+        var rows = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')).ToDictionary(c => c[0]);
+        Assert.Equal(["Fill", "fill", "17", "300"], rows["Fill"]);
+        Assert.Equal(["Chase", "chase,chase_hold", "3", "300,300"], rows["Chase"]);
+        Assert.Equal(["Painting", "paint", "10", "0"], rows["Painting"]);
+    }
+
     [Theory]
     [MemberData(nameof(EveryLevelOfTheBuiltStages))]
     public void A_stage_run_alone_with_its_solver_clears_the_level_and_says_so(string scene, string mode, int level)
@@ -153,11 +212,11 @@ public class HostTests : IDisposable
     [InlineData(6)]
     public void Every_match_stage_is_cleared_by_its_solver_through_the_launcher(int stage)
     {
-        // The stage number is the counter: the answer cycles through four, the pile grows to all 79.
+        // The stage number is the counter: the four authored answers, then generated levels in order.
         var (code, line) = RunStage("--scene", "match3D", "--stage", stage.ToString(), "--autoplay", "1", "--frames", "20000");
         Assert.Equal(0, code);
         Assert.Equal("clear", line.GetProperty("result").GetString());
-        Assert.Equal(stage % 4, line.GetProperty("level").GetInt32());
+        Assert.Equal(stage, line.GetProperty("level").GetInt32());
         Assert.Equal("match", line.GetProperty("mode").GetString());
     }
 

@@ -164,7 +164,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void A_level_is_the_mode_counter_modulo_its_level_count()
+    public void A_counter_past_the_authored_levels_plays_the_generated_level_of_that_number()
     {
         var dataDir = FlowFixtures.TempDir("level");
         FlowFixtures.WriteSave(dataDir, "{\"chaseStage\":7}");
@@ -172,10 +172,13 @@ public class FlowTests
         using var log = new FlowLog();
         game.ToTitle();
         game.TakeCase(); // case 1 of the shipped catalogue is a chase
-        Assert.Equal(1, game.Flow._mCurrentGameManager!.StageNum);
+        // The chase has three authored levels; 7 is the fifth generated one, not 7 modulo 3.
+        Assert.Equal(7, game.Flow._mCurrentGameManager!.StageNum);
+        Assert.Equal(4, game.Flow._mCurrentGameManager.Generated!.Value.Slot);
         Assert.True(log.Has("actualStageNum : 7"));
-        Assert.True(log.Has("/ useStageNum : 1"));
+        Assert.True(log.Has("/ useStageNum : 7"));
     }
+
 
     [Theory]
     [InlineData(7, 3, 1)]

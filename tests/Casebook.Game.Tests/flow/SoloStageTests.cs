@@ -19,7 +19,9 @@ public class SoloStageTests
         }
         var stage = rt.Scenes.FindFirst<FillManager>()!;
         Assert.Null(stage.fpManager);
-        Assert.Equal(3, stage.StageNum); // 20 modulo 17 levels
+        // Past the 17 authored levels the counter plays the generated ones in order: 20 is the fourth.
+        Assert.Equal(20, stage.StageNum);
+        Assert.Equal(3, stage.Generated!.Value.Slot);
         var back = stage._mPlayUiController!._mBtnBackObj!;
         var c = back.GetComponent<Casebook.Engine.UI.RectTransform>()!.ScreenRect.Center;
         rt.Input.Down(c.X, c.Y);

@@ -68,6 +68,18 @@ public class EscapeDoorTests
 
         public bool[] Walls => Manager.goWall.Select(w => w!.ActiveSelf).ToArray();
 
+        /// <summary>Plays with the mode's solver until the stage ends.</summary>
+        public void Solve()
+        {
+            var solver = StageModes.ForMode(GameModeConst.EscapeDoor)!.Solver!();
+            Stage.StepUntil(() =>
+            {
+                if (Manager.IsEnding) return true;
+                if (!Input.HasPending) solver.Step(Stage.Runtime, Manager);
+                return false;
+            }, 3000, "the solver to find the proof");
+        }
+
         public void Dispose() => Stage.Dispose();
     }
 
@@ -78,13 +90,7 @@ public class EscapeDoorTests
     public void The_solver_clears_every_room_with_pointer_events_and_the_stage_ends_once(int stage)
     {
         using var run = new EscapeRun(stage);
-        var solver = StageModes.ForMode(GameModeConst.EscapeDoor)!.Solver!();
-        run.Stage.StepUntil(() =>
-        {
-            if (run.Manager.IsEnding) return true;
-            if (!run.Input.HasPending) solver.Step(run.Stage.Runtime, run.Manager);
-            return false;
-        }, 3000, "the solver to find the proof");
+        run.Solve();
         Assert.True(run.Manager.IsCleared);
         Assert.Equal(0, run.Manager._mPlayUiController!.SkipCount);
         run.Stage.Step(10);
@@ -157,6 +163,27 @@ public class EscapeDoorTests
         var nearest = run.Manager.goWall.Select((w, i) => (i, d: Vector3.Distance(w!.Transform.Position, cam))).OrderBy(p => p.d).Take(2).Select(p => p.i);
         Assert.All(nearest, i => Assert.False(walls[i], $"wall {i + 1} is near but stands"));
         Assert.False(run.Manager.goSwipe!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    [InlineData(130)]
+    [InlineData(302)]
+    public void A_generated_level_hides_the_item_where_it_says_turns_the_room_and_the_solver_finds_it(int stage)
+    {
+        using var run = new EscapeRun(stage);
+        var level = EscapeDoorLevels.Of(run.Manager.Generated!.Value);
+        Assert.Same(run.Manager.goRooms[level.Room], run.Room);
+        Assert.Equal(level.Yaw, run.Manager.Yaw, 2);
+        // The walls stand as the starting turn wants, the two nearest the viewer down.
+        var (w1, w2, w3, w4) = EscapeDoorManager.WallsAt(run.Manager.Yaw);
+        Assert.Equal([w1, w2, w3, w4], run.Manager.goWall.Select(w => w!.ActiveSelf));
+        var closets = run.Room.Transform.Children.Where(c => c.SceneObject.Name == "Closet").ToList();
+        Assert.Equal(level.Hider == EscapeDoorLevels.UnderBed ? -1 : level.Hider, closets.FindIndex(c => c.Find("SetItem") != null));
+        Assert.Equal(level.Hider == EscapeDoorLevels.UnderBed, run.Manager.goItem!.ActiveSelf);
+        run.Solve();
+        Assert.True(run.Manager.IsCleared);
     }
 
     [Fact]

@@ -76,9 +76,8 @@ public class MatchTests
 
     [Theory]
     [InlineData(0, 24)]
-    [InlineData(5, 74)]
-    [InlineData(6, 79)]
-    [InlineData(9, 79)]
+    [InlineData(2, 44)]
+    [InlineData(3, 54)]
     public void The_stage_counter_switches_on_the_extras_up_to_its_count(int stage, int lastOn)
     {
         using var run = new MatchRun(stage, settle: false);
@@ -90,18 +89,33 @@ public class MatchTests
 
     [Theory]
     [InlineData(0, 0)]
-    [InlineData(4, 0)]
-    [InlineData(8, 0)]
     [InlineData(1, 1)]
-    [InlineData(5, 1)]
-    [InlineData(9, 1)]
-    [InlineData(7, 3)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
     public void The_stage_counter_picks_the_answer_and_its_picture(int stage, int answer)
     {
         using var run = new MatchRun(stage, settle: false);
         Assert.Equal(answer, run.Play.ClearId);
         Assert.Same(MatchPictures.Of(answer), SceneObjectManager.Instance!._image!.Sprite);
         Assert.Same(run.Obj(answer), run.Manager.Answer);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(60)]
+    [InlineData(153)]
+    public void A_counter_past_the_authored_four_plays_its_generated_answer_pile_and_room(int stage)
+    {
+        using var run = new MatchRun(stage, settle: false);
+        var level = MatchLevels.Of(run.Manager.Generated!.Value);
+        Assert.Equal(stage, run.Manager.StageNum);
+        Assert.Equal(level.Answer, run.Play.ClearId);
+        Assert.Same(MatchPictures.Of(level.Answer), SceneObjectManager.Instance!._image!.Sprite);
+        for (int id = MatchScene.ExtraFirstId; id <= MatchScene.ExtraLastId; id++)
+            Assert.Equal(level.Extras.Contains(id), run.Obj(id).ActiveSelf);
+        var rooms = SceneObjectManager.Instance._roomObjects;
+        for (int i = 0; i < rooms.Length; i++) Assert.Equal(i == level.Room, rooms[i]!.ActiveSelf);
     }
 
     [Fact]
@@ -142,12 +156,14 @@ public class MatchTests
     }
 
     [Fact]
-    public void After_settling_all_79_bodies_are_inside_the_room()
+    public void After_settling_the_biggest_pile_s_bodies_are_all_inside_the_room()
     {
-        using var run = new MatchRun(6);
+        // The last shipped generated levels bury the answer under nearly all 75 extras.
+        using var run = new MatchRun(MatchManager.AuthoredLevels + 149);
         run.Stage.Step(120);
         var objs = run.ActiveObjects.ToList();
-        Assert.Equal(79, objs.Count);
+        Assert.Equal(4 + MatchLevels.Of(run.Manager.Generated!.Value).Extras.Length, objs.Count);
+        Assert.True(objs.Count >= 70);
         foreach (var o in objs)
         {
             var p = run.InRoom(o);

@@ -51,6 +51,34 @@ public class SearchProofTests
     }
 
     [Theory]
+    [InlineData(12)]
+    [InlineData(100)]
+    [InlineData(311)]
+    public void A_generated_level_names_its_piece_stands_the_pieces_on_their_new_places_and_shows_decoys_without_an_aim(int stage)
+    {
+        using var run = new ProofRun(stage);
+        var level = SearchProofLevels.Of(run.Manager.Generated!.Value);
+        Assert.Equal(level.Room, run.Manager.Map);
+        Assert.Equal(level.Piece, run.Manager.TargetNum);
+        var targets = run.Manager.goTargets[level.Room]!.Transform;
+        for (int k = 1; k <= SearchProofEvidence.TargetCount; k++)
+        {
+            var piece = targets.Find("Target" + k)!;
+            bool shown = k == level.Piece || level.Decoys.Contains(k);
+            Assert.Equal(shown, piece.SceneObject.ActiveSelf);
+            // Only the named piece can be aimed at; a decoy is there to be looked past.
+            Assert.Equal(k == level.Piece, piece.Find("Target")!.SceneObject.ActiveSelf);
+            var at = run.Root.InverseTransformPoint(piece.Position);
+            var place = SearchProofEvidence.Points[level.Room, level.Places[k - 1] - 1];
+            Assert.Equal(place.X, at.X, 3);
+            Assert.Equal(place.Z, at.Z, 3);
+        }
+        run.Picture();
+        run.Stage.StepUntil(() => run.Manager.IsEnding, 600, "the clear");
+        Assert.True(run.Manager.IsCleared);
+    }
+
+    [Theory]
     [InlineData(350f, 0f, 0f, 2000f, 50f, 0f)]    // −10° read as −10, not 350: the sum clamps at the bottom limit
     [InlineData(10f, 0f, 0f, -2000f, -20f, 0f)]
     [InlineData(0f, 340f, -2000f, 0f, 0f, -50f)]  // −20° of yaw and a long drag left: −50, never wrapped to +50

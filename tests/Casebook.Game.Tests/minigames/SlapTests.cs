@@ -151,14 +151,35 @@ public class SlapTests
     [InlineData(1, 1)]
     [InlineData(2, 2)]
     [InlineData(3, 0)]
-    [InlineData(6, 0)]
-    [InlineData(7, 1)]
     public void The_room_follows_the_overall_stage_number(int stage, int room)
     {
         using var run = new SlapRun(stage, start: false);
         Assert.Equal(3, run.Manager._mRoomObjs.Length);
         Assert.Equal(room, run.Manager.RoomIndex);
         for (int i = 0; i < 3; i++) Assert.Equal(i == room, run.Manager._mRoomObjs[i]!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(90)]
+    [InlineData(153)]
+    public void A_generated_level_sets_its_room_needle_and_bands_and_the_needle_lands_in_its_green(int stage)
+    {
+        using var run = new SlapRun(stage, start: false);
+        var level = SlapLevels.Of(run.Manager.Generated!.Value);
+        Assert.Equal(level.Room, run.Manager.RoomIndex);
+        Assert.Equal(level.Speed, run.Controller.Speed);
+        Assert.Equal(level.StrongBelow, run.Controller.StrongBelow);
+        Assert.InRange(level.Speed, 5f, 7f);
+        Assert.InRange(level.StrongBelow, 14f, 20f);
+        // The sweep goes end to end and stops inside the green on some frame of every pass.
+        var angles = Enumerable.Range(0, 400).Select(f => SlapController.MeterAt(f, level.Speed)).ToList();
+        Assert.Equal(-45f, angles.Min());
+        Assert.Equal(45f, angles.Max());
+        Assert.Contains(angles.Take((int)(200 / level.Speed)), a => MathF.Abs(a) < level.StrongBelow);
+        Assert.Equal(3, SlapController.QualityOf(level.StrongBelow - 0.5f, level.StrongBelow, level.MediumTo));
+        Assert.Equal(2, SlapController.QualityOf(level.StrongBelow, level.StrongBelow, level.MediumTo));
+        Assert.Equal(1, SlapController.QualityOf(level.MediumTo + 0.5f, level.StrongBelow, level.MediumTo));
     }
 
     [Fact]

@@ -12,12 +12,12 @@ public class UnlockTests
     {
         public const float FingerY = 250f;
 
-        public UnlockRun(bool start = true, Action<UnlockSceneDirecter>? beforeStart = null, int seed = 1)
+        public UnlockRun(bool start = true, Action<UnlockSceneDirecter>? beforeStart = null, int seed = 1, int stage = -1)
         {
             Stage = new StageFixture(UnlockScene.Name, StageModes.Register);
             Director = Stage.Manager<UnlockSceneDirecter>(UnlockScene.ManagerObject);
             Stage.Runtime.Random.Reseed(seed);
-            Director.Init(-1);
+            Director.Init(stage);
             Stage.Step();
             beforeStart?.Invoke(Director);
             if (!start) return;
@@ -69,6 +69,25 @@ public class UnlockTests
         }
 
         public void Dispose() => Stage.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(60, 2)]
+    [InlineData(300, 3)]
+    public void A_generated_level_is_the_same_lock_for_every_random_source_and_the_solver_opens_it(int stage, int seed)
+    {
+        using var run = new UnlockRun(seed: seed, stage: stage);
+        var level = UnlockLevels.Of(run.Director.Generated!.Value);
+        Assert.Equal(level.Pins, run.Director.PinCount);
+        Assert.Equal(level.Cuts, run.Key.Parts.Select(p => p.Cut));
+        var solver = new UnlockSolver();
+        run.Stage.StepUntil(() =>
+        {
+            if (!run.Stage.Runtime.Input.HasPending) solver.Step(run.Stage.Runtime, run.Director);
+            return run.Director.IsEnding;
+        }, 60 * 60, "the solver to open the door");
+        Assert.True(run.Director.IsCleared);
     }
 
     /// <summary>A key and a lock made from the scene's templates on a bench of their own, the key at its correct position.</summary>

@@ -133,15 +133,18 @@ public class WordTests
     public void The_solver_clears_every_row_seeded_in_turn_and_the_counter_grows_by_one_each_time()
     {
         using var run = new WordRun();
-        // Every row once, in a scattered order, then row 52, which is row 0 again.
-        var seeds = Enumerable.Range(0, 52).Select(i => i * 17 % 52).Append(52);
+        // Every authored row once, in a scattered order, then the further rows' first, a middle and last
+        // one, then the counter past them all, which is row 0 again.
+        int all = WordManager.LevelCount;
+        var seeds = Enumerable.Range(0, 52).Select(i => i * 17 % 52).Concat([52, 52 + WordTableMore.Count / 2, all - 1, all]);
         foreach (int seed in seeds)
         {
             run.TakeWordCase(seed);
-            int row = seed % 52;
+            int row = seed % all;
             Assert.Equal(row, run.Word._mStageNum);
-            Assert.Equal(WordTable.Answers[row], run.Word.Answer);
-            Assert.Equal(WordTable.Hints[row], run.Word.tmHint!.Value);
+            var (answer, hint) = row < 52 ? (WordTable.Answers[row], WordTable.Hints[row]) : (WordTableMore.Answers[row - 52], WordTableMore.Hints[row - 52]);
+            Assert.Equal(answer, run.Word.Answer);
+            Assert.Equal(hint, run.Word.tmHint!.Value);
             run.Game.StartStage();
             run.Solve();
             Assert.True(run.Word.IsCleared, $"row {row}");
@@ -166,6 +169,25 @@ public class WordTests
         Assert.Equal(16, WordTable.Answers.Count(a => a.Distinct().Count() < 4));
         Assert.Equal(("ZEUS", "God, King, Greece"), (WordTable.Answers[38], WordTable.Hints[38]));
         Assert.Equal(("BEAR", "Animal, Forest, Strong"), (WordTable.Answers[43], WordTable.Hints[43]));
+    }
+
+    [Fact]
+    public void The_further_rows_are_new_four_letter_answers_with_three_clues_none_giving_the_word_away()
+    {
+        Assert.True(WordTableMore.Answers.Length >= 100);
+        Assert.Equal(WordTableMore.Answers.Length, WordTableMore.Hints.Length);
+        var all = WordTable.Answers.Concat(WordTableMore.Answers).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+        Assert.All(WordTableMore.Answers, a => Assert.Matches("^[A-Z]{4}$", a));
+        Assert.All(WordTableMore.Hints, h => Assert.Matches("^[A-Z][a-z]+, [A-Z][a-z]+, [A-Z][a-z]+$", h));
+        for (int r = 0; r < WordTableMore.Answers.Length; r++)
+        {
+            string answer = WordTableMore.Answers[r];
+            Assert.DoesNotContain(answer, WordTableMore.Hints[r], StringComparison.OrdinalIgnoreCase);
+            // Every letter of the answer is on the keys, whatever the random source does.
+            var keys = WordTable.KeyLetters(answer, new Casebook.Engine.Rand(r));
+            Assert.All(answer, c => Assert.Contains(c, keys));
+        }
     }
 
     [Theory]

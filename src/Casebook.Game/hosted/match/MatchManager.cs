@@ -17,7 +17,10 @@ public sealed class MatchManager : AbstractGameManager
     public SceneObject? goEtcObjs;
     public SceneObject?[] goObjs = new SceneObject?[4];
 
-    public override int StageMax => 4;
+    /// <summary>The authored levels; generated ones follow (<see cref="MatchLevels"/>).</summary>
+    public const int AuthoredLevels = 4;
+
+    public override int StageMax => AuthoredLevels;
     public override string SceneName => "match3D";
     public override string GameModeName => GameModeConst.Match;
 
@@ -40,6 +43,11 @@ public sealed class MatchManager : AbstractGameManager
     {
         Setup(stageNum);
         _mTutorialController?.Hide();
+        if (_mGenerated is { } g)
+        {
+            InitGenerated(g);
+            return;
+        }
         ActivateExtras(ExtraCount(_mActualStageNum));
         _mPlayController?.Init(_mStageNum);
         var rnd = Runtime.Random;
@@ -51,8 +59,30 @@ public sealed class MatchManager : AbstractGameManager
         _mPlayUiController?.HideAll();
     }
 
+    /// <summary>A generated level: its answer, room and drops, and only its own extras in the pile, recoloured.</summary>
+    private void InitGenerated(GeneratedLevel g)
+    {
+        var level = MatchLevels.Of(g);
+        var keep = new HashSet<int>(level.Extras);
+        var random = new LevelRandom(g.Mode, g.Seed);
+        ActivateExtras(id => keep.Contains(id), obj =>
+        {
+            // Another of the colours its kind of thing comes in.
+            if (obj.GetComponent<MeshRenderer>() is not { SharedMaterial: { } m } || !int.TryParse(obj.Name.AsSpan(4), out int id)) return;
+            var bodies = MatchArt.HouseholdOf((MatchArt.Shape)(id % Enum.GetValues<MatchArt.Shape>().Length)).Bodies;
+            m.Color = bodies[random.Range(0, bodies.Length)];
+        });
+        _mPlayController?.Init(level.Answer, level.Room);
+        for (int i = 0; i < goObjs.Length && i < level.Drops.Length; i++)
+            if (goObjs[i] is { } obj) obj.Transform.LocalPosition = level.Drops[i];
+        _mPlayUiController?.HideAll();
+    }
+
     /// <summary>Switches on the extras "Obj_5" … "Obj_(4 + count)" and off any beyond.</summary>
-    private void ActivateExtras(int count)
+    private void ActivateExtras(int count) => ActivateExtras(id => id <= 4 + count, null);
+
+    /// <summary>Switches on the extras whose id <paramref name="on"/> picks (each then given to <paramref name="shown"/>) and off the rest.</summary>
+    private void ActivateExtras(Func<int, bool> on, Action<SceneObject>? shown)
     {
         if (goEtcObjs == null) return;
         goEtcObjs.SetActive(true);
@@ -60,7 +90,9 @@ public sealed class MatchManager : AbstractGameManager
         {
             var name = child.SceneObject.Name;
             if (!name.StartsWith("Obj_", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(4), out int id) || id < 5) continue;
-            child.SceneObject.SetActive(id <= 4 + count);
+            bool active = on(id);
+            child.SceneObject.SetActive(active);
+            if (active) shown?.Invoke(child.SceneObject);
         }
     }
 

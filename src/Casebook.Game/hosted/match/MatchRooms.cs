@@ -5,6 +5,9 @@ using Color = Casebook.Engine.Color;
 /// <summary>The match room's three decorations (living room, bedroom, study): floor, low walls and a few things along them.</summary>
 public static class MatchRooms
 {
+    /// <summary>How many rooms <see cref="Build"/> makes.</summary>
+    public const int Count = 3;
+
     private sealed record Look(string Name, Texture2D Floor, Color Wall, Color Skirting, Color Rug);
 
     public static SceneObject?[] Build(Transform r)

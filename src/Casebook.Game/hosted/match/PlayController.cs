@@ -54,8 +54,11 @@ public sealed class PlayController : SingletonComponent<PlayController>
 
     private Transform? Room => SceneObjectManager.Instance?._matchObjects?.Transform;
 
-    /// <summary>Stage set-up for answer <paramref name="id"/>: a random room, the objects numbered and scattered, the picture.</summary>
-    public void Init(int id)
+    /// <summary>
+    /// Stage set-up for answer <paramref name="id"/>: a room (<paramref name="room"/>, or a random one when
+    /// negative), the objects numbered and scattered, the picture.
+    /// </summary>
+    public void Init(int id, int room = -1)
     {
         _matchManager?.Reset();
         _isStart = false;
@@ -66,7 +69,7 @@ public sealed class PlayController : SingletonComponent<PlayController>
         var rooms = objects._roomObjects;
         if (rooms.Length > 0)
         {
-            int pick = Runtime.Random.Range(0, rooms.Length);
+            int pick = room >= 0 ? room % rooms.Length : Runtime.Random.Range(0, rooms.Length);
             for (int i = 0; i < rooms.Length; i++) rooms[i]?.SetActive(i == pick);
         }
         if (objects._matchObjects is { } parent)

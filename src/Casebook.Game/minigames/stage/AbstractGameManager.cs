@@ -9,8 +9,10 @@ public abstract class AbstractGameManager : Component
 {
     public PlayUiController? _mPlayUiController;
     public TutorialController? _mTutorialController;
-    /// <summary>Level to build, 0 … StageMax − 1.</summary>
+    /// <summary>Level to build: 0 … StageMax − 1 for an authored level, the counter itself for a generated one.</summary>
     protected int _mStageNum;
+    /// <summary>The generated level to build (past the authored ones); null on an authored level.</summary>
+    protected GeneratedLevel? _mGenerated;
     /// <summary>The counter the level was derived from; grows without bound (cosmetic variation).</summary>
     protected int _mActualStageNum;
     protected bool _mIsTutorial;
@@ -52,7 +54,14 @@ public abstract class AbstractGameManager : Component
         CacheObject();
         if (stageNum < 0) stageNum = fpManager != null ? fpManager.gameInfo.GetGameModeStageNum(GameModeName) : 0;
         _mActualStageNum = stageNum;
-        _mStageNum = LevelOf(stageNum, StageMax);
+        // Past the authored levels a mode with a generator plays its generated levels in order.
+        _mGenerated = LevelBook.Current.Resolve(GameModeName, stageNum);
+        _mStageNum = _mGenerated is { } generated ? generated.Level : LevelOf(stageNum, StageMax);
+        if (_mGenerated is { } g)
+        {
+            Log.Info($"Generated level {g.Level} of {GameModeName}: slot {g.Slot}, seed {g.Seed}");
+            if (fpManager != null) LevelWorker.Current.KeepAhead(GameModeName, g.Slot);
+        }
         if (StageMax < 1) Log.Error($"{GetType().Name}: StageMax is {StageMax}; building level 0");
         Log.Info("actualStageNum : " + _mActualStageNum);
         Log.Info("/ useStageNum : " + _mStageNum);
@@ -224,4 +233,7 @@ public abstract class AbstractGameManager : Component
 
     /// <summary>Read by the autoplayer and tests: the level being played.</summary>
     public int StageNum => _mStageNum;
+
+    /// <summary>Read by the level proof and tests: the generated level being played, if any.</summary>
+    public GeneratedLevel? Generated => _mGenerated;
 }

@@ -26,6 +26,8 @@ public sealed class StageMode : GameMode
     public string[] Layers { get; init; } = [];
     /// <summary>The tags the stage gives its objects and looks for.</summary>
     public string[] Tags { get; init; } = [];
+    /// <summary>Makes the mode's levels past its authored ones; null: the authored levels wrap round.</summary>
+    public ILevelGenerator? Levels { get; init; }
 
     /// <summary>Whether the row has a scene of its own (every row but the word game).</summary>
     public bool HasOwnScene => Scene != CheatScene.Name;

@@ -49,6 +49,34 @@ public class ChaseTests
     }
 
     [Theory]
+    [InlineData(3, FPChaseManager.kPlayerType.TapToGo)]
+    [InlineData(150, FPChaseManager.kPlayerType.TapToGo)]
+    [InlineData(302, FPChaseManager.kPlayerType.HoldToGo)]
+    public void A_generated_level_looks_back_where_it_says_and_every_warning_comes_at_least_1_2_s_before_the_window(int stage, FPChaseManager.kPlayerType type)
+    {
+        using var run = new ChaseRun(stage, type);
+        var generated = run.Manager.Generated!.Value;
+        var level = ((FPChase.ChaseLevels)LevelGenerators.ForMode(generated.Mode)!).Of(generated);
+        Assert.Equal(level.Set, run.Manager.Set);
+        Assert.Equal(level.LookBacks.Length, run.Target.TurnAroundsLeft);
+        // Watch him walk to his goal untouched: each window opens no sooner than the shortest fair warning.
+        int windows = 0;
+        bool wasOpen = false;
+        run.Stage.StepUntil(() =>
+        {
+            bool open = run.Target.IsTurnAround;
+            if (open && !wasOpen)
+            {
+                windows++;
+                Assert.True(run.Target.SecondsSinceWarning >= FPChaseTargetController.ShortestWarning - 1e-3f, $"window {windows} after {run.Target.SecondsSinceWarning:F2} s");
+            }
+            wasOpen = open;
+            return run.Target.Status == FPChaseTargetController.kStatus.Goal || run.Manager.IsFailed;
+        }, 60 * 120, "his walk to the end");
+        Assert.Equal(level.LookBacks.Length, windows);
+    }
+
+    [Theory]
     [InlineData(0, 1.0f)]
     [InlineData(2, 0.6f)]
     public void A_tap_whose_approach_meets_the_looking_window_is_caught(int stage, float lateBy)

@@ -65,6 +65,40 @@ public class CunningTests
         public void Dispose() => Stage.Dispose();
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(120)]
+    [InlineData(302)]
+    public void A_generated_level_walks_its_own_path_and_warns_at_least_a_second_and_the_solver_films_it(int stage)
+    {
+        using var run = new FilmRun(stage);
+        var level = CunningLevels.Of(run.Manager.Generated!.Value);
+        var mover = run.Target._mMovePointController!;
+        Assert.Equal(level.End, mover._mEndOfPathInstruction);
+        var path = mover._mPath!;
+        var room = run.Manager.Stage!.RoomObj!.Transform;
+        var first = room.InverseTransformPoint(path.GetPointAtDistance(0f, EndOfPathInstruction.Stop));
+        Assert.Equal(level.Path[0].X, first.X, 2);
+        Assert.Equal(level.Path[0].Z, first.Z, 2);
+        Assert.True(level.Timers.WarnMin >= CunningLevels.ShortestWarning);
+        // Each "!" stands at least a second before his cone comes out.
+        var solver = new CunningSolver();
+        float warnedAt = -1f;
+        run.Stage.StepUntil(() =>
+        {
+            if (run.Target.Status == TargetController.kStatus.WillLookAtMe && warnedAt < 0f) warnedAt = (float)run.Stage.Runtime.Clock.Time;
+            if (run.Target.IsConeOut && warnedAt >= 0f)
+            {
+                Assert.True((float)run.Stage.Runtime.Clock.Time - warnedAt >= CunningLevels.ShortestWarning - 0.02f);
+                warnedAt = -2f;
+            }
+            if (run.Target.Status == TargetController.kStatus.Move) warnedAt = -1f;
+            if (!run.Input.HasPending) solver.Step(run.Stage.Runtime, run.Manager);
+            return run.Manager.IsEnding;
+        }, 60 * 120, "the solver to film them");
+        Assert.True(run.Manager.IsCleared);
+    }
+
     [Fact]
     public void He_turns_round_only_while_the_room_camera_sees_him()
     {

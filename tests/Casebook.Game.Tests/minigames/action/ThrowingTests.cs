@@ -54,6 +54,27 @@ public class ThrowingTests
         public void Dispose() => Stage.Dispose();
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(120)]
+    [InlineData(305)]
+    public void A_generated_level_stands_its_own_cans_and_crates_in_its_room_and_the_solver_hits_them_all(int stage)
+    {
+        using var run = new ThrowRun(stage);
+        var level = ThrowingLevels.Of(run.Manager.Generated!.Value);
+        Assert.True(run.Manager.Stage!.RoomObj!.ActiveSelf);
+        Assert.Equal(level.Cans.Length, run.Manager.Cans.Count);
+        for (int i = 0; i < level.Cans.Length; i++)
+        {
+            var at = run.Manager.Cans[i].Transform.LocalPosition;
+            Assert.Equal(level.Cans[i], at);
+        }
+        var set = run.Manager.Stage.RoomObj.Transform.Find(ThrowingLevels.SetName)!;
+        Assert.Equal(level.Crates.Length, set.Children.Count());
+        run.Solve(() => run.Manager.Status == ThrowingManager.kPlayStatus.Clear, 4000);
+        Assert.Equal(level.Cans.Length, run.Manager.Hits);
+    }
+
     [Fact]
     public void Gravity_is_four_times_stronger_while_the_scene_is_loaded_and_comes_back_after()
     {

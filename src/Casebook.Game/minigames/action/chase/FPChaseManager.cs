@@ -61,7 +61,14 @@ public sealed class FPChaseManager : AbstractGameManager
     private SceneObject? _mPlayerGirl, _mPlayerChairman;
     private Routine? _mHidePuff;
 
-    public override int StageMax => 3;
+    /// <summary>The authored levels; generated ones follow (<see cref="ChaseLevels"/>).</summary>
+    public const int AuthoredLevels = 3;
+
+    public override int StageMax => AuthoredLevels;
+
+    /// <summary>The stage set played: the level itself on an authored level, the generated level's set otherwise.</summary>
+    public int Set => _mGeneratedLevel?.Set ?? _mStageNum;
+    private ChaseLevels.Level? _mGeneratedLevel;
     public override string SceneName => ChaseScene.Name;
     public override string GameModeName => __GameModeName;
 
@@ -84,6 +91,7 @@ public sealed class FPChaseManager : AbstractGameManager
     {
         __GameModeName = type == kPlayerType.HoldToGo ? GameModeConst.ChaseHold : GameModeConst.Chase;
         Setup(stageNum);
+        _mGeneratedLevel = _mGenerated is { } g ? (LevelGenerators.ForMode(g.Mode) as ChaseLevels)?.Of(g) : null;
         StopAllRoutines();
         _mTargetController?.Halt();
         _mIsFirstTouch = false;
@@ -111,15 +119,15 @@ public sealed class FPChaseManager : AbstractGameManager
         moveState = false;
         tapState = false;
         stepNum = 0;
-        var settings = StageSettings[_mStageNum];
+        var settings = StageSettings[Set];
         stepMax = settings.Steps;
-        _mTargetSpeed = settings.Speed;
+        _mTargetSpeed = _mGeneratedLevel?.Speed ?? settings.Speed;
         sideState = settings.Side;
 
-        var stage = goStage[_mStageNum];
+        var stage = goStage[Set];
         if (stage == null)
         {
-            Log.Error($"FPChaseManager: stage {_mStageNum} has no stage object; nothing to play");
+            Log.Error($"FPChaseManager: stage {Set} has no stage object; nothing to play");
             return;
         }
         FindStageObjects(stage.Transform);
@@ -137,7 +145,8 @@ public sealed class FPChaseManager : AbstractGameManager
         PlaceAt(goTarget, startTarget);
         PlaceAt(goCheat, startCheat);
         if (startTarget != null && goalTarget != null)
-            _mTargetController?.Setup(_mTargetSpeed, startTarget.Position, goalTarget.Position, settings.TurnArounds);
+            _mTargetController?.Setup(_mTargetSpeed, startTarget.Position, goalTarget.Position, settings.TurnArounds,
+                _mGeneratedLevel?.LookBacks, _mGeneratedLevel?.Warnings);
 
         if (playerType == kPlayerType.HoldToGo)
         {
@@ -164,7 +173,7 @@ public sealed class FPChaseManager : AbstractGameManager
             goGoalEffect.SetActive(true);
         }
         stage.SetActive(true);
-        goMap[_mStageNum]?.SetActive(true);
+        goMap[Set]?.SetActive(true);
         animPlayer?.Play(settings.Pose);
     }
 
@@ -184,7 +193,7 @@ public sealed class FPChaseManager : AbstractGameManager
         {
             moveCamera[i] = stage.Find("MoveCamera" + (i + 1));
             movePlayer[i] = stage.Find("MovePlayer" + (i + 1));
-            if (moveCamera[i] == null || movePlayer[i] == null) Log.Error($"FPChaseManager: stage {_mStageNum} lacks the spots of cover {i + 1}");
+            if (moveCamera[i] == null || movePlayer[i] == null) Log.Error($"FPChaseManager: stage {Set} lacks the spots of cover {i + 1}");
         }
         startPlayer = stage.Find("StartPlayer");
         startBox = stage.Find("StartBox");
@@ -233,7 +242,7 @@ public sealed class FPChaseManager : AbstractGameManager
 
     private IEnumerator Step()
     {
-        int stage = _mStageNum;
+        int stage = Set;
         bool wasOn = sideState;
         float d = wasOn ? 1f : -1f;
         sideState = !sideState;
@@ -400,7 +409,7 @@ public sealed class FPChaseManager : AbstractGameManager
     {
         var target = _mTargetController;
         if (target == null || IsEnding || IsFailed) return;
-        if (_mStageNum == 0)
+        if (Set == 0)
         {
             var p = target.Transform.Position;
             target.Setup(_mTargetSpeed, p, p + new Vector3(7.5f, 0f, 0f), 0);
@@ -439,7 +448,7 @@ public sealed class FPChaseManager : AbstractGameManager
         }
         animPlayer?.Play(ChaseAnimations.Clear);
         StageFaces.DetectiveCheers(goPlayer);
-        if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, _mStageNum == 1 ? 270f : 180f, 0f);
+        if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, Set == 1 ? 270f : 180f, 0f);
         if (playerType != kPlayerType.HoldToGo) StepOutForTheClear();
         _mTutorialInUse?.Hide();
         StopAllRoutines();
@@ -487,7 +496,7 @@ public sealed class FPChaseManager : AbstractGameManager
         }
         animPlayer = goPlayer?.GetComponent<Animator>();
         animPlayer?.Play(ChaseAnimations.Failed);
-        if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, _mStageNum == 1 ? 270f : 180f, 0f);
+        if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, Set == 1 ? 270f : 180f, 0f);
         StageFaces.DetectiveDismayed(goPlayer);
         if (!hey) return;
         _mTargetController?.Anger(new Vector3(0f, 180f, 0f));
@@ -509,11 +518,11 @@ public sealed class FPChaseManager : AbstractGameManager
 
     public override void WillShowSkin()
     {
-        if (_mStageNum is 1 or 2) goMap[1]?.SetActive(false);
+        if (Set is 1 or 2) goMap[1]?.SetActive(false);
     }
 
     public override void EndShowSkin()
     {
-        if (_mStageNum is 1 or 2) goMap[1]?.SetActive(true);
+        if (Set is 1 or 2) goMap[1]?.SetActive(true);
     }
 }

@@ -40,6 +40,8 @@ public sealed class FPChaseTargetController : Component
     private Routine? _mSeqTurnAround;
     private bool _mLookPending, _mLookBusy;
     private double _mLookAt;
+    private IReadOnlyList<float>? _mWarnings;
+    private int _mLookIndex;
     private WaitUntil? _mWaitLookRequested, _mWaitLookDue;
     // Kept and played again on every look back, like the waits: a look back makes no new tweens.
     private ValueTween<Quaternion>? _mBodyTurn, _mSectorTurn;
@@ -78,7 +80,9 @@ public sealed class FPChaseTargetController : Component
     /// <summary>Fraction of the walk done.</summary>
     public float MoveFraction => _mTotalMoveTime <= 0f ? 1f : Math.Clamp(_mElapsedMoveTime / _mTotalMoveTime, 0f, 1f);
 
-    public void Setup(float speed, Vector3 @from, Vector3 to, int turnAroundCount)
+    /// <param name="timings">Where along the walk (fractions, rising) he looks back; null: at random, <paramref name="turnAroundCount"/> times.</param>
+    /// <param name="warnings">Seconds from each look-back's "!" to his turn (the window opens <see cref="TurnSeconds"/> later); null: at random.</param>
+    public void Setup(float speed, Vector3 @from, Vector3 to, int turnAroundCount, IReadOnlyList<float>? timings = null, IReadOnlyList<float>? warnings = null)
     {
         if (_mIsFirstSetup)
         {
@@ -106,8 +110,11 @@ public sealed class FPChaseTargetController : Component
         // A speed of zero or less would never arrive; such a walk counts as over at once.
         _mTotalMoveTime = speed > 0f ? Vector3.Distance(_mFrom, _mTo) / speed : 0f;
         _mTurnAroundTiming.Clear();
+        _mWarnings = warnings;
+        _mLookIndex = 0;
         float previous = 0f;
-        for (int i = 0; i < turnAroundCount; i++)
+        if (timings != null) _mTurnAroundTiming.AddRange(timings);
+        for (int i = 0; timings == null && i < turnAroundCount; i++)
         {
             float lo = i == 0 ? 0.5f / turnAroundCount : previous + 0.1f;
             previous = lo + Runtime.Random.Range(0f, 1f / turnAroundCount);
@@ -202,7 +209,9 @@ public sealed class FPChaseTargetController : Component
             StageFaces.Suspicious(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject,
                 _mWatcher is { SceneObject.ActiveInHierarchy: true } ? _mWatcher : _mWatcherCover);
             AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
-            _mLookAt = Runtime.Clock.Time + TimedDanger.Scaled(Runtime.Random.Range(1f, 1.5f));
+            float warning = _mWarnings != null && _mLookIndex < _mWarnings.Count ? _mWarnings[_mLookIndex] : Runtime.Random.Range(1f, 1.5f);
+            _mLookIndex++;
+            _mLookAt = Runtime.Clock.Time + TimedDanger.Scaled(warning);
             _mLookPending = true;
             if (_mSeqTurnAround is not { IsDone: false })
             {

@@ -29,7 +29,13 @@ public sealed class CunningManager : ZoBaseSceneDirector
     private PlayerController? _mPlayerController;
     private TargetController? _mTargetController;
 
-    public override int StageMax => 3;
+    /// <summary>The authored levels; generated ones follow (<see cref="CunningLevels"/>).</summary>
+    public const int AuthoredLevels = 3;
+
+    public override int StageMax => AuthoredLevels;
+
+    /// <summary>The room being played.</summary>
+    public StageData? Stage { get; private set; }
     public override string SceneName => CunningScene.Name;
     public override string GameModeName => GameModeConst.Cunning;
 
@@ -105,7 +111,17 @@ public sealed class CunningManager : ZoBaseSceneDirector
 
     private void EnterPrepare()
     {
-        var data = _mStageCreator?.Create(_mStageNum);
+        var level = _mGenerated is { } g ? CunningLevels.Of(g) : null;
+        var data = _mStageCreator?.Create(level?.Room ?? _mStageNum);
+        Stage = data;
+        if (level != null && data?.Target is { } couple && couple._mMovePointController is { _mPath: { } path } mover)
+        {
+            // The level's own walk on the room's path, and his timers.
+            path.SetPoints(level.Path, level.End == EndOfPathInstruction.Loop);
+            mover._mEndOfPathInstruction = level.End;
+            couple.SetTimers(level.Timers, new LevelRandom(GameModeName, level.TimerSeed));
+            LevelLook.Recolour(data.RoomObj?.Transform, new LevelRandom(GameModeName, _mGenerated!.Value.Seed), "cafe wall", "lobby wall", "lobby sofa", "reception", "pot", "fountain");
+        }
         _mRoomCamera = data?.Camera;
         _mPlayerController = data?.Player;
         _mTargetController = data?.Target;

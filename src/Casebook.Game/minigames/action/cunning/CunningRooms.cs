@@ -20,6 +20,9 @@ public static class CunningRooms
     public const float ConeRadius = 10f, ConeHalfAngle = 22f;
     public const float WalkSpeed = 1.3f;
 
+    /// <summary>How many rooms <see cref="Build"/> makes.</summary>
+    public const int Count = 3;
+
     public static StageData[] Build(Transform node) =>
     [
         Room(node, "Terrace", 0, EndOfPathInstruction.Loop, true,

@@ -40,6 +40,25 @@ public sealed class TargetController : Component
     public SceneObject? _mPlayerObj;
     private Animator? _mTargetAnimator, _mCheatAnimator;
 
+    /// <summary>His turn timers (seconds): walking before the "!", the "!" before he turns, the look.</summary>
+    public readonly record struct Timers(float WalkMin, float WalkMax, float WarnMin, float WarnMax, float LookMin, float LookMax)
+    {
+        /// <summary>The authored ones.</summary>
+        public static readonly Timers Authored = new(1f, 3f, 1f, 1.5f, 2f, 3f);
+    }
+
+    private Timers _mTimers = Timers.Authored;
+    private LevelRandom? _mTimerRandom;
+
+    /// <summary>A generated level's timers, drawn from a source of their own so the level plays the same every time.</summary>
+    public void SetTimers(Timers timers, LevelRandom random)
+    {
+        _mTimers = timers;
+        _mTimerRandom = random;
+    }
+
+    private float Draw(float min, float max) => _mTimerRandom != null ? _mTimerRandom.Range(min, max) : Runtime.Random.Range(min, max);
+
     public kStatus Status => _mStatus;
     public bool IsConeOut => _mSectorTriggerObj is { ActiveSelf: true };
 
@@ -86,7 +105,7 @@ public sealed class TargetController : Component
     {
         Reset();
         _mElapsedTime = 0f;
-        _mNextActionTiming = Runtime.Random.Range(1f, 3f);
+        _mNextActionTiming = Draw(_mTimers.WalkMin, _mTimers.WalkMax);
         _mStatus = kStatus.Move;
         StageFaces.Couple(_mTargetObj, _mCheatObj);
         if (_mMovePointController is { CanMove: true })
@@ -128,7 +147,7 @@ public sealed class TargetController : Component
     private void WillLookAtMe()
     {
         _mStatus = kStatus.WillLookAtMe;
-        _mNextActionTiming = TimedDanger.Scaled(Runtime.Random.Range(1f, 1.5f));
+        _mNextActionTiming = TimedDanger.Scaled(Draw(_mTimers.WarnMin, _mTimers.WarnMax));
         _mTargetAnimator?.SetTrigger(CoupleAnimations.Start);
         _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
         Pop(_mExclamationObj, 1.1f, 0.1f, 1f, 0.05f);
@@ -153,7 +172,7 @@ public sealed class TargetController : Component
     {
         if (_mStatus != kStatus.WhileLookAtMe) return;
         _mStatus = kStatus.LookAtMe;
-        _mNextActionTiming = TimedDanger.Scaled(Runtime.Random.Range(2f, 3f));
+        _mNextActionTiming = TimedDanger.Scaled(Draw(_mTimers.LookMin, _mTimers.LookMax));
         _mElapsedTime = 0f;
         if (_mTargetObj == null) return;
         var t = _mTargetObj.Transform;

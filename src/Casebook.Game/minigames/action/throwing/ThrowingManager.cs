@@ -41,7 +41,10 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     /// <summary>Throws that landed outside the can.</summary>
     public int Misses { get; private set; }
 
-    public override int StageMax => 6;
+    /// <summary>The authored levels; generated ones follow (<see cref="ThrowingLevels"/>).</summary>
+    public const int AuthoredLevels = 6;
+
+    public override int StageMax => AuthoredLevels;
     public override string SceneName => ThrowingScene.Name;
     public override string GameModeName => GameModeConst.Throwing;
 
@@ -96,7 +99,8 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     private void EnterPrepare()
     {
         _mThrowLineSimulatorController?.Setup(SimulateCount);
-        _mStage = _mStageCreator?.Create(_mStageNum);
+        _mStage = _mStageCreator?.Create(_mGenerated is { } g ? ThrowingLevels.Of(g).Room : _mStageNum);
+        if (_mGenerated is { } generated && _mStage != null) ThrowingLevels.Apply(_mStage, generated);
         _mTrashCanControllers = _mStage?.GetTrashCanControllers() ?? new List<TrashCanController>();
         foreach (var can in _mTrashCanControllers)
         {

@@ -16,6 +16,9 @@ public static class ThrowingRooms
     /// <summary>The part of the floor the marker may go to (local x and z).</summary>
     public const float MarkerMinZ = 3.8f, MarkerMaxZ = 13.2f, MarkerHalfWidth = 3.5f;
 
+    /// <summary>How many rooms <see cref="Build"/> makes.</summary>
+    public const int Count = 3;
+
     private static readonly Color[] CanColours = [Color.FromBytes(70, 150, 90), Color.FromBytes(70, 130, 210), Color.FromBytes(230, 120, 60)];
 
     public static StageData[] Build(Transform node, Transform camera) =>

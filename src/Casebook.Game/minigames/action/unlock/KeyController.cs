@@ -54,7 +54,10 @@ public sealed class KeyController : Component
     public SceneObject? VisualizeKeyObject => _mVisualizeKeyObject;
     public LockController? LockController => _mLockController;
 
-    public void Setup(int keyPartCount, LockController lockController, SceneObject? lockHoleObject, bool isBonusStage)
+    /// <param name="cuts">Each part's cut in turn (a generated level); null: at random.</param>
+    /// <param name="correctAt">Where along its travel (0 … 1) the key opens the lock; null: at random.</param>
+    public void Setup(int keyPartCount, LockController lockController, SceneObject? lockHoleObject, bool isBonusStage,
+        IReadOnlyList<int>? cuts = null, float? correctAt = null)
     {
         _mLockController = lockController;
         _mLockHoleObject = lockHoleObject;
@@ -78,7 +81,7 @@ public sealed class KeyController : Component
                 obj.Transform.LocalRotation = edge.LocalRotation;
             }
             var part = obj.GetComponent<KeyPartController>();
-            part?.Setup(isBonusStage);
+            part?.Setup(isBonusStage, cuts != null && i < cuts.Count ? cuts[i] : null);
             if (part != null) _mParts.Add(part);
             x += wi;
         }
@@ -93,7 +96,9 @@ public sealed class KeyController : Component
 
         float from = lockController.GetWidth() + _mMinMove, to = _mMaxMove - 0.3f;
         if (from > to) Log.Warn($"Key '{Name}': {_mWidth:0.###} long, shorter than the lock's {lockController.GetWidth():0.###} + 0.3; it opens where it can");
-        _mCorrectPositionX = Runtime.Random.Range(MathF.Min(from, to), MathF.Max(from, to));
+        _mCorrectPositionX = correctAt is { } at
+            ? MathF.Min(from, to) + Math.Clamp(at, 0f, 1f) * MathF.Abs(to - from)
+            : Runtime.Random.Range(MathF.Min(from, to), MathF.Max(from, to));
         SetX(_mCorrectPositionX);
         float g = lockController.GetGapPinAndKeyPosition(_mParts.ToArray());
         float snapped = _mCorrectPositionX + g;

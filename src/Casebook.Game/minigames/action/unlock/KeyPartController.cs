@@ -13,10 +13,11 @@ public sealed class KeyPartController : Component
     /// <summary>Steps of this cut (0 until set up, and on a bonus stage).</summary>
     public int Cut { get; private set; }
 
-    public void Setup(bool isBonusStage)
+    /// <param name="cut">The cut's steps (1 … 3); null: at random.</param>
+    public void Setup(bool isBonusStage, int? cut = null)
     {
         if (isBonusStage || _mDekoObject == null) return;
-        Cut = Runtime.Random.Range(1, 4);
+        Cut = cut is { } c ? Math.Clamp(c, 1, 3) : Runtime.Random.Range(1, 4);
         var t = _mDekoObject.Transform;
         float height = UnlockBounds.Height(_mDekoObject);
         if (height <= 0f)

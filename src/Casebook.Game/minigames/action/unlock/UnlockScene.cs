@@ -24,9 +24,12 @@ public static class UnlockScene
     /// <summary>Where the lock's door stands: the hinge side of the doorway in the hall's wall.</summary>
     public static readonly Vector3 DoorAt = new(-0.5f, 0f, 0f);
 
+    /// <summary>The stage's root object: the hall, the door and the room behind it.</summary>
+    public const string RootName = "UnlockStage";
+
     public static void Build(Scene scene)
     {
-        var root = StageKit.Root("UnlockStage", StageKit.Origins.Unlock);
+        var root = StageKit.Root(RootName, StageKit.Origins.Unlock);
         UnlockRoom.Build(root, out var boys, out var girls);
 
         var managerObj = new SceneObject(ManagerObject);

@@ -58,7 +58,12 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     private bool _mSkipPending;
     private bool _mIsDoorOpening;
 
-    public override int StageMax => 1;
+    /// <summary>The authored levels (one, with random pins); generated ones follow (<see cref="UnlockLevels"/>).</summary>
+    public const int AuthoredLevels = 1;
+
+    public override int StageMax => AuthoredLevels;
+
+    private UnlockLevels.Level? _mLevel;
     public override string SceneName => "UnlockScene";
     public override string GameModeName => GameModeConst.Unlock;
 
@@ -107,7 +112,10 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         Setup(stageNum);
         _mTutorialController?.Hide();
         _mLeftTutorialController?.Hide();
-        _mPinCount = Runtime.Random.Range(3, 6);
+        _mLevel = _mGenerated is { } g ? UnlockLevels.Of(g) : null;
+        _mPinCount = _mLevel?.Pins ?? Runtime.Random.Range(3, 6);
+        if (_mGenerated is { } level)
+            LevelLook.Recolour(SceneObject.Find(UnlockScene.RootName)?.Transform, new LevelRandom(level.Mode, level.Seed), "hall wall", "door mat", "room wall", "rug", "sofa", "pot");
         _mTouchMoveDistance = 0f;
         _mPlayUiController?.HideAll();
         Dress();
@@ -227,7 +235,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
         }
         SetLookControllerDelegate(lk);
         lk.Setup(_mPinCount);
-        key.Setup(Math.Max(2 * _mPinCount, 5), lk, _mDoorController?.HoleObject, false);
+        key.Setup(Math.Max(2 * _mPinCount, 5), lk, _mDoorController?.HoleObject, false, _mLevel?.Cuts, _mLevel?.CorrectAt);
         key.MoveCorrectPosition();
         this.CallAfter(0.1f, () =>
         {

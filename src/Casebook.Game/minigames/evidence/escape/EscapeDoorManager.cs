@@ -45,6 +45,9 @@ public sealed class EscapeDoorManager : AbstractGameManager
     public bool openCloset;
 
     private SceneObject? _mRoom;
+    private int _mRoomIndex;
+    /// <summary>The wall (0 … 3) the closet holding the item stands against: its item is seen while that wall stands.</summary>
+    private int _mItemWall = 2;
     private float _mYaw;
     private Vector2 _mPressPos;
     private bool _mFound;
@@ -72,8 +75,11 @@ public sealed class EscapeDoorManager : AbstractGameManager
     {
         Setup(stageNum);
         _mTutorialController?.Hide();
-        for (int i = 0; i < goRooms.Length; i++) goRooms[i]?.SetActive(i == _mStageNum);
-        _mRoom = _mStageNum < goRooms.Length ? goRooms[_mStageNum] : null;
+        var level = _mGenerated is { } g ? EscapeDoorLevels.Of(g) : null;
+        _mRoomIndex = level?.Room ?? _mStageNum;
+        for (int i = 0; i < goRooms.Length; i++) goRooms[i]?.SetActive(i == _mRoomIndex);
+        _mRoom = _mRoomIndex < goRooms.Length ? goRooms[_mRoomIndex] : null;
+        _mItemWall = 2;
         openCloset = false;
         _mFound = false;
         _mBusy.Clear();
@@ -82,10 +88,16 @@ public sealed class EscapeDoorManager : AbstractGameManager
             Log.Error($"EscapeDoorManager: no room {_mStageNum}; nothing to search");
             return;
         }
-        // Each room is authored at its starting yaw: walls and item are as they should be, and stay so.
-        _mYaw = Normalize(_mRoom.Transform.LocalEulerAngles.Y);
         for (int k = 0; k < goWall.Length; k++) goWall[k] = _mRoom.Transform.Find("Wall" + (k + 1))?.SceneObject;
         goItem = _mRoom.Transform.Find("ProofItem")?.SceneObject;
+        if (level != null && goItem != null)
+        {
+            _mItemWall = EscapeDoorLevels.Apply(_mRoom, goItem, level);
+            LevelLook.Recolour(_mRoom.Transform, new LevelRandom(_mGenerated!.Value.Mode, _mGenerated.Value.Seed), "blanket", "closet", "rug", "desk");
+        }
+        // Each authored room is authored at its starting yaw: walls and item are as they should be, and stay so.
+        _mYaw = Normalize(_mRoom.Transform.LocalEulerAngles.Y);
+        if (level != null) ShowWalls(_mYaw);
         if (goItem == null) Log.Error($"EscapeDoorManager: room {_mStageNum} has no ProofItem; the stage cannot be won but by a skip");
         _mLogo?.SetActive(false);
         // The only prompt of a stage that starts without one: it stays until the first turn.
@@ -111,7 +123,7 @@ public sealed class EscapeDoorManager : AbstractGameManager
         yield return Opening;
         _mPlayUiController?.ShowTap();
         var image = _mFindProofItem?.Transform.Find("Image")?.SceneObject.GetComponent<Image>();
-        if (image != null && _mStageNum < spFindProofItem.Length) image.Sprite = spFindProofItem[_mStageNum];
+        if (image != null && _mRoomIndex < spFindProofItem.Length) image.Sprite = spFindProofItem[_mRoomIndex];
         _mFindProofItem?.SetActive(true);
         ShotTrigger.Of(Runtime).Request("escape door search");
     }
@@ -159,6 +171,12 @@ public sealed class EscapeDoorManager : AbstractGameManager
         _ => (false, false, true, true),
     };
 
+    private bool ItemWallStands(float h)
+    {
+        var (w1, w2, w3, w4) = WallsAt(h);
+        return _mItemWall switch { 0 => w1, 1 => w2, 3 => w4, _ => w3 };
+    }
+
     private void ShowWalls(float h)
     {
         var (w1, w2, w3, w4) = WallsAt(h);
@@ -166,8 +184,8 @@ public sealed class EscapeDoorManager : AbstractGameManager
         goWall[1]?.SetActive(w2);
         goWall[2]?.SetActive(w3);
         goWall[3]?.SetActive(w4);
-        // The opened closet stands against W3: its item is seen, and tapped, only while W3 stands.
-        if (openCloset && !_mFound) goItem?.SetActive(w3);
+        // The opened closet stands against a wall (W3 in the authored rooms): its item is seen, and tapped, only while that wall stands.
+        if (openCloset && !_mFound) goItem?.SetActive(ItemWallStands(_mYaw));
     }
 
     /// <summary>Searches what is under the finger.</summary>
@@ -219,7 +237,7 @@ public sealed class EscapeDoorManager : AbstractGameManager
         if (t.Find("SetItem") != null && goItem != null)
         {
             openCloset = true;
-            goItem.SetActive(WallsAt(_mYaw).W3);
+            goItem.SetActive(ItemWallStands(_mYaw));
             VibeHelper.Midium();
         }
         yield break;

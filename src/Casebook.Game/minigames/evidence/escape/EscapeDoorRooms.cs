@@ -17,10 +17,14 @@ public static class EscapeDoorRooms
     public static readonly Vector3 BedAt = new(-0.3f, 0.05f, 1f);
     private static readonly Vector3 ClosetSize = new(0.9f, 1.8f, 0.5f);
     /// <summary>How high the item stands on a closet's shelf.</summary>
-    private const float ShelfTop = 0.88f;
+    /// <summary>The closet's middle shelf, where a hidden item stands.</summary>
+    public const float ShelfTop = 0.88f;
     private const float Wall = Half - WallThickness / 2f - 0.25f;
 
     public static SceneObject[] Build(Transform root) => [Bedroom(root), Study(root), Loft(root)];
+
+    /// <summary>How many closets each room of <see cref="Build"/> has (the item can hide in any of them).</summary>
+    public static readonly int[] ClosetCounts = [1, 2, 3];
 
     /// <summary>Room 0: the letter lies under the bed.</summary>
     private static SceneObject Bedroom(Transform root)

@@ -14,7 +14,8 @@ using Color = Casebook.Engine.Color;
 public sealed class FillManager : AbstractGameManager
 {
     public const int LINE_MAX = 40;
-    public const int CHECK_MAX = 24;
+    /// <summary>The most dots a stroke passes: room for a 6 × 6 grid.</summary>
+    public const int CHECK_MAX = 36;
     public const float LINE_WIDTH = 0.005f;
     public static readonly Color DotGreen = new(0f, 1f, 0f, 1f);
     public static readonly Color DotWhite = Color.White;
@@ -64,8 +65,9 @@ public sealed class FillManager : AbstractGameManager
         gameState = true;
         touchState = false;
         DressBoy();
-        _mMap = FillMaps.Get(_mStageNum);
+        _mMap = _mGenerated is { } generated ? FillLevels.Map(generated) : FillMaps.Get(_mStageNum);
         BuildGrid();
+        if (_mGenerated is { } g) LevelLook.Recolour(goBoy?.Transform.Parent, new LevelRandom(g.Mode, g.Seed), "wall", "side wall", "cover", "curtain", "bed");
     }
 
     public override void PlayStart()
@@ -135,7 +137,11 @@ public sealed class FillManager : AbstractGameManager
         }
         ResetDotColors();
         _mPadlock?.Close();
-        float scale = size switch { 4 => 1.2f, 3 => 1.5f, _ => 1f };
+        // Generated grids are a little larger, with tap areas that fill a grid step.
+        float scale = _mGenerated != null ? FillLevels.GridScale : size switch { 4 => 1.2f, 3 => 1.5f, _ => 1f };
+        if (_mGenerated != null)
+            foreach (var dot in goMaps)
+                if (dot?.GetComponent<SphereCollider>() is { } tap) tap.Radius = FillLevels.TapRadius;
         goMapParent.Transform.LocalScale = new Vector3(scale);
     }
 

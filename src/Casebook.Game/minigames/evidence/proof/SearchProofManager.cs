@@ -59,7 +59,10 @@ public sealed class SearchProofManager : AbstractGameManager
     private bool _mAnswering;
     private Routine? _mSetupRoutine;
 
-    public override int StageMax => 12;
+    /// <summary>The authored levels; generated ones follow (<see cref="SearchProofLevels"/>).</summary>
+    public const int AuthoredLevels = 12;
+
+    public override int StageMax => AuthoredLevels;
     public override string SceneName => "SearchProof";
     public override string GameModeName => GameModeConst.Proof;
 
@@ -75,6 +78,8 @@ public sealed class SearchProofManager : AbstractGameManager
     public int AnswerCount { get; private set; }
     public Camera? PhoneCamera => phoneCamera ??= goCamera?.GetComponent<Camera>();
     public string HintKey(int stage) => hints[Math.Clamp(stage / 2, 0, hints.Length - 1)];
+    /// <summary>The room shown (0 or 1).</summary>
+    public int Map => _mGenerated is { } g ? SearchProofLevels.Of(g).Room : _mStageNum < 0 ? 0 : _mStageNum % MapMax;
 
     protected override void Start()
     {
@@ -126,7 +131,7 @@ public sealed class SearchProofManager : AbstractGameManager
         _mTutorialController?.Hide();
         _mTapTutorialController?.Hide();
         int s = _mStageNum;
-        int map = s < 0 ? 0 : s % MapMax;
+        int map = Map;
         foreach (var m in goMap) m?.SetActive(false);
         goMap.ElementAtOrDefault(map)?.SetActive(true);
         ready = touchState = tapState = tapView = checkState = false;
@@ -166,14 +171,21 @@ public sealed class SearchProofManager : AbstractGameManager
             goCamera.Transform.LocalPosition = SearchProofEvidence.CameraPosition;
             goCamera.Transform.LocalRotation = MathX.Euler(SearchProofEvidence.StartEuler);
         }
-        goTarget = goTargets.ElementAtOrDefault(s % MapMax);
+        goTarget = goTargets.ElementAtOrDefault(Map);
         if (goTarget != null)
             for (int k = 1; k <= StageMax / 2; k++) goTarget.Transform.Find("Target" + k)?.SceneObject.SetActive(false);
         targetNum = s / 2 + 1;
+        if (_mGenerated is { } g)
+        {
+            var level = SearchProofLevels.Of(g);
+            targetNum = level.Piece;
+            ArrangeGenerated(level);
+            if (goCamera != null) goCamera.Transform.LocalRotation = MathX.Euler(level.StartEuler);
+        }
         var target = goTarget?.Transform.Find("Target" + targetNum);
         if (target == null) Log.Error($"SearchProofManager: no evidence \"Target{targetNum}\" in room {s % MapMax}; the stage cannot be won by a picture");
         target?.SceneObject.SetActive(true);
-        ltHint?.SetText(HintKey(s), true);
+        ltHint?.SetText(_mGenerated != null ? hints[targetNum - 1] : HintKey(s), true);
         if (goCamera != null) rtCamera = goCamera.Transform.LocalRotation;
         xMin = SearchProofEvidence.PitchMin; xMax = SearchProofEvidence.PitchMax;
         yMin = SearchProofEvidence.YawMin; yMax = SearchProofEvidence.YawMax;
@@ -414,7 +426,43 @@ public sealed class SearchProofManager : AbstractGameManager
         SetPanelAlpha(0f);
         int s = _mStageNum;
         if (s < 6 && goCamera != null) goCamera.Transform.LocalRotation = MathX.Euler(SkipPose(s));
+        else if (_mGenerated != null && goCamera?.Transform.Parent is { } root && goTarget?.Transform.Find("Target" + targetNum) is { } piece)
+            goCamera.Transform.LocalRotation = MathX.Euler(SearchProofEvidence.PoseOf(root.InverseTransformPoint(piece.Position)));
         StartAnswer();
+    }
+
+    // Each piece's authored centre and how far its centre stands above its lowest point (stage-root space),
+    // taken once, before any piece is moved.
+    private readonly Dictionary<(int map, int piece), (Vector3 centre, float lift)> _mPlaces = new();
+
+    /// <summary>
+    /// A generated level's room: every piece at the place the level gives it (set on that place's surface),
+    /// the named one to find and the decoys shown; a decoy has no aim collider, so a picture of it is a miss.
+    /// </summary>
+    private void ArrangeGenerated(SearchProofLevels.Level level)
+    {
+        if (goTarget == null || goCamera?.Transform.Parent is not { } root) return;
+        for (int k = 1; k <= SearchProofEvidence.TargetCount; k++)
+        {
+            if (goTarget.Transform.Find("Target" + k) is not { } piece || _mPlaces.ContainsKey((level.Room, k))) continue;
+            float bottom = float.MaxValue;
+            foreach (var r in piece.SceneObject.GetComponentsInChildren<MeshRenderer>(true)) bottom = MathF.Min(bottom, r.WorldBounds.Min.Y);
+            var centre = root.InverseTransformPoint(piece.Position);
+            _mPlaces[(level.Room, k)] = (centre, bottom == float.MaxValue ? 0f : piece.Position.Y - bottom);
+        }
+        for (int k = 1; k <= SearchProofEvidence.TargetCount; k++)
+        {
+            if (goTarget.Transform.Find("Target" + k) is not { } piece) continue;
+            var (_, lift) = _mPlaces[(level.Room, k)];
+            var (spot, spotLift) = _mPlaces[(level.Room, level.Places[k - 1])];
+            // On the other place's surface: its lowest point where that piece's lowest point was.
+            var at = new Vector3(spot.X, spot.Y - spotLift + lift, spot.Z);
+            piece.Position = root.TransformPoint(at);
+            if (piece.Find("CameraTarget") is { } aim) aim.Position = root.TransformPoint(SearchProofEvidence.CameraTargetOf(at));
+            bool shown = k == level.Piece || level.Decoys.Contains(k);
+            piece.SceneObject.SetActive(shown);
+            piece.Find("Target")?.SceneObject.SetActive(k == level.Piece);
+        }
     }
 
     /// <summary>The pose a skip turns the camera to on stages 0 to 5: straight at that stage's evidence.</summary>

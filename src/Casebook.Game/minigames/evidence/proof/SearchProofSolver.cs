@@ -61,7 +61,7 @@ public sealed class SearchProofSolver : IStageSolver
     private static Vector3 EvidencePoint(SearchProofManager proof)
     {
         var root = proof.goCamera!.Transform.Parent;
-        var collider = proof.goTargets[proof.StageNum % SearchProofManager.MapMax]?.Transform.Find("Target" + proof.TargetNum)?.Find("Target");
+        var collider = proof.goTargets[proof.Map]?.Transform.Find("Target" + proof.TargetNum)?.Find("Target");
         if (collider == null || root == null) return SearchProofEvidence.PointOf(proof.StageNum);
         return root.InverseTransformPoint(collider.Position);
     }

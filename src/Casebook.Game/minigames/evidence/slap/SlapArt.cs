@@ -20,7 +20,17 @@ public static class SlapArt
     /// A half dial, its pivot at the bottom centre: green within 20° of the top (a strong slap), yellow to 32°,
     /// red beyond, with white ticks at the band edges.
     /// </summary>
-    public static Texture2D Meter => _meter ??= MakeMeter();
+    public static Texture2D Meter => _meter ??= MakeMeter(SlapController.STRONG_BELOW, SlapController.MEDIUM_TO);
+
+    private static readonly Dictionary<(float, float), Texture2D> _bands = new();
+
+    /// <summary>The dial with the bands of a generated level (strong under <paramref name="strong"/>°, medium to <paramref name="medium"/>°).</summary>
+    public static Texture2D MeterWith(float strong, float medium)
+    {
+        if (strong == SlapController.STRONG_BELOW && medium == SlapController.MEDIUM_TO) return Meter;
+        if (!_bands.TryGetValue((strong, medium), out var t)) _bands[(strong, medium)] = t = MakeMeter(strong, medium);
+        return t;
+    }
 
     public static Texture2D Burst => _burst ??= MakeBurst();
 
@@ -28,7 +38,7 @@ public static class SlapArt
 
     public static Texture2D Needle => _needle ??= MakeNeedle();
 
-    private static Texture2D MakeMeter()
+    private static Texture2D MakeMeter(float strong, float medium)
     {
         var t = new Texture2D(MeterWidth, MeterHeight, "slap meter");
         var pivot = new Vector2(MeterWidth / 2f, 18f);
@@ -48,10 +58,10 @@ public static class SlapArt
                 Color c;
                 bool band = r >= inner && r <= outer && a <= ArcHalf;
                 if (!band) c = Ink;
-                else if (a < 20f) c = Strong;
-                else if (a <= 32f) c = Medium;
+                else if (a < strong) c = Strong;
+                else if (a <= medium) c = Medium;
                 else c = Weak;
-                foreach (var tick in new[] { 20f, 32f })
+                foreach (var tick in new[] { strong, medium })
                     if (band && MathF.Abs(a - tick) * r * MathX.Deg2Rad < 2.5f) c = Color.White;
                 px[y * t.Width + x] = Color32.From(c.WithAlpha(cover));
             }

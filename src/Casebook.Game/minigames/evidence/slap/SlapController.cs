@@ -46,6 +46,25 @@ public sealed class SlapController : Component
     private bool _mCanSlap;
     private int _mSlapCount;
     private Routine? _mSlapRoutine;
+    // The needle's speed and the bands' edges: the authored ones unless a generated level sets its own.
+    private float _mSpeed = METER_STEP;
+    private float _mStrongBelow = STRONG_BELOW, _mMediumTo = MEDIUM_TO;
+
+    /// <summary>Edges of the authored quality bands: strong under 20°, medium to 32°.</summary>
+    public const float STRONG_BELOW = 20f, MEDIUM_TO = 32f;
+
+    /// <summary>A generated level's needle speed (degrees a frame) and band edges (degrees from the top).</summary>
+    public void SetLevel(float speed, float strongBelow, float mediumTo)
+    {
+        _mSpeed = speed;
+        _mStrongBelow = strongBelow;
+        _mMediumTo = mediumTo;
+    }
+
+    /// <summary>Degrees the needle moves a frame.</summary>
+    public float Speed => _mSpeed;
+    /// <summary>The strong (green) band: angles under this many degrees from the top.</summary>
+    public float StrongBelow => _mStrongBelow;
 
     /// <summary>The needle angle in degrees, −45 … 45.</summary>
     public float Meter => _mMeter;
@@ -120,7 +139,7 @@ public sealed class SlapController : Component
         if (GirlAnimator is { } girl) girl.Controller = CliantGirlSlapAnimationController ?? girl.Controller;
         // The needle starts at −45 on the very frame the button appears, so an instant tap is a weak slap.
         _mMeterStep = 0;
-        SetMeter(MeterAt(0));
+        SetMeter(MeterAt(0, _mSpeed));
         _mHintObj?.SetActive(true);
         _mVerdictText?.SceneObject.SetActive(false);
         _mSlapUiContainerObj?.SetActive(true);
@@ -136,12 +155,31 @@ public sealed class SlapController : Component
         return t <= 18 ? METER_MIN + METER_STEP * t : METER_MAX - METER_STEP * (t - 19);
     }
 
+    /// <summary>
+    /// The needle's angle on frame <paramref name="step"/> of a sweep at <paramref name="speed"/> degrees a
+    /// frame, each end held a frame as the authored sweep does (at 5 degrees it is <see cref="MeterAt(int)"/>).
+    /// </summary>
+    public static float MeterAt(int step, float speed)
+    {
+        if (speed == METER_STEP) return MeterAt(step);
+        float span = METER_MAX - METER_MIN, period = 2f * (span + speed);
+        float u = (speed * step) % period;
+        if (u < 0) u += period;
+        if (u <= span) return METER_MIN + u;
+        if (u <= span + speed) return METER_MAX;
+        if (u <= 2f * span + speed) return METER_MAX - (u - span - speed);
+        return METER_MIN;
+    }
+
     /// <summary>Slap quality from the frozen needle: 3 near the centre, 2 in the middle band, 1 near the ends.</summary>
-    public static int QualityOf(float angle)
+    public static int QualityOf(float angle) => QualityOf(angle, STRONG_BELOW, MEDIUM_TO);
+
+    /// <summary>Slap quality with the bands of a level: 3 under <paramref name="strongBelow"/>°, 2 to <paramref name="mediumTo"/>°, else 1.</summary>
+    public static int QualityOf(float angle, float strongBelow, float mediumTo)
     {
         float a = MathF.Abs(angle);
-        if (a < 20f) return 3;
-        return a <= 32f ? 2 : 1;
+        if (a < strongBelow) return 3;
+        return a <= mediumTo ? 2 : 1;
     }
 
     // With relaxed timing the needle moves on two frames of every three: 1.5x slower over the same steps.
@@ -154,7 +192,7 @@ public sealed class SlapController : Component
             frame++;
             if (GameOptions.RelaxedTiming && frame % 3 == 0) continue;
             _mMeterStep++;
-            SetMeter(MeterAt(_mMeterStep));
+            SetMeter(MeterAt(_mMeterStep, _mSpeed));
         }
     }
 
@@ -177,7 +215,7 @@ public sealed class SlapController : Component
         {
             StopAllRoutines();
             Invoke(HideButton, 1f);
-            ShowVerdict(QualityOf(_mMeter));
+            ShowVerdict(QualityOf(_mMeter, _mStrongBelow, _mMediumTo));
         }
         else StopRoutine(_mSlapRoutine);
         _mSlapManager?.OnClickSlap();
@@ -216,7 +254,7 @@ public sealed class SlapController : Component
 
     private IEnumerator Slap()
     {
-        _mStar = QualityOf(_mMeter);
+        _mStar = QualityOf(_mMeter, _mStrongBelow, _mMediumTo);
         _mSlapManager?.WillClear();
         bool super = _mStar == 3;
         GirlAnimator?.SetTrigger(super ? "super" : "attack");

@@ -22,7 +22,10 @@ public sealed class SlapManager : AbstractGameManager
 
     public SlapManager() => _mGameModeName = GameModeConst.Slap;
 
-    public override int StageMax => 4;
+    /// <summary>The authored levels; generated ones follow (<see cref="SlapLevels"/>).</summary>
+    public const int AuthoredLevels = 4;
+
+    public override int StageMax => AuthoredLevels;
     public override string SceneName => "Slap";
     public override string GameModeName => _mGameModeName;
 
@@ -36,6 +39,7 @@ public sealed class SlapManager : AbstractGameManager
         ShowRoom();
         Dress();
         _mSlapController?.Ready();
+        if (_mGenerated is { } g) SetUpGenerated(g);
     }
 
     /// <summary>Only the room of the overall stage number is shown; a scene without rooms shows none.</summary>
@@ -50,6 +54,23 @@ public sealed class SlapManager : AbstractGameManager
         }
         RoomIndex = LevelOf(_mActualStageNum, count);
         for (int i = 0; i < count; i++) _mRoomObjs[i]?.SetActive(i == RoomIndex);
+    }
+
+    /// <summary>A generated level: its room repainted, the needle's speed and the bands of its meter.</summary>
+    private void SetUpGenerated(GeneratedLevel g)
+    {
+        var level = SlapLevels.Of(g, _mRoomObjs.Length);
+        if (_mRoomObjs.Length > 0)
+        {
+            RoomIndex = level.Room;
+            for (int i = 0; i < _mRoomObjs.Length; i++) _mRoomObjs[i]?.SetActive(i == RoomIndex);
+            LevelLook.Recolour(_mRoomObjs[RoomIndex]?.Transform, new LevelRandom(g.Mode, g.Seed), "living wall", "sofa", "rug", "cushion",
+                "cafe wall", "chair", "counter", "cup", "office wall", "desk", "cabinet", "blind");
+        }
+        if (_mSlapController is not { } controller) return;
+        controller.SetLevel(level.Speed, level.StrongBelow, level.MediumTo);
+        if (controller._mSlapUiContainerObj?.Transform.Find("Meter")?.SceneObject.GetComponent<Casebook.Engine.UI.Image>() is { } meter)
+            meter.Texture = SlapArt.MeterWith(level.StrongBelow, level.MediumTo);
     }
 
     /// <summary>The case's boy (puzzled) and client (upset), and the player's own detective; the other detective is hidden.</summary>

@@ -9,6 +9,9 @@ using Color = Casebook.Engine.Color;
 /// </summary>
 public static class SlapRooms
 {
+    /// <summary>How many rooms <see cref="Build"/> makes.</summary>
+    public const int Count = 3;
+
     public static SceneObject[] Build(Transform root) => [LivingRoom(root), Cafe(root), Office(root)];
 
     private static SceneObject LivingRoom(Transform root)

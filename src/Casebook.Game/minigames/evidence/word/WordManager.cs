@@ -15,6 +15,8 @@ public sealed class WordManager : Component
 {
     /// <summary>Rows of the word table; the level cycles through them.</summary>
     public static int StageMax => WordTable.Count;
+    /// <summary>The word levels in play order: the authored table, then the further rows; then round again.</summary>
+    public static int LevelCount => WordTable.Count + WordTableMore.Count;
 
     /// <summary>Degrees the phone turns each frame while it rises or lies back (16 frames, 100 degrees).</summary>
     public const float PhoneStep = 6.25f;
@@ -74,8 +76,8 @@ public sealed class WordManager : Component
     public bool clearState;
     private bool _mIsSetup;
 
-    public readonly string[] answers = WordTable.Answers;
-    public readonly string[] hints = WordTable.Hints;
+    public readonly string[] answers = [.. WordTable.Answers, .. WordTableMore.Answers];
+    public readonly string[] hints = [.. WordTable.Hints, .. WordTableMore.Hints];
     /// <summary>Each row's ten key letters, drawn at the first set-up and kept while the main scene lives.</summary>
     public string[]? answerWord;
 
@@ -138,7 +140,8 @@ public sealed class WordManager : Component
         StopAllRoutines();
         _mCheck = _mClear = null;
         int counter = controller?.gameInfo.GetGameModeStageNum(GameModeConst.Word) ?? 0;
-        _mStageNum = AbstractGameManager.LevelOf(counter, StageMax);
+        // Past the authored rows come the further ones, in order, before the list comes round again.
+        _mStageNum = AbstractGameManager.LevelOf(counter, LevelCount);
         Log.Info("actualStageNum : " + counter);
         Log.Info("/ useStageNum : " + _mStageNum);
 
