@@ -70,9 +70,10 @@ public sealed class LevelWorker
         if (Path.GetFileNameWithoutExtension(program) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
             psi.ArgumentList.Add(dll);
         // The child leaves its lines in a file too: what it proves after this session ends is taken in at the next start.
+        // Each mode's child has a data folder of its own: two children at once must not find the other's folder in use.
         var folder = LevelBook.ProofFolder(Runtime.Current.Storage);
         foreach (var a in new[] { "--headless", "--verify-levels", mode, "--first-slot", firstSlot.ToString(), "--first-seed", firstSeed.ToString(), "--count", Batch.ToString(),
-            "--data-dir", folder, "--out", Path.Combine(folder, $"{mode}-{firstSlot}.jsonl") })
+            "--data-dir", Path.Combine(folder, mode), "--out", Path.Combine(folder, $"{mode}-{firstSlot}.jsonl") })
             psi.ArgumentList.Add(a);
         psi.Environment["CASEBOOK_LEVEL_WORKER"] = "0";
         try
