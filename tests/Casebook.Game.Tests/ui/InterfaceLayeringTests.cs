@@ -12,8 +12,7 @@ public class InterfaceLayeringTests
     {
         var data = new TheoryData<string, string>();
         foreach (var row in StageModes.All)
-            if (row.HasOwnScene)
-                foreach (var mode in row.Modes) data.Add(row.Scene, mode);
+            if (row.HasOwnScene) data.Add(row.Scene, row.Name);
         return data;
     }
 
