@@ -193,6 +193,17 @@ public class FileLayer
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/> as a new file to write as it goes (lines of a long run): whatever stood under
+    /// the name (a file, a link, a pipe) is removed first and the file created exclusively, so it is never written
+    /// through a link. Unbuffered.
+    /// </summary>
+    public static FileStream CreateNew(string path)
+    {
+        new FileLayer().RemoveEntry(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    }
+
     /// <summary>Creates <paramref name="path"/> new (whatever stood there removed first) and writes it to disk.</summary>
     private void WriteNew(string path, ReadOnlySpan<byte> bytes, Step? beforeFlush)
     {

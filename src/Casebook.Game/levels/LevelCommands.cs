@@ -80,7 +80,8 @@ public static class LevelCommands
         StreamWriter? linesFile = null;
         if (outFile != null && outFile.EndsWith(".jsonl", StringComparison.Ordinal))
         {
-            try { linesFile = new StreamWriter(outFile, append: false, new UTF8Encoding(false)) { AutoFlush = true }; }
+            // Made new (the worker's files lie in the data folder): never written through a link left under the name.
+            try { linesFile = new StreamWriter(FileLayer.CreateNew(outFile), new UTF8Encoding(false)) { AutoFlush = true }; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error.WriteLine($"Casebook: --verify-levels: '{outFile}' cannot be written ({e.Message})");
@@ -99,7 +100,7 @@ public static class LevelCommands
             }
             results.Add(new(mode, seeds));
         }
-        if (outFile != null && linesFile == null) File.WriteAllText(outFile, LevelBook.Write(results), new UTF8Encoding(false));
+        if (outFile != null && linesFile == null) new FileLayer().WriteReplacing(outFile, new UTF8Encoding(false).GetBytes(LevelBook.Write(results)));
         return code;
     }
 

@@ -70,4 +70,25 @@ public class WrittenFileTests : IDisposable
             Assert.False(link, $"'{name}' is still a link");
         }
     }
+
+    [Theory]
+    [InlineData(Special.LinkOutside, ".jsonl")]
+    [InlineData(Special.Pipe, ".jsonl")]
+    [InlineData(Special.LinkOutside, ".json")]
+    public void A_level_proof_s_file_is_made_new_never_written_through_what_stands_under_its_name(Special kind, string extension)
+    {
+        if (!SpecialEntries.Supported) return;
+        // Where a background proof leaves its lines: a name in the data folder a link or pipe can take beforehand.
+        var outFile = Path.Combine(Data, "level-proofs", "slap-4" + extension);
+        var outside = SpecialEntries.Make(outFile, kind, "keep me"u8.ToArray(), Path.Combine(_root, "outside"));
+        var stdout = new StringWriter();
+        int code = SpecialEntries.Within(120, "the proof", () => Launcher.Run(
+            ["--headless", "--verify-levels", "slap", "--count", "1", "--first-slot", "4", "--data-dir", Path.Combine(Data, "proof"), "--out", outFile], stdout, new StringWriter()));
+        Log.ToStandardError = false;
+        Assert.Equal(0, code);
+        if (outside != null) Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Equal(EntryKind.File, SafeFile.EntryAt(outFile, out bool link));
+        Assert.False(link);
+        Assert.Contains("slap", File.ReadAllText(outFile));
+    }
 }
