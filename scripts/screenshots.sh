@@ -23,6 +23,9 @@ for lang in English Chinese; do
   echo "== $lang: $cases cases" >&2
   mkdir -p "$out/$lang"
   run --autoplay "$cases" --channel testad --seed 7 --lang "$lang" --data-dir "$data/$lang-flow" --shots "$out/$lang/flow" >/dev/null 2>>"$log"
+  # The settings panel's two pages: a detective chosen, the gear, then the "Game" tab.
+  printf '%s\n' "100 down 395 785" "102 up 395 785" "220 down 482 300" "222 up 482 300" "260 down 372 198" "262 up 372 198" >"$data/settings.txt"
+  run --input "$data/settings.txt" --frames 320 --seed 7 --lang "$lang" --data-dir "$data/$lang-settings" --shots "$out/$lang/settings" >/dev/null 2>>"$log"
   while IFS=$'\t' read -r scene modes levels; do
     IFS=, read -ra list <<<"$modes"
     for mode in "${list[@]}"; do

@@ -23,6 +23,15 @@ public static class BenchScenes
         MatchPileScene.Register(runtime);
     }
 
+    /// <summary>A runtime with every scene registered and <paramref name="scene"/> started.</summary>
+    public static Runtime NewRuntime(string scene, bool realTime, out Action? beforeFrame)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1, RealTime = realTime });
+        Register(rt);
+        beforeFrame = Start(rt, scene);
+        return rt;
+    }
+
     /// <summary>
     /// Frames a scene spends on its own opening before play is steady, which the warm-up always covers: the
     /// lock room's walk to the door and the inset sliding in (2.8 s), and the match rooms' wall let go at 2 s

@@ -40,9 +40,13 @@ public static class WindowHost
         return 0;
     }
 
+    /// <summary>How much of Raylib's own log is printed (set when the window opens).</summary>
+    internal static TraceLogLevel NativeLogLevel { get; private set; } = TraceLogLevel.Warning;
+
     private static bool Open(WindowOptions options)
     {
-        Raylib.SetTraceLogLevel(options.QuietNativeLog ? TraceLogLevel.None : TraceLogLevel.Warning);
+        NativeLogLevel = options.QuietNativeLog ? TraceLogLevel.None : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -57,6 +61,7 @@ public static class WindowHost
         Raylib.ClearBackground(WindowSession.BarColor);
         Raylib.EndDrawing();
         Log.Info($"Window open and painted {WindowSession.SinceLaunch():F2} s after launch");
+        WindowIcon.Set(options.Icon);
         Raylib.SetWindowMinSize(WindowSizeStore.MinWidth, WindowSizeStore.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib.GetCurrentMonitor();

@@ -7,7 +7,8 @@ namespace Casebook.Engine.Window;
 /// <summary>
 /// The left mouse button as the one finger, in game-area pixels: a press in the bars is ignored, a drag that
 /// strays outside is held at the area's edge, a release anywhere (outside the window too) lifts the finger,
-/// and losing focus mid-drag cancels it. Esc is the back key.
+/// and losing focus mid-drag cancels it. Esc is the back key; Tab, the arrows, Enter and Space move over and
+/// press the interface's buttons.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -48,5 +49,22 @@ internal sealed class WindowInput
             _last = p;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.Back();
+        if (focused) PollKeys(input);
     }
+
+    /// <summary>Tab, Shift+Tab and the arrows move over the interface's buttons; Enter or Space presses.</summary>
+    private static void PollKeys(InputState input)
+    {
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (Pressed(KeyboardKey.Tab)) input.Key(shift ? NavKey.Previous : NavKey.Next);
+        if (Pressed(KeyboardKey.Left)) input.Key(NavKey.Left);
+        if (Pressed(KeyboardKey.Right)) input.Key(NavKey.Right);
+        if (Pressed(KeyboardKey.Up)) input.Key(NavKey.Up);
+        if (Pressed(KeyboardKey.Down)) input.Key(NavKey.Down);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
+            input.Key(NavKey.Press);
+    }
+
+    // Held keys repeat, as they do in a text field.
+    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

@@ -16,6 +16,8 @@ public sealed class WindowOptions
     /// <summary>Stop after this many game steps.</summary>
     public int? MaxFrames;
     public string Title = "Casebook";
+    /// <summary>The window's icon, drawn by the game (null: the system's default).</summary>
+    public Casebook.Engine.Texture2D? Icon;
     /// <summary>File that keeps the player's last window size between runs.</summary>
     public string? SizePrefsFile;
     /// <summary>Pause and mute while the window is in the background (after it once had focus).</summary>
@@ -29,6 +31,13 @@ public sealed class WindowOptions
     public bool VSync = true;
     /// <summary>The drawing quality asked for (null: the stored preference, else picked by the graphics driver).</summary>
     public QualityTier? Quality;
+    /// <summary>
+    /// Draw a frame only when something on it changed since the last drawn one (or input arrived); other
+    /// frames still step the game but show the last picture. Off: every frame is drawn (benchmarks of full frames).
+    /// </summary>
+    public bool RedrawOnlyOnChange = true;
+    /// <summary>Paint the interface over the game area (off only to measure what the interface costs).</summary>
+    public bool DrawInterface = true;
     /// <summary>
     /// Keep the frame rate uncapped whatever the game asks for, one game step a drawn frame however long it
     /// took (benchmarks: the game runs as fast as the machine draws).

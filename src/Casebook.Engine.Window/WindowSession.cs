@@ -23,8 +23,11 @@ internal sealed class WindowSession : IDisposable, IWindowControl
     private readonly GameAreaTarget _area = new();
     private readonly WindowInput _input = new();
     private readonly ShotRecorder? _shots;
+    private readonly RedrawCheck _redraw;
     private Rect _areaRect;
     private bool _hadFocus, _paused, _areaStale, _firstFrameNoted, _startUpNoted;
+    /// <summary>The scene's own picture holds the 3D of the last drawn frame; the 3D changed in the last drawn frame.</summary>
+    private bool _sceneKept, _sceneMoving;
     private float _volumeBeforePause = 1f;
     private int _targetFps = -1, _windowedWidth, _windowedHeight;
     /// <summary>Window frames left of a scripted focus loss.</summary>
@@ -48,6 +51,8 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         FontCache.Init(runtime);
         RaylibAudioBackend.TryInstall(runtime);
         if (options.ShotsDir != null) _shots = new ShotRecorder(runtime, options.ShotsDir);
+        _redraw = RedrawCheck.Of(runtime);
+        _redraw.Enabled = options.RedrawOnlyOnChange;
         _windowedWidth = _knownWidth = Raylib.GetScreenWidth();
         _windowedHeight = _knownHeight = Raylib.GetScreenHeight();
         UpdateArea();
@@ -76,6 +81,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
             if (Stopping(shouldExit)) break;
             Frame(beforeStep, shouldExit);
         }
+        Log.Info($"{Steps} steps in {Frames} window frames, {_redraw.DrawnFrames} of them drawn");
         if (_options.ScreenshotPath != null && Screenshot.Save(_area, _options.ScreenshotPath))
             Log.Info($"Screenshot {_options.ScreenshotPath}");
         _shots?.Flush(_area);
@@ -97,7 +103,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         UpdateArea();
         UpdateFocus();
         UpdateTargetFps();
-        bool direct = false, drawn = false;
+        bool direct = false, stepped = false, input = false;
         if (!_paused)
         {
             int due = StepsDue();
@@ -106,35 +112,60 @@ internal sealed class WindowSession : IDisposable, IWindowControl
             {
                 beforeStep?.Invoke();
                 _runtime.Step(Clock.FrameStep);
+                input |= _runtime.Input.ChangedThisFrame;
                 Steps++;
                 if (Stopping(shouldExit)) break;
             }
-            direct = CanDrawDirect();
-            if (direct) DrawDirect();
-            else DrawArea();
-            drawn = true;
+            stepped = true;
         }
-        else if (_areaStale)
+        // Nothing changed since the last drawn frame: the window keeps showing it. Only the interface
+        // changed: it is painted again over the kept 3D picture.
+        var redraw = _redraw.Check(_runtime, HostState(), input);
+        bool drawn = redraw != RedrawCheck.Redraw.Nothing;
+        if (drawn && !_paused)
+        {
+            if (redraw == RedrawCheck.Redraw.Interface && _sceneKept) DrawInterfaceOnly();
+            else
+            {
+                // 3D that changes frame after frame goes straight to the window; the first picture after it
+                // holds still is kept, for the interface to be painted over.
+                direct = CanDrawDirect() && redraw == RedrawCheck.Redraw.Everything && (_sceneMoving || !_redraw.Enabled);
+                if (direct) DrawDirect();
+                else DrawArea();
+            }
+            _sceneMoving = redraw == RedrawCheck.Redraw.Everything;
+        }
+        else if (drawn && _areaStale)
         {
             // The pause shows the last picture, which went straight to the window: draw it once where it is kept.
             DrawArea();
         }
-        if (!direct)
+        if (drawn && !direct)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             _area.Blit(Shaken(_areaRect));
             Raylib.EndDrawing();
         }
-        if (drawn)
+        if (!drawn)
         {
-            NoteStartUp();
+            Raylib.PollInputEvents();
+            // Raylib's frame limiter waits only in a drawn frame's swap.
+            if (_paused) Thread.Sleep(1000 / PausedFps);
+        }
+        if (stepped)
+        {
+            if (drawn) NoteStartUp();
             _shots?.AfterDraw(_area);
-            _textures.EndFrame();
-            _scene.EndFrame(_runtime);
+            if (drawn) _textures.EndFrame();
+            _scene.EndFrame(_runtime, redraw == RedrawCheck.Redraw.Everything);
         }
         Frames++;
     }
+
+    /// <summary>What the window adds to the picture: its size, the game area's place in it, focus and pause.</summary>
+    private ulong HostState() => (ulong)(uint)HashCode.Combine(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _areaRect,
+        Raylib.IsWindowFocused(), _paused, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
 
     /// <summary>
     /// The steps this frame runs: one for a benchmark's uncapped frames and while nothing is shown yet (the
@@ -153,7 +184,9 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         {
             int due = _pacer.Take(_realTime.Elapsed.TotalSeconds);
             if (due > 0) return Math.Min(due, left);
-            Raylib.WaitTime(_pacer.UntilNext);
+            // A sleep, not Raylib's wait, which spins through the last part: a frame with nothing to draw
+            // would spend more on waiting than on the game.
+            Thread.Sleep(Math.Max(1, (int)(_pacer.UntilNext * 1000.0)));
         }
     }
 
@@ -181,21 +214,35 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.DrawGameArea(_runtime, _area.Width, _area.Height);
         Blend.BeginOver();
-        CanvasPainter.Paint(_runtime);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
         Blend.End();
         Raylib.EndDrawing();
         _areaStale = true;
+        _sceneKept = false;
     }
 
     private void DrawArea()
     {
         _areaStale = false;
+        _sceneKept = _area.KeepsScene;
         _scene.DrawOffscreen(_runtime);
         _area.BeginScene();
         _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);
         _area.EndScene();
         _area.BeginArea();
-        CanvasPainter.Paint(_runtime);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
+        _area.EndArea();
+    }
+
+    /// <summary>The kept 3D picture with the interface painted over it again, where the interface changed.</summary>
+    private void DrawInterfaceOnly()
+    {
+        DrawOrder.Of(_runtime).Build(_runtime);
+        _areaStale = false;
+        var change = _redraw.InterfaceChange;
+        if (change.Width <= 0 || change.Height <= 0) return;
+        _area.BeginArea(change);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
         _area.EndArea();
     }
 
@@ -234,6 +281,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         if (!_options.IgnorePlayerInput && Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
     }
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     private IInputListener? Listener => _runtime.Input.Listener;
 
     public void ToggleFullscreen()
@@ -270,7 +318,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         }
         _areaRect = Letterbox.Fit(w, h);
         int aw = (int)_areaRect.Width, ah = (int)_areaRect.Height;
-        _area.Ensure(aw, ah, _options.Supersample);
+        _area.Ensure(aw, ah, _options.Supersample, keepScene: _options.RedrawOnlyOnChange);
         _runtime.Screen.SetSize(aw, ah);
     }
 

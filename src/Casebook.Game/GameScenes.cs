@@ -9,6 +9,8 @@ public static class GameScenes
 
     public static void Register(Runtime runtime)
     {
+        // The data floor's preference stores are this game's.
+        GamePreferences.Use(runtime);
         runtime.Scenes.Register(StartScene, _ => new SceneObject("LoadingSceneManager").AddComponent<LoadingSceneManager>());
         runtime.Scenes.Register(CheatScene.Name, CheatScene.Build);
         ScratchScene.Register(runtime);

@@ -12,11 +12,29 @@ namespace Casebook;
 /// window itself: "FRAME window W H" (resize), "FRAME fullscreen" (toggle, as F11), "FRAME blur N" (lose
 /// focus for N window frames); headless these are logged and skipped. "FRAME area W H" says the game area
 /// became W x H pixels (recordings keep it): headless the area takes that size, in the window it is ignored.
+/// "FRAME key NAME" presses a key of the interface: tab, shift-tab, left, right, up, down, enter (space is the
+/// same as enter).
 /// </summary>
 public sealed class InputReplay
 {
     /// <param name="ByDriver">Fed by the autoplayer or a solver (a recording's "# autoplay" comment).</param>
-    public readonly record struct Entry(int Frame, PointerEventKind Kind, double X, double Y, WindowAction Window = WindowAction.None, bool ByDriver = false);
+    public readonly record struct Entry(int Frame, PointerEventKind Kind, double X, double Y, WindowAction Window = WindowAction.None, bool ByDriver = false, NavKey? Key = null);
+
+    /// <summary>The name a script writes for a key (the first of its names).</summary>
+    public static string NameOf(NavKey key) => KeyNames.First(k => k.Value == key).Key;
+
+    /// <summary>The names a script gives the interface keys.</summary>
+    public static readonly IReadOnlyDictionary<string, NavKey> KeyNames = new Dictionary<string, NavKey>(StringComparer.Ordinal)
+    {
+        ["tab"] = NavKey.Next,
+        ["shift-tab"] = NavKey.Previous,
+        ["left"] = NavKey.Left,
+        ["right"] = NavKey.Right,
+        ["up"] = NavKey.Up,
+        ["down"] = NavKey.Down,
+        ["enter"] = NavKey.Press,
+        ["space"] = NavKey.Press,
+    };
 
     public enum WindowAction { None, Resize, Fullscreen, Blur, Area }
 
@@ -78,6 +96,13 @@ public sealed class InputReplay
                 list.Add(new Entry(frame, kind == "back" ? PointerEventKind.Back : PointerEventKind.Cancel, 0, 0, ByDriver: byDriver));
                 continue;
             }
+            if (kind == "key")
+            {
+                if (parts.Length != 3 || !KeyNames.TryGetValue(parts[2].ToLowerInvariant(), out var key))
+                    throw new LaunchOptionsException($"input line {n}: 'key' needs one of {string.Join(", ", KeyNames.Keys)}");
+                list.Add(new Entry(frame, PointerEventKind.Move, 0, 0, ByDriver: byDriver, Key: key));
+                continue;
+            }
             if (kind is "window" or "fullscreen" or "blur" or "area")
             {
                 list.Add(WindowEntry(n, frame, kind, parts));
@@ -88,7 +113,7 @@ public sealed class InputReplay
                 "down" => PointerEventKind.Down,
                 "move" => PointerEventKind.Move,
                 "up" => PointerEventKind.Up,
-                _ => throw new LaunchOptionsException($"input line {n}: unknown event '{kind}' (down, move, up, back, cancel, window, fullscreen, blur, area)"),
+                _ => throw new LaunchOptionsException($"input line {n}: unknown event '{kind}' (down, move, up, back, cancel, key, window, fullscreen, blur, area)"),
             };
             if (parts.Length != 4
                 || !double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double x)
@@ -175,6 +200,7 @@ public sealed class InputReplay
             var e = _entries[i];
             if (byDriver is bool d && e.ByDriver != d) continue;
             if (e.Window != WindowAction.None) { Apply(runtime, e); continue; }
+            if (e.Key is { } key) { runtime.Input.Key(key); continue; }
             if (e.Kind == PointerEventKind.Back) { runtime.Input.Back(); continue; }
             var p = ToGameArea(runtime.Screen, e.X, e.Y);
             runtime.Input.Feed(new PointerEvent(e.Kind, p));

@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public SystemLanguage? Language { get; private set; }
+    /// <summary>The language was named on the command line (--lang): it wins over the player's stored choice.</summary>
+    public bool LanguageAskedFor { get; private set; }
     public string Channel { get; private set; } = "desktop";
     public string? Scene { get; private set; }
     public int Stage { get; private set; } = -1;
@@ -22,6 +24,10 @@ public sealed class LaunchOptions
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
     public bool ListStages { get; private set; }
+    /// <summary>Show the people's faces contact sheet (with --shots, a picture per person) instead of the game.</summary>
+    public bool Faces { get; private set; }
+    /// <summary>Where to write the game's icon as a PNG (then exit), for a desktop entry.</summary>
+    public string? WriteIcon { get; private set; }
     /// <summary>The drawing quality asked for; null: the stored preference, else chosen by the graphics driver.</summary>
     public QualityTier? Quality { get; private set; }
     /// <summary>Where the run is recorded as it is played.</summary>
@@ -50,7 +56,8 @@ public sealed class LaunchOptions
           --stage N           level for --scene (default -1, that is level 0)
           --mode NAME         the mode --scene plays, where the scene plays more than one (chase_hold)
           --input FILE        replay pointer events: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y",
-                              "FRAME back"; X, Y in pixels of the 540x960 game area, origin top-left;
+                              "FRAME back", "FRAME key tab|shift-tab|left|right|up|down|enter";
+                              X, Y in pixels of the 540x960 game area, origin top-left;
                               FRAME counts fixed 1/60 s game steps, in the window as headless
           --record FILE       record the run as it is played (a valid --input script with a header)
           --replay FILE       play a recording headless with its own options, in a fresh data folder
@@ -63,6 +70,9 @@ public sealed class LaunchOptions
           --quality TIER      drawing quality: auto (default: light on a software renderer), full, light
           --dev               development build: debug panel and buttons
           --list-stages       print each stage scene, its modes and its level count, one line each, and exit
+          --faces             (window) the contact sheet of the people's faces instead of the game: a page per
+                              person in every expression, one picture each with --shots DIR; then it exits
+          --write-icon FILE   write the game's icon as a 256x256 PNG and exit
           --help              show this text
 
         Exit codes: 0 done, 2 bad options, an unusable file or folder named by one, or the data folder
@@ -80,6 +90,7 @@ public sealed class LaunchOptions
         var o = (LaunchOptions)MemberwiseClone();
         o.Seed = recording.Seed;
         o.Language = recording.Language;
+        o.LanguageAskedFor = recording.Args.Contains("--lang");
         o.Channel = recording.Channel;
         o.Quality = recording.Quality;
         o.Headless = !replay.Window;
@@ -136,6 +147,7 @@ public sealed class LaunchOptions
                     var lang = Value();
                     if (!AppInfo.TryParseLanguage(lang, out var l)) throw new LaunchOptionsException($"--lang: unknown language '{lang}'");
                     o.Language = l;
+                    o.LanguageAskedFor = true;
                     break;
                 case "--channel": o.Channel = Value(); break;
                 case "--scene": o.Scene = Value(); break;
@@ -156,9 +168,12 @@ public sealed class LaunchOptions
                 case "--window": o.Window = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--list-stages": o.ListStages = true; break;
+                case "--faces": o.Faces = true; break;
+                case "--write-icon": o.WriteIcon = Value(); break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }
+        if (o.WriteIcon != null && string.IsNullOrWhiteSpace(o.WriteIcon)) throw new LaunchOptionsException("--write-icon needs a file name");
         if (o.ReplayFile != null)
         {
             var own = args.Where(a => a.StartsWith("--", StringComparison.Ordinal)
@@ -178,6 +193,7 @@ public sealed class LaunchOptions
                 throw new LaunchOptionsException($"--mode: scene '{o.Scene}' plays {string.Join(", ", row.Modes)}, not '{o.Mode}'");
         }
         else if (o.Mode != null) throw new LaunchOptionsException("--mode needs --scene");
+        if (o.Faces && (o.Scene != null || o.Autoplay != null)) throw new LaunchOptionsException("--faces shows the contact sheet alone (drop --scene and --autoplay)");
         if (string.IsNullOrWhiteSpace(o.Channel)) throw new LaunchOptionsException("--channel needs a name");
         return o;
     }

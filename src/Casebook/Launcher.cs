@@ -93,10 +93,13 @@ public static class Launcher
             DataFolder = dataDir,
         });
         runtime.App.InstallChannel = o.Channel;
+        runtime.App.LanguageAskedFor = o.LanguageAskedFor;
         // Headless runs draw nothing; they build the meshes of the tier they are told (full by default).
         if (o.Headless && o.Quality is { } tier) RenderQuality.Of(runtime).Set(tier, "command line");
         Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
         Casebook.Game.GameScenes.Register(runtime);
+        // Not one of the game's scenes: a look at the people's faces, on request.
+        if (o.Faces) FaceContactScene.Register(runtime);
         if (!o.Headless) global::StartUpWarmUp.MakeTitlePeople(runtime, o.Quality);
         return runtime;
     }
@@ -128,6 +131,7 @@ public static class Launcher
                 foreach (var (row, levels) in StageList.Levels()) stdout.WriteLine($"{row.Scene}\t{string.Join(",", row.Modes)}\t{levels}");
                 return 0;
             }
+            if (o.WriteIcon != null) return WindowIcon.Write(AppIcon.Draw(), o.WriteIcon) ? 0 : 1;
             if (o.ReplayFile != null)
             {
                 try
@@ -216,6 +220,7 @@ public static class Launcher
                 // Pictures for review are worth the slower frames of smoother edges.
                 Supersample = o.Screenshot != null || o.ShotsDir != null ? 2 : 1,
                 QuietNativeLog = o.Autoplay != null && o.Scene == null,
+                Icon = AppIcon.Draw(128),
                 Quality = o.Quality,
                 IgnorePlayerInput = replaying != null,
             };
@@ -233,6 +238,7 @@ public static class Launcher
             var row = StageModes.ForScene(o.Scene)!;
             solo = new SoloStage(runtime, row, o.Mode ?? row.DefaultMode, o.Stage, o.Autoplay != null, stdout);
         }
+        else if (o.Faces) runtime.Scenes.LoadScene(FaceContactScene.Name);
         else
         {
             runtime.Scenes.LoadScene(Casebook.Game.GameScenes.StartScene);

@@ -83,6 +83,12 @@ public sealed class PlayRecorder : IInputListener, IPlayRecording, IDisposable
         Append(line.ToString());
     }
 
+    public void Key(NavKey key)
+    {
+        var line = $"{Step.ToString(CultureInfo.InvariantCulture)} key {InputReplay.NameOf(key)}";
+        Append(DriverTurn ? line + " # " + Recording.DriverMark : line);
+    }
+
     public void Window(WindowEventKind kind, int a = 0, int b = 0)
     {
         string step = Step.ToString(CultureInfo.InvariantCulture);
@@ -143,7 +149,8 @@ public sealed class PlayRecorder : IInputListener, IPlayRecording, IDisposable
         var path = Path.Combine(_dataDir, $"recording-{CrashBundle.Stamp()}.rec");
         try
         {
-            File.WriteAllText(path, Closed(), new UTF8Encoding(false));
+            // Made new in the data folder, as the game's own files are: never written through a link left under the name.
+            new FileLayer().WriteReplacing(path, new UTF8Encoding(false).GetBytes(Closed()));
             Log.Info($"Recording of the run so far saved as {path}");
             return path;
         }

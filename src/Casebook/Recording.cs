@@ -10,7 +10,8 @@ namespace Casebook;
 /// run was started (game version, seed, language, channel, quality tier, window or headless, the command
 /// line, and the data folder's save and preferences as they were, embedded), then every input event in the
 /// <c>--input</c> line format, with its step number. Being comments, the header leaves the file a valid
-/// input script. "# end N" closes a run that ended by itself after N steps; a killed run has none.
+/// input script. "# end N" closes a run that ended by itself after N steps; a killed run has none, and may
+/// have left its last line half written (it is left out).
 /// </summary>
 public sealed class Recording
 {
@@ -90,6 +91,8 @@ public sealed class Recording
         try { text = StrictUtf8.GetString(bytes); }
         catch (DecoderFallbackException) { throw new RecordingException($"'{name}' is not a Casebook recording (not UTF-8 text)"); }
         var lines = text.Split('\n');
+        // A last line without its newline is one a killed run did not finish writing: it is left out.
+        if (lines.Length > 1 && lines[^1].Length > 0 && !lines[^1].StartsWith("# end ", StringComparison.Ordinal)) lines = lines[..^1];
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != FirstLine)
             throw new RecordingException($"'{name}' is not a Casebook recording (its first line is not \"{FirstLine}\")");
         var r = new Recording();

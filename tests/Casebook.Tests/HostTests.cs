@@ -27,7 +27,7 @@ public class HostTests : IDisposable
     [Fact]
     public void An_input_script_drives_a_scene_in_reference_pixels_from_the_top_left()
     {
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir, RethrowExceptions = true });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir, RethrowExceptions = true }));
         TapCounter? counter = null;
         rt.Scenes.Register("Taps", s => counter = new SceneObject("counter").AddComponent<TapCounter>());
         rt.Scenes.LoadScene("Taps");
@@ -39,9 +39,28 @@ public class HostTests : IDisposable
     }
 
     [Fact]
+    public void An_input_script_presses_the_interface_keys_one_a_frame_in_order()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir, RethrowExceptions = true });
+        rt.Scenes.Register("Keys", _ => { });
+        rt.Scenes.LoadScene("Keys");
+        var replay = InputReplay.Parse(["2 key tab", "2 key shift-tab", "2 key Enter", "4 key space", "4 key left"]);
+        var seen = new List<(int, NavKey)>();
+        for (int f = 0; f < 8; f++)
+        {
+            replay.Feed(rt, f);
+            rt.Step();
+            if (rt.Input.KeyPressed is { } k) seen.Add((f, k));
+        }
+        Assert.Equal([(2, NavKey.Next), (3, NavKey.Previous), (4, NavKey.Press), (5, NavKey.Press), (6, NavKey.Left)], seen);
+        Assert.Throws<LaunchOptionsException>(() => InputReplay.Parse(["1 key f1"]));
+        Assert.Throws<LaunchOptionsException>(() => InputReplay.Parse(["1 key"]));
+    }
+
+    [Fact]
     public void A_driven_run_that_stops_advancing_is_ended_by_the_watchdog()
     {
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir }));
         rt.Scenes.Register("Idle", s => new SceneObject("nothing"));
         rt.Scenes.LoadScene("Idle");
         rt.Watchdog.Armed = true;
@@ -57,6 +76,18 @@ public class HostTests : IDisposable
         int code = Launcher.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--seed", "3"], new StringWriter(), new StringWriter());
         Assert.Equal(0, code);
         Assert.Contains("Casebook exiting with 0", File.ReadAllText(Path.Combine(_dir, "casebook.log")));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Text/cn")]
+    [InlineData(new[] { "--lang", "English" }, "Text/us")]
+    public void A_language_named_on_the_command_line_wins_over_the_stored_choice_and_none_leaves_it(string[] lang, string table)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), """{"opt_language":"cn"}""");
+        int code = Launcher.Run(["--headless", "--frames", "120", "--data-dir", _dir, "--seed", "3", .. lang], new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        Assert.Contains($"Localisation: {table} loaded", File.ReadAllText(Path.Combine(_dir, "casebook.log")));
     }
 
     [Fact]

@@ -37,6 +37,8 @@ public class LaunchOptionsTests
     [InlineData("--quality", "ultra")]
     [InlineData("--scene", "Chase", "--mode", "fill")]
     [InlineData("--mode", "chase_hold")]
+    [InlineData("--faces", "--scene", "Fill")]
+    [InlineData("--faces", "--autoplay", "1")]
     [InlineData("--window")]
     [InlineData("--replay", "a.rec", "--seed", "3")]
     [InlineData("--replay", "a.rec", "--record", "b.rec")]

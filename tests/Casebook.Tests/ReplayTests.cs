@@ -43,6 +43,26 @@ public sealed class ReplayTests() : LaunchedRuns("replay")
     }
 
     [Fact]
+    public void A_run_played_with_the_keys_is_recorded_with_its_key_lines_and_replays_to_the_same_options()
+    {
+        // Her by Tab, Tab, Enter; the gear by Tab, Tab, Enter; the "Game" tab; the language one step to the right.
+        var script = PathOf("keys.txt");
+        File.WriteAllLines(script, ["100 key tab", "104 key tab", "108 key enter", "220 key tab", "224 key tab", "228 key enter",
+            "240 key tab", "244 key tab", "248 key enter", "252 key tab", "256 key right"]);
+        var played = PathOf("played");
+        var rec = PathOf("keys.rec");
+        Assert.Equal(0, Run("--headless", "--frames", "300", "--seed", "5", "--input", script, "--data-dir", played, "--record", rec).Code);
+        string Prefs(string dir) => File.ReadAllText(Path.Combine(dir, Casebook.Engine.Prefs.FileName));
+        Assert.Contains("\"opt_language\": \"cn\"", Prefs(played));
+        var lines = File.ReadAllLines(rec);
+        Assert.Contains("256 key right", lines);
+        Assert.Equal(11, lines.Count(l => l.Contains(" key ", StringComparison.Ordinal)));
+        var replayed = PathOf("replayed");
+        Assert.Equal(0, Run("--replay", rec, "--data-dir", replayed).Code);
+        Assert.Contains("\"opt_language\": \"cn\"", Prefs(replayed));
+    }
+
+    [Fact]
     public void A_fault_leaves_a_crash_bundle_whose_recording_replays_to_the_same_fault_and_only_ten_bundles_are_kept()
     {
         var data = PathOf("data");
@@ -50,7 +70,8 @@ public sealed class ReplayTests() : LaunchedRuns("replay")
         for (int i = 0; i < 11; i++) Directory.CreateDirectory(Path.Combine(data, $"{CrashBundle.Prefix}20200101-0000{i:D2}-000"));
         // A fault the game reaches in a state, not at a step: the second press of a finger inside a stage.
         Launcher.FaultHook = FaultOnSecondPressInAStage();
-        var crashed = Run("--headless", "--autoplay", "1", "--channel", "testad", "--seed", "3", "--data-dir", data);
+        var rec = PathOf("crashed.rec");
+        var crashed = Run("--headless", "--autoplay", "1", "--channel", "testad", "--seed", "3", "--data-dir", data, "--record", rec);
         Assert.Equal(Launcher.ExitFault, crashed.Code);
 
         var bundles = Directory.GetDirectories(data, CrashBundle.Prefix + "*").Order(StringComparer.Ordinal).ToArray();
@@ -59,6 +80,8 @@ public sealed class ReplayTests() : LaunchedRuns("replay")
         var bundle = bundles[^1];
         foreach (var file in new[] { Launcher.LogFileName, GameData.SaveFileName, Prefs.FileName, CrashBundle.RecordingName })
             Assert.True(File.Exists(Path.Combine(bundle, file)), file);
+        // The --record file was written as the run went, up to the fault: the bundle's recording is the same.
+        Assert.Equal(File.ReadAllText(rec), File.ReadAllText(Path.Combine(bundle, CrashBundle.RecordingName)));
         var log = File.ReadAllText(Path.Combine(data, Launcher.LogFileName));
         var where = log.Split('\n').Single(l => l.Contains("Crash bundle: ", StringComparison.Ordinal));
         Assert.Contains(bundle, where);
@@ -105,6 +128,25 @@ public sealed class ReplayTests() : LaunchedRuns("replay")
         Assert.Equal(HeadlessHost.ExitStalled, replayed.Code);
         Assert.Equal(stalled.Out, replayed.Out);
         Assert.Contains("Watchdog: no progress", File.ReadAllText(Path.Combine(replayDir, Launcher.LogFileName)));
+    }
+
+    [Fact]
+    public void A_recording_cut_off_by_a_killed_run_replays_until_ten_seconds_after_its_last_event()
+    {
+        var rec = PathOf("a.rec");
+        Assert.Equal(0, Run("--headless", "--autoplay", "1", "--channel", "testad", "--seed", "6", "--data-dir", PathOf("a"), "--record", rec).Code);
+        // What a kill leaves: the lines written so far, the last one perhaps half written.
+        var lines = File.ReadAllLines(rec);
+        int keep = Array.FindLastIndex(lines, l => l.StartsWith("# end", StringComparison.Ordinal)) - 4;
+        var cut = PathOf("cut.rec");
+        File.WriteAllText(cut, string.Join('\n', lines[..keep]) + "\n" + lines[keep][..5]);
+        var recording = Recording.Load(cut);
+        Assert.Null(recording.End);
+
+        var replayDir = PathOf("replayed");
+        Assert.Equal(0, Run("--replay", cut, "--data-dir", replayDir).Code);
+        int steps = recording.Events.LastFrame + 1 + Launcher.ReplayTail;
+        Assert.Contains($"Headless run: {steps} frames", File.ReadAllText(Path.Combine(replayDir, Launcher.LogFileName)));
     }
 
     [Fact]

@@ -83,4 +83,18 @@ public sealed class WindowReplayTests() : LaunchedRuns("window-replay")
         Assert.Equal(pictures[0], pictures[1]);
         Assert.Equal(pictures[0], pictures[2]);
     }
+
+    [WindowFact]
+    public void A_headless_recording_replayed_in_the_window_ends_the_same_way()
+    {
+        Assert.NotNull(VirtualDisplay.Ensure());
+        var rec = PathOf("fill.rec");
+        var played = Run("--headless", "--scene", "Fill", "--stage", "3", "--autoplay", "1", "--seed", "8", "--data-dir", PathOf("headless"), "--record", rec);
+        Assert.Equal(0, played.Code);
+        var shot = PathOf("fill.png");
+        var replayed = Run("--replay", rec, "--window", "--data-dir", PathOf("window"), "--screenshot", shot);
+        Assert.Equal(0, replayed.Code);
+        Assert.Equal(played.Out, replayed.Out);
+        Assert.True(File.Exists(shot));
+    }
 }

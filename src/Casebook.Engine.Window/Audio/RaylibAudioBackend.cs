@@ -48,7 +48,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public static bool TryInstall(Runtime runtime)
     {
-        if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            AlsaMessages.Silence();
+            // A missing device is said once in the log below, not by the audio library's own warning.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(WindowHost.NativeLogLevel);
+        }
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("No audio device: the game runs without sound");

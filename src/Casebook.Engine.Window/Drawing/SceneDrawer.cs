@@ -70,10 +70,15 @@ internal sealed class SceneDrawer : IDisposable
         _bound.Clear();
     }
 
-    public void EndFrame(Runtime runtime)
+    /// <summary>
+    /// After a frame. One whose 3D was not drawn leaves the meshes' last use and the drawing counts (which
+    /// then tell of the last drawn 3D picture) as they were.
+    /// </summary>
+    public void EndFrame(Runtime runtime, bool drawn = true)
     {
-        _meshes.EndFrame();
         NativeHeap.TrimIfAsked();
+        if (!drawn) return;
+        _meshes.EndFrame();
         DrawStats.Of(runtime).EndFrame();
     }
 

@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private int _main;
     private float _volume = 1f;
     private bool _mute;
+    private float _gain = 1f;
     // Fade state; the start volume is taken when the delay has passed.
     private bool _fading, _fadeStarted;
     private float _fadeFrom, _fadeTo, _fadeSeconds, _fadeDelay, _fadeElapsed;
@@ -38,6 +39,22 @@ public sealed class AudioSource : Component
         {
             _fading = false;
             SetVolumeKeepingFade(value);
+        }
+    }
+
+    /// <summary>
+    /// 0..1 over <see cref="Volume"/>, apart from it so that fades and plays that set the volume leave it alone:
+    /// the player's volume for this kind of sound.
+    /// </summary>
+    public float Gain
+    {
+        get => _gain;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (_gain == value) return;
+            _gain = value;
+            ApplyVolume();
         }
     }
 
@@ -132,6 +149,7 @@ public sealed class AudioSource : Component
         MinDistance = MinDistance,
         _volume = _volume,
         _mute = _mute,
+        _gain = _gain,
     };
 
     protected override void OnDisable() => Stop();
@@ -171,7 +189,7 @@ public sealed class AudioSource : Component
     private float EffectiveVolume()
     {
         if (_mute) return 0f;
-        float v = _volume;
+        float v = _volume * _gain;
         if (SpatialBlend > 0f && AudioListener.Active(Runtime) is { } listener)
         {
             float d = Vector3.Distance(Transform.Position, listener.Transform.Position);

@@ -77,6 +77,7 @@ public sealed class Haptics
     {
         get
         {
+            if (Motion.IsReduced(_runtime)) return Vector2.Zero;
             float t = _runtime.Clock.UnscaledTime - _shakeStart;
             float k = Decay(t);
             if (k <= 0f) return Vector2.Zero;

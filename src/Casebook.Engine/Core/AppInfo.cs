@@ -15,6 +15,8 @@ public sealed class AppInfo
     public string Version { get; set; } = "1.1.5";
     public string Platform { get; set; } = "Desktop";
     public SystemLanguage SystemLanguage { get; set; } = DetectLanguage();
+    /// <summary>The language was asked for when the game was started (--lang): it wins over a stored choice for this run.</summary>
+    public bool LanguageAskedFor { get; set; }
     public bool IsDevelopmentBuild { get; set; }
     /// <summary>Install channel of the publisher layer (from the command line; "desktop" by default).</summary>
     public string InstallChannel { get; set; } = "desktop";

@@ -12,6 +12,9 @@ public interface IWindowControl
     /// <summary>Full screen on or off, as F11 does.</summary>
     void ToggleFullscreen();
 
+    /// <summary>Whether the window fills the screen now.</summary>
+    bool IsFullscreen { get; }
+
     /// <summary>Plays the window losing focus for <paramref name="frames"/> window frames, then getting it back.</summary>
     void LoseFocusFor(int frames);
 }

@@ -1,7 +1,8 @@
 namespace Casebook.Engine;
 
 /// <summary>
-/// What the window drew in the last frame: mesh draw calls and their triangles, shadow passes included
+/// What the window drew in the last frame that drew the 3D (a frame showing the last picture again, or
+/// painting only the interface, leaves them): mesh draw calls and their triangles, shadow passes included
 /// (interface and line batches are not counted). Zero headless. The benchmark prints them per scene.
 /// </summary>
 public sealed class DrawStats

@@ -77,7 +77,9 @@ public sealed class ParticleBurst : Renderer
 
     public void Clear() => _alive = 0;
 
-    public void Emit(int count)
+    public void Emit(int count) => EmitNow(Motion.Particles(Runtime, count));
+
+    private void EmitNow(int count)
     {
         var rand = Runtime.Random;
         var rotation = WorldSpace ? Transform.Rotation : Quaternion.Identity;
@@ -133,10 +135,10 @@ public sealed class ParticleBurst : Renderer
             _emitClock += dt;
             if (EmissionRate > 0f)
             {
-                _emitCarry += EmissionRate * dt;
+                _emitCarry += EmissionRate * dt * (Motion.IsReduced(Runtime) ? Motion.ReducedParticleShare : 1f);
                 int n = (int)_emitCarry;
                 _emitCarry -= n;
-                Emit(n);
+                EmitNow(n);
             }
             if (_emitClock >= Duration)
             {

@@ -124,6 +124,7 @@ public sealed class RenderQuality
     /// </summary>
     public QualityTier Choose(Runtime runtime, QualityTier? requested, string? renderer)
     {
+        _renderer = renderer;
         if (requested is { } r) Set(r, "command line");
         else
         {
@@ -140,6 +141,14 @@ public sealed class RenderQuality
         Log.Info($"Drawing quality: {Tier.ToString().ToLowerInvariant()} ({Reason})");
         return Tier;
     }
+
+    private string? _renderer;
+
+    /// <summary>
+    /// Picks the tier again after the stored preference changed (the player's option), by the driver the window
+    /// last reported; meshes already built keep their detail until their scene is built again.
+    /// </summary>
+    public QualityTier Rechoose(Runtime runtime) => Choose(runtime, null, _renderer);
 
     /// <summary>Whether a graphics driver's renderer name is one that draws on the processor.</summary>
     public static bool IsSoftwareRenderer(string? renderer)

@@ -9,6 +9,9 @@ public readonly record struct Touch(TouchPhase Phase, Vector2 Position, Vector2 
 
 public enum PointerEventKind { Down, Move, Up, Cancel, Back }
 
+/// <summary>The keys that move over and press the interface's buttons (Tab, Shift+Tab, the arrows, Enter or Space).</summary>
+public enum NavKey { Next, Previous, Left, Right, Up, Down, Press }
+
 /// <summary>A pointer event fed by the host (window mouse, replay file, autoplayer, test).</summary>
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position);
 
@@ -21,6 +24,8 @@ public sealed class InputState
 {
     private readonly Runtime _runtime;
     private readonly Queue<PointerEvent> _queue = new();
+    private readonly Queue<NavKey> _keys = new();
+    private NavKey? _key;
     private Vector2 _position, _previous;
     private bool _held, _down, _up, _canceled, _back, _backUsed, _movedThisFrame;
 
@@ -85,13 +90,33 @@ public sealed class InputState
     public void Up(float x, float y) => Feed(new(PointerEventKind.Up, new(x, y)));
     public void Back() => Feed(new(PointerEventKind.Back, default));
 
+    /// <summary>Feeds a navigation key press; presses fed together take effect one a frame, in order.</summary>
+    public void Key(NavKey key)
+    {
+        if (Muted) return;
+        _keys.Enqueue(key);
+        Listener?.Key(key);
+    }
+
+    /// <summary>The navigation key pressed this frame, if any.</summary>
+    public NavKey? KeyPressed => _key;
+
     /// <summary>Whether events are still queued (a press waiting for its release frame).</summary>
-    public bool HasPending => _queue.Count > 0;
+    public bool HasPending => _queue.Count > 0 || _keys.Count > 0;
+
+    /// <summary>Whether this frame's input changed anything: a press, a release, a cancel, a move or the back key.</summary>
+    public bool ChangedThisFrame => _down || _up || _canceled || _back || _movedThisFrame;
 
     internal void BeginFrame()
     {
         _previous = _position;
         _down = _up = _canceled = _back = _backUsed = _movedThisFrame = false;
+        _key = null;
+        if (_keys.Count > 0)
+        {
+            _key = _keys.Dequeue();
+            _runtime.Watchdog.Progress($"key {_key}");
+        }
         while (_queue.Count > 0)
         {
             var e = _queue.Peek();

@@ -43,13 +43,16 @@ public sealed class ShakeTween : Tween
         int legs = Math.Max(2, (int)MathF.Round(_vibrato * Duration));
         _points = new Vector3[legs + 1];
         float heading = rand.Range(0f, 360f);
+        // A shaken camera shakes the whole screen: with reduced motion it stays put (the random numbers are
+        // still drawn, so the game's random sequence does not depend on the option).
+        float still = Motion.IsReduced(Manager.Runtime) && _transform.SceneObject.GetComponent<Camera>() != null ? 0f : 1f;
         for (int i = 1; i < legs; i++)
         {
             if (i > 1) heading += 180f + rand.Range(-_randomness, _randomness);
             float a = heading * MathX.Deg2Rad;
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), MathF.Sin(a), rand.Range(-1f, 1f)));
             float fade = _fadeOut ? 1f - (float)i / legs : 1f;
-            _points[i] = dir * _strength * fade;
+            _points[i] = dir * _strength * fade * still;
         }
     }
 

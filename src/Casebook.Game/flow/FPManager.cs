@@ -427,6 +427,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         }
         if (goSelectGirl != null) goSelectGirl.Transform.Rotation = Quaternion.Identity;
         animSelectGirl?.SetBool(CharaAnimations.IdleFlag, true);
+        IntroLooks();
         yield return new WaitForSeconds(0.5f);
 
         goWordFindProof?.SetActive(true);
@@ -434,6 +435,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         yield return new WaitForSeconds(1f);
 
         animSelectGirl?.SetBool(CharaAnimations.IdleFlag, false);
+        ClientLooksOutOfCard();
         _mCardUi?.Show();
     }
 
@@ -472,6 +474,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         if (!IsCardReady) return;
         ZoLib.VibeHelper.Selection();
         _mCardUi?.Hide();
+        IntroLooksEnd();
         goWordFindProof?.SetActive(false);
         Tam.GameTJ.Level_Enter(episodeNumDisplay);
         _mCaseStartStageNum = stageNum;
@@ -495,6 +498,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         goSelectGirl?.SetActive(true);
         goTitlePlayer?.SetActive(true);
         SetLocal(goSelectGirl, new Vector3(1.35f, -0.4f, -5.8f));
+        ResultFaces();
         goHeader?.SetActive(true);
         _mResultController?.Show(star, _mClearCoin, GetRewardMagnification(), true);
         yield return new WaitForSeconds(0.5f);

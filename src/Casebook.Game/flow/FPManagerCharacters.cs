@@ -46,6 +46,10 @@ public sealed partial class FPManager
             skin.SetMale(model, record);
             skin.SetMaleFace(model, record, Const.FACE_NORMAL);
         }
+        // On the choice both smile at the player; on the title the detective meets the player's eyes.
+        var face = CharaFace.Of(model);
+        if (IsChoosingPlayer) face?.Show(FaceExpression.Happy);
+        face?.LookAt(goCamera, turnHead: false);
     }
 
     /// <summary>The case's characters from catalogue row <see cref="episodeNum"/> − 1.</summary>
@@ -60,10 +64,12 @@ public sealed partial class FPManager
         cheatGirl = row?.cheat is { random: false } h ? h : skin?.GetRandomSkinFemale() ?? new JsonSkinFemale();
     }
 
-    /// <summary>The client puzzled, the partner neutral.</summary>
+    /// <summary>The client puzzled, the partner neutral; the detective at the title neutral again, eyes on the player.</summary>
     private void DressCaseCharacters()
     {
         DressClient();
+        CharaFace.Of(goTitlePlayer)?.Show(FaceExpression.Neutral);
+        CharaFace.Of(goTitlePlayer)?.LookAt(goCamera, turnHead: false);
         if (Dresser is not { } skin || goSelectBoy == null) return;
         skin.SetMale(goSelectBoy, targetBoy);
         skin.SetMaleFace(goSelectBoy, targetBoy, Const.FACE_NORMAL);
@@ -74,6 +80,31 @@ public sealed partial class FPManager
         if (Dresser is not { } skin || goSelectGirl == null) return;
         skin.SetFemale(goSelectGirl, clientGirl);
         skin.SetFemaleFace(goSelectGirl, clientGirl, Const.FACE_PUZZLED);
+    }
+
+    /// <summary>The client has come in, worried: she and the detective look at each other.</summary>
+    private void IntroLooks()
+    {
+        CharaFace.Of(goSelectGirl)?.LookAt(goTitlePlayer);
+        CharaFace.Of(goTitlePlayer)?.LookAt(goSelectGirl);
+    }
+
+    /// <summary>On the case card the client looks out of its picture at the player.</summary>
+    private void ClientLooksOutOfCard() => CharaFace.Of(goSelectGirl)?.LookAt(_mCardUi?._mTargetCamera?.Transform);
+
+    /// <summary>The case is taken: the two stop holding each other's eyes.</summary>
+    private void IntroLooksEnd()
+    {
+        CharaFace.Of(goSelectGirl)?.LookAhead();
+        CharaFace.Of(goTitlePlayer)?.LookAhead();
+    }
+
+    /// <summary>The result: the client angry at what was found, the detective pleased, facing each other.</summary>
+    private void ResultFaces()
+    {
+        StageFaces.ClientAngry(goSelectGirl, goTitlePlayer);
+        StageFaces.DetectiveCheers(goTitlePlayer);
+        CharaFace.Of(goTitlePlayer)?.LookAt(goSelectGirl);
     }
 
     /// <summary>A stage films its own people; the main scene's must not stand in its cameras' way.</summary>

@@ -35,6 +35,8 @@ public sealed class LoadingSceneManager : Component
         }
 
         if (!Tam.GameData.GetBool("initCoin", false)) Tam.GameData.SetBool("initCoin", true);
+        GameOptions.ApplyAtStart(Runtime);
+        KeyboardFocus.Ensure(Runtime);
 
         var settings = RemoteSettingsManager.Instance;
         settings.delegateDidLoad += DidLoadRemoteSettings;

@@ -153,28 +153,17 @@ public sealed class CharaSkin : Component
 
     // ---- Expressions ----
 
-    public void SetMaleFace(SceneObject? go, JsonSkinMale? male, float faceType)
-    {
-        if (go == null || go.IsDestroyed) return;
-        int face = InRange(male?.face ?? 0, IsAsia ? 1 : 2);
-        string part = IsAsia ? (face == 1 ? "male_face_4B" : "male_face_4A") : face switch { 1 => "male_face_1B", 2 => "male_face_1C", _ => "male_face_1A" };
-        SetFaceOffset(go, part, faceType);
-    }
+    /// <summary>
+    /// Sets the expression of a dressed model by the face offsets of the dressing tables (0, 0.25, 0.5, 0.75:
+    /// normal, smile, puzzled, anger); its live face blends into it. The record is not needed any more
+    /// (the face follows the part the dressing shows) and kept for the callers.
+    /// </summary>
+    public void SetMaleFace(SceneObject? go, JsonSkinMale? male, float faceType) => SetExpression(go, FaceExpressions.FromOffset(faceType));
 
-    public void SetFemaleFace(SceneObject? go, JsonSkinFemale? female, float faceType)
-    {
-        if (go == null || go.IsDestroyed) return;
-        int face = InRange(female?.face ?? 0, IsAsia ? 3 : 4);
-        string part = "female_face_" + (IsAsia ? "4" : "1") + face switch { 1 => "B", 2 => "C", 3 => "D", _ => "A" };
-        SetFaceOffset(go, part, faceType);
-    }
+    public void SetFemaleFace(SceneObject? go, JsonSkinFemale? female, float faceType) => SetExpression(go, FaceExpressions.FromOffset(faceType));
 
-    private void SetFaceOffset(SceneObject go, string part, float faceType)
-    {
-        var node = Find(go, part);
-        if (node == null) return;
-        foreach (var r in Renderers(go, node)) r.Material.SetTextureOffset(Material.MainTexProperty, new Vector2(faceType, 0f));
-    }
+    /// <summary>Blends the model's face into <paramref name="expression"/> (the face part the dressing shows).</summary>
+    public static void SetExpression(SceneObject? go, FaceExpression expression) => CharaFace.Of(go)?.Show(expression);
 
     // ---- Outfits ----
 

@@ -48,6 +48,33 @@ public class InputAndStorageTests : IDisposable
         Assert.True(_rt.Input.GetMouseButtonUp(0));
     }
 
+    private sealed class Heard(Runtime rt) : IInputListener
+    {
+        public readonly List<string> Lines = new();
+        public void Fed(PointerEvent e) => Lines.Add($"{rt.Clock.FrameCount} {e.Kind}");
+        public void Key(NavKey key) => Lines.Add($"{rt.Clock.FrameCount} {key}");
+        public void Window(WindowEventKind kind, int a = 0, int b = 0) => Lines.Add($"{rt.Clock.FrameCount} {kind}");
+    }
+
+    [Fact]
+    public void A_listener_hears_each_event_with_the_step_it_is_fed_for_and_muted_input_is_dropped_unheard()
+    {
+        var heard = new Heard(_rt);
+        _rt.Input.Listener = heard;
+        _rt.Step();
+        _rt.Input.Down(5, 5);
+        _rt.Input.Up(5, 5);
+        _rt.Input.Muted = true;
+        _rt.Input.Back();
+        _rt.Input.Key(NavKey.Next);
+        _rt.Input.Muted = false;
+        _rt.Input.Key(NavKey.Press);
+        Assert.Equal(["1 Down", "1 Up", "1 Press"], heard.Lines);
+        _rt.Step();
+        Assert.False(_rt.Input.BackPressed);
+        Assert.Equal(NavKey.Press, _rt.Input.KeyPressed);
+    }
+
     [Fact]
     public void Prefs_persist_and_a_corrupt_file_falls_back_to_its_backup_then_to_defaults()
     {

@@ -31,7 +31,7 @@ public class ConfigurationTests
     {
         var assets = FlowFixtures.TempDir("assets");
         File.WriteAllText(Path.Combine(assets, "gameconfig.json"), text);
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, AssetsFolder = assets });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, AssetsFolder = assets }));
         var c = LoadConfig(rt);
         Assert.Equal(videoPush, c.videoPush);
         Assert.Equal(!videoPush, c.iconPush);

@@ -34,7 +34,7 @@ public static class FlowFixtures
     }
 
     public static Runtime Create(string? dataFolder = null, string? resourceFolder = null, bool development = false) =>
-        new(new RuntimeOptions
+        GamePreferences.Use(new Runtime(new RuntimeOptions
         {
             Seed = 1,
             RethrowExceptions = true,
@@ -42,7 +42,7 @@ public static class FlowFixtures
             ResourceFolder = resourceFolder,
             DevelopmentBuild = development,
             Language = SystemLanguage.English,
-        });
+        }));
 
     /// <summary>A resource folder holding the shipped resources, with some replaced (null text: removed).</summary>
     public static string ResourcesWith(params (string file, string? text)[] files)

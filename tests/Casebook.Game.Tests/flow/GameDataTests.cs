@@ -334,4 +334,25 @@ public class GameDataTests
         Assert.Equal(("ct_search_proof", 0), (Const.GetMissionName("escape_door"), Const.GetMissionImageIndex("escape_door")));
         Assert.Equal(("", 0), (Const.GetMissionName("x"), Const.GetMissionImageIndex("x")));
     }
+
+    [Fact]
+    public void The_preference_stores_use_the_preferences_the_game_handed_in_and_never_those_of_a_disposed_game()
+    {
+        using var first = FlowFixtures.Create(FlowFixtures.TempDir("prefs-a"));
+        GameData.SetSelectedSkinId(Const.kSkinType.B, 3);
+        Tam.GameData.SetData("note", 7);
+        Assert.Equal(3, first.Prefs.GetInt(PlayerPrefKeys.SelectedSkin(Const.kSkinType.B), 0));
+
+        var second = FlowFixtures.Create(FlowFixtures.TempDir("prefs-b"));
+        Assert.Equal(PlayerPrefKeys.DefaultSkinId(Const.kSkinType.B), GameData.SelectedSkinId(Const.kSkinType.B));
+        // The in-memory layer starts afresh with each game's preferences.
+        Assert.Equal(0, Tam.GameData.GetData<int>("note"));
+        Assert.True(Tam.GameData.GetOption(Tam.GameData.OPT_SOUND));
+
+        second.Dispose();
+        Assert.False(GamePreferences.IsHanded);
+        Assert.Throws<InvalidOperationException>(() => GameData.SelectedSkinId(Const.kSkinType.B));
+        GamePreferences.Use(first);
+        Assert.Equal(3, GameData.SelectedSkinId(Const.kSkinType.B));
+    }
 }

@@ -46,13 +46,8 @@ public class MainSceneCharacterTests
         Assert.Same(skin.mtSkin[r.skin], SkinWorld.Materials(model, "female_body_head")[0]);
     }
 
-    /// <summary>The expression offset of the one face part shown.</summary>
-    private static float Face(SceneObject model, string prefix)
-    {
-        var face = Assert.Single(SkinWorld.ShownOf(model, prefix));
-        var part = SkinWorld.Part(model, face);
-        return model.GetComponent<CharaRig>()!.PartRenderers(part)[0].Material.GetTextureOffset(Material.MainTexProperty).X;
-    }
+    /// <summary>The expression the model's face shows.</summary>
+    private static FaceExpression Face(SceneObject model) => CharaFace.Of(model)!.Expression;
 
     private static string State(SceneObject? model) => model!.GetComponent<Animator>()!.CurrentStateName ?? "";
 
@@ -85,7 +80,7 @@ public class MainSceneCharacterTests
         Assert.Equal(FPManager.TitleSpot, chosen.Transform.LocalPosition);
         if (female) AssertDressed(skin, chosen, skin.GetPlayerSkinFemale());
         else AssertDressed(skin, chosen, skin.GetPlayerSkinMale());
-        Assert.Equal(Const.FACE_NORMAL, Face(chosen, female ? "female_face_" : "male_face_"));
+        Assert.Equal(FaceExpression.Neutral, Face(chosen));
 
         // Seen by the title camera: the whole figure inside the game area.
         var cam = fp.goCamera!.GetComponent<Camera>()!;
@@ -116,7 +111,7 @@ public class MainSceneCharacterTests
         Assert.Equal(Canonical<JsonSkinFemale>(Client), JsonOptions.Write(fp.clientGirl!));
         AssertDressed(skin, fp.goSelectBoy!, fp.targetBoy!);
         AssertDressed(skin, fp.goSelectGirl!, fp.clientGirl!);
-        Assert.Equal(Const.FACE_PUZZLED, Face(fp.goSelectGirl!, "female_face_"));
+        Assert.Equal(FaceExpression.Worried, Face(fp.goSelectGirl!));
         Assert.False(fp.goSelectGirl!.ActiveSelf); // she comes in with the case
 
         game.Tap(fp._mTitleUiController!._mEpisodeBtn);

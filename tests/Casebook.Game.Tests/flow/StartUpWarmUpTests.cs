@@ -11,7 +11,7 @@ public class StartUpWarmUpTests
     [InlineData(QualityTier.Full)]
     public void The_title_people_made_ahead_leave_nothing_behind_but_the_meshes_the_scene_then_uses(QualityTier tier)
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = FlowFixtures.TempDir("warm-people") });
+        using var runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = FlowFixtures.TempDir("warm-people") }));
         int roots = runtime.Scenes.Persistent.RootObjects.Count;
         StartUpWarmUp.MakeTitlePeople(runtime, tier);
         Assert.Equal(tier, RenderQuality.Of(runtime).Tier);
@@ -41,7 +41,7 @@ public class StartUpWarmUpTests
     [Fact]
     public void The_tier_guess_follows_the_command_line_then_the_stored_preference()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = FlowFixtures.TempDir("warm-guess") });
+        using var runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, DataFolder = FlowFixtures.TempDir("warm-guess") }));
         Assert.Equal(QualityTier.Full, RenderQuality.Guess(runtime, QualityTier.Full));
         Assert.Equal(QualityTier.Light, RenderQuality.Guess(runtime, QualityTier.Light));
         runtime.Prefs.SetString(RenderQuality.PrefKey, "full");

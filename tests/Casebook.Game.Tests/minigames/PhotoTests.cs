@@ -131,4 +131,24 @@ public class PhotoTests
         Assert.True(run.Manager.goSector.ActiveInHierarchy);
         Assert.True(cone.WasVisibleTo(cam), "the view cone is out of view");
     }
+
+    [Fact]
+    public void The_couple_smile_at_each_other_until_he_grows_suspicious_and_catches_the_phone()
+    {
+        using var run = new PhotoRun(0);
+        var him = CharaFace.Of(run.Manager.Target)!;
+        var her = CharaFace.Of(run.Manager.Cheat)!;
+        run.Stage.Step(20);
+        Assert.Equal(FaceExpression.Happy, him.Expression);
+        Assert.Equal(FaceExpression.Smug, her.Expression);
+        Assert.True(him.IsAttending && her.IsAttending);
+        run.Stage.StepUntil(() => run.Manager.IsWary, 4000, "him to grow suspicious");
+        Assert.Equal(FaceExpression.Suspicious, him.Expression);
+        run.Press();
+        run.Stage.StepUntil(() => !run.Manager.IsPlaying, 600, "him to catch the recording");
+        Assert.Equal(FaceExpression.Surprised, him.Expression);
+        Assert.Equal(FaceExpression.Surprised, her.Expression);
+        // Then guilt (the failure's advert holds the game's time while it shows).
+        run.Stage.StepUntil(() => him.Expression == FaceExpression.Guilty, 1200, "his guilt");
+    }
 }

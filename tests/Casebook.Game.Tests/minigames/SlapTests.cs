@@ -64,6 +64,26 @@ public class SlapTests
         Assert.All(Enumerable.Range(0, 200), f => Assert.Equal(SlapController.MeterAt(f), SlapController.MeterAt(f + 38)));
     }
 
+    [Fact]
+    public void With_relaxed_timing_the_needle_takes_the_same_steps_on_two_frames_of_three()
+    {
+        using var run = new SlapRun(start: false);
+        GameOptions.SetRelaxedTiming(true);
+        run.Stage.Start(run.Manager);
+        run.Stage.StepUntil(() => run.Controller.CanSlap, what: "the slap button");
+        var c = run.Controller;
+        var seen = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            run.Stage.Step();
+            seen.Add(c.Meter);
+        }
+        // 90 frames, 60 steps: a sweep of 38 steps takes 57 frames instead of 38.
+        var expected = new List<float>();
+        for (int f = 1; f <= 90; f++) expected.Add(SlapController.MeterAt(f - f / 3));
+        Assert.Equal(expected, seen);
+    }
+
     [Theory]
     [InlineData(15f, 3)]
     [InlineData(0f, 3)]
@@ -176,6 +196,20 @@ public class SlapTests
         game.StartStage();
         game.Step(5);
         Assert.Equal(1, Shown() - before);
+    }
+
+    [Fact]
+    public void The_client_confronts_him_angry_the_slap_hurts_him_and_the_clear_makes_her_happy()
+    {
+        using var run = new SlapRun();
+        var boy = CharaFace.Of(run.Controller._mTargetBoyObj)!;
+        var client = CharaFace.Of(run.Controller._mClientGirlObj)!;
+        Assert.Equal(FaceExpression.Angry, client.Expression);
+        Assert.Equal(FaceExpression.Guilty, boy.Expression);
+        run.Tap();
+        run.Stage.StepUntil(() => boy.Expression == FaceExpression.Hurt, 120, "the slap to land");
+        Assert.Equal(FaceExpression.Angry, client.Expression);
+        run.Stage.StepUntil(() => client.Expression == FaceExpression.Happy, 300, "the clear");
     }
 
     [Theory]

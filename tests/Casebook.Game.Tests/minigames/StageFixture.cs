@@ -12,7 +12,7 @@ public sealed class StageFixture : IDisposable
     public StageFixture(string sceneName, Action<Runtime> register, Action<Scene>? loaded = null)
     {
         SceneName = sceneName;
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = SystemLanguage.English });
+        Runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = SystemLanguage.English }));
         PhysicsWorld.Install(Runtime);
         register(Runtime);
         Runtime.Scenes.SceneUnloaded += s => { if (s.Name == sceneName) Unloads++; };

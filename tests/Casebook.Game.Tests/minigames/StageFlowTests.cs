@@ -24,9 +24,9 @@ public class StageFlowTests
                 Assert.True(s.goGirl!.ActiveSelf);
                 Assert.False(s.goChairman!.ActiveSelf);
                 Assert.Single(s._mRoomObjs, r => r!.ActiveSelf);
-                var face = s._mSlapController!._mTargetBoyFaceRenderer;
-                Assert.NotNull(face);
-                Assert.Equal(new Vector2(0.5f, 0f), face!.Material.MainTextureOffset);
+                // Confronted, he looks caught out.
+                Assert.NotNull(s._mSlapController!._mTargetBoyFaceRenderer);
+                Assert.Equal(FaceExpression.Guilty, CharaFace.Of(s._mSlapController._mTargetBoyObj)!.Expression);
             }
             if (!fillChecked && game.Flow.IsStageWaiting && game.Flow._mCurrentGameManager is FillManager fill)
             {

@@ -12,7 +12,7 @@ public sealed class ActionFixture : IDisposable
 
     public ActionFixture(bool matchManager = true, bool scratchManager = false)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+        Runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true }));
         Runtime.Scenes.Register(SceneName, _ =>
         {
             var obj = new SceneObject("ObjLibManager");

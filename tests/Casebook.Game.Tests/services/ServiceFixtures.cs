@@ -5,8 +5,13 @@ namespace Casebook.Game.Tests.Services;
 /// <summary>Runtimes, resource folders and log capture for the platform-service tests.</summary>
 public static class ServiceFixtures
 {
-    public static Runtime Create(SystemLanguage language = SystemLanguage.English, string? resourceFolder = null) =>
-        new(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder });
+    /// <summary>A runtime on the "test" channel, whose publisher layer shows every kind of advert (the desktop channel has no fill).</summary>
+    public static Runtime Create(SystemLanguage language = SystemLanguage.English, string? resourceFolder = null)
+    {
+        var runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder }));
+        runtime.App.InstallChannel = "test";
+        return runtime;
+    }
 
     /// <summary>A fresh resource folder holding the given text tables ("us" → content).</summary>
     public static string ResourceFolderWith(params (string code, string content)[] tables)

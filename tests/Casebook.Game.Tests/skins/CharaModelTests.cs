@@ -82,18 +82,6 @@ public class CharaModelTests
         Assert.NotSame(w.Male.GetComponent<CharaRig>()!.Bone(CharaRig.BoneHead), copyRig.Bone(CharaRig.BoneHead));
     }
 
-    [Fact]
-    public void Face_atlas_holds_four_distinct_expressions_on_a_transparent_ground()
-    {
-        var atlas = FaceAtlas.For("male_face_1A");
-        Assert.Equal(4 * FaceAtlas.Cell, atlas.Width);
-        Assert.Equal(0f, atlas.GetPixel(2, 2).A);
-        var cells = Enumerable.Range(0, 4).Select(e => Enumerable.Range(0, FaceAtlas.Cell * FaceAtlas.Cell)
-            .Sum(i => atlas.GetPixel(e * FaceAtlas.Cell + i % FaceAtlas.Cell, i / FaceAtlas.Cell).A)).ToList();
-        Assert.All(cells, c => Assert.True(c > 100f, "an expression cell is empty"));
-        Assert.Equal(4, cells.Select(c => MathF.Round(c)).Distinct().Count());
-    }
-
     private static long Triangles(SceneObject model) => model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
         .Sum(r => Enumerable.Range(0, r.Mesh!.SubMeshCount).Sum(i => (long)r.Mesh.GetTriangles(i).Length / 3));
 

@@ -182,11 +182,17 @@ public class CharaSkinTests
         var rec = Male(m => m.face = 1);
         w.Skin.SetMale(w.Male, rec);
         w.Skin.SetMale(w.Female, rec);
+        w.Runtime.Step();
         w.Skin.SetMaleFace(w.Male, rec, Const.FACE_ANGER);
-        var rigA = w.Male.GetComponent<CharaRig>()!;
-        var rigB = w.Female.GetComponent<CharaRig>()!;
-        Assert.Equal(new Vector2(0.75f, 0f), rigA.PartRenderers(SkinWorld.Part(w.Male, "male_face_1B"))[0].Material.MainTextureOffset);
-        Assert.Equal(Vector2.Zero, rigB.PartRenderers(SkinWorld.Part(w.Female, "male_face_1B"))[0].Material.MainTextureOffset);
+        for (int i = 0; i < 20; i++) w.Runtime.Step();
+        Assert.Equal(FaceExpression.Angry, CharaFace.Of(w.Male)!.Expression);
+        Assert.Equal(FaceExpression.Neutral, CharaFace.Of(w.Female)!.Expression);
+        // Each model's shown face draws its own live texture.
+        var a = w.Male.GetComponent<CharaRig>()!.PartRenderers(SkinWorld.Part(w.Male, "male_face_1B"))[0].Material.MainTexture;
+        var b = w.Female.GetComponent<CharaRig>()!.PartRenderers(SkinWorld.Part(w.Female, "male_face_1B"))[0].Material.MainTexture;
+        Assert.Same(CharaFace.Of(w.Male)!.LiveTexture, a);
+        Assert.Same(CharaFace.Of(w.Female)!.LiveTexture, b);
+        Assert.NotSame(a, b);
     }
 
     [Fact]

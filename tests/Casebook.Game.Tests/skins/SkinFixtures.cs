@@ -7,7 +7,7 @@ public sealed class SkinWorld : IDisposable
 {
     public SkinWorld(SystemLanguage language = SystemLanguage.English, Action<SkinWorld>? build = null, string? resourceFolder = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder });
+        Runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language, ResourceFolder = resourceFolder }));
         Runtime.Scenes.Register("SkinTest", _ =>
         {
             Skin = CharaSkin.CreateObject();

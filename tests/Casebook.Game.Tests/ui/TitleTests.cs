@@ -121,7 +121,7 @@ public class TitleTests
         var (_, settings) = Title(w);
         settings.Show();
         w.Step();
-        var sound = settings.Transform.Find("Panel/Sound/Switch")!.SceneObject;
+        var sound = settings.Transform.Find("Panel/PageSound/Sound/Switch")!.SceneObject;
         Assert.True(w.Runtime.Prefs.GetBool(AudioManager.OPT_SOUND, true));
         w.Tap(sound);
         Assert.False(w.Runtime.Prefs.GetBool(AudioManager.OPT_SOUND, true));
@@ -131,7 +131,7 @@ public class TitleTests
         w.Tap(sound);
         Assert.True(w.Runtime.Prefs.GetBool(AudioManager.OPT_SOUND, true));
         Assert.Equal((true, true), (Tam.GameData.GetData<bool>(AudioManager.OPT_SOUND), AudioManager.IsSoundOn(w.Runtime)));
-        var vibration = settings.Transform.Find("Panel/Vibration/Switch")!.SceneObject;
+        var vibration = settings.Transform.Find("Panel/PageSound/Vibration/Switch")!.SceneObject;
         w.Tap(vibration);
         Assert.Equal((false, false), (Tam.GameData.GetData<bool>(ZoLib.VibeHelper.OPT_SHAKE), ZoLib.VibeHelper.IsShakeOn(w.Runtime)));
         Assert.True(File.Exists(w.Runtime.Storage.DataPath(Prefs.FileName))); // written at once

@@ -9,7 +9,9 @@ public sealed class UiWorld : IDisposable
 {
     public UiWorld(bool skipVideos = false, SystemLanguage language = SystemLanguage.English)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language });
+        Runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, Language = language }));
+        // The test channel shows every kind of advert; the desktop channel has no fill for most of them.
+        Runtime.App.InstallChannel = "test";
         Runtime.Scenes.Register("UiTest", _ => { });
         Runtime.Scenes.LoadScene("UiTest");
         Runtime.Step();

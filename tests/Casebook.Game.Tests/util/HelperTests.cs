@@ -9,7 +9,7 @@ public enum Gappy { Zero = 0, One = 1, Two = 2, Five = 5 }
 
 public class HelperTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions { Seed = 3, RethrowExceptions = true });
+    private readonly Runtime _rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 3, RethrowExceptions = true }));
 
     public void Dispose() => _rt.Dispose();
 

@@ -7,7 +7,7 @@ namespace Casebook.Game.Tests.Util;
 
 public class LayerTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+    private readonly Runtime _rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true }));
 
     public void Dispose() => _rt.Dispose();
 

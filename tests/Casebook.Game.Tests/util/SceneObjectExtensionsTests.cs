@@ -5,7 +5,7 @@ namespace Casebook.Game.Tests.Util;
 
 public class SceneObjectExtensionsTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+    private readonly Runtime _rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true }));
     private readonly SceneObject _obj;
 
     public SceneObjectExtensionsTests()

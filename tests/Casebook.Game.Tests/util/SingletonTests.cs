@@ -10,7 +10,7 @@ public sealed class ScratchDirector : MuScratch.SingletonComponent<ScratchDirect
 
 public class SingletonTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+    private readonly Runtime _rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true }));
     private readonly List<(LogLevel Level, string Text)> _log = new();
     private readonly Action<LogLevel, string> _sink;
 

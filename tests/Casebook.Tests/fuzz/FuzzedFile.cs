@@ -176,7 +176,7 @@ public sealed class PrefsKind : FuzzedFile
 {
     public override string Name => "prefs";
     public override byte[] Sample { get; } = Utf8("""
-        {"dl_version":"1.0.0","initCoin":1,"opt_sound":0,"opt_shake":1,"present_meter":2,"skin_a":2,"skin_a2":1,"skin_background":3,"skin_background3":1,"rc_result_coin":3,"quality":"light"}
+        {"dl_version":"1.0.0","initCoin":1,"opt_sound":0,"opt_shake":1,"present_meter":2,"skin_a":2,"skin_a2":1,"skin_background":3,"skin_background3":1,"rc_result_coin":3,"quality":"light","opt_music_volume":40,"opt_effects_volume":80,"opt_full_screen":0,"opt_relaxed_timing":1,"opt_reduce_motion":0,"opt_language":"cn"}
         """);
 
     /// <summary>The damaged file, with a good backup beside it (as the game leaves one after every whole write).</summary>
@@ -212,6 +212,11 @@ public sealed class PrefsKind : FuzzedFile
         if (unusable) t.ExpectLogged("Preference");
         foreach (var type in SkinManager.Categories) _ = GameData.SkinStatus(type, GameData.SelectedSkinId(type));
         _ = Tam.GameData.GetOption(Tam.GameData.OPT_SOUND);
+        // The player's options: whatever the file holds, each reads as a value the game can use.
+        t.Expect(GameOptions.MusicVolume is >= 0 and <= GameOptions.VOLUME_MAX && GameOptions.EffectsVolume is >= 0 and <= GameOptions.VOLUME_MAX, "a volume out of range");
+        t.Expect(Array.IndexOf(GameOptions.Qualities, GameOptions.Quality) >= 0, $"quality '{GameOptions.Quality}'");
+        t.Expect(GameOptions.Language == "" || Array.Exists(GameOptions.Languages, l => l.Code == GameOptions.Language), $"language '{GameOptions.Language}'");
+        _ = (GameOptions.FullScreen, GameOptions.RelaxedTiming, GameOptions.ReduceMotion);
     }
 
     /// <summary>Whether the damaged file's value of a key is of the sample's kind (a whole number where the sample has one).</summary>
@@ -429,7 +434,7 @@ public sealed class GameConfigKind : FuzzedFile
     public override void CheckReader(Trial t)
     {
         var assets = Place(t);
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets }));
         bool done = false;
         Tam.GameCtrl.inst.LoadGameConfigs(() => done = true);
         for (int i = 0; i < 5 && !done; i++) rt.Step();
@@ -444,7 +449,7 @@ public sealed class GameConfigKind : FuzzedFile
     public override void CheckGame(Trial t)
     {
         var assets = Place(t);
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets, Language = SystemLanguage.English });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true, DataFolder = t.Data, AssetsFolder = assets, Language = SystemLanguage.English }));
         Casebook.Game.GameScenes.Register(rt);
         rt.Scenes.LoadScene(Casebook.Game.GameScenes.StartScene);
         for (int i = 0; i < 300; i++) rt.Step();

@@ -262,7 +262,8 @@ public sealed class GameData : Component
         return i;
     }
 
-    private static Prefs Prefs => Runtime.Current.Prefs;
+    /// <summary>The preferences the game handed in (<see cref="GamePreferences"/>).</summary>
+    private static Prefs Prefs => GamePreferences.Current;
 
     public static int SelectedSkinId(Const.kSkinType type) =>
         Prefs.GetInt(PlayerPrefKeys.SelectedSkin(type), PlayerPrefKeys.DefaultSkinId(type));

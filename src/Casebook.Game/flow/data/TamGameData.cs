@@ -13,29 +13,32 @@ public static class GameData
     public const string OPT_LANGUAGE = "opt_language";
     public const string DATA_NAME_PREF = "";
 
-    private sealed class Store
-    {
-        public Dictionary<string, object>? datas;
-    }
+    /// <summary>The preferences the game handed in (<see cref="GamePreferences"/>).</summary>
+    private static Prefs Prefs => GamePreferences.Current;
 
-    private static Prefs Prefs => Runtime.Current.Prefs;
+    private static Dictionary<string, object>? _mDatas;
+    private static Prefs? _mDatasOf;
 
-    /// <summary>The in-memory layer; on first use it picks up the sound and vibration options.</summary>
+    /// <summary>
+    /// The in-memory layer of the handed preferences (a fresh one with each game); on first use it picks up the
+    /// sound and vibration options. Without handed preferences it holds only what is set in it.
+    /// </summary>
     private static Dictionary<string, object> Datas
     {
         get
         {
-            var store = PerRuntime.Get<Store>();
-            if (store.datas == null)
+            var prefs = GamePreferences.IsHanded ? GamePreferences.Current : null;
+            if (_mDatas == null || !ReferenceEquals(_mDatasOf, prefs))
             {
-                store.datas = new Dictionary<string, object>(StringComparer.Ordinal);
-                if (Runtime.HasCurrent)
+                _mDatas = new Dictionary<string, object>(StringComparer.Ordinal);
+                _mDatasOf = prefs;
+                if (prefs != null)
                 {
-                    store.datas[OPT_SHAKE] = GetBool(OPT_SHAKE, true);
-                    store.datas[OPT_SOUND] = GetBool(OPT_SOUND, true);
+                    _mDatas[OPT_SHAKE] = GetBool(OPT_SHAKE, true);
+                    _mDatas[OPT_SOUND] = GetBool(OPT_SOUND, true);
                 }
             }
-            return store.datas;
+            return _mDatas;
         }
     }
 
@@ -43,7 +46,10 @@ public static class GameData
     /// An on/off option ("opt_sound", "opt_shake"; on unless stored off), as the in-memory layer holds it.
     /// The in-memory layer is the option's one owner: everything that reads or switches an option comes here.
     /// </summary>
-    public static bool GetOption(string name) => Datas.TryGetValue(name, out var v) && v is bool on ? on : GetBool(name, true);
+    public static bool GetOption(string name) => GetOption(name, true);
+
+    /// <summary>An on/off option that is <paramref name="defaultOn"/> until stored.</summary>
+    public static bool GetOption(string name, bool defaultOn) => Datas.TryGetValue(name, out var v) && v is bool on ? on : GetBool(name, defaultOn);
 
     /// <summary>Switches an option in both layers and writes the preferences at once.</summary>
     public static void SetOption(string name, bool on)

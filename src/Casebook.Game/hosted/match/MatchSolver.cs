@@ -21,8 +21,7 @@ public sealed class MatchSolver : IStageSolver
     ];
 
     private int _openFrame = -1, _restUntil, _heldFrames;
-    private bool _down;
-    private Vector2 _finger;
+    private readonly SolverFinger _finger = new();
     private Vector3 _dump;
 
     public int Digs { get; private set; }
@@ -38,13 +37,11 @@ public sealed class MatchSolver : IStageSolver
         int frame = runtime.Clock.FrameCount;
         if (_openFrame < 0) _openFrame = frame;
         if (frame - _openFrame < SettleFrames) return "the pile to settle";
-        if (!_down)
+        if (!_finger.IsDown)
         {
             if (frame < _restUntil) return "the drop to land";
             var s = cam.WorldToScreenPoint(answer.Transform.Position);
-            _finger = new Vector2(s.X, s.Y);
-            runtime.Input.Down(_finger.X, _finger.Y);
-            _down = true;
+            _finger.Press(runtime, new Vector2(s.X, s.Y));
             _heldFrames = 0;
             return "the answer under the finger";
         }
@@ -65,10 +62,7 @@ public sealed class MatchSolver : IStageSolver
             destination = _dump;
         }
         var aim = FingerFor(cam, room, destination);
-        var step = aim - _finger;
-        if (step.Length() > FingerSpeed) step = Vector2.Normalize(step) * FingerSpeed;
-        _finger += step;
-        runtime.Input.Move(_finger.X, _finger.Y);
+        _finger.MoveBy(runtime, aim - _finger.Position, FingerSpeed);
         var at = room.InverseTransformPoint(held.Transform.Position);
         bool there = new Vector2(at.X - destination.X, at.Z - destination.Z).Length() < 0.2f;
         if (!there) return isAnswer ? "the answer over the goal" : "a blocker aside";
@@ -81,8 +75,7 @@ public sealed class MatchSolver : IStageSolver
 
     private void Lift(Runtime runtime, int frame)
     {
-        runtime.Input.Up(_finger.X, _finger.Y);
-        _down = false;
+        _finger.Lift(runtime);
         _restUntil = frame + 24;
     }
 

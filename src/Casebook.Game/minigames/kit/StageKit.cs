@@ -142,19 +142,7 @@ public static class StageKit
     public static ParticleBurst Puff(Transform parent, string name, Vector3 position, Color color, float scale = 1f)
     {
         var puff = new SceneObject(name, parent);
-        var p = puff.AddComponent<ParticleBurst>();
-        p.Count = 26;
-        p.Speed = 1.6f * scale;
-        p.Lifetime = 0.45f;
-        p.StartSize = 0.35f * scale;
-        p.EndSize = 0.1f * scale;
-        p.StartColor = color;
-        p.EndColor = color.WithAlpha(0f);
-        p.Gravity = -0.5f * scale;
-        p.Drag = 2f;
-        p.StartRadius = 0.3f * scale;
-        p.PlayOnEnable = true;
-        p.SortingOrder = 12;
+        var p = Bursts.Puff(color, scale).AddTo(puff, playOnEnable: true);
         puff.Transform.LocalPosition = position;
         puff.SetActive(false);
         return p;
@@ -166,23 +154,13 @@ public static class StageKit
     /// </summary>
     public static ParticleBurst[] ConfettiBursts(Transform parent, Vector3 first, Vector3 step, float scale = 1f)
     {
-        Color[] colours = [Color.FromBytes(255, 90, 110), Color.FromBytes(255, 210, 60), Color.FromBytes(90, 200, 255), Color.FromBytes(120, 230, 120)];
+        var colours = Bursts.ConfettiColours;
         var bursts = new ParticleBurst[colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
             var obj = new SceneObject("Confetti" + i, parent);
             obj.Transform.LocalPosition = first + step * i;
-            var p = bursts[i] = obj.AddComponent<ParticleBurst>();
-            p.Count = 30;
-            p.Speed = 3.2f * scale;
-            p.Lifetime = 1.6f;
-            p.StartSize = 0.07f * scale;
-            p.EndSize = 0.05f * scale;
-            p.StartColor = colours[i];
-            p.EndColor = colours[i].WithAlpha(0f);
-            p.Gravity = 3f * scale;
-            p.Drag = 1.2f;
-            p.SortingOrder = 6;
+            bursts[i] = Bursts.Confetti(colours[i], scale).AddTo(obj);
         }
         return bursts;
     }

@@ -111,6 +111,25 @@ public abstract class AbstractGameManager : Component
         else StageClear();
     }
 
+    // ---- Status steps several stages share ----
+
+    /// <summary>The playing step: the header in its in-play look, without the start prompt's tap area.</summary>
+    protected void PlayingStep()
+    {
+        _mPlayUiController?.Reset();
+        _mPlayUiController?.HiddenTap();
+    }
+
+    /// <summary>The will-clear step's pause: the stage shows its win for <paramref name="seconds"/>, then <paramref name="clear"/> (its clear step).</summary>
+    protected void WillClearStep(Action clear, float seconds = 1f) => Invoke(clear, seconds);
+
+    /// <summary>The clear step: the stage's clear bursts play, then the clear banner and the end of the stage.</summary>
+    protected void ClearStep(IEnumerable<ParticleBurst?> bursts)
+    {
+        foreach (var p in bursts) p?.Play();
+        ClearBannerThenEnd();
+    }
+
     /// <summary>The case's stage numbers for the clear banner; 2 and 2 when the stage runs alone.</summary>
     protected int StageNumInEpisode => fpManager != null ? fpManager.GetStageNumInCurrentEpisode() : 2;
     protected int StageCountInEpisode => fpManager != null ? fpManager.GetStageCountInCurrentEpisode() : 2;

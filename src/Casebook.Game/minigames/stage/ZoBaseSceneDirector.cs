@@ -11,6 +11,12 @@ public abstract class ZoBaseSceneDirector : AbstractGameManager
 
     public enum FlickStatus { Left = 0, Up = 1, Right = 2, Down = 3 }
 
+    /// <summary>
+    /// The play states of the directors' stages (unlock, throwing, cunning); a stage uses those it has. Each is
+    /// entered only when it differs from the current one; the shared steps are the base manager's.
+    /// </summary>
+    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6, WillGameOver = 7, GameOver = 8 }
+
     private kTouchStatus _mTouchStatusValue;
     protected Vector3 _mPosTouchBegan;
     protected Vector3 _mPosTouchCurrent;
@@ -23,6 +29,25 @@ public abstract class ZoBaseSceneDirector : AbstractGameManager
     }
 
     public kTouchStatus TouchStatus => _mTouchStatus;
+
+    /// <summary>The stage's play state (<see cref="kPlayStatus"/>).</summary>
+    protected kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
+
+    public kPlayStatus Status => _mCurrentPlayStatus;
+
+    /// <summary>Whether the finger plays: only while the stage is playing.</summary>
+    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
+
+    /// <summary>Enters a play state, only when it differs from the current one, by the stage's entry action.</summary>
+    protected void ChangeStatus(kPlayStatus status)
+    {
+        if (status == _mCurrentPlayStatus) return;
+        _mCurrentPlayStatus = status;
+        OnEnterStatus(status);
+    }
+
+    /// <summary>The entry action of a play state; the stage's own (nothing in the base).</summary>
+    protected virtual void OnEnterStatus(kPlayStatus status) { }
 
     protected override void Update()
     {

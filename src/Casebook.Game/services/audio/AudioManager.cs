@@ -10,7 +10,8 @@ using Casebook.Engine.UI;
 /// creates itself on the object "AudioManager" when first asked for, survives scene changes, keeps a
 /// single audio listener alive and gives every button of the interface its click.
 /// Sound follows the stored option "opt_sound": with it off every source is muted (music keeps its
-/// place, so switching sound back on resumes it).
+/// place, so switching sound back on resumes it). The background track plays at the music volume and every
+/// other sound at the effects volume of the player's options, applied on the frame they change.
 /// </summary>
 public class AudioManager : Component
 {
@@ -54,6 +55,7 @@ public class AudioManager : Component
     private readonly List<AudioListener> _mListenerScan = new();
     private readonly List<Button> _mButtonScan = new();
     private bool _mMuted;
+    private int _mMusicVolume = -1, _mEffectsVolume = -1;
 
     /// <summary>The instance of the running game, created on first use.</summary>
     public static AudioManager inst
@@ -157,6 +159,7 @@ public class AudioManager : Component
         source.Clip = clip;
         source.SpatialBlend = 1f;
         source.Mute = _mMuted;
+        source.Gain = GainOf(name);
         source.Play();
         StartRoutine(DestroyAfter(obj, clip.Length));
     }
@@ -170,6 +173,7 @@ public class AudioManager : Component
         source.PlayOnAwake = false;
         source.Clip = clip;
         source.Mute = _mMuted;
+        source.Gain = GainOf(name);
         audioSources[name] = source;
         return source;
     }
@@ -196,10 +200,21 @@ public class AudioManager : Component
     private void ApplySoundOption()
     {
         bool muted = !IsSoundOn(Runtime);
-        if (muted == _mMuted) return;
-        _mMuted = muted;
-        foreach (var source in audioSources.Values) source.Mute = muted;
+        if (muted != _mMuted)
+        {
+            _mMuted = muted;
+            foreach (var source in audioSources.Values) source.Mute = muted;
+        }
+        int music = GameOptions.MusicVolume, effects = GameOptions.EffectsVolume;
+        if (music == _mMusicVolume && effects == _mEffectsVolume) return;
+        _mMusicVolume = music;
+        _mEffectsVolume = effects;
+        foreach (var (name, source) in audioSources) source.Gain = GainOf(name);
     }
+
+    /// <summary>The player's volume for a sound: music for the background track, effects for the rest.</summary>
+    private static float GainOf(Names name) =>
+        (name == Names.Bgm ? GameOptions.MusicVolume : GameOptions.EffectsVolume) / (float)GameOptions.VOLUME_MAX;
 
     // Scenes loaded later may bring listeners of their own; only the manager's may hear.
     private IEnumerator ListenerGuard()

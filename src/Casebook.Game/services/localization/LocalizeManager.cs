@@ -3,8 +3,10 @@ using Casebook.Engine;
 
 /// <summary>
 /// The language of the game, taken from the system language once: a two-letter code, the text table of that
-/// code ("Text/" + code, or "Text/us" when there is none) and key lookups. One per app, on a scene object
-/// "LocalizeManager" that survives scene loads.
+/// code ("Text/" + code, or "Text/us" when there is none) and key lookups. The player's choice in the options
+/// ("opt_language") wins over the system language, unless a language was asked for when the game was started
+/// (the command line's); switching it changes every text on screen at once.
+/// One per app, on a scene object "LocalizeManager" that survives scene loads.
 /// </summary>
 public sealed class LocalizeManager : Component
 {
@@ -88,21 +90,54 @@ public sealed class LocalizeManager : Component
     public static SystemLanguage SystemLanguage =>
         Runtime.HasCurrent ? Runtime.Current.App.SystemLanguage : SystemLanguage.Unknown;
 
-    /// <summary>The code of the system language (that of Unknown when it has none).</summary>
+    /// <summary>The language the player chose in the options, for this run.</summary>
+    private sealed class Choice
+    {
+        public bool Read;
+        public string? Code;
+    }
+
+    /// <summary>The code the player chose ("us", "cn") in the options, or null to follow the system language.</summary>
+    public static string? ChosenCode
+    {
+        get
+        {
+            if (!Runtime.HasCurrent) return null;
+            var choice = PerRuntime.Get<Choice>();
+            if (!choice.Read)
+            {
+                choice.Read = true;
+                var stored = Runtime.Current.App.LanguageAskedFor ? "" : GameOptions.Language;
+                choice.Code = stored == "" ? null : stored;
+            }
+            return choice.Code;
+        }
+    }
+
+    /// <summary>The code of the language in force: the player's choice, else the system language's (that of Unknown when it has none).</summary>
     public static string GetLaungageCode(bool upper)
     {
-        if (!CountryCodes.TryGetValue(SystemLanguage, out var code)) code = CountryCodes[SystemLanguage.Unknown];
+        var code = ChosenCode;
+        if (code == null && !CountryCodes.TryGetValue(SystemLanguage, out code)) code = CountryCodes[SystemLanguage.Unknown];
         return upper ? code.ToUpperInvariant() : code.ToLowerInvariant();
     }
 
-    public static bool IsEnglish() => SystemLanguage == SystemLanguage.English;
+    /// <summary>The texts are English: the chosen language, else the system language, is English.</summary>
+    public static bool IsEnglish() => ChosenCode is { } code ? code == "us" : SystemLanguage == SystemLanguage.English;
     public static bool IsJapanese() => SystemLanguage == SystemLanguage.Japanese;
     public static bool IsForeign() => !IsJapanese();
     public static bool IsAsia() => SystemLanguage is SystemLanguage.Japanese or SystemLanguage.Chinese
         or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional or SystemLanguage.Korean;
 
     /// <summary>The looked-up text of a key, from the running game's table, or <paramref name="defText"/>.</summary>
-    public static string Text(string key, string defText) => Instance?.GetText(key, defText) ?? defText;
+    public static string Text(string key, string defText)
+    {
+        var m = Instance;
+        if (m == null) return defText;
+        var text = m.GetText(key, defText);
+        m.Remember(text, key, defText, null);
+        return text;
+    }
 
     public string GetText(string key, string defText) =>
         key != null && _mTexts.TryGetValue(key, out var text) ? text : defText;
@@ -113,8 +148,13 @@ public sealed class LocalizeManager : Component
     /// </summary>
     public static string Format(string key, string defText, string arg)
     {
-        var text = Text(key, defText);
-        try { return string.Format(CultureInfo.InvariantCulture, text, arg); }
+        var text = Instance?.GetText(key, defText) ?? defText;
+        try
+        {
+            var shown = string.Format(CultureInfo.InvariantCulture, text, arg);
+            Instance?.Remember(shown, key, defText, arg);
+            return shown;
+        }
         catch (FormatException)
         {
             if (Instance is { } m && m._mBadFormats.Add(key)) Log.Error($"Localisation: text '{key}' has a bad placeholder ({text}); shown as written");
@@ -127,9 +167,68 @@ public sealed class LocalizeManager : Component
     /// <summary>Number of keys in the loaded table.</summary>
     public int Count => _mTexts.Count;
 
+    /// <summary>Raised after a switch of language, once every text on screen shows the new table.</summary>
+    public event Action? Changed;
+
+    // Every text handed out, with where it came from: a switch of language finds the texts on screen by
+    // what they show and looks them up again.
+    private readonly Dictionary<string, (string Key, string Default, string? Arg)> _mShown = new(StringComparer.Ordinal);
+    private readonly List<ITextLabel> _mLabels = new();
+
+    /// <summary>Texts with a number in them (case numbers, countdowns) are many over a long run; past this, no more are kept.</summary>
+    private const int MaxRemembered = 4096;
+
+    private void Remember(string shown, string key, string defText, string? arg)
+    {
+        if (shown.Length > 0 && _mShown.Count < MaxRemembered) _mShown.TryAdd(shown, (key, defText, arg));
+    }
+
+    /// <summary>
+    /// Switches the game to the table of <paramref name="code"/> ("us", "cn") for the rest of the run: every
+    /// text of the loaded scenes (hidden screens too) that shows a looked-up text shows it in the new table.
+    /// </summary>
+    public static void SwitchTo(string code)
+    {
+        if (!Runtime.HasCurrent) return;
+        var choice = PerRuntime.Get<Choice>();
+        choice.Read = true;
+        choice.Code = code;
+        var m = Instance;
+        if (m == null) return;
+        var shown = new Dictionary<string, (string Key, string Default, string? Arg)>(m._mShown, StringComparer.Ordinal);
+        m._mBadFormats.Clear();
+        m.Setup();
+        int changed = m.Relabel(shown);
+        Log.Info($"Localisation: switched to {TablePrefix}{code}, {changed} texts on screen changed");
+        m.Changed?.Invoke();
+    }
+
+    private int Relabel(Dictionary<string, (string Key, string Default, string? Arg)> shown)
+    {
+        int changed = 0;
+        Runtime.Scenes.FindAll(_mLabels, includeInactive: true);
+        foreach (var label in _mLabels)
+        {
+            var now = label.Text;
+            if (string.IsNullOrEmpty(now)) continue;
+            // Interface labels show a table's "\n" as a line break.
+            bool broken = !shown.ContainsKey(now) && now.Contains('\n');
+            if (!shown.TryGetValue(broken ? now.Replace("\n", "\\n", StringComparison.Ordinal) : now, out var from)) continue;
+            var text = from.Arg == null ? Text(from.Key, from.Default) : Format(from.Key, from.Default, from.Arg);
+            if (broken) text = text.Replace("\\n", "\n", StringComparison.Ordinal);
+            if (text == now) continue;
+            label.AddGlyphs(text);
+            label.Text = text;
+            changed++;
+        }
+        _mLabels.Clear();
+        return changed;
+    }
+
     private void Setup()
     {
         _mIsSetup = true;
+        _mShown.Clear();
         var storage = Runtime.Storage;
         var name = TablePrefix + GetLaungageCode(false);
         if (!storage.ResourceExists(name))

@@ -1,7 +1,8 @@
 using Casebook.Engine;
 
 /// <summary>
-/// The character animation controller: the states the flow plays ("Idle", "walk", the flag "idle") and the
+/// The character animation controller: the states the flow plays ("Idle": standing about with a little life,
+/// see <see cref="CharaPoses.IdleLife"/>; "walk", the flag "idle") and the
 /// pose library's states ("talk", "look", "hug", "think", "slap", "failed", "clear"), each also reachable
 /// by a trigger of the same name. "walk" plays one full stride before it may stop, then loops as
 /// "walk_loop"; while walking, setting the flag "idle" stands the character still. A one-shot "slap"
@@ -14,7 +15,7 @@ public static class CharaAnimations
     public const string Talk = "talk", Look = "look", Hug = "hug", Think = "think", Slap = "slap", Failed = "failed", Clear = "clear";
 
     // Walking is one motion in two states; sharing the key keeps the rig from blending between them.
-    private static readonly object WalkKey = new();
+    private static readonly object WalkKey = new(), IdleKey = new();
 
     private static AnimatorController? _shared;
 
@@ -24,7 +25,8 @@ public static class CharaAnimations
     public static AnimatorController CreateController()
     {
         var c = new AnimatorController("chara");
-        AddPose(c, Idle, CharaPoses.IdleLength, true, CharaPoses.Idle);
+        // Every person starts the round at a point of their own, so two standing together do not move as one.
+        c.AddState(Idle, new AnimationClip(Idle, CharaPoses.IdleLifeLength, true, (root, t) => Pose(root, IdleKey, CharaPoses.IdleLife, t + PhaseOf(root))));
         c.AddState(Walk, new AnimationClip(Walk, 0.5f, false, (root, t) => Pose(root, WalkKey, CharaPoses.Walk, t)));
         c.AddState(WalkLoop, new AnimationClip(WalkLoop, CharaPoses.WalkCycle, true, (root, t) => Pose(root, WalkKey, CharaPoses.Walk, t + 0.5f)));
         AddPose(c, Talk, CharaPoses.TalkLength, true, CharaPoses.Talk);
@@ -50,6 +52,8 @@ public static class CharaAnimations
         var key = new object();
         return controller.AddState(name, new AnimationClip(name, length, loop, (root, t) => Pose(root, key, pose, t)));
     }
+
+    private static float PhaseOf(Transform root) => (CharaFace.StableHash(root.SceneObject.Name) & 0xffff) / 65535f * CharaPoses.IdleLifeLength;
 
     private static void Pose(Transform root, object key, Func<float, bool, CharaPose> pose, float t)
     {

@@ -45,6 +45,8 @@ public static class CharaModel
         rig.ForearmLength = shape.Forearm + 0.06f;
         var animator = root.AddComponent<Animator>();
         animator.Controller = CharaAnimations.Shared;
+        // After the rig, so the face reads the head where the pose and the goals have put it.
+        root.AddComponent<CharaFace>();
         // Stands in for the shadow the light quality tier does not draw (nothing happens on the full tier).
         root.AddComponent<BlobShadow>().Radius = shape.Female ? 0.3f : 0.34f;
 

@@ -8,6 +8,8 @@ using System.Numerics;
 public static class CharaPoses
 {
     public const float IdleLength = 2.4f;
+    /// <summary>One round of standing about: five breaths, a shift of weight there and back, two small gestures.</summary>
+    public const float IdleLifeLength = 12f;
     public const float WalkCycle = 0.7f;
     public const float TalkLength = 1.6f;
     public const float LookLength = 2.4f;
@@ -42,6 +44,38 @@ public static class CharaPoses
             p.ArmL = new LimbPose(8f, 10f, 0f, 18f);
         }
         return p;
+    }
+
+    /// <summary>
+    /// Standing about as people do: breathing, the weight moving from one leg to the other and back, the head
+    /// looking round a little, a hand up to the face at about 3 s and a glance at the watch at about 8 s.
+    /// </summary>
+    public static CharaPose IdleLife(float t, bool female)
+    {
+        var p = Idle(t, female);
+        float w = Wave(t, IdleLifeLength);
+        p.HipsOffset += new Vector3(w * 0.018f, 0f, 0f);
+        p.HipsTilt += w * 3f;
+        p.SpineTilt -= w * 2.5f;
+        p.HeadTilt += w * 2f;
+        p.HeadTurn += Wave(t, IdleLifeLength * 0.5f, 0.1f) * 7f;
+        p.LegL.Bend += MathF.Max(0f, -w) * 9f;
+        p.LegR.Bend += MathF.Max(0f, w) * 9f;
+        float face = Bump(t, 2.6f, 4.6f);
+        p.ArmR = LimbPose.Lerp(p.ArmR, new LimbPose(38f, -6f, 20f, 128f, 10f), face);
+        p.HeadTilt += 6f * face;
+        float watch = Bump(t, 7.6f, 9.4f);
+        p.ArmL = LimbPose.Lerp(p.ArmL, new LimbPose(35f, -18f, 35f, 95f), watch);
+        p.HeadNod += 14f * watch;
+        p.HeadTurn -= 12f * watch;
+        return p;
+    }
+
+    /// <summary>0 outside [from, to], easing up to 1 over its first quarter and back down over its last.</summary>
+    private static float Bump(float t, float from, float to)
+    {
+        float q = (to - from) * 0.25f;
+        return Smooth(from, from + q, t) - Smooth(to - q, to, t);
     }
 
     /// <summary>A walking gait at <paramref name="t"/> seconds into the stride (one stride is two steps).</summary>

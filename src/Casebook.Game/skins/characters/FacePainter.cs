@@ -19,9 +19,12 @@ public sealed class FacePainter
         _size = cellSize;
     }
 
-    /// <summary>A filled ellipse; with a clip, only the side where (p - clipPoint)·clipNormal ≤ 0 is painted.</summary>
+    /// <summary>
+    /// A filled ellipse; with a clip, only the side where (p - clipPoint)·clipNormal ≤ 0 is painted (a second
+    /// clip cuts it again: a squint has a lid above and below).
+    /// </summary>
     public void Ellipse(float cx, float cy, float rx, float ry, Color color, float angleDeg = 0f,
-        Vector2? clipPoint = null, Vector2? clipNormal = null)
+        Vector2? clipPoint = null, Vector2? clipNormal = null, Vector2? clip2Point = null, Vector2? clip2Normal = null)
     {
         float px = 1f / _size;
         float reach = MathF.Max(rx, ry) + 2 * px;
@@ -36,11 +39,25 @@ public sealed class FacePainter
             float cover = Coverage(dist, px);
             if (clipPoint is { } cp && clipNormal is { } cn)
                 cover *= Coverage(Vector2.Dot(p - cp, Vector2.Normalize(cn)), px);
+            if (clip2Point is { } cp2 && clip2Normal is { } cn2)
+                cover *= Coverage(Vector2.Dot(p - cp2, Vector2.Normalize(cn2)), px);
             return cover;
         });
     }
 
     public void Circle(float cx, float cy, float r, Color color) => Ellipse(cx, cy, r, r, color);
+
+    /// <summary>The outline of an ellipse.</summary>
+    public void Ring(float cx, float cy, float rx, float ry, float width, Color color)
+    {
+        var points = new List<Vector2>(33);
+        for (int i = 0; i <= 32; i++)
+        {
+            float a = i * MathF.Tau / 32f;
+            points.Add(new Vector2(cx + rx * MathF.Cos(a), cy + ry * MathF.Sin(a)));
+        }
+        Stroke(points, width, color);
+    }
 
     /// <summary>A round-capped stroke along the points.</summary>
     public void Stroke(IReadOnlyList<Vector2> points, float width, Color color)

@@ -34,7 +34,7 @@ public static class FemaleWardrobe
             return bow;
         }
         b.OnBone("female_option_1", CharaRig.BoneHead, Bow, CharaPalette.Ribbon(), CharaPalette.Gold());
-        b.OnBone("female_option_2", CharaRig.BoneHead, () => MaleWardrobe.Glasses(s, 0.034f), CharaPalette.Glasses(), CharaPalette.Lens());
+        b.OnBone("female_option_2", CharaRig.BoneHead, () => MaleWardrobe.Glasses(s, 0.029f), CharaPalette.Glasses(), CharaPalette.Lens());
     }
 
     private static void BuildPants(CharaBuild b)

@@ -59,32 +59,43 @@ public static class MaleWardrobe
             return beard;
         }
         b.OnBone("male_option_1", CharaRig.BoneHead, Beard, b.Hair);
-        b.OnBone("male_option_2", CharaRig.BoneHead, () => Glasses(s, 0.036f), CharaPalette.Glasses(), CharaPalette.Lens());
+        b.OnBone("male_option_2", CharaRig.BoneHead, () => Glasses(s, 0.031f), CharaPalette.Glasses(), CharaPalette.Lens());
     }
 
-    /// <summary>Round glasses at the eyes of the face atlas, with temples back to the ears.</summary>
+    /// <summary>
+    /// Round glasses on the face: each lens over an eye of the face drawing, resting just off the face and
+    /// turned with it (so from the side they do not stand out in front of the face or the hair), a bridge over
+    /// the nose and temples back to the ears under the hair.
+    /// </summary>
     public static SlotMesh Glasses(CharaBodySpec s, float lensRadius)
     {
         var hc = s.HeadCentre;
-        var r = s.HeadRadii;
+        var r = s.HeadRadii * 1.012f;
         var m = new SlotMesh(2);
         var ring = Primitives.Torus(lensRadius, 0.0055f, 24, 8);
         var lens = Primitives.Disc(lensRadius, 20);
-        Vector3 eyeR = Vector3.Zero;
+        var inner = new Vector3[2];
         for (int side = -1; side <= 1; side += 2)
         {
-            // The atlas draws the eyes 20 degrees either side of the front, just under the equator.
-            var eye = hc + ShapeKit.Ellipsoid(r, 90f + side * 20f, -3f) + new Vector3(0f, 0f, 0.022f);
-            if (side > 0) eyeR = eye;
-            m.Add(0, ring, eye, null, new Vector3(90f, 0f, 0f));
-            m.Add(1, lens, eye + new Vector3(0f, 0f, 0.001f), null, new Vector3(0f, 180f, 0f));
-            var hinge = eye + new Vector3(side * lensRadius, 0f, -0.005f);
-            var ear = hc + new Vector3(side * (r.X + 0.004f), -0.004f, -0.02f);
+            // Where the face drawing puts the eyes: a fifth of the face patch either side of the front, just under the equator.
+            var onFace = ShapeKit.Ellipsoid(r, 90f + side * CharaBody.FaceHalfWidth * 2f * FaceFeatures.EyeDx,
+                CharaBody.FaceLatMin + (CharaBody.FaceLatMax - CharaBody.FaceLatMin) * FaceFeatures.EyeY);
+            var normal = Vector3.Normalize(new Vector3(onFace.X / (r.X * r.X), onFace.Y / (r.Y * r.Y), onFace.Z / (r.Z * r.Z)));
+            float yaw = MathF.Atan2(normal.X, normal.Z) * MathX.Rad2Deg;
+            var eye = hc + onFace + normal * 0.012f;
+            var across = new Vector3(MathF.Cos(yaw * MathX.Deg2Rad), 0f, -MathF.Sin(yaw * MathX.Deg2Rad));
+            m.Add(0, ring, eye, null, new Vector3(90f, yaw, 0f));
+            m.Add(1, lens, eye + normal * 0.001f, null, new Vector3(0f, 180f + yaw, 0f));
+            // The lens's edge towards the nose, and the hinge at the outer edge.
+            inner[(side + 1) / 2] = eye - across * (MathF.Sign(across.X) * side * lensRadius);
+            var hinge = eye + across * (MathF.Sign(across.X) * side * lensRadius) - normal * 0.004f;
+            var ear = hc + new Vector3(side * (s.HeadRadii.X + 0.004f), -0.004f, -0.02f);
             var mid = (hinge + ear) * 0.5f;
             float len = Vector3.Distance(hinge, ear);
             m.Add(0, Primitives.Box(new Vector3(0.006f, 0.006f, len)), mid, null, new Vector3(0f, MathF.Atan2(ear.X - hinge.X, ear.Z - hinge.Z) * MathX.Rad2Deg, 0f));
         }
-        m.Add(0, Primitives.Box(new Vector3(eyeR.X * 2f - lensRadius * 2f + 0.01f, 0.006f, 0.006f)), new Vector3(0f, eyeR.Y + 0.008f, eyeR.Z + 0.004f));
+        var bridge = (inner[0] + inner[1]) * 0.5f + new Vector3(0f, 0.008f, 0.004f);
+        m.Add(0, Primitives.Box(new Vector3(MathF.Abs(inner[1].X - inner[0].X) + 0.01f, 0.006f, 0.006f)), bridge);
         return m;
     }
 

@@ -1,6 +1,9 @@
 namespace ZoLib;
 
-/// <summary>Insets of one rectangle from the screen's edges, in canvas pixels (the interface library's own copy).</summary>
+/// <summary>
+/// Insets of one rectangle from the screen's edges, in canvas pixels: the interface library's own name for
+/// <see cref="Cindravel.ViewAreaOffset"/>, which does its arithmetic; the two convert freely.
+/// </summary>
 public struct ViewAreaOffset
 {
     public int top;
@@ -16,6 +19,11 @@ public struct ViewAreaOffset
         this.right = right;
     }
 
-    public static ViewAreaOffset operator -(ViewAreaOffset a, ViewAreaOffset b) =>
-        new(a.top - b.top, a.bottom - b.bottom, a.left - b.left, a.right - b.right);
+    public static implicit operator Cindravel.ViewAreaOffset(ViewAreaOffset o) => new(o.top, o.bottom, o.left, o.right);
+
+    public static implicit operator ViewAreaOffset(Cindravel.ViewAreaOffset o) => new(o.top, o.bottom, o.left, o.right);
+
+    public static ViewAreaOffset operator -(ViewAreaOffset a, ViewAreaOffset b) => (Cindravel.ViewAreaOffset)a - (Cindravel.ViewAreaOffset)b;
+
+    public override readonly string ToString() => ((Cindravel.ViewAreaOffset)this).ToString();
 }

@@ -196,6 +196,28 @@ public class ChaseTests
         Assert.Equal(success, run.Stage.Haptics.Count(HapticKind.Success));
     }
 
+    [Theory]
+    [InlineData(false, 1.0f, 1.5f, 1.5f)]
+    [InlineData(true, 1.5f, 2.25f, 2.25f)]
+    public void Relaxed_timing_makes_the_whole_look_back_half_again_as_long(bool relaxed, float pauseMin, float pauseMax, float look)
+    {
+        using var run = new ChaseRun(0, start: false);
+        GameOptions.SetRelaxedTiming(relaxed);
+        run.Stage.Start(run.Manager);
+        float turn = FPChaseTargetController.TurnSeconds * (relaxed ? GameOptions.RELAXED_TIMING_SCALE : 1f);
+        run.Stage.StepUntil(() => run.Target.IsTurnAround, 3000, "the window");
+        // From the "!" to the open window: the pause drawn by the stage, then the turn, both scaled.
+        float warned = run.Target.SecondsSinceWarning;
+        Assert.InRange(warned, pauseMin + turn - 0.05f, pauseMax + turn + 0.05f);
+        int open = 0;
+        while (run.Target.IsTurnAround && open < 400)
+        {
+            run.Stage.Step();
+            open++;
+        }
+        Assert.InRange(open / 60f, look - 0.05f, look + 0.05f);
+    }
+
     [Fact]
     public void Retry_after_a_catch_replays_the_same_set_from_its_start()
     {
@@ -247,5 +269,28 @@ public class ChaseTests
         run.Manager.Init(FPChaseManager.kPlayerType.TapToGo, 0);
         Assert.Equal(GameModeConst.Chase, run.Manager.GameModeName);
         Assert.False(run.Manager.goBox!.ActiveSelf);
+    }
+
+    [Fact]
+    public void His_head_goes_round_suspicious_before_the_look_back_and_a_catch_leaves_him_guilty_and_the_detective_dismayed()
+    {
+        using var run = new ChaseRun(0);
+        var him = CharaFace.Of(run.Target._mBodyTransform!.SceneObject)!;
+        var her = CharaFace.Of(run.Target._mCheatTransform!.SceneObject)!;
+        run.Stage.Step(10);
+        Assert.Equal(FaceExpression.Happy, him.Expression);
+        Assert.Equal(FaceExpression.Smug, her.Expression);
+        run.Stage.StepUntil(() => run.Target.SecondsSinceWarning >= 0.3f, 3000, "a look-back under way");
+        Assert.Equal(FaceExpression.Suspicious, him.Expression);
+        Assert.True(him.IsAttending, "his eyes are not on the detective");
+        Assert.False(run.Target.IsTurnAround, "the head should lead the body's turn");
+        run.Stage.StepUntil(() => run.Target.SecondsSinceWarning >= 1.5f, 3000, "the look-back itself");
+        run.Tap();
+        run.Stage.StepUntil(() => run.Manager.IsFailed, 200, "the catch");
+        Assert.Equal(FaceExpression.Surprised, him.Expression);
+        Assert.Equal(FaceExpression.Surprised, her.Expression);
+        Assert.Equal(FaceExpression.Sad, CharaFace.Of(run.Manager.goPlayer)!.Expression);
+        // Then guilt (the failure's advert holds the game's time while it shows).
+        run.Stage.StepUntil(() => him.Expression == FaceExpression.Guilty, 1200, "his guilt");
     }
 }

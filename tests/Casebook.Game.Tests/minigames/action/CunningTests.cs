@@ -254,4 +254,40 @@ public class CunningTests
         float heart = run.Target._mHeartObj!.Transform.LocalPosition.Y, mark = run.Target._mExclamationObj!.Transform.LocalPosition.Y;
         Assert.True(heart < TargetFocusController.MarkHeight && TargetFocusController.MarkHeight < mark);
     }
+
+    [Fact]
+    public void The_detective_films_focused_cheers_at_the_clear_and_the_couple_are_caught_surprised()
+    {
+        using var run = new FilmRun(0);
+        var detective = CharaFace.Of(run.Player.Body)!;
+        var him = CharaFace.Of(run.Target._mTargetObj)!;
+        var her = CharaFace.Of(run.Target._mCheatObj)!;
+        run.Press();
+        run.Stage.Step();
+        Assert.Equal(FaceExpression.Focused, detective.Expression);
+        run.Release();
+        Assert.Equal(FaceExpression.Neutral, detective.Expression);
+        run.Solve(() => run.Manager.Status == CunningManager.kPlayStatus.WillClear);
+        Assert.Equal(FaceExpression.Happy, detective.Expression);
+        Assert.Equal(FaceExpression.Surprised, him.Expression);
+        Assert.Equal(FaceExpression.Surprised, her.Expression);
+    }
+
+    [Fact]
+    public void Caught_filming_the_detective_is_dismayed_and_he_turns_from_surprised_to_guilty()
+    {
+        using var run = new FilmRun(2);
+        run.Target._mMovePointController!.MovePause();
+        run.Target._mNextActionTiming = 1000f;
+        run.Press();
+        run.Player._mIsEnterSector = true;
+        run.Stage.Step(3);
+        Assert.Equal(CunningManager.kPlayStatus.GameOver, run.Manager.Status);
+        var him = CharaFace.Of(run.Target._mTargetObj)!;
+        Assert.Equal(FaceExpression.Sad, CharaFace.Of(run.Player.Body)!.Expression);
+        Assert.Equal(FaceExpression.Surprised, him.Expression);
+        Assert.Equal(FaceExpression.Surprised, CharaFace.Of(run.Target._mCheatObj)!.Expression);
+        // Then guilt (the failure's advert holds the game's time while it shows).
+        run.Stage.StepUntil(() => him.Expression == FaceExpression.Guilty, 1200, "his guilt");
+    }
 }

@@ -237,6 +237,47 @@ public class AdvertFacadeTests
     }
 
     [Fact]
+    public void The_desktop_channel_shows_no_banner_interstitial_or_native_advert_and_videos_as_a_closable_sponsor_card()
+    {
+        using var log = new LogCapture();
+        using var runtime = ServiceFixtures.Create();
+        runtime.App.InstallChannel = Channel.DefaultName;
+        var screen = MakeScreen(runtime);
+        var service = SimulatedAdvertService.Current!;
+        runtime.Step();
+
+        AD.OpenBanner();
+        AD.OpenPlaque("game_win");
+        AD.OpenPlaque("game_fail");
+        AD.OpenPlaque("game_win");
+        var slot = screen.SceneObject.AddComponent<AdLoadMsg>();
+        slot.ShowAd();
+        runtime.Step();
+        Assert.False(service.IsBannerShown);
+        Assert.Null(service.Overlay);
+        Assert.Null(service.NativeSlot);
+        Assert.False(service.View!.SceneObject.Transform.Find("Banner")!.SceneObject.ActiveSelf);
+        // One line per placement asked for, however often.
+        Assert.Equal(4, log.Lines.Count(l => l.Message.Contains("no fill", StringComparison.Ordinal)));
+
+        // A video stays the player's choice: a sponsor card with a countdown, closed early without the reward.
+        screen.Watch("pass_mfzs");
+        runtime.Step();
+        Assert.Equal(AdOverlayKind.RewardedVideo, service.Overlay!.Kind);
+        var texts = service.View.SceneObject.GetComponentsInChildren<Casebook.Engine.UI.Text>().Select(t => t.Value).ToList();
+        Assert.Contains("Our sponsor", texts);
+        Assert.DoesNotContain("pass_mfzs", texts);
+        Assert.NotNull(service.CloseEarlyButtonRect);
+        runtime.Run(60);
+        Assert.True(service.CloseOverlay());
+        screen.Watch("pass_mfzs");
+        runtime.Run(200);
+        Assert.Null(service.CloseEarlyButtonRect);
+        Assert.True(service.CloseOverlay());
+        Assert.Equal([false, true], screen.Results);
+    }
+
+    [Fact]
     public void Empty_placement_names_are_ignored()
     {
         using var runtime = ServiceFixtures.Create();
@@ -252,7 +293,7 @@ public class AdvertFacadeTests
     [Fact]
     public void The_channel_name_is_the_hosts_install_channel_with_desktop_as_default()
     {
-        using var runtime = ServiceFixtures.Create();
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
         Assert.Equal("desktop", Channel.GetChannel());
         runtime.App.InstallChannel = "testad";
         Assert.Equal("testad", Channel.Name);

@@ -150,7 +150,7 @@ public class AdvertOverlayTests
     [Fact]
     public void A_failing_runtime_system_is_logged_and_the_frames_go_on()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1 }));
         var system = new ThrowingSystem();
         runtime.AddSystem(system);
         using var log = new LogCapture();

@@ -11,7 +11,7 @@ namespace Casebook.Game.Tests.util.screen;
 /// </summary>
 public sealed class ScreenAdaptationTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions { Seed = 1, RethrowExceptions = true });
+    private readonly Runtime _rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, RethrowExceptions = true }));
     private ScreenManager _manager = null!;
     private CanvasScaler _adjustedScaler = null!;
     private Canvas _adjustedCanvas = null!;
@@ -262,7 +262,7 @@ public sealed class ScreenAdaptationTests : IDisposable
         var dir = Path.Combine(Path.GetTempPath(), "screen-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "Cindravel"));
         File.WriteAllText(Path.Combine(dir, "Cindravel", "ScreenSettings.json"), "{ not json");
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, ResourceFolder = dir });
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, ResourceFolder = dir }));
         var settings = ScreenSettings.Load(rt);
         Assert.Equal(new IntPair(540, 960), settings.referenceResolutionPortrait);
     }

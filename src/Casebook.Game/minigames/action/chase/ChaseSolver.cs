@@ -14,7 +14,7 @@ public sealed class ChaseSolver : IStageSolver
     /// <summary>Where the solver touches: the middle of the play area, clear of the header's buttons.</summary>
     public static readonly Vector2 TouchPoint = new(270f, 430f);
 
-    private bool _mHolding;
+    private readonly SolverFinger _mFinger = new();
 
     public string Step(Runtime runtime, Component manager)
     {
@@ -45,18 +45,16 @@ public sealed class ChaseSolver : IStageSolver
     private string Hold(Runtime runtime, FPChaseManager chase, FPChaseTargetController target)
     {
         bool safe = target.Status == FPChaseTargetController.kStatus.Move && !chase.BoxAtGoal;
-        if (_mHolding && !safe)
+        if (_mFinger.IsDown && !safe)
         {
-            runtime.Input.Up(TouchPoint.X, TouchPoint.Y);
-            _mHolding = false;
+            _mFinger.Lift(runtime);
             return "the suspect to walk on";
         }
-        if (!_mHolding && safe && !chase.tapState)
+        if (!_mFinger.IsDown && safe && !chase.tapState)
         {
-            runtime.Input.Down(TouchPoint.X, TouchPoint.Y);
-            _mHolding = true;
+            _mFinger.Press(runtime, TouchPoint);
             return "the box to creep on";
         }
-        return _mHolding ? "the box to creep on" : chase.BoxAtGoal ? "the suspect to reach his goal" : "the suspect to walk on";
+        return _mFinger.IsDown ? "the box to creep on" : chase.BoxAtGoal ? "the suspect to reach his goal" : "the suspect to walk on";
     }
 }

@@ -155,6 +155,7 @@ public sealed class FPChaseManager : AbstractGameManager
 
         DressTarget(goTargetBody);
         DressCheat(goCheat);
+        _mTargetController?.WatchedBy(goPlayer?.Transform, goBox?.Transform);
 
         var marker = playerType == kPlayerType.HoldToGo ? goalBox : (movePlayer.Length > 0 ? movePlayer[0] : null);
         if (goGoalEffect != null && marker != null)
@@ -437,6 +438,7 @@ public sealed class FPChaseManager : AbstractGameManager
             ShowPuff();
         }
         animPlayer?.Play(ChaseAnimations.Clear);
+        StageFaces.DetectiveCheers(goPlayer);
         if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, _mStageNum == 1 ? 270f : 180f, 0f);
         if (playerType != kPlayerType.HoldToGo) StepOutForTheClear();
         _mTutorialInUse?.Hide();
@@ -486,13 +488,10 @@ public sealed class FPChaseManager : AbstractGameManager
         animPlayer = goPlayer?.GetComponent<Animator>();
         animPlayer?.Play(ChaseAnimations.Failed);
         if (goPlayer != null) goPlayer.Transform.EulerAngles = new Vector3(0f, _mStageNum == 1 ? 270f : 180f, 0f);
+        StageFaces.DetectiveDismayed(goPlayer);
         if (!hey) return;
         _mTargetController?.Anger(new Vector3(0f, 180f, 0f));
-        var skin = Dresser;
-        skin.SetMaleFace(goTargetBody, TargetBoy, Const.FACE_ANGER);
-        if (_mStageNum == 0) skin.SetFemaleFace(goCheat, CheatGirl, Const.FACE_PUZZLED);
-        if (PlayerIsFemale) skin.SetFemaleFace(goPlayer, skin.GetPlayerSkinFemale(), Const.FACE_PUZZLED);
-        else skin.SetMaleFace(goPlayer, skin.GetPlayerSkinMale(), Const.FACE_PUZZLED);
+        StageFaces.CaughtDetective(goTargetBody, goCheat, goPlayer?.Transform);
     }
 
     /// <summary>

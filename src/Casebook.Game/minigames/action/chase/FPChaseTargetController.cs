@@ -43,7 +43,8 @@ public sealed class FPChaseTargetController : Component
     private WaitUntil? _mWaitLookRequested, _mWaitLookDue;
     // Kept and played again on every look back, like the waits: a look back makes no new tweens.
     private ValueTween<Quaternion>? _mBodyTurn, _mSectorTurn;
-    private static readonly WaitForSeconds Turning = new(TurnSeconds), Looking = new(LookSeconds);
+    // Relaxed timing makes the whole look-back (the pause after the "!", the turns and the look) 1.5x longer.
+    private static readonly TimedDanger Turning = new(TurnSeconds), Looking = new(LookSeconds);
     private float _mElapsedMoveTime;
     private float _mTotalMoveTime;
     private Vector3 _mFrom, _mTo;
@@ -57,7 +58,17 @@ public sealed class FPChaseTargetController : Component
     private Animator? _mBodyAnimator, _mCheatAnimator;
     private float _mWarnedAt = -1f;
 
+    private Transform? _mWatcher, _mWatcherCover;
+
     public kStatus Status => _mStatus;
+
+    /// <summary>The detective tailing them, and the box hiding the detective: what his look-backs turn to.</summary>
+    public void WatchedBy(Transform? detective, Transform? cover = null)
+    {
+        _mWatcher = detective;
+        _mWatcherCover = cover;
+        StageFaces.Couple(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject);
+    }
     /// <summary>The looking window is open: a detective moving now is caught.</summary>
     public bool IsTurnAround => _mIsTurnAround;
     /// <summary>Look-backs still to come on this walk.</summary>
@@ -187,8 +198,11 @@ public sealed class FPChaseTargetController : Component
             _mBodyAnimator?.SetTrigger(CoupleAnimations.Start);
             _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
             _mExclamationMarkObj?.SetActive(true);
+            // His head goes round first; the body follows when he looks back.
+            StageFaces.Suspicious(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject,
+                _mWatcher is { SceneObject.ActiveInHierarchy: true } ? _mWatcher : _mWatcherCover);
             AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
-            _mLookAt = Runtime.Clock.Time + Runtime.Random.Range(1f, 1.5f);
+            _mLookAt = Runtime.Clock.Time + TimedDanger.Scaled(Runtime.Random.Range(1f, 1.5f));
             _mLookPending = true;
             if (_mSeqTurnAround is not { IsDone: false })
             {
@@ -211,22 +225,23 @@ public sealed class FPChaseTargetController : Component
             var bodyFrom = _mBodyTransform?.LocalEulerAngles ?? Vector3.Zero;
             var sectorFrom = _mSectorTransform?.LocalEulerAngles ?? Vector3.Zero;
             Turn(bodyFrom + new Vector3(0f, 120f, 0f), sectorFrom + new Vector3(0f, 179f, 0f));
-            yield return Turning;
+            yield return Turning.Wait;
             _mIsTurnAround = true;
-            yield return Looking;
+            yield return Looking.Wait;
             _mIsTurnAround = false;
             Turn(bodyFrom, sectorFrom);
-            yield return Turning;
+            yield return Turning.Wait;
             _mExclamationMarkObj?.SetActive(false);
             _mLookBusy = false;
+            StageFaces.Couple(_mBodyTransform?.SceneObject, _mCheatTransform?.SceneObject);
             MoveStart();
         }
     }
 
     private void Turn(Vector3 body, Vector3 sector)
     {
-        if (_mBodyTransform != null) _mBodyTurn = _mBodyTransform.TweenLocalRotate(body, TurnSeconds, _mBodyTurn);
-        if (_mSectorTransform != null) _mSectorTurn = _mSectorTransform.TweenLocalRotate(sector, TurnSeconds, _mSectorTurn);
+        if (_mBodyTransform != null) _mBodyTurn = _mBodyTransform.TweenLocalRotate(body, Turning.Now, _mBodyTurn);
+        if (_mSectorTransform != null) _mSectorTurn = _mSectorTransform.TweenLocalRotate(sector, Turning.Now, _mSectorTurn);
     }
 
     private void StopLookBack()

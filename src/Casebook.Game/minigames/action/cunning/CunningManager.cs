@@ -11,7 +11,6 @@ namespace FPCunning;
 /// </summary>
 public sealed class CunningManager : ZoBaseSceneDirector
 {
-    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6, WillGameOver = 7, GameOver = 8 }
 
     public Camera? _mUiCamera;
     public Casebook.Engine.UI.Canvas? _mCavasFocus;
@@ -29,19 +28,16 @@ public sealed class CunningManager : ZoBaseSceneDirector
     private Camera? _mRoomCamera;
     private PlayerController? _mPlayerController;
     private TargetController? _mTargetController;
-    private kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
 
     public override int StageMax => 3;
     public override string SceneName => CunningScene.Name;
     public override string GameModeName => GameModeConst.Cunning;
 
-    public kPlayStatus Status => _mCurrentPlayStatus;
     public Camera? RoomCamera => _mRoomCamera;
     public PlayerController? Player => _mPlayerController;
     public TargetController? Target => _mTargetController;
     public bool IsTouching => _mIsTouching;
 
-    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
 
     protected override void Start()
     {
@@ -66,10 +62,8 @@ public sealed class CunningManager : ZoBaseSceneDirector
     /// <summary>The header's retry: the same room again, from a fresh start of play.</summary>
     public void Retry() => PlayStart();
 
-    private void ChangeStatus(kPlayStatus status)
+    protected override void OnEnterStatus(kPlayStatus status)
     {
-        if (status == _mCurrentPlayStatus) return;
-        _mCurrentPlayStatus = status;
         switch (status)
         {
             case kPlayStatus.Prepare: EnterPrepare(); break;
@@ -78,8 +72,8 @@ public sealed class CunningManager : ZoBaseSceneDirector
                 _mPlayerController?.Restart();
                 if (_mTargetController != null)
                 {
-                    _mTargetController.Restart();
                     DressCouple(Const.FACE_NORMAL, Const.FACE_NORMAL);
+                    _mTargetController.Restart();
                 }
                 _mFocusController?.Restart();
                 // Armed at every start of play: a catch inside the gauge's last 0.2 s spent the previous one.
@@ -89,8 +83,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
                 ChangeStatus(kPlayStatus.Playing);
                 break;
             case kPlayStatus.Playing:
-                _mPlayUiController?.Reset();
-                _mPlayUiController?.HiddenTap();
+                PlayingStep();
                 _mPlayUiController?.UseMeter();
                 _mHowTo?.SetActive(true);
                 break;
@@ -98,10 +91,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
                 _mHowTo?.SetActive(false);
                 OnChangeStatusToWillClear();
                 break;
-            case kPlayStatus.Clear:
-                foreach (var p in _mClearParticleSystems) p?.Play();
-                ClearBannerThenEnd();
-                break;
+            case kPlayStatus.Clear: ClearStep(_mClearParticleSystems); break;
             case kPlayStatus.WillGameOver:
                 _mHowTo?.SetActive(false);
                 OnChangeStatusToWillGameOver();
@@ -162,7 +152,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
         VibeHelper.Success();
         _mTargetController?.Surprised();
         _mPlayerController?.ClearPose();
-        Invoke(() => ChangeStatus(kPlayStatus.Clear), 1f);
+        WillClearStep(() => ChangeStatus(kPlayStatus.Clear));
     }
 
     private void OnChangeStatusToWillGameOver()
@@ -171,13 +161,7 @@ public sealed class CunningManager : ZoBaseSceneDirector
         _mFocusController?.Hide();
         _mTargetFocusController?.SceneObject.SetActive(false);
         _mTargetController?.Anger();
-        DressCouple(Const.FACE_ANGER, Const.FACE_PUZZLED);
         _mPlayerController?.Miss();
-        if (_mPlayerController != null)
-        {
-            if (PlayerIsFemale) Dresser.SetFemaleFace(_mPlayerController._mGirlObj, Dresser.GetPlayerSkinFemale(), Const.FACE_PUZZLED);
-            else Dresser.SetMaleFace(_mPlayerController._mChairmanObj, Dresser.GetPlayerSkinMale(), Const.FACE_PUZZLED);
-        }
         _mRoomCamera?.Transform.TweenShakePosition(0.5f, 0.1f, 20, 90f, false, true);
         ChangeStatus(kPlayStatus.GameOver);
     }

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Casebook.Engine;
-using Casebook.Engine.Physics;
 using Casebook.Engine.UI;
-using ZoLib;
-using Color = Casebook.Engine.Color;
 
 namespace FPCunning;
 

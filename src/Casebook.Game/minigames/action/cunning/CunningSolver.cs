@@ -14,37 +14,27 @@ public sealed class CunningSolver : IStageSolver
     public static readonly Vector2 StartPoint = new(270f, 480f);
     public const float MaxMove = 20f;
 
-    private bool _mHolding;
-    private Vector2 _mFinger;
+    private readonly SolverFinger _mFinger = new();
 
     public string Step(Runtime runtime, Component manager)
     {
         if (manager is not CunningManager cunning || cunning.Target is not { } target || cunning.Player is not { } player) return "a filming stage";
         if (cunning.Status != CunningManager.kPlayStatus.Playing) return "play";
         bool safe = target.Status == TargetController.kStatus.Move && !player._mIsEnterSector;
-        if (_mHolding && !safe)
+        if (_mFinger.IsDown && !safe)
         {
-            runtime.Input.Up(_mFinger.X, _mFinger.Y);
-            _mHolding = false;
+            _mFinger.Lift(runtime);
             return "the couple to walk on";
         }
         if (!safe) return "the couple to walk on";
-        if (!_mHolding)
+        if (!_mFinger.IsDown)
         {
-            _mFinger = StartPoint;
-            runtime.Input.Down(_mFinger.X, _mFinger.Y);
-            _mHolding = true;
+            _mFinger.Press(runtime, StartPoint);
             return "the frame";
         }
         if (cunning._mFocusController is not { } frame || cunning.RoomCamera is not { } cam || target._mTargetObj is not { } him) return "the frame";
         var s = cam.WorldToScreenPoint(him.Transform.Position + new Vector3(0f, 1f, 0f));
-        var d = (new Vector2(s.X, s.Y) - frame.ScreenPoint) / FocusController.CursorGain;
-        if (d.Length() > MaxMove) d = Vector2.Normalize(d) * MaxMove;
-        if (d.LengthSquared() > 0.01f)
-        {
-            _mFinger += d;
-            runtime.Input.Move(_mFinger.X, _mFinger.Y);
-        }
+        _mFinger.MoveBy(runtime, (new Vector2(s.X, s.Y) - frame.ScreenPoint) / FocusController.CursorGain, MaxMove, minStep: 0.1f);
         return "the gauge to fill";
     }
 }

@@ -43,6 +43,7 @@ public sealed class PlayerController : Component, ITriggerHandler
 
     public void Restart()
     {
+        StageFaces.DetectiveAtEase(Body);
         _mIsMiss = false;
         _mIsEnterSector = false;
         _mIsRecoding = false;
@@ -57,6 +58,7 @@ public sealed class PlayerController : Component, ITriggerHandler
         if (_mIsMiss) return;
         _mAnimator?.Play(StateStart);
         _mIsRecoding = true;
+        StageFaces.DetectiveFocused(Body);
         if (_mPlayerAvatar != null) _mPlayerAvatar.Enabled = true;
         Transform.TweenLocalRotate(Vector3.Zero, 0.2f);
     }
@@ -65,12 +67,14 @@ public sealed class PlayerController : Component, ITriggerHandler
     {
         if (_mIsMiss) return;
         _mIsRecoding = false;
+        StageFaces.DetectiveAtEase(Body);
         TurnAway();
     }
 
     public void ClearPose()
     {
         if (_mIsMiss) return;
+        StageFaces.DetectiveCheers(Body);
         TurnAway();
     }
 
@@ -85,6 +89,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     {
         if (_mPlayerAvatar != null) _mPlayerAvatar.Enabled = false;
         _mAnimator?.Play(StateFailed);
+        StageFaces.DetectiveDismayed(Body);
         Transform.TweenLocalRotate(Away, 0.2f);
     }
 

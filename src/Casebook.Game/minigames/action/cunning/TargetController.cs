@@ -27,6 +27,9 @@ public sealed class TargetController : Component
     public float _mNextActionTiming;
     public float _mElapsedTime;
     private Vector3 _mOriginalTargetLocalAngles, _mOriginalCheatLocalAngles;
+    /// <summary>Seconds a turn to face the player takes.</summary>
+    public const float FaceTurnSeconds = 0.2f;
+
     private Tween? _mSeqLookAt;
     // The couple's pops, turns and sway are kept and played again: once each has run, a look makes no tweens.
     private ValueTween<Vector3>? _mSway;
@@ -85,6 +88,7 @@ public sealed class TargetController : Component
         _mElapsedTime = 0f;
         _mNextActionTiming = Runtime.Random.Range(1f, 3f);
         _mStatus = kStatus.Move;
+        StageFaces.Couple(_mTargetObj, _mCheatObj);
         if (_mMovePointController is { CanMove: true })
         {
             _mMovePointController.MoveStart();
@@ -124,10 +128,12 @@ public sealed class TargetController : Component
     private void WillLookAtMe()
     {
         _mStatus = kStatus.WillLookAtMe;
-        _mNextActionTiming = Runtime.Random.Range(1f, 1.5f);
+        _mNextActionTiming = TimedDanger.Scaled(Runtime.Random.Range(1f, 1.5f));
         _mTargetAnimator?.SetTrigger(CoupleAnimations.Start);
         _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
         Pop(_mExclamationObj, 1.1f, 0.1f, 1f, 0.05f);
+        // His head goes round first; the body follows when he looks.
+        StageFaces.Suspicious(_mTargetObj, _mCheatObj, _mPlayerObj?.Transform);
         AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
     }
 
@@ -147,7 +153,7 @@ public sealed class TargetController : Component
     {
         if (_mStatus != kStatus.WhileLookAtMe) return;
         _mStatus = kStatus.LookAtMe;
-        _mNextActionTiming = Runtime.Random.Range(2f, 3f);
+        _mNextActionTiming = TimedDanger.Scaled(Runtime.Random.Range(2f, 3f));
         _mElapsedTime = 0f;
         if (_mTargetObj == null) return;
         var t = _mTargetObj.Transform;
@@ -168,6 +174,7 @@ public sealed class TargetController : Component
         Pop(_mHeyObj, 1.1f, 0.1f, 1f, 0.05f);
         FaceThePlayer(_mTargetObj);
         FaceThePlayer(_mCheatObj);
+        StageFaces.CaughtDetective(_mTargetObj, _mCheatObj, _mPlayerObj?.Transform);
         _mTargetAnimator?.SetTrigger(CoupleAnimations.Hey);
     }
 
@@ -183,6 +190,7 @@ public sealed class TargetController : Component
         _mHeartObj?.SetActive(false);
         FaceThePlayer(_mTargetObj);
         FaceThePlayer(_mCheatObj);
+        StageFaces.CaughtTogether(_mTargetObj, _mCheatObj, _mPlayerObj?.Transform);
         _mTargetAnimator?.SetTrigger(CoupleAnimations.Miss);
         _mCheatAnimator?.SetTrigger(CoupleAnimations.Wait);
     }
@@ -209,9 +217,10 @@ public sealed class TargetController : Component
         d.Y = 0f;
         if (d.LengthSquared() < 1e-6f) return null;
         var euler = new Vector3(0f, MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, 0f);
-        if (who == _mTargetObj) return _mTargetFace = who.Transform.TweenRotate(euler, 0.2f, _mTargetFace);
-        if (who == _mCheatObj) return _mCheatFace = who.Transform.TweenRotate(euler, 0.2f, _mCheatFace);
-        return who.Transform.TweenRotate(euler, 0.2f);
+        float turn = TimedDanger.Scaled(FaceTurnSeconds);
+        if (who == _mTargetObj) return _mTargetFace = who.Transform.TweenRotate(euler, turn, _mTargetFace);
+        if (who == _mCheatObj) return _mCheatFace = who.Transform.TweenRotate(euler, turn, _mCheatFace);
+        return who.Transform.TweenRotate(euler, turn);
     }
 
     /// <summary>Scales to <paramref name="a"/> in <paramref name="da"/> s, then to <paramref name="b"/> in <paramref name="db"/> s (0 s: at once).</summary>

@@ -11,7 +11,6 @@ using ZoLib;
 /// </summary>
 public sealed class ThrowingManager : ZoBaseSceneDirector
 {
-    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6 }
 
     public const int SimulateCount = 30;
     public const float GravityFactor = 4f;
@@ -28,7 +27,6 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     private Vector3 _mPrevTouchPos;
     private GarbageController? _mGarbageController;
     private Vector3 _mOriginalGravity;
-    private kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     private List<TrashCanController> _mTrashCanControllers = new();
     private readonly Vector3[] _mArc = new Vector3[SimulateCount];
     private readonly List<SceneObject> _mPieces = new();
@@ -47,7 +45,6 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     public override string SceneName => ThrowingScene.Name;
     public override string GameModeName => GameModeConst.Throwing;
 
-    public kPlayStatus Status => _mCurrentPlayStatus;
     public GarbageController? WaitingPiece => _mGarbageController;
     /// <summary>The cans still to hit, the current one first.</summary>
     public IReadOnlyList<TrashCanController> Cans => _mTrashCanControllers;
@@ -55,7 +52,6 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     public int Hits { get; private set; }
     public bool IsTouching => _mIsTouching;
 
-    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
 
     protected override void Start()
     {
@@ -80,10 +76,8 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
         ChangeStatus(kPlayStatus.WillPlay);
     }
 
-    private void ChangeStatus(kPlayStatus status)
+    protected override void OnEnterStatus(kPlayStatus status)
     {
-        if (status == _mCurrentPlayStatus) return;
-        _mCurrentPlayStatus = status;
         switch (status)
         {
             case kPlayStatus.Prepare: EnterPrepare(); break;
@@ -93,15 +87,9 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
                 PrepareGarbage();
                 ChangeStatus(kPlayStatus.Playing);
                 break;
-            case kPlayStatus.Playing:
-                _mPlayUiController?.Reset();
-                _mPlayUiController?.HiddenTap();
-                break;
+            case kPlayStatus.Playing: PlayingStep(); break;
             case kPlayStatus.WillClear: OnChangeStatusToWillClear(); break;
-            case kPlayStatus.Clear:
-                foreach (var p in _mClearParticleSystems) p?.Play();
-                ClearBannerThenEnd();
-                break;
+            case kPlayStatus.Clear: ClearStep(_mClearParticleSystems); break;
         }
     }
 
@@ -187,7 +175,7 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     {
         if (_mGarbageController != null) _mGarbageController.SceneObject.SetActive(false);
         ShowAim(false);
-        Invoke(() => ChangeStatus(kPlayStatus.Clear), 1f);
+        WillClearStep(() => ChangeStatus(kPlayStatus.Clear));
     }
 
     protected override void Update()

@@ -159,17 +159,7 @@ public static class ThrowingScene
 
         var sparkle = new SceneObject("Sparkle", can.Transform);
         sparkle.Transform.LocalPosition = new Vector3(0f, CanHeight + 0.2f, 0f);
-        var p = sparkle.AddComponent<ParticleBurst>();
-        p.Count = 24;
-        p.Speed = 2.4f;
-        p.Lifetime = 0.7f;
-        p.StartSize = 0.1f;
-        p.EndSize = 0.02f;
-        p.StartColor = Color.FromBytes(255, 240, 150);
-        p.EndColor = Color.FromBytes(255, 160, 60, 0);
-        p.Gravity = 2f;
-        p.SortingOrder = 6;
-        controller._mParticleSystem = [p];
+        controller._mParticleSystem = [Bursts.Glints.AddTo(sparkle)];
         return controller;
     }
 }

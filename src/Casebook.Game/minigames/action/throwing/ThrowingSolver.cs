@@ -14,8 +14,7 @@ public sealed class ThrowingSolver : IStageSolver
     /// <summary>Largest finger move per frame, in pixels.</summary>
     public const float MaxMove = 24f;
 
-    private bool _mDragging;
-    private Vector2 _mFinger;
+    private readonly SolverFinger _mFinger = new();
 
     public string Step(Runtime runtime, Component manager)
     {
@@ -23,14 +22,12 @@ public sealed class ThrowingSolver : IStageSolver
         if (throwing.Status != ThrowingManager.kPlayStatus.Playing) return "play";
         if (throwing.WaitingPiece == null || throwing.Cans.Count == 0)
         {
-            _mDragging = false;
+            _mFinger.Forget();
             return "the next piece";
         }
-        if (!_mDragging)
+        if (!_mFinger.IsDown)
         {
-            _mFinger = StartPoint;
-            runtime.Input.Down(_mFinger.X, _mFinger.Y);
-            _mDragging = true;
+            _mFinger.Press(runtime, StartPoint);
             return "the drag";
         }
         var aim = Aim(throwing.Cans[0]);
@@ -38,13 +35,10 @@ public sealed class ThrowingSolver : IStageSolver
         var pixels = new Vector2(aim.X - at.X, aim.Z - at.Z) / FocusController.UnitsPerPixel;
         if (pixels.Length() < 0.5f)
         {
-            runtime.Input.Up(_mFinger.X, _mFinger.Y);
-            _mDragging = false;
+            _mFinger.Lift(runtime);
             return "the throw";
         }
-        if (pixels.Length() > MaxMove) pixels = Vector2.Normalize(pixels) * MaxMove;
-        _mFinger += pixels;
-        runtime.Input.Move(_mFinger.X, _mFinger.Y);
+        _mFinger.MoveBy(runtime, pixels, MaxMove);
         return "the marker on the can";
     }
 

@@ -223,17 +223,7 @@ public static class UnlockContent
         tickSprite.SortingOrder = 5;
         var sparks = new SceneObject("Sparks", effect.Transform);
         sparks.Transform.LocalPosition = tick.Transform.LocalPosition;
-        var burst = sparks.AddComponent<ParticleBurst>();
-        burst.Count = 28;
-        burst.Speed = 0.9f;
-        burst.Lifetime = 0.7f;
-        burst.StartSize = 0.035f;
-        burst.EndSize = 0.01f;
-        burst.StartColor = Color.FromBytes(255, 250, 180);
-        burst.EndColor = Color.FromBytes(120, 255, 160, 0);
-        burst.Gravity = 0.6f;
-        burst.PlayOnEnable = true;
-        burst.SortingOrder = 6;
+        Bursts.Twinkle.AddTo(sparks, playOnEnable: true);
         c._mCorrectEffectController = fx;
         return lk;
     }

@@ -13,7 +13,6 @@ namespace ZoLib;
 /// </summary>
 public class UnlockSceneDirecter : ZoBaseSceneDirector
 {
-    public enum kPlayStatus { None = 0, Prepare = 1, WillPlay = 2, Playing = 3, PlayingCantTouch = 4, WillClear = 5, Clear = 6 }
 
     public enum kCameraPosition { Start = 0, WillRoomIn = 1, RoomIn = 2 }
 
@@ -26,6 +25,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public SceneObject? _mGoGirls;
     public SceneObject? _mGoPlayerChairman;
     public SceneObject? _mGoPlayerGirl;
+    private SceneObject? _mDetective;
     public Transform? _mKeyPositionTransform;
     public Transform? _mLockPositionTransform;
     public Transform? _mDoorPositionTransform;
@@ -36,7 +36,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public Image? _mSubCameraBgImage;
 
     // Runtime state.
-    private kPlayStatus _mCurrentPlayStatus = kPlayStatus.None;
     private bool _mIsSetup;
     private bool _mIsTouching;
     private Vector3 _mPrevTouchPos;
@@ -63,7 +62,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     public override string SceneName => "UnlockScene";
     public override string GameModeName => GameModeConst.Unlock;
 
-    public kPlayStatus Status => _mCurrentPlayStatus;
     public int PinCount => _mPinCount;
     public KeyController? Key => _mKeyController;
     public LockController? Lock => _mLockController;
@@ -77,7 +75,6 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     /// <summary>How many drag sounds have played.</summary>
     public int DragSounds { get; private set; }
 
-    public bool CanTouch() => _mCurrentPlayStatus == kPlayStatus.Playing;
 
     protected override void CacheObject()
     {
@@ -126,6 +123,16 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     {
         _mGoBoies?.SetActive(shown);
         _mGoGirls?.SetActive(shown);
+        if (shown) CatchCouple();
+    }
+
+    /// <summary>The door is open: the couple inside find the detective there.</summary>
+    private void CatchCouple()
+    {
+        if (_mGoBoies == null || _mGoGirls == null) return;
+        int n = Math.Min(_mGoBoies.Transform.ChildCount, _mGoGirls.Transform.ChildCount);
+        for (int i = 0; i < n; i++)
+            StageFaces.CaughtTogether(_mGoBoies.Transform.GetChild(i).SceneObject, _mGoGirls.Transform.GetChild(i).SceneObject, _mDetective?.Transform);
     }
 
     /// <summary>The suspect and the other woman inside, and the player's own detective at the door.</summary>
@@ -135,15 +142,15 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
             foreach (var child in _mGoBoies.Transform.Children) DressTarget(child.SceneObject, Const.FACE_PUZZLED);
         if (_mGoGirls != null)
             foreach (var child in _mGoGirls.Transform.Children) DressCheat(child.SceneObject, Const.FACE_PUZZLED);
-        DressPlayer(_mGoPlayerChairman, _mGoPlayerGirl);
+        _mDetective = DressPlayer(_mGoPlayerChairman, _mGoPlayerGirl);
     }
 
     public override void PlayStart() => SetStatus(kPlayStatus.WillPlay);
 
-    public void SetStatus(kPlayStatus status)
+    public void SetStatus(kPlayStatus status) => ChangeStatus(status);
+
+    protected override void OnEnterStatus(kPlayStatus status)
     {
-        if (_mCurrentPlayStatus == status) return;
-        _mCurrentPlayStatus = status;
         switch (status)
         {
             case kPlayStatus.Prepare: EnterPrepare(); break;
@@ -234,8 +241,7 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
     private void EnterPlaying()
     {
         _mGuideController?.Show();
-        _mPlayUiController?.Reset();
-        _mPlayUiController?.HiddenTap();
+        PlayingStep();
         if (_mSkipPending)
         {
             _mSkipPending = false;
@@ -430,7 +436,8 @@ public class UnlockSceneDirecter : ZoBaseSceneDirector
 
     private void EnterClear()
     {
-        ClearBannerThenEnd();
+        StageFaces.DetectiveCheers(_mDetective);
+        ClearStep([]);
     }
 
     public override void WillShowSkin() => _mSideCamera?.SceneObject.SetActive(false);

@@ -13,39 +13,33 @@ public sealed class UnlockSolver : IStageSolver
     /// <summary>Where the finger goes down: left in the inset, so a full slide stays on the screen.</summary>
     public const float StartX = 90f;
 
-    private bool _mDown;
-    private float _mX, _mY;
+    private readonly SolverFinger _mFinger = new();
 
     public string Step(Runtime runtime, Component manager)
     {
         if (manager is not UnlockSceneDirecter director) return "an unlock stage";
         var key = director.Key;
         var lk = director.Lock;
-        if (_mDown && (lk == null || lk.IsOpend || !director.CanTouch()))
+        if (_mFinger.IsDown && (lk == null || lk.IsOpend || !director.CanTouch()))
         {
-            runtime.Input.Up(_mX, _mY);
-            _mDown = false;
+            _mFinger.Lift(runtime);
             return "the lock to turn";
         }
         if (!director.CanTouch() || key == null || lk == null || !lk.IsSetup) return "the inset to open";
-        if (!_mDown)
+        if (!_mFinger.IsDown)
         {
             var rect = UnlockScene.InsetRect;
-            _mX = StartX;
-            _mY = (rect.Y + rect.Height * 0.35f) * runtime.Screen.Height;
-            runtime.Input.Down(_mX, _mY);
-            _mDown = true;
+            _mFinger.Press(runtime, new System.Numerics.Vector2(StartX, (rect.Y + rect.Height * 0.35f) * runtime.Screen.Height));
             return "the key to move";
         }
         float gap = key.CorrectPositionX - key.Transform.LocalPosition.X;
         float pixels = gap / KeyController.MOVE_PER_PIXEL;
         if (MathF.Abs(pixels) >= 0.5f)
         {
-            _mX += Math.Clamp(pixels, -MaxStep, MaxStep);
-            runtime.Input.Move(_mX, _mY);
+            _mFinger.MoveBy(runtime, new System.Numerics.Vector2(pixels, 0f), MaxStep);
             return "the key to reach its place";
         }
-        runtime.Input.Move(_mX, _mY);
+        _mFinger.Hold(runtime);
         return "the pins to hold";
     }
 }

@@ -71,8 +71,7 @@ public sealed class FillManager : AbstractGameManager
     public override void PlayStart()
     {
         gameState = true;
-        _mPlayUiController?.Reset();
-        _mPlayUiController?.HiddenTap();
+        PlayingStep();
         StopRoutine(_mPhoneRoutine);
         _mPhoneRoutine = StartRoutine(PhoneAnimation());
         if (_mActualStageNum == 0) ShowHint();

@@ -90,8 +90,7 @@ public sealed class PaintingManager : AbstractGameManager
         PlaceTapAreas(s);
         if (retry)
         {
-            _mPlayUiController?.Reset();
-            _mPlayUiController?.HiddenTap();
+            PlayingStep();
             return;
         }
         goText = goTextFindProof?.Transform.Find("Text")?.SceneObject;
@@ -131,8 +130,7 @@ public sealed class PaintingManager : AbstractGameManager
 
     public override void PlayStart()
     {
-        _mPlayUiController?.Reset();
-        _mPlayUiController?.HiddenTap();
+        PlayingStep();
         _mPlaying = true;
         StartRoutine(Caption());
     }

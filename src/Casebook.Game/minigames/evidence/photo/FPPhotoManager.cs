@@ -36,8 +36,9 @@ public sealed class FPPhotoManager : AbstractGameManager
     private bool _mCleared;
     private static readonly WaitForSeconds OneFrame = new(Const.FPS);
     // The couple's routine loops for the whole stage: its waits are made once.
-    private static readonly WaitForSeconds Second = new(1f), HugTime = new(3f), ExclaimTime = new(0.8333334f),
-        TurnTime = new(0.33333334f), LookTime = new(1.6666667f);
+    private static readonly WaitForSeconds Second = new(1f), HugTime = new(3f);
+    // His look (the "!", the turns and the look itself) runs 1.5x slower with relaxed timing.
+    private static readonly TimedDanger ExclaimTime = new(0.8333334f), TurnTime = new(0.33333334f), LookTime = new(1.6666667f);
     private static readonly WaitForSeconds[] ThinkTimes = Enumerable.Range(30, 91).Select(n => new WaitForSeconds(n * Const.FPS)).ToArray();
 
     public override int StageMax => 3;
@@ -120,6 +121,7 @@ public sealed class FPPhotoManager : AbstractGameManager
         charaSkin = Dresser;
         DressTarget(goTarget, 0f);
         DressCheat(goCheat, 0f);
+        StageFaces.Couple(goTarget, goCheat);
         _mPlayUiController?.HideAll();
         PlaceSector(s);
         if (goSmartphone != null && goStartSmartphone.ElementAtOrDefault(s) is { } start) goSmartphone.Transform.Position = start.Transform.Position;
@@ -200,20 +202,22 @@ public sealed class FPPhotoManager : AbstractGameManager
             {
                 _mWary = true;
                 goEx?.SetActive(true);
+                StageFaces.Suspicious(goTarget, goCheat, goSmartphone?.Transform);
                 AudioManager.inst.PlayShortSound(AudioManager.Names.AIDoubt);
-                yield return ExclaimTime;
+                yield return ExclaimTime.Wait;
                 goEx?.SetActive(false);
                 animTarget?.Play(_mStageNum == 1 ? PhotoAnimations.Look : PhotoAnimations.Look2);
-                yield return TurnTime;
+                yield return TurnTime.Wait;
                 lookState = true;
                 goSector?.SetActive(true);
-                yield return TurnTime;
+                yield return TurnTime.Wait;
                 if (goSector != null && goTarget != null) goSector.Transform.SetParent(goTarget.Transform, true);
-                yield return LookTime;
+                yield return LookTime.Wait;
                 goSector?.SetActive(false);
                 lookState = false;
-                yield return TurnTime;
+                yield return TurnTime.Wait;
                 _mWary = false;
+                StageFaces.Couple(goTarget, goCheat);
             }
             RestPoses();
             yield return OneFrame;
@@ -328,11 +332,7 @@ public sealed class FPPhotoManager : AbstractGameManager
         goSector?.SetActive(false);
         animTarget?.Play(PhotoAnimations.Failed);
         animCheat?.Play(PhotoAnimations.Failed);
-        if (charaSkin != null)
-        {
-            charaSkin.SetMaleFace(goTarget, TargetBoy, 0.75f);
-            charaSkin.SetFemaleFace(goCheat, CheatGirl, 0.5f);
-        }
+        StageFaces.CaughtDetective(goTarget, goCheat, goSmartphone?.Transform);
         if (goTarget != null)
             goTarget.Transform.LocalEulerAngles = new Vector3(0f, _mStageNum switch { 2 => 270f, 1 => 160f, _ => 180f }, 0f);
     }

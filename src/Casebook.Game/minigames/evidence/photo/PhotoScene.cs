@@ -88,11 +88,13 @@ public static class PhotoScene
 
         var boyAt = new Vector3(boyOnRight ? 0.36f : -0.36f, 0f, 0f);
         var girlAt = -boyAt;
+        // Each turned a little from the other towards the camera, so their faces show while they look at each other.
+        var towardsCamera = new Vector3(0f, 0f, -0.55f);
         var boy = CharaModel.CreateMale("Target", t);
-        Place(boy, Local(boyAt), Local(girlAt), t);
+        Place(boy, Local(boyAt), Local(girlAt + towardsCamera), t);
         boy.GetComponent<Animator>()!.Controller = animations;
         var girl = CharaModel.CreateFemale("Cheat", t);
-        Place(girl, Local(girlAt), Local(boyAt), t);
+        Place(girl, Local(girlAt), Local(boyAt + towardsCamera), t);
         girl.GetComponent<Animator>()!.Controller = animations;
 
         var heart = new SceneObject("Heart", t);

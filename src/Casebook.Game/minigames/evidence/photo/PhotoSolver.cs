@@ -8,25 +8,26 @@ namespace FPPhoto;
 /// </summary>
 public sealed class PhotoSolver : IStageSolver
 {
-    private bool _mHolding;
+    /// <summary>Where the finger holds: the middle of the screen, clear of the header.</summary>
+    private static readonly System.Numerics.Vector2 HoldPoint = new(270f, 420f);
+
+    private readonly SolverFinger _mFinger = new();
 
     public string Step(Runtime runtime, Component manager)
     {
         if (manager is not FPPhotoManager photo) return "a Photo stage";
         if (!photo.IsPlaying) return "the stage to play";
         bool safe = !photo.IsWary;
-        if (safe && !_mHolding && !photo.IsTouching)
+        if (safe && !_mFinger.IsDown && !photo.IsTouching)
         {
-            runtime.Input.Down(270f, 420f);
-            _mHolding = true;
+            _mFinger.Press(runtime, HoldPoint);
             return "the meter to fill";
         }
-        if (!safe && _mHolding)
+        if (!safe && _mFinger.IsDown)
         {
-            runtime.Input.Up(270f, 420f);
-            _mHolding = false;
+            _mFinger.Lift(runtime);
             return "him to stop looking";
         }
-        return _mHolding ? "the meter to fill" : "him to stop looking";
+        return _mFinger.IsDown ? "the meter to fill" : "him to stop looking";
     }
 }

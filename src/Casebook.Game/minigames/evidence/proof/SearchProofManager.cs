@@ -4,7 +4,6 @@ using Casebook.Engine;
 using Casebook.Engine.Physics;
 using Casebook.Engine.UI;
 using ZoLib;
-using Color = Casebook.Engine.Color;
 
 /// <summary>
 /// Search proof (mode "proof"): the player holds the phone up in a room, drags to turn its camera, and taps

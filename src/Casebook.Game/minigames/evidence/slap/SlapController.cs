@@ -144,11 +144,15 @@ public sealed class SlapController : Component
         return a <= 32f ? 2 : 1;
     }
 
+    // With relaxed timing the needle moves on two frames of every three: 1.5x slower over the same steps.
     private IEnumerator Needle()
     {
+        int frame = 0;
         while (true)
         {
             yield return OneFrame;
+            frame++;
+            if (GameOptions.RelaxedTiming && frame % 3 == 0) continue;
             _mMeterStep++;
             SetMeter(MeterAt(_mMeterStep));
         }
@@ -230,6 +234,7 @@ public sealed class SlapController : Component
             _mCameraObj.Transform.TweenShakePosition(0.5f, strength, 20, 90f, false, true);
         }
         BoyAnimator?.SetBool("down", true);
+        _mSlapManager?.Slapped();
         var boy = _mTargetBoyObj?.Transform;
         if (boy != null) boy.LocalPosition += new Vector3(0.1f, 0.2f, 0.1f);
 

@@ -18,6 +18,7 @@ public sealed class SlapManager : AbstractGameManager
     public CharaSkin? charaSkin;
 
     private readonly string _mGameModeName;
+    private SceneObject? _mDetective;
 
     public SlapManager() => _mGameModeName = GameModeConst.Slap;
 
@@ -55,14 +56,15 @@ public sealed class SlapManager : AbstractGameManager
     private void Dress()
     {
         var controller = _mSlapController;
-        DressPlayer(goChairman, goGirl);
+        _mDetective = DressPlayer(goChairman, goGirl);
         if (controller == null) return;
         charaSkin = Dresser;
         var boy = controller._mTargetBoyObj;
         DressTarget(boy, Const.FACE_PUZZLED);
         controller._mTargetBoyFaceRenderer = VisibleFace(boy, "male_face_");
-        controller._mTargetBoyFaceRenderer?.Material.SetTextureOffset(Material.MainTexProperty, new Vector2(0.5f, 0f));
         DressClient(controller._mClientGirlObj, Const.FACE_PUZZLED);
+        // Confronted, he already looks caught out.
+        CharaFace.Of(boy)?.Show(FaceExpression.Guilty);
     }
 
     // The host (the flow, or a stage run alone) has just reset the header; a second reset would offer the skip twice.
@@ -75,7 +77,7 @@ public sealed class SlapManager : AbstractGameManager
     private void FaceAnger()
     {
         if (charaSkin == null || charaSkin.IsDestroyed) return;
-        charaSkin.SetFemaleFace(_mSlapController?._mClientGirlObj, ClientGirl, Const.FACE_ANGER);
+        StageFaces.ClientAngry(_mSlapController?._mClientGirlObj, _mSlapController?._mTargetBoyObj);
     }
 
     /// <summary>Called by the controller when the slap button is tapped.</summary>
@@ -86,8 +88,13 @@ public sealed class SlapManager : AbstractGameManager
 
     public void WillClear() => _mPlayUiController?.WillClear();
 
+    /// <summary>Called by the controller when the slap lands: he is hurt.</summary>
+    public void Slapped() => StageFaces.Slapped(_mSlapController?._mTargetBoyObj, _mSlapController?._mClientGirlObj);
+
     public void Clear()
     {
+        StageFaces.ClientHappy(_mSlapController?._mClientGirlObj);
+        StageFaces.DetectiveCheers(_mDetective);
         VibeHelper.Heavy();
         ClearBannerThenEnd();
     }

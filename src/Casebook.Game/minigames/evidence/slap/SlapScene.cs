@@ -87,17 +87,7 @@ public static class SlapScene
         sprite.SortingOrder = 5;
         burst.AddComponent<SlapBurstPop>();
         var sparks = new SceneObject("Sparks", fx.Transform);
-        var p = sparks.AddComponent<ParticleBurst>();
-        p.Count = 36;
-        p.Speed = 2.6f;
-        p.Lifetime = 0.55f;
-        p.StartSize = 0.1f;
-        p.EndSize = 0.02f;
-        p.StartColor = Color.FromBytes(255, 240, 150);
-        p.EndColor = Color.FromBytes(255, 140, 60, 0);
-        p.Gravity = 1.5f;
-        p.PlayOnEnable = true;
-        p.SortingOrder = 6;
+        Bursts.Sparks.AddTo(sparks, playOnEnable: true);
         fx.SetActive(false);
         return fx;
     }

@@ -8,7 +8,8 @@ namespace Tam;
 /// <summary>
 /// Draws the simulated adverts on a canvas above everything: the modal card of a video or interstitial
 /// (title "Advertisement", a countdown, then a close button; videos also offer closing early without the
-/// reward), the banner strip along the bottom, and the native advert's placeholder inside its slot.
+/// reward), the banner strip along the bottom, and the native advert's placeholder inside its slot. On the
+/// desktop channel a video is a sponsor card: the same countdown and ways out, worded as a sponsor's message.
 /// It only mirrors <see cref="SimulatedAdvertService"/>; its buttons call back into it.
 /// </summary>
 public sealed class AdvertOverlayView : Component
@@ -18,7 +19,7 @@ public sealed class AdvertOverlayView : Component
 
     private SimulatedAdvertService _service = null!;
     private SceneObject _modal = null!, _banner = null!;
-    private Text _title = null!, _countdown = null!, _kind = null!;
+    private Text _title = null!, _countdown = null!, _kind = null!, _headline = null!, _body = null!;
     private Image _progress = null!;
     private Button _close = null!, _closeEarly = null!;
     private AdLoadMsg? _nativeSlot;
@@ -73,9 +74,9 @@ public sealed class AdvertOverlayView : Component
         artImage.Sprite = TextureGen.ToSprite(TextureGen.VerticalGradient(32, 128, Color.FromBytes(236, 112, 86), Color.FromBytes(120, 82, 200)));
         artImage.RaycastTarget = false;
         var artTitle = AdUi.Centered("Headline", art.Transform, new Vector2(0, 50), new Vector2(360, 60));
-        AdUi.Label(artTitle, AdUi.T("ad_sample_title", "Your product here"), 36, Color.White, bold: true);
+        _headline = AdUi.Label(artTitle, "", 36, Color.White, bold: true);
         var artBody = AdUi.Centered("Body", art.Transform, new Vector2(0, -40), new Vector2(340, 90));
-        AdUi.Label(artBody, AdUi.T("ad_sample_body", "A simulated advert: no network, no tracking."), 20, Color.White.WithAlpha(0.92f));
+        _body = AdUi.Label(artBody, "", 20, Color.White.WithAlpha(0.92f));
 
         var countdown = AdUi.Centered("Countdown", card.Transform, new Vector2(0, -160), new Vector2(420, 40));
         _countdown = AdUi.Label(countdown, "", 24, AdUi.Ink);
@@ -108,8 +109,12 @@ public sealed class AdvertOverlayView : Component
         _modal.SetActive(overlay != null);
         if (overlay == null) return;
         bool video = overlay.Kind == AdOverlayKind.RewardedVideo;
-        _title.Value = AdUi.T("ad_advertisement", "Advertisement");
-        _kind.Value = overlay.Placement;
+        bool sponsor = video && _service.IsDesktopChannel;
+        _title.Value = sponsor ? AdUi.T("ad_sponsor", "Our sponsor") : AdUi.T("ad_advertisement", "Advertisement");
+        _kind.Value = sponsor ? "" : overlay.Placement;
+        _headline.Value = sponsor ? AdUi.T("ad_sponsor_title", "Thanks for playing!") : AdUi.T("ad_sample_title", "Your product here");
+        _body.Value = sponsor ? AdUi.T("ad_sponsor_body", "Wait for the countdown to get your reward, or close the card.")
+            : AdUi.T("ad_sample_body", "A simulated advert: no network, no tracking.");
         int seconds = (int)MathF.Ceiling(overlay.SecondsLeft);
         // The countdown line only changes once a second: it is formatted then, not on every frame.
         var shown = (overlay, seconds, overlay.CountdownDone);

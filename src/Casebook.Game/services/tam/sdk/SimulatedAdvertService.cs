@@ -35,6 +35,12 @@ public sealed class AdOverlay
 /// <see cref="AfterBannerPlacements"/>) waits <see cref="InterstitialDelay"/> before it covers the screen, so
 /// the banner is seen first. The banner is a strip at the bottom; the native advert a
 /// placeholder inside its slot. <see cref="AdvertOverlayView"/> draws all of it.
+/// <para>
+/// On the desktop channel (<see cref="Channel.DefaultName"/>) the network has nothing to fill a banner, an
+/// interstitial or a native advert with: they are asked for and never shown, so nothing ever covers the game.
+/// Rewarded videos stay the player's choice there, shown as a short sponsor card. Every other channel (the
+/// test channels) keeps the whole simulation.
+/// </para>
 /// </summary>
 public sealed class SimulatedAdvertService : IRuntimeSystem
 {
@@ -105,6 +111,22 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     /// <summary>Where to tap to close a video before its end (no reward); null when not offered.</summary>
     public Rect? CloseEarlyButtonRect => Overlay != null ? View?.CloseEarlyButtonRect : null;
 
+    /// <summary>
+    /// The channel has no fill for banners, interstitials and native adverts (the desktop channel); videos play
+    /// as a sponsor card.
+    /// </summary>
+    public bool IsDesktopChannel => Channel.Name == Channel.DefaultName;
+
+    private readonly HashSet<string> _noFillSaid = new(StringComparer.Ordinal);
+
+    /// <summary>On the desktop channel: true, with one log line per placement, for an advert that is never shown.</summary>
+    private bool NoFill(string placement)
+    {
+        if (!IsDesktopChannel) return false;
+        if (_noFillSaid.Add(placement)) Log.Info($"Advert: no fill for '{placement}' on the desktop channel; nothing is shown");
+        return true;
+    }
+
     /// <summary>Makes a placement report not ready (or ready again); "*" stands for every placement.</summary>
     public void SetReady(string placement, bool ready)
     {
@@ -123,6 +145,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     {
         if (placement == AdNames.Banner)
         {
+            if (NoFill(placement)) return;
             if (!IsBannerShown) Log.Info("Advert: banner shown");
             IsBannerShown = true;
             View?.Sync();
@@ -145,6 +168,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
 
     private void OpenInterstitial(string placement)
     {
+        if (NoFill(placement)) return;
         if (Overlay != null || _pendingInterstitial != null)
         {
             Log.Info($"Advert: interstitial '{placement}' skipped, another advert is showing");
@@ -222,7 +246,7 @@ public sealed class SimulatedAdvertService : IRuntimeSystem
     /// <summary>Shows the native advert in a slot, taking it from any slot that had it.</summary>
     public void OpenNative(AdLoadMsg slot, string placement)
     {
-        if (string.IsNullOrEmpty(placement)) return;
+        if (string.IsNullOrEmpty(placement) || NoFill(placement)) return;
         NativeSlot = slot;
         View?.Sync();
     }

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Casebook.Engine;
+
+/// <summary>
+/// One face style drawn in every expression, in layers a live face puts together each time it changes: a
+/// base cell per expression (cheeks, marks, brows, mouth) and, in a box round the eyes, what lies under the
+/// pupils, the pupils looking ahead, what lies over them, the eyes closed, and where a pupil may show.
+/// Putting a face together is copying and laying pixels over each other: no drawing, no allocation, so a
+/// glance, a blink or a blend between two expressions costs a few thousand pixels a frame.
+/// </summary>
+public sealed class FaceSheet
+{
+    public const int Cell = FaceAtlas.Cell;
+    /// <summary>The box round both eyes, in pixels of a cell (origin bottom-left).</summary>
+    public const int EyeX0 = 24, EyeY0 = 50, EyeW = 80, EyeH = 40;
+    /// <summary>A blink this far closed shows the closed eyes; before that the lids cut the open eyes from the top.</summary>
+    public const float ClosedFrom = 0.7f;
+    // Rows of the eye box the lid sweeps down, from above the lashes to just past the eyes' centre.
+    private const float CutTop = 34f, CutBottom = 15f;
+
+    private readonly Color32[][] _base, _under, _pupil, _over, _closed;
+    private readonly byte[][] _mask;
+
+    public FaceSheet(FaceAtlas.FaceStyle style, string name)
+    {
+        Style = style;
+        Name = name;
+        Reach = FaceFeatures.GazeReach(style) * Cell;
+        int n = FaceExpressions.Count;
+        _base = new Color32[n][];
+        _under = new Color32[n][];
+        _pupil = new Color32[n][];
+        _over = new Color32[n][];
+        _closed = new Color32[n][];
+        _mask = new byte[n][];
+        var scratch = new Texture2D(Cell, Cell, name + "_scratch");
+        var painter = new FacePainter(scratch, 0, 0, Cell);
+        Color32[] Layer(FaceExpression e, FaceFeatures.Layer layer, bool whole)
+        {
+            // Transparent texels carry a dark ink tone, so filtering at the features' edges never halos light.
+            scratch.Fill(FaceAtlas.Ground);
+            FaceFeatures.Draw(painter, style, e, layer);
+            return whole ? scratch.PixelData.ToArray() : Box(scratch.PixelData);
+        }
+        foreach (var e in FaceExpressions.All)
+        {
+            int i = (int)e;
+            _base[i] = Layer(e, FaceFeatures.Layer.Base, true);
+            _under[i] = Layer(e, FaceFeatures.Layer.Under, false);
+            _pupil[i] = Layer(e, FaceFeatures.Layer.Pupil, false);
+            _over[i] = Layer(e, FaceFeatures.Layer.Over, false);
+            _closed[i] = Layer(e, FaceFeatures.Layer.Closed, false);
+            var mask = Layer(e, FaceFeatures.Layer.Mask, false);
+            _mask[i] = new byte[mask.Length];
+            for (int k = 0; k < mask.Length; k++) _mask[i][k] = mask[k].A;
+        }
+    }
+
+    public FaceAtlas.FaceStyle Style { get; }
+    public string Name { get; }
+    /// <summary>How far the pupils travel at the edge of a glance, in pixels (x, y).</summary>
+    public Vector2 Reach { get; }
+
+    private static Color32[] Box(ReadOnlySpan<Color32> cell)
+    {
+        var box = new Color32[EyeW * EyeH];
+        for (int y = 0; y < EyeH; y++) cell.Slice((EyeY0 + y) * Cell + EyeX0, EyeW).CopyTo(box.AsSpan(y * EyeW, EyeW));
+        return box;
+    }
+
+    /// <summary>The pupils' shift in whole pixels for a glance (−1..1 each way; +x the viewer's right, +y up).</summary>
+    public (int X, int Y) Shift(Vector2 gaze) =>
+        ((int)MathF.Round(Math.Clamp(gaze.X, -1f, 1f) * Reach.X), (int)MathF.Round(Math.Clamp(gaze.Y, -1f, 1f) * Reach.Y));
+
+    /// <summary>
+    /// Puts a face together into a cell-sized buffer: expression <paramref name="a"/> blended towards
+    /// <paramref name="b"/> by <paramref name="t"/>, each with its pupils shifted, the lids closed by
+    /// <paramref name="lid"/> (0 open, 1 shut). Without <paramref name="whole"/> only the eye box is written
+    /// (the rest holds the same base already).
+    /// </summary>
+    public void Compose(Span<Color32> dst, FaceExpression a, FaceExpression b, float t, (int X, int Y) shiftA, (int X, int Y) shiftB,
+        float lid, bool whole, bool rim = false)
+    {
+        ComposeFeatures(dst, a, b, t, shiftA, shiftB, lid, whole);
+        if (!rim) return;
+        if (whole) Rim(dst, 0, 0, Cell, Cell);
+        else Rim(dst, EyeX0, EyeY0, EyeW, EyeH);
+    }
+
+    // The face before its rim, kept for the rim's pass: one per thread (runtimes side by side in tests).
+    [ThreadStatic] private static Color32[]? _rimSource;
+    private static readonly Color32 RimColor = new(252, 240, 228, 120);
+
+    /// <summary>
+    /// A light rim round the dark ink of the features within a rectangle, so a face on dark skin still reads:
+    /// every clear texel next to ink takes a soft pale edge.
+    /// </summary>
+    private static void Rim(Span<Color32> dst, int x0, int y0, int w, int h)
+    {
+        var source = _rimSource ??= new Color32[Cell * Cell];
+        dst.CopyTo(source);
+        for (int y = Math.Max(1, y0); y < Math.Min(Cell - 1, y0 + h); y++)
+            for (int x = Math.Max(1, x0); x < Math.Min(Cell - 1, x0 + w); x++)
+            {
+                int k = y * Cell + x;
+                if (source[k].A > 160) continue;
+                int ink = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        var n = source[k + dy * Cell + dx];
+                        if (n.A > 128 && n.R + n.G + n.B < 240) ink = Math.Max(ink, n.A);
+                    }
+                if (ink == 0) continue;
+                var rim = RimColor with { A = (byte)(RimColor.A * ink / 255) };
+                // Under what is there: the rim shows only where the texel is still clear.
+                dst[k] = Over(source[k], rim);
+            }
+    }
+
+    private void ComposeFeatures(Span<Color32> dst, FaceExpression a, FaceExpression b, float t, (int X, int Y) shiftA, (int X, int Y) shiftB,
+        float lid, bool whole)
+    {
+        int ia = (int)a, ib = (int)b;
+        t = Math.Clamp(t, 0f, 1f);
+        if (ia == ib) t = 0f;
+        if (t >= 1f) { ia = ib; shiftA = shiftB; t = 0f; }
+        int tw = (int)(t * 256f + 0.5f);
+        if (whole)
+        {
+            if (tw == 0) _base[ia].CopyTo(dst);
+            else for (int k = 0; k < dst.Length; k++) dst[k] = Lerp(_base[ia][k], _base[ib][k], tw);
+        }
+        float cut = lid >= ClosedFrom ? -1f : CutTop - (CutTop - CutBottom) * (lid / ClosedFrom);
+        bool closed = lid >= ClosedFrom;
+        for (int y = 0; y < EyeH; y++)
+        {
+            int row = (EyeY0 + y) * Cell + EyeX0;
+            bool hidden = !closed && y >= cut;
+            for (int x = 0; x < EyeW; x++)
+            {
+                int k = y * EyeW + x;
+                var under = tw == 0 ? _base[ia][row + x] : Lerp(_base[ia][row + x], _base[ib][row + x], tw);
+                var eyes = Eyes(ia, k, x, y, shiftA, closed, hidden);
+                if (tw > 0) eyes = Lerp(eyes, Eyes(ib, k, x, y, shiftB, closed, hidden), tw);
+                dst[row + x] = Over(eyes, under);
+            }
+        }
+    }
+
+    private Color32 Eyes(int e, int k, int x, int y, (int X, int Y) shift, bool closed, bool hidden)
+    {
+        if (closed) return _closed[e][k];
+        if (hidden) return FaceAtlas.Ground32;
+        var c = _under[e][k];
+        int px = x - shift.X, py = y - shift.Y;
+        if ((uint)px < EyeW && (uint)py < EyeH && _mask[e][k] > 0)
+        {
+            var p = _pupil[e][py * EyeW + px];
+            if (p.A > 0) c = Over(p with { A = (byte)(p.A * _mask[e][k] / 255) }, c);
+        }
+        return Over(_over[e][k], c);
+    }
+
+    private static Color32 Lerp(Color32 a, Color32 b, int t256)
+    {
+        int s = 256 - t256;
+        return new Color32((byte)((a.R * s + b.R * t256) >> 8), (byte)((a.G * s + b.G * t256) >> 8),
+            (byte)((a.B * s + b.B * t256) >> 8), (byte)((a.A * s + b.A * t256) >> 8));
+    }
+
+    /// <summary>Colour <paramref name="c"/> laid over <paramref name="under"/> by its alpha (straight alpha both).</summary>
+    private static Color32 Over(Color32 c, Color32 under)
+    {
+        if (c.A == 0) return under;
+        if (c.A == 255 || under.A == 0) return c;
+        int a = c.A, ub = under.A * (255 - a) / 255;
+        int outA = a + ub;
+        return new Color32((byte)((c.R * a + under.R * ub) / outA), (byte)((c.G * a + under.G * ub) / outA),
+            (byte)((c.B * a + under.B * ub) / outA), (byte)outA);
+    }
+}
