@@ -274,6 +274,22 @@ public class CunningTests
     }
 
     [Fact]
+    public void One_mark_is_over_him_at_a_time_the_arrow_gives_way_to_his_exclamation()
+    {
+        using var run = new FilmRun(0);
+        var arrow = run.Manager._mTargetFocusController!;
+        run.Stage.StepUntil(() => arrow.SceneObject.ActiveInHierarchy, 600, "the arrow");
+        var image = arrow.GetComponent<Casebook.Engine.UI.Image>()!;
+        Assert.True(image.Enabled);
+        run.Stage.StepUntil(() => run.Target._mExclamationObj!.Transform.LocalScale.X > 0.5f, 2000, "his suspicion");
+        run.Stage.Step();
+        Assert.False(image.Enabled);
+        // The marks stand at heights of their own: the heart over their heads, the "!" above the arrow's tip.
+        float heart = run.Target._mHeartObj!.Transform.LocalPosition.Y, mark = run.Target._mExclamationObj!.Transform.LocalPosition.Y;
+        Assert.True(heart < TargetFocusController.MarkHeight && TargetFocusController.MarkHeight < mark);
+    }
+
+    [Fact]
     public void The_detective_films_focused_cheers_at_the_clear_and_the_couple_are_caught_surprised()
     {
         using var run = new FilmRun(0);

@@ -138,6 +138,11 @@ public sealed class CunningManager : ZoBaseSceneDirector
         _mTargetController?.Setup(_mPlayerController?.SceneObject);
         DressCouple(Const.FACE_NORMAL, Const.FACE_NORMAL);
         _mTargetFocusController?.SetFollow(_mTargetController?._mTargetObj, _mRoomCamera, _mUiCamera);
+        if (_mTargetFocusController != null)
+        {
+            _mTargetFocusController._mExclamationObj = _mTargetController?._mExclamationObj;
+            _mTargetFocusController._mHeyObj = _mTargetController?._mHeyObj;
+        }
         _mTargetFocusController?.SceneObject.SetActive(false);
     }
 

@@ -110,8 +110,8 @@ public static class CunningRooms
         rendered._mRenderer = him.Transform.FindDeep("male_body_head")?.SceneObject.GetComponent<MeshRenderer>();
         target._mIsRenderedController = rendered;
 
-        // Each mark has a floor of its own over the couple: the heart just over their heads, his "!" and
-        // shout above it, and the interface's arrow above them all (TargetFocusController).
+        // Each mark has a floor of its own over the couple: the heart just over their heads, the interface's
+        // arrow over it (TargetFocusController), his "!" and shout above them, in the arrow's stead while up.
         target._mExclamationObj = ReactionArt.Reaction(him.Transform, "Exclamation", ReactionArt.Exclamation, new Vector3(0f, 2.62f, 0f));
         target._mHeyObj = ReactionArt.Reaction(him.Transform, "Hey", ReactionArt.Shout, new Vector3(0f, 2.7f, 0f));
         target._mHeartObj = ReactionArt.Reaction(couple.Transform, "Heart", ReactionArt.Heart, new Vector3(0f, 1.98f, 0f));
