@@ -117,6 +117,30 @@ public class PlayHeaderTests
         Assert.False(Shown(ui._mOvarlayImage!.SceneObject));
     }
 
+    [Theory]
+    [InlineData(PlayUiController.ClearBannerY)]
+    [InlineData(SearchProofManager.ClearBannerLow)]
+    [InlineData(FPPhoto.FPPhotoManager.ClearBannerHigh)]
+    public void A_clear_banner_moved_for_a_stage_keeps_its_progress_points_under_it_and_both_on_screen(float y)
+    {
+        using var w = new UiWorld();
+        var ui = Header(w);
+        ui.Reset();
+        ui.PlaceClearBanner(y);
+        ui.Clear(2, 3, null);
+        w.Step(80);
+        var banner = ui._mSaClear!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(Shown(ui._mProgressController!.SceneObject));
+        var screen = w.Canvas.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var point in ui._mProgressController.Points)
+        {
+            var r = point.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.Y >= banner.YMax - 1 || r.YMax <= banner.Y + 1, $"point {r} under the banner {banner}");
+            Assert.True(r.X >= screen.X && r.XMax <= screen.XMax && r.Y >= screen.Y && r.YMax <= screen.YMax, $"point {r} off the screen {screen}");
+        }
+        Assert.True(banner.X >= screen.X && banner.XMax <= screen.XMax && banner.Y >= screen.Y && banner.YMax <= screen.YMax, $"banner {banner} off the screen {screen}");
+    }
+
     [Fact]
     public void A_three_stage_clear_dims_ticks_the_won_stages_and_calls_back_after_2_point_7_seconds()
     {

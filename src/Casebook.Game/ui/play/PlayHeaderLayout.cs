@@ -39,7 +39,7 @@ public static class PlayHeaderLayout
         ui._mMeterContainerObj = Meter(r, out ui._mImageGauge);
 
         // Banner and progress points sit high, clear of a stage's play area in the middle of the screen.
-        ui._mSaClear = Banner(r, "Clear", UiKit.Tr("play_clear", "Clear!"), UiKit.Gold, new Vector2(0, 200), UiArt.Star);
+        ui._mSaClear = Banner(r, "Clear", UiKit.Tr("play_clear", "Clear!"), UiKit.Gold, new Vector2(0, PlayUiController.ClearBannerY), UiArt.Star);
         ui._mClearCelebration = ui._mSaClear.SceneObject.AddComponent<ClearCelebration>();
         ui._mClearCelebration._mBody = ui._mSaClear.Transform.Find("Body");
         ui._mClearCelebration._mStars = [ui._mClearCelebration._mBody!.Find("StarLeft")!, ui._mClearCelebration._mBody.Find("StarRight")!];
@@ -114,7 +114,7 @@ public static class PlayHeaderLayout
 
     private static EpisodeProgressController Progress(Transform r)
     {
-        var root = UiKit.At(r, "Progress", UiKit.Center, new Vector2(0, 88), new Vector2(420, 90));
+        var root = UiKit.At(r, "Progress", UiKit.Center, new Vector2(0, PlayUiController.ClearBannerY - PlayUiController.ProgressBelowBanner), new Vector2(420, 90));
         var progress = root.AddComponent<EpisodeProgressController>();
         var barObj = UiKit.At(root.Transform, "Bar", UiKit.Center, Vector2.Zero, new Vector2(360, 16));
         var bar = UiKit.Paint(barObj, UiKit.Paper.WithAlpha(0.9f), UiArt.Pill);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Casebook.Engine;
 using Casebook.Engine.UI;
 
@@ -124,6 +125,21 @@ public sealed class PlayUiController : Component
     {
         _mTapAreaObj?.SetActive(false);
         _mEnableTap = false;
+    }
+
+    /// <summary>Where the clear banner's centre sits above the screen's centre, clear of a stage's play area in the middle.</summary>
+    public const float ClearBannerY = 200f;
+    /// <summary>How far under the clear banner's centre its progress points sit.</summary>
+    public const float ProgressBelowBanner = 112f;
+
+    /// <summary>
+    /// Moves the clear banner, and its progress points with it, to <paramref name="y"/> above the screen's centre
+    /// (below it when negative): for a stage whose people stand where the banner usually sits.
+    /// </summary>
+    public void PlaceClearBanner(float y)
+    {
+        if (_mSaClear?.SceneObject.GetComponent<RectTransform>() is { } banner) banner.AnchoredPosition = new Vector2(0, y);
+        if (_mProgressController?.SceneObject.GetComponent<RectTransform>() is { } points) points.AnchoredPosition = new Vector2(0, y - ProgressBelowBanner);
     }
 
     public void WillClear()

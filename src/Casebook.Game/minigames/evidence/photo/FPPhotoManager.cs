@@ -306,6 +306,9 @@ public sealed class FPPhotoManager : AbstractGameManager
         goRec?.SetActive(false);
     }
 
+    /// <summary>Where the clear banner sits (above the screen's centre): over the couple's heads and heart.</summary>
+    public const float ClearBannerHigh = 330f;
+
     private void ClearStage()
     {
         if (_mCleared || IsEnding) return;
@@ -320,6 +323,8 @@ public sealed class FPPhotoManager : AbstractGameManager
     private IEnumerator ClearRoutine()
     {
         yield return OneFrame;
+        // The filmed couple stand in the middle with their heart over them: the banner goes up above it.
+        _mPlayUiController?.PlaceClearBanner(ClearBannerHigh);
         ClearBannerThenEnd();
     }
 

@@ -371,6 +371,9 @@ public sealed class SearchProofManager : AbstractGameManager
         else Failure();
     }
 
+    /// <summary>Where the clear banner sits (above the screen's centre, so below it): under the couple's heads.</summary>
+    public const float ClearBannerLow = -270f;
+
     private void StartAnswer()
     {
         if (_mAnswering) return;
@@ -398,6 +401,8 @@ public sealed class SearchProofManager : AbstractGameManager
             }
         }
         yield return new WaitForSeconds(0.5f);
+        // The found moment fills the phone with the couple's heads and heart: the banner goes over their legs.
+        _mPlayUiController?.PlaceClearBanner(ClearBannerLow);
         ClearBannerThenEnd();
         goClearEffect?.SetActive(true);
     }
