@@ -121,6 +121,7 @@ public class PlayHeaderTests
     [InlineData(PlayUiController.ClearBannerY)]
     [InlineData(SearchProofManager.ClearBannerLow)]
     [InlineData(FPPhoto.FPPhotoManager.ClearBannerHigh)]
+    [InlineData(FillManager.ClearBannerLow)]
     public void A_clear_banner_moved_for_a_stage_keeps_its_progress_points_under_it_and_both_on_screen(float y)
     {
         using var w = new UiWorld();

@@ -318,6 +318,9 @@ public sealed class FillManager : AbstractGameManager
         ResetDotColors();
     }
 
+    /// <summary>Where the clear banner sits (above the screen's centre, so below it): under the pad, clear of the padlock.</summary>
+    public const float ClearBannerLow = -305f;
+
     private IEnumerator ClearRoutine()
     {
         VibeHelper.Heavy();
@@ -333,6 +336,8 @@ public sealed class FillManager : AbstractGameManager
         _mPadlock?.Open();
         yield return new WaitForSeconds(0.5f);
         DestroyLines();
+        // The open padlock stays in view above the pad: the banner goes under the pad.
+        _mPlayUiController?.PlaceClearBanner(ClearBannerLow);
         ClearBannerThenEnd();
     }
 
