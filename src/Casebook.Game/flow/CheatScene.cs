@@ -35,7 +35,7 @@ public static class CheatScene
         // button, and the client and the detective fill the view when the camera dollies in.
         cam.FieldOfView = 57f;
         cam.BackgroundColor = Color.FromBytes(236, 226, 214);
-        camObj.Transform.LocalPosition = new Vector3(0, 1, -2);
+        camObj.Transform.LocalPosition = FPManager.TitleCamera;
         camObj.Transform.LocalEulerAngles = new Vector3(1.5f, 180, 0);
         fp.goCamera = camObj;
 

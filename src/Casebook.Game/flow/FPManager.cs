@@ -322,7 +322,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
     /// <summary>Title set-up, after the first-launch choice and at every launch.</summary>
     private void TitleInitAwake()
     {
-        SetLocal(goCamera, new Vector3(0, 1, -2));
+        SetLocal(goCamera, TitleCamera);
         goSelectUI?.SetActive(false);
         _mTitleUiController?.RedrawBtns(gameInfo.coin);
         DressStudio();
@@ -398,12 +398,12 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         SetStageData();
         goHeader?.SetActive(false);
         _mTitleUiController?.Hide();
-        SetLocal(goCamera, new Vector3(0, 1, -2));
+        SetLocal(goCamera, TitleCamera);
 
         for (int n = 0; n < 15; n++)
         {
             yield return new WaitForSeconds(Const.FPS);
-            SetLocalZ(goCamera, -2 - 0.1f * (n + 1));
+            SetLocalZ(goCamera, MathX.Lerp(TitleCamera.Z, IntroductionCameraZ, (n + 1) / 15f));
         }
 
         Place(goTitlePlayer, new Vector3(0, -0.2f, -5.8f), new Vector3(0, -90, 0));
@@ -557,7 +557,7 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
         goPresentBoxUI?.SetActive(false);
         goStadio?.SetActive(true);
         goSelectGirl?.SetActive(false);
-        SetLocal(goCamera, new Vector3(0, 1, -2));
+        SetLocal(goCamera, TitleCamera);
         StartTitle(false);
     }
 

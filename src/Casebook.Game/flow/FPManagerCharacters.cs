@@ -10,6 +10,13 @@ public sealed partial class FPManager
 {
     /// <summary>Where the title player stands (local), and the studio's origin.</summary>
     public static readonly Vector3 TitleSpot = new(0, -0.2f, -5.8f);
+    /// <summary>
+    /// The title's camera: far enough back that the detective stands whole between the case label and the
+    /// skin cards over the case button.
+    /// </summary>
+    public static readonly Vector3 TitleCamera = new(0, 1, -1f);
+    /// <summary>Where the case introduction's dolly from the title's camera ends, the client and the detective filling the view.</summary>
+    public const float IntroductionCameraZ = -3.5f;
 
     private CharaSkin? _mCharaSkin;
     private bool _mWarnedNoCharaSkin;

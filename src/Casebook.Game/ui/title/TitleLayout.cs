@@ -64,7 +64,9 @@ public static class TitleLayout
         UiKit.RoundButton(r, "BtnSettings", UiArt.Gear, UiKit.InkSoft, new Vector2(1, 1), new Vector2(-58, -300), 80, openSettings);
         UiKit.RoundButton(r, "BtnChangeSex", UiArt.Swap, UiKit.Blue, new Vector2(0, 1), new Vector2(58, -396), 80, fp.ChangeSex);
 
-        var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 312), new Vector2(500, 190));
+        // The cards sit low and a size smaller, under the detective's feet and over the case button.
+        var row = UiKit.At(r, "SkinBtns", UiKit.Bottom, new Vector2(0, 206), new Vector2(500, 190));
+        row.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         title._mSkinBtns =
         [
             SkinBtnView.Build(row.Transform, Const.kSkinBtnType.Studio, UiKit.Center, new Vector2(-165, 0)),
@@ -74,7 +76,7 @@ public static class TitleLayout
         row.SetActive(false);
         title._mSkinBtnRow = row;
 
-        var episode = UiKit.Button(r, "EpisodeBtn", UiKit.Tr("title_start_case", "Start the case"), UiKit.Coral, UiKit.Bottom, new Vector2(0, 150), new Vector2(420, 124), () => { }, 44, UiArt.Magnifier);
+        var episode = UiKit.Button(r, "EpisodeBtn", UiKit.Tr("title_start_case", "Start the case"), UiKit.Coral, UiKit.Bottom, new Vector2(0, 72), new Vector2(400, 100), () => { }, 42, UiArt.Magnifier);
         var btn = episode.AddComponent<EpisodeBtn>();
         episode.GetComponent<Button>()!.OnClick.AddListener(btn.OnClick);
         episode.AddComponent<ZoAppealAnimation>();
