@@ -71,6 +71,25 @@ public class PaintingTests
     }
 
     [Fact]
+    public void The_caption_board_drops_in_from_above_the_screen_with_its_words_already_on_it()
+    {
+        using var run = new PaintingRun(0, start: false);
+        var board = run.Manager.goTextFindProof!;
+        var words = board.Transform.Find("Text")!.SceneObject;
+        var cam = run.Manager.goCamera!.GetComponent<Camera>()!;
+        run.Stage.Start(run.Manager);
+        float top = cam.PixelRect.Y + cam.PixelRect.Height;
+        Assert.True(cam.WorldToScreenPoint(board.Transform.Position).Y > top, "the board waits in view");
+        for (int n = 0; n < 60; n++)
+        {
+            Assert.True(words.ActiveInHierarchy, $"the board is up without its words at frame {n}");
+            run.Stage.Step();
+        }
+        Assert.Equal(PaintingManager.CaptionRest, board.Transform.LocalPosition);
+        Assert.True(cam.WorldToScreenPoint(board.Transform.Position).Y < top, "the board never came into view");
+    }
+
+    [Fact]
     public void A_skip_during_the_failure_wait_clears_once_and_does_not_re_arm_taps()
     {
         using var run = new PaintingRun(2);

@@ -13,7 +13,9 @@ public sealed class PaintingManager : AbstractGameManager
 {
     /// <summary>Where the hand and the camera wait, and where they start their move to the proof.</summary>
     public static readonly Vector3 RestPosition = new(0f, 0f, -10f);
-    public static readonly Vector3 CaptionStart = new(0f, 3.4f, 0.1f);
+    /// <summary>Where the caption board waits, above the top of the screen, and where it drops to under the header.</summary>
+    public static readonly Vector3 CaptionStart = new(0f, 5f, 0.1f);
+    public static readonly Vector3 CaptionRest = new(0f, 2.85f, 0.1f);
 
     public SceneObject? goCamera;
     public SceneObject? goClearEffect;
@@ -144,14 +146,15 @@ public sealed class PaintingManager : AbstractGameManager
         if (tmText != null) tmText.Text = text;
         var board = goTextFindProof?.Transform;
         if (board != null) board.LocalPosition = CaptionStart;
+        // The board drops in with its words on: never an empty box.
+        goText?.SetActive(true);
         yield return new WaitForSeconds(0.5f);
         VibeHelper.Warning();
-        for (int n = 0; n < 10; n++)
+        for (int n = 1; n <= 10; n++)
         {
-            if (board != null) board.LocalPosition += new Vector3(0f, -0.055f, 0f);
+            if (board != null) board.LocalPosition = Vector3.Lerp(CaptionStart, CaptionRest, n / 10f);
             yield return OneFrame;
         }
-        goText?.SetActive(true);
     }
 
     protected override void Update()
