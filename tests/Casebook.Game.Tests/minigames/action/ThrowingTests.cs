@@ -112,6 +112,17 @@ public class ThrowingTests
             }
         }
         Assert.Equal(ThrowingManager.kPlayStatus.WillClear, run.Manager.Status);
+        // The clean room is not empty: the player's detective (the girl, run alone) cheers in view, the other stays away.
+        var cheering = run.Manager.Cheering;
+        Assert.Same(run.Manager.goGirl, cheering);
+        Assert.True(cheering!.ActiveInHierarchy);
+        Assert.False(run.Manager.goChairman!.ActiveInHierarchy);
+        var cam = run.Manager._mCamera!;
+        foreach (var y in new[] { 0f, 1.6f })
+        {
+            var p = cam.WorldToScreenPoint(cheering.Transform.Position + new Vector3(0f, y, 0f));
+            Assert.True(p.Z > 0 && p.X > 0 && p.X < cam.PixelRect.Width && p.Y > 0 && p.Y < cam.PixelRect.Height, $"the detective's point at {y} m is out of view at {p}");
+        }
         run.Stage.StepUntil(() => run.Stage.Unloads > 0, 600, "the clear");
         Assert.True(run.Manager.IsCleared);
     }

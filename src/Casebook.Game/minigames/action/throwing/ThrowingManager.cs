@@ -36,6 +36,14 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     /// <summary>Seconds after a thrown piece first touches something before it counts as a miss (it may still roll in).</summary>
     public const float MissSeconds = 0.6f;
 
+    /// <summary>Where the detective pops up to cheer at the clear (the room's floor, in view under the banner).</summary>
+    public static readonly Vector3 CheerSpot = new(0f, 0f, 3.3f);
+    /// <summary>The two detectives, hidden until the clear; the player's own cheers there.</summary>
+    public SceneObject? goChairman, goGirl;
+    public ParticleBurst? _mCheerPuff;
+    /// <summary>The detective cheering in the clean room, once the last can is hit.</summary>
+    public SceneObject? Cheering { get; private set; }
+
     /// <summary>The puff where a missed throw lands.</summary>
     public ParticleBurst? _mMissPuff;
     /// <summary>Throws that landed outside the can.</summary>
@@ -179,7 +187,26 @@ public sealed class ThrowingManager : ZoBaseSceneDirector
     {
         if (_mGarbageController != null) _mGarbageController.SceneObject.SetActive(false);
         ShowAim(false);
+        Cheer();
         WillClearStep(() => ChangeStatus(kPlayStatus.Clear));
+    }
+
+    /// <summary>The room is clean: the player's detective pops up in a puff and cheers, the clear's thing to look at.</summary>
+    private void Cheer()
+    {
+        var detective = DressPlayer(goChairman, goGirl);
+        if (detective == null) return;
+        Cheering = detective;
+        detective.GetComponent<Animator>()?.Play(CharaAnimations.Clear);
+        StageFaces.DetectiveCheers(detective);
+        var t = detective.Transform;
+        t.LocalScale = new Vector3(0.2f);
+        t.TweenLocalScale(1f, 0.3f).SetEase(Ease.OutBack);
+        if (_mCheerPuff != null)
+        {
+            _mCheerPuff.SceneObject.SetActive(false);
+            _mCheerPuff.SceneObject.SetActive(true);
+        }
     }
 
     protected override void Update()

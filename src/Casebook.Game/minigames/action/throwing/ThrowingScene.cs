@@ -47,6 +47,17 @@ public static class ThrowingScene
         manager._mFocusController = Marker(node);
         manager._mMissPuff = StageKit.Puff(node, "MissPuff", Vector3.Zero, Color.FromBytes(236, 226, 210, 220), 0.8f);
         manager._mThrowLineSimulatorController = Arc(node);
+        // The detective who cheers in the tidied room at the clear: one figure per player character, waiting hidden.
+        var cheer = StageKit.Facing(ThrowingManager.CheerSpot, CameraAt with { Y = 0f });
+        manager.goChairman = CharaModel.CreateMale("PlayerChairman", node);
+        manager.goGirl = CharaModel.CreateFemale("PlayerGirl", node);
+        foreach (var detective in new[] { manager.goChairman, manager.goGirl })
+        {
+            detective.Transform.LocalPosition = cheer.LocalPosition;
+            detective.Transform.LocalEulerAngles = cheer.LocalEulerAngles;
+            detective.SetActive(false);
+        }
+        manager._mCheerPuff = StageKit.Puff(node, "CheerPuff", ThrowingManager.CheerSpot + new Vector3(0f, 0.6f, 0f), Color.FromBytes(255, 244, 214, 220), 1.2f);
         manager._mClearParticleSystems = StageKit.ConfettiBursts(node, new Vector3(-1.5f, 3.2f, 6f), new Vector3(1f, 0f, 0f), 1.25f);
 
         var canvas = StageKit.Header(manager);
