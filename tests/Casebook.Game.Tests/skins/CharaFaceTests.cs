@@ -168,10 +168,10 @@ public class CharaFaceTests
     [InlineData(true, "female_option_2")]
     public void Glasses_rest_on_the_face_over_the_drawn_eyes(bool female, string part)
     {
-        var spec = female ? CharaBodySpec.FemaleBody : CharaBodySpec.Male;
-        var glasses = MaleWardrobe.Glasses(spec, female ? 0.029f : 0.031f).ToMesh("glasses");
-        var hc = spec.HeadCentre;
-        var r = spec.HeadRadii;
+        var body = female ? CharaBodySpec.FemaleBody : CharaBodySpec.Male;
+        var glasses = MaleWardrobe.Glasses(body, female ? 0.029f : 0.031f).ToMesh("glasses");
+        var hc = body.HeadCentre;
+        var r = body.HeadRadii;
         var b = glasses.Bounds;
         // Every rim and lens rests close over the face: flat lenses standing off it (seen from the side in
         // front of the face and the hair) reach well over three centimetres from the head.
