@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Casebook.Engine;
 
 /// <summary>
@@ -129,10 +130,15 @@ public sealed class FaceSheet
         if (whole)
         {
             if (tw == 0) _base[ia].CopyTo(dst);
-            else for (int k = 0; k < dst.Length; k++) dst[k] = Lerp(_base[ia][k], _base[ib][k], tw);
+            else LerpAll(_base[ia], _base[ib], dst, tw);
         }
         float cut = lid >= ClosedFrom ? -1f : CutTop - (CutTop - CutBottom) * (lid / ClosedFrom);
         bool closed = lid >= ClosedFrom;
+        if (tw == 0)
+        {
+            EyesAlone(dst, ia, shiftA, closed, cut);
+            return;
+        }
         for (int y = 0; y < EyeH; y++)
         {
             int row = (EyeY0 + y) * Cell + EyeX0;
@@ -148,6 +154,63 @@ public sealed class FaceSheet
         }
     }
 
+    /// <summary>
+    /// The eye box of one expression, not blended: the same pixels as the general loop, but rows are copied
+    /// from the expression's eyes laid over its base ahead of time (closed, or open without pupils), and only
+    /// the texels where a pupil may show are put together.
+    /// </summary>
+    private void EyesAlone(Span<Color32> dst, int e, (int X, int Y) shift, bool closed, float cut)
+    {
+        var ready = Ready(e);
+        for (int y = 0; y < EyeH; y++)
+        {
+            int row = (EyeY0 + y) * Cell + EyeX0;
+            var to = dst.Slice(row, EyeW);
+            if (closed) { ready.Closed.AsSpan(y * EyeW, EyeW).CopyTo(to); continue; }
+            if (y >= cut) { ready.Hidden.AsSpan(y * EyeW, EyeW).CopyTo(to); continue; }
+            ready.Open.AsSpan(y * EyeW, EyeW).CopyTo(to);
+            for (int i = ready.SpotRows[y]; i < ready.SpotRows[y + 1]; i++)
+            {
+                int x = ready.Spots[i];
+                to[x] = Over(Eyes(e, y * EyeW + x, x, y, shift, false, false), _base[e][row + x]);
+            }
+        }
+    }
+
+    /// <summary>An expression's eye box laid over its base: shut, cut by the lid, open without pupils; and where a pupil may show, row by row.</summary>
+    private sealed record ReadyEyes(Color32[] Closed, Color32[] Hidden, Color32[] Open, int[] SpotRows, int[] Spots);
+
+    private ReadyEyes?[]? _ready;
+
+    private ReadyEyes Ready(int e)
+    {
+        var all = Volatile.Read(ref _ready) ?? Interlocked.CompareExchange(ref _ready, new ReadyEyes?[_base.Length], null) ?? _ready!;
+        if (Volatile.Read(ref all[e]) is { } made) return made;
+        var closedEyes = new Color32[EyeW * EyeH];
+        var hidden = new Color32[EyeW * EyeH];
+        var open = new Color32[EyeW * EyeH];
+        var rows = new int[EyeH + 1];
+        var spots = new List<int>();
+        for (int y = 0; y < EyeH; y++)
+        {
+            int row = (EyeY0 + y) * Cell + EyeX0;
+            rows[y] = spots.Count;
+            for (int x = 0; x < EyeW; x++)
+            {
+                int k = y * EyeW + x;
+                var under = _base[e][row + x];
+                closedEyes[k] = Over(Eyes(e, k, x, y, (0, 0), true, false), under);
+                hidden[k] = Over(Eyes(e, k, x, y, (0, 0), false, true), under);
+                open[k] = Over(Over(_over[e][k], _under[e][k]), under);
+                if (_mask[e][k] > 0) spots.Add(x);
+            }
+        }
+        rows[EyeH] = spots.Count;
+        var ready = new ReadyEyes(closedEyes, hidden, open, rows, spots.ToArray());
+        Volatile.Write(ref all[e], ready);
+        return ready;
+    }
+
     private Color32 Eyes(int e, int k, int x, int y, (int X, int Y) shift, bool closed, bool hidden)
     {
         if (closed) return _closed[e][k];
@@ -160,6 +223,30 @@ public sealed class FaceSheet
             if (p.A > 0) c = Over(p with { A = (byte)(p.A * _mask[e][k] / 255) }, c);
         }
         return Over(_over[e][k], c);
+    }
+
+    /// <summary><see cref="Lerp"/> of every texel, many channels at a time (the same numbers, channel by channel).</summary>
+    private static void LerpAll(ReadOnlySpan<Color32> from, ReadOnlySpan<Color32> to, Span<Color32> dst, int t256)
+    {
+        var a = MemoryMarshal.AsBytes(from);
+        var b = MemoryMarshal.AsBytes(to);
+        var d = MemoryMarshal.AsBytes(dst);
+        int n = Math.Min(d.Length, Math.Min(a.Length, b.Length)), i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var s = new Vector<ushort>((ushort)(256 - t256));
+            var t = new Vector<ushort>((ushort)t256);
+            for (; i + Vector<byte>.Count <= n; i += Vector<byte>.Count)
+            {
+                Vector.Widen(new Vector<byte>(a.Slice(i)), out var aLo, out var aHi);
+                Vector.Widen(new Vector<byte>(b.Slice(i)), out var bLo, out var bHi);
+                // At most 255 × 256: every sum fits in 16 bits.
+                var lo = Vector.ShiftRightLogical(aLo * s + bLo * t, 8);
+                var hi = Vector.ShiftRightLogical(aHi * s + bHi * t, 8);
+                Vector.Narrow(lo, hi).CopyTo(d.Slice(i));
+            }
+        }
+        for (; i < n; i++) d[i] = (byte)((a[i] * (256 - t256) + b[i] * t256) >> 8);
     }
 
     private static Color32 Lerp(Color32 a, Color32 b, int t256)
