@@ -139,6 +139,9 @@ public sealed class FaceSheet
             EyesAlone(dst, ia, shiftA, closed, cut);
             return;
         }
+        // Blended: the eyes of both expressions, each from its open eyes without pupils where no pupil may show.
+        var readyA = Ready(ia).OpenEyes;
+        var readyB = Ready(ib).OpenEyes;
         for (int y = 0; y < EyeH; y++)
         {
             int row = (EyeY0 + y) * Cell + EyeX0;
@@ -146,10 +149,23 @@ public sealed class FaceSheet
             for (int x = 0; x < EyeW; x++)
             {
                 int k = y * EyeW + x;
-                var under = tw == 0 ? _base[ia][row + x] : Lerp(_base[ia][row + x], _base[ib][row + x], tw);
-                var eyes = Eyes(ia, k, x, y, shiftA, closed, hidden);
-                if (tw > 0) eyes = Lerp(eyes, Eyes(ib, k, x, y, shiftB, closed, hidden), tw);
-                dst[row + x] = Over(eyes, under);
+                // A whole face already holds the blended base here.
+                var under = whole ? dst[row + x] : Lerp(_base[ia][row + x], _base[ib][row + x], tw);
+                // Cut by the lid, both sides are the clear ground, which leaves the base as it is.
+                if (hidden) { dst[row + x] = under; continue; }
+                Color32 ea, eb;
+                if (closed)
+                {
+                    ea = _closed[ia][k];
+                    eb = _closed[ib][k];
+                }
+                else
+                {
+                    ea = _mask[ia][k] > 0 ? Eyes(ia, k, x, y, shiftA, false, false) : readyA[k];
+                    eb = _mask[ib][k] > 0 ? Eyes(ib, k, x, y, shiftB, false, false) : readyB[k];
+                }
+                // Both clear: so is their blend, and the base shows.
+                dst[row + x] = ea.A == 0 && eb.A == 0 ? under : Over(Lerp(ea, eb, tw), under);
             }
         }
     }
@@ -177,8 +193,11 @@ public sealed class FaceSheet
         }
     }
 
-    /// <summary>An expression's eye box laid over its base: shut, cut by the lid, open without pupils; and where a pupil may show, row by row.</summary>
-    private sealed record ReadyEyes(Color32[] Closed, Color32[] Hidden, Color32[] Open, int[] SpotRows, int[] Spots);
+    /// <summary>
+    /// An expression's eye box laid over its base: shut, cut by the lid, open without pupils; the open eyes
+    /// without pupils alone (for blends); and where a pupil may show, row by row.
+    /// </summary>
+    private sealed record ReadyEyes(Color32[] Closed, Color32[] Hidden, Color32[] Open, Color32[] OpenEyes, int[] SpotRows, int[] Spots);
 
     private ReadyEyes?[]? _ready;
 
@@ -189,6 +208,7 @@ public sealed class FaceSheet
         var closedEyes = new Color32[EyeW * EyeH];
         var hidden = new Color32[EyeW * EyeH];
         var open = new Color32[EyeW * EyeH];
+        var openEyes = new Color32[EyeW * EyeH];
         var rows = new int[EyeH + 1];
         var spots = new List<int>();
         for (int y = 0; y < EyeH; y++)
@@ -201,12 +221,13 @@ public sealed class FaceSheet
                 var under = _base[e][row + x];
                 closedEyes[k] = Over(Eyes(e, k, x, y, (0, 0), true, false), under);
                 hidden[k] = Over(Eyes(e, k, x, y, (0, 0), false, true), under);
-                open[k] = Over(Over(_over[e][k], _under[e][k]), under);
+                openEyes[k] = Over(_over[e][k], _under[e][k]);
+                open[k] = Over(openEyes[k], under);
                 if (_mask[e][k] > 0) spots.Add(x);
             }
         }
         rows[EyeH] = spots.Count;
-        var ready = new ReadyEyes(closedEyes, hidden, open, rows, spots.ToArray());
+        var ready = new ReadyEyes(closedEyes, hidden, open, openEyes, rows, spots.ToArray());
         Volatile.Write(ref all[e], ready);
         return ready;
     }
