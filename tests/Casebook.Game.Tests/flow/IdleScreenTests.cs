@@ -5,7 +5,7 @@ using Casebook.Game;
 namespace Casebook.Game.Tests.Flow;
 
 /// <summary>
-/// The screens a player waits on, reached by playing the first case: left alone, each comes to rest, and
+/// The screens a player waits on, reached by playing the first case (the choice of detective first): left alone, each comes to rest, and
 /// then nothing on it asks the window for a frame; a tap wakes it and is drawn in the frame it lands.
 /// </summary>
 public sealed class IdleScreenTests : IDisposable
@@ -18,10 +18,11 @@ public sealed class IdleScreenTests : IDisposable
         catch (IOException) { }
     }
 
-    public static TheoryData<string> Screens => new() { "title", "card", "stage", "result" };
+    public static TheoryData<string> Screens => new() { "choice", "title", "card", "stage", "result" };
 
     private static bool Shown(FPManager fp, string screen) => screen switch
     {
+        "choice" => fp.IsChoosingPlayer,
         "title" => fp.IsTitleReady,
         "card" => fp.IsCardReady,
         "stage" => fp.IsStageWaiting,
