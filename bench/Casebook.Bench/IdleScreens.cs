@@ -18,6 +18,8 @@ namespace Casebook.Bench;
 public static class IdleScreens
 {
     public const int SettleFrames = 90, MeasureFrames = 240, GiveUpFrames = 60 * 90;
+    /// <summary>Frames at rest before measuring: a loop's last round may still play to its end.</summary>
+    public static readonly int RoundEndFrames = (int)(AmbientRest.FinishRoundSeconds * 60) + 30;
     /// <summary>A screen that does not come to rest in this many frames is measured as it is.</summary>
     public static readonly int GiveUpSettleFrames = (int)(AmbientRest.RestAfterSeconds * 60) + 4 * SettleFrames;
 
@@ -94,7 +96,7 @@ public static class IdleScreens
             }
             count++;
             // Settled: the screen's ambient loops have come to rest (or it never rests) and a moment has passed.
-            if (phase == 1 && count >= SettleFrames && (rt.Rest.Resting ? ++restFrames >= SettleFrames : count >= GiveUpSettleFrames))
+            if (phase == 1 && count >= SettleFrames && (rt.Rest.Resting ? ++restFrames >= RoundEndFrames : count >= GiveUpSettleFrames))
             {
                 phase = 2;
                 count = 0;
