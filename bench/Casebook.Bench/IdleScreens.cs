@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Casebook.Engine;
-using Casebook.Engine.Physics;
 using Casebook.Engine.Window;
 using Casebook.Game;
 
@@ -45,9 +44,7 @@ public static class IdleScreens
         var data = Path.Combine(Path.GetTempPath(), "casebook-bench-" + Guid.NewGuid().ToString("N"));
         using var rt = new Runtime(new RuntimeOptions { Seed = 7, RealTime = true, DataFolder = data });
         rt.App.InstallChannel = "testad";
-        PhysicsWorld.Install(rt);
-        GameScenes.Register(rt);
-        rt.Scenes.LoadScene(GameScenes.StartScene);
+        GameScenes.Start(rt);
         var autoplayer = new Autoplayer(rt, 1, TextWriter.Null);
         var check = RedrawCheck.Of(rt);
         string tierName = tier.ToString().ToLowerInvariant();

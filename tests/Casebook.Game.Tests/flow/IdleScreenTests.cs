@@ -1,5 +1,4 @@
 using Casebook.Engine;
-using Casebook.Engine.Physics;
 using Casebook.Game;
 
 namespace Casebook.Game.Tests.Flow;
@@ -35,9 +34,7 @@ public sealed class IdleScreenTests : IDisposable
     {
         using var rt = FlowFixtures.Create(_dir);
         rt.App.InstallChannel = "testad";
-        PhysicsWorld.Install(rt);
-        GameScenes.Register(rt);
-        rt.Scenes.LoadScene(GameScenes.StartScene);
+        GameScenes.Start(rt);
         var autoplayer = new Autoplayer(rt, 1, TextWriter.Null);
         var check = RedrawCheck.Of(rt);
         FPManager? fp = null;
