@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Casebook.Engine;
-using Casebook.Engine.Physics;
 using Casebook.Engine.Window;
 using Casebook.Game;
 
@@ -9,7 +8,8 @@ namespace Casebook.Bench;
 /// <summary>
 /// The idle-screen section: the real flow in the window at 60 frames a second, played by the autoplayer and
 /// held still on each screen a player waits on (the title, the settings panel open over it, the case card,
-/// a stage waiting for its first tap, the result). Each screen settles, then is measured twice in a row:
+/// a stage waiting for its first tap, the result). Each screen settles (left alone, its ambient loops come
+/// to rest after a few seconds), then is measured twice in a row:
 /// drawn only when it changes (as the game runs), then drawing every frame (as it ran before), so the two
 /// figures share the machine's load. Prints the processor time per frame of the whole process and how
 /// many of the frames were drawn.
@@ -17,6 +17,10 @@ namespace Casebook.Bench;
 public static class IdleScreens
 {
     public const int SettleFrames = 90, MeasureFrames = 240, GiveUpFrames = 60 * 90;
+    /// <summary>Frames at rest before measuring: a loop's last round may still play to its end.</summary>
+    public static readonly int RoundEndFrames = (int)(AmbientRest.FinishRoundSeconds * 60) + 30;
+    /// <summary>A screen that does not come to rest in this many frames is measured as it is.</summary>
+    public static readonly int GiveUpSettleFrames = (int)(AmbientRest.RestAfterSeconds * 60) + 4 * SettleFrames;
 
     private sealed class Screen(string name, Func<FPManager, bool> shown, Action<FPManager>? open = null, Action<FPManager>? close = null)
     {
@@ -40,14 +44,12 @@ public static class IdleScreens
         var data = Path.Combine(Path.GetTempPath(), "casebook-bench-" + Guid.NewGuid().ToString("N"));
         using var rt = new Runtime(new RuntimeOptions { Seed = 7, RealTime = true, DataFolder = data });
         rt.App.InstallChannel = "testad";
-        PhysicsWorld.Install(rt);
-        GameScenes.Register(rt);
-        rt.Scenes.LoadScene(GameScenes.StartScene);
+        GameScenes.Start(rt);
         var autoplayer = new Autoplayer(rt, 1, TextWriter.Null);
         var check = RedrawCheck.Of(rt);
         string tierName = tier.ToString().ToLowerInvariant();
 
-        int index = 0, phase = 0, count = 0, waited = 0, drawnFrom = 0;
+        int index = 0, phase = 0, count = 0, waited = 0, drawnFrom = 0, restFrames = 0;
         double cpuFrom = 0, onCpu = 0, onWall = 0;
         int onDrawn = 0, interfaceFrom = 0, onInterface = 0;
         double onShare = 0;
@@ -76,6 +78,7 @@ public static class IdleScreens
                 {
                     phase = 1;
                     count = 0;
+                    restFrames = 0;
                     return;
                 }
                 if (++waited > GiveUpFrames)
@@ -89,7 +92,8 @@ public static class IdleScreens
                 return;
             }
             count++;
-            if (phase == 1 && count == SettleFrames)
+            // Settled: the screen's ambient loops have come to rest (or it never rests) and a moment has passed.
+            if (phase == 1 && count >= SettleFrames && (rt.Rest.Resting ? ++restFrames >= RoundEndFrames : count >= GiveUpSettleFrames))
             {
                 phase = 2;
                 count = 0;
@@ -110,7 +114,7 @@ public static class IdleScreens
             {
                 var (offCpu, offWall, offDrawn) = Stop();
                 check.Enabled = true;
-                Console.WriteLine($"idle={screen.Name} tier={tierName} cpu_per_frame={onCpu:F2}ms drawn={onDrawn}/{MeasureFrames} interface_only={onInterface} interface_share={onShare:F2} " +
+                Console.WriteLine($"idle={screen.Name} tier={tierName} resting={(rt.Rest.Resting ? "yes" : "no")} cpu_per_frame={onCpu:F2}ms drawn={onDrawn}/{MeasureFrames} interface_only={onInterface} interface_share={onShare:F2} " +
                     $"frame_wall={onWall:F2}ms every_frame_cpu_per_frame={offCpu:F2}ms every_frame_drawn={offDrawn}/{MeasureFrames}");
                 if (fp != null) screen.Close?.Invoke(fp);
                 index++;
