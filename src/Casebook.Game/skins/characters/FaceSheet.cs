@@ -100,24 +100,38 @@ public sealed class FaceSheet
     {
         var source = _rimSource ??= new Color32[Cell * Cell];
         dst.CopyTo(source);
-        for (int y = Math.Max(1, y0); y < Math.Min(Cell - 1, y0 + h); y++)
-            for (int x = Math.Max(1, x0); x < Math.Min(Cell - 1, x0 + w); x++)
+        int ya = Math.Max(1, y0), yb = Math.Min(Cell - 1, y0 + h), xa = Math.Max(1, x0), xb = Math.Min(Cell - 1, x0 + w);
+        if (ya >= yb || xa >= xb) return;
+        // The ink of every texel (its alpha where it is dark ink, else none), then the most of it in each
+        // texel's row of three and in each three such rows: the most ink round a texel, its own included.
+        var ink = _rimInk ??= new byte[Cell * Cell];
+        var across = _rimAcross ??= new byte[Cell * Cell];
+        for (int y = ya - 1; y <= yb; y++)
+            for (int x = xa - 1; x <= xb; x++)
+            {
+                var n = source[y * Cell + x];
+                ink[y * Cell + x] = n.A > 128 && n.R + n.G + n.B < 240 ? n.A : (byte)0;
+            }
+        for (int y = ya - 1; y <= yb; y++)
+            for (int x = xa; x < xb; x++)
+            {
+                int k = y * Cell + x;
+                across[k] = Math.Max(ink[k - 1], Math.Max(ink[k], ink[k + 1]));
+            }
+        for (int y = ya; y < yb; y++)
+            for (int x = xa; x < xb; x++)
             {
                 int k = y * Cell + x;
                 if (source[k].A > 160) continue;
-                int ink = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        var n = source[k + dy * Cell + dx];
-                        if (n.A > 128 && n.R + n.G + n.B < 240) ink = Math.Max(ink, n.A);
-                    }
-                if (ink == 0) continue;
-                var rim = RimColor with { A = (byte)(RimColor.A * ink / 255) };
+                int most = Math.Max(across[k - Cell], Math.Max(across[k], across[k + Cell]));
+                if (most == 0) continue;
+                var rim = RimColor with { A = (byte)(RimColor.A * most / 255) };
                 // Under what is there: the rim shows only where the texel is still clear.
                 dst[k] = Over(source[k], rim);
             }
     }
+
+    [ThreadStatic] private static byte[]? _rimInk, _rimAcross;
 
     private void ComposeFeatures(Span<Color32> dst, FaceExpression a, FaceExpression b, float t, (int X, int Y) shiftA, (int X, int Y) shiftB,
         float lid, bool whole)
