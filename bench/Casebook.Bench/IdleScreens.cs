@@ -9,7 +9,8 @@ namespace Casebook.Bench;
 /// <summary>
 /// The idle-screen section: the real flow in the window at 60 frames a second, played by the autoplayer and
 /// held still on each screen a player waits on (the title, the settings panel open over it, the case card,
-/// a stage waiting for its first tap, the result). Each screen settles, then is measured twice in a row:
+/// a stage waiting for its first tap, the result). Each screen settles (left alone, its ambient loops come
+/// to rest after a few seconds), then is measured twice in a row:
 /// drawn only when it changes (as the game runs), then drawing every frame (as it ran before), so the two
 /// figures share the machine's load. Prints the processor time per frame of the whole process and how
 /// many of the frames were drawn.
@@ -17,6 +18,8 @@ namespace Casebook.Bench;
 public static class IdleScreens
 {
     public const int SettleFrames = 90, MeasureFrames = 240, GiveUpFrames = 60 * 90;
+    /// <summary>A screen that does not come to rest in this many frames is measured as it is.</summary>
+    public static readonly int GiveUpSettleFrames = (int)(AmbientRest.RestAfterSeconds * 60) + 4 * SettleFrames;
 
     private sealed class Screen(string name, Func<FPManager, bool> shown, Action<FPManager>? open = null, Action<FPManager>? close = null)
     {
@@ -47,7 +50,7 @@ public static class IdleScreens
         var check = RedrawCheck.Of(rt);
         string tierName = tier.ToString().ToLowerInvariant();
 
-        int index = 0, phase = 0, count = 0, waited = 0, drawnFrom = 0;
+        int index = 0, phase = 0, count = 0, waited = 0, drawnFrom = 0, restFrames = 0;
         double cpuFrom = 0, onCpu = 0, onWall = 0;
         int onDrawn = 0, interfaceFrom = 0, onInterface = 0;
         double onShare = 0;
@@ -76,6 +79,7 @@ public static class IdleScreens
                 {
                     phase = 1;
                     count = 0;
+                    restFrames = 0;
                     return;
                 }
                 if (++waited > GiveUpFrames)
@@ -89,7 +93,8 @@ public static class IdleScreens
                 return;
             }
             count++;
-            if (phase == 1 && count == SettleFrames)
+            // Settled: the screen's ambient loops have come to rest (or it never rests) and a moment has passed.
+            if (phase == 1 && count >= SettleFrames && (rt.Rest.Resting ? ++restFrames >= SettleFrames : count >= GiveUpSettleFrames))
             {
                 phase = 2;
                 count = 0;
@@ -110,7 +115,7 @@ public static class IdleScreens
             {
                 var (offCpu, offWall, offDrawn) = Stop();
                 check.Enabled = true;
-                Console.WriteLine($"idle={screen.Name} tier={tierName} cpu_per_frame={onCpu:F2}ms drawn={onDrawn}/{MeasureFrames} interface_only={onInterface} interface_share={onShare:F2} " +
+                Console.WriteLine($"idle={screen.Name} tier={tierName} resting={(rt.Rest.Resting ? "yes" : "no")} cpu_per_frame={onCpu:F2}ms drawn={onDrawn}/{MeasureFrames} interface_only={onInterface} interface_share={onShare:F2} " +
                     $"frame_wall={onWall:F2}ms every_frame_cpu_per_frame={offCpu:F2}ms every_frame_drawn={offDrawn}/{MeasureFrames}");
                 if (fp != null) screen.Close?.Invoke(fp);
                 index++;

@@ -123,7 +123,10 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         // Nothing changed since the last drawn frame: the window keeps showing it. Only the interface
         // changed: it is painted again over the kept 3D picture.
         var redraw = _redraw.Check(_runtime, HostState(), input);
-        bool drawn = redraw != RedrawCheck.Redraw.Nothing;
+        bool drawn = redraw is RedrawCheck.Redraw.Interface or RedrawCheck.Redraw.Everything;
+        // The keep-alive shows the kept picture again; only a picture that went straight to the window is made again.
+        if (redraw == RedrawCheck.Redraw.Again && _areaStale) DrawArea();
+        bool shown = drawn || redraw == RedrawCheck.Redraw.Again;
         if (drawn && !_paused)
         {
             if (redraw == RedrawCheck.Redraw.Interface && _sceneKept) DrawInterfaceOnly();
@@ -142,14 +145,14 @@ internal sealed class WindowSession : IDisposable, IWindowControl
             // The pause shows the last picture, which went straight to the window: draw it once where it is kept.
             DrawArea();
         }
-        if (drawn && !direct)
+        if (shown && !direct)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             _area.Blit(Shaken(_areaRect));
             Raylib.EndDrawing();
         }
-        if (!drawn)
+        if (!shown)
         {
             Raylib.PollInputEvents();
             // Raylib's frame limiter waits only in a drawn frame's swap.

@@ -155,7 +155,10 @@ public sealed class Animator : Component
         // frame's step) advances like any other.
         bool enteredNow = _fresh && _enteredFrame == clock.FrameCount;
         _fresh = false;
-        if (!enteredNow && !Advance(dt * Math.Max(0f, _state!.Speed))) return;
+        float step = dt * Math.Max(0f, _state!.Speed);
+        // A screen at rest: a looping state ends its round if that is near and holds (its pose is set again all the same).
+        if (_state.Loop && Runtime.Rest.Resting) step = (float)Runtime.Rest.Step(_time, step, _state.Length);
+        if (!enteredNow && !Advance(step)) return;
 
         var state = _state!;
         ApplyPose(state);

@@ -56,6 +56,8 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public InputState Input { get; }
+    /// <summary>Whether the ambient loops of a screen left waiting hold still (see <see cref="AmbientRest"/>).</summary>
+    public AmbientRest Rest { get; } = new();
     public AppInfo App { get; }
     public ScreenInfo Screen { get; } = new();
     public Storage Storage { get; }
@@ -92,6 +94,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         Clock.Advance(realDelta);
         Input.BeginFrame();
+        Rest.BeginFrame(Input.ChangedThisFrame || Input.KeyPressed != null);
         Scenes.ProcessRequests();
         Lifecycle.RunStarts();
 

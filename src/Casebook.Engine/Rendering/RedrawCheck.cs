@@ -19,7 +19,10 @@ namespace Casebook.Engine;
 /// </summary>
 public sealed class RedrawCheck
 {
-    /// <summary>A frame is drawn at least this often (about a second) even when nothing changed.</summary>
+    /// <summary>
+    /// The last picture is shown again at least this often (about a second) even when nothing changed, for a
+    /// window whose picture the system lost; it is not drawn again.
+    /// </summary>
     public const int KeepAliveFrames = 60;
 
     /// <summary>
@@ -60,6 +63,9 @@ public sealed class RedrawCheck
     /// <summary>Frames the host did not draw because nothing had changed.</summary>
     public int SkippedFrames { get; private set; }
 
+    /// <summary>Of the frames not drawn, those in which the last picture was shown again (<see cref="Redraw.Again"/>).</summary>
+    public int ShownAgainFrames { get; private set; }
+
     /// <summary>Whether the last frame asked about was drawn.</summary>
     public bool LastDrawn { get; private set; }
 
@@ -90,7 +96,7 @@ public sealed class RedrawCheck
     public Redraw Check(Runtime runtime, ulong hostState = 0, bool input = false)
     {
         ulong scene = SceneSignature(runtime, hostState), ui = InterfaceSignature(runtime);
-        bool all = !Enabled || !_hasLast || scene != _lastScene || _sinceDrawn + 1 >= KeepAliveFrames || MovedAPixel(runtime);
+        bool all = !Enabled || !_hasLast || scene != _lastScene || MovedAPixel(runtime);
         bool any = all || ui != _lastInterface || input || runtime.Input.ChangedThisFrame;
         _lastScene = scene;
         _lastInterface = ui;
@@ -98,8 +104,13 @@ public sealed class RedrawCheck
         LastDrawn = any;
         if (!any)
         {
-            _sinceDrawn++;
             SkippedFrames++;
+            if (++_sinceDrawn >= KeepAliveFrames)
+            {
+                _sinceDrawn = 0;
+                ShownAgainFrames++;
+                return Redraw.Again;
+            }
             return Redraw.Nothing;
         }
         _sinceDrawn = 0;
@@ -570,8 +581,11 @@ public sealed class RedrawCheck
         }
     }
 
-    /// <summary>What a frame must draw.</summary>
-    public enum Redraw { Nothing, Interface, Everything }
+    /// <summary>
+    /// What a frame must draw: nothing; nothing, but the last picture is shown again (the keep-alive); only
+    /// the interface over the kept 3D picture; everything.
+    /// </summary>
+    public enum Redraw { Nothing, Again, Interface, Everything }
 
     /// <summary>A 64-bit running hash (FNV-1a over words, with a final mix).</summary>
     private struct Fingerprint(ulong seed)

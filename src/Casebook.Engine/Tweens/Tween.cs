@@ -145,10 +145,19 @@ public abstract class Tween
         _ => true,
     };
 
-    /// <summary>Advances a root tween by one frame's time; true when it has just finished.</summary>
-    internal bool Advance(float dt)
+    /// <summary>
+    /// Advances a root tween by one frame's time; true when it has just finished. An endless loop on a
+    /// screen at rest plays its round to the end and holds there (or holds where it is, for a long round).
+    /// </summary>
+    internal bool Advance(float dt, AmbientRest rest)
     {
-        Goto(_time + dt, silent: false);
+        double step = dt;
+        if (Loops < 0 && _begun && rest.Resting)
+        {
+            step = rest.Step(Math.Max(0, _time - Delay), dt, LoopMode == LoopMode.Yoyo ? 2.0 * Duration : Duration);
+            if (step <= 0) return _endReached;
+        }
+        Goto(_time + step, silent: false);
         return _endReached;
     }
 

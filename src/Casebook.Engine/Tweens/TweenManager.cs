@@ -114,7 +114,7 @@ public sealed class TweenManager
             float dt = t.IgnoresTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime;
             try
             {
-                if (t.Advance(dt)) t._killed = true;
+                if (t.Advance(dt, Runtime.Rest)) t._killed = true;
             }
             catch (Exception e) when (!Runtime.RethrowExceptions)
             {

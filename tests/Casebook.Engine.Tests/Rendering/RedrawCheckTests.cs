@@ -43,12 +43,12 @@ public sealed class RedrawCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_still_screen_is_drawn_once_then_only_to_keep_the_window_fresh()
+    public void A_still_screen_is_drawn_once_then_only_shown_again_to_keep_the_window_fresh()
     {
         Assert.Equal(RedrawCheck.Redraw.Everything, Frame());
         var answers = Enumerable.Range(0, 3 * RedrawCheck.KeepAliveFrames).Select(_ => Frame()).ToList();
-        int drawn = answers.Count(a => a != RedrawCheck.Redraw.Nothing);
-        Assert.InRange(drawn, 2, 3);
+        Assert.DoesNotContain(answers, a => a is RedrawCheck.Redraw.Everything or RedrawCheck.Redraw.Interface);
+        Assert.InRange(answers.Count(a => a == RedrawCheck.Redraw.Again), 2, 3);
         Assert.All(answers.Take(RedrawCheck.KeepAliveFrames - 2), a => Assert.Equal(RedrawCheck.Redraw.Nothing, a));
     }
 

@@ -29,7 +29,9 @@ public sealed class HintHandMotion : Component
     protected override void Update()
     {
         if (_mRect == null) return;
-        _mTime += Runtime.Clock.DeltaTime;
+        // At rest it ends the gesture where it began (a swing in the middle) and holds there.
+        float round = (Swing ? MathF.PI : 2f * MathF.PI) / MathF.Max(0.01f, Speed);
+        _mTime += (float)Runtime.Rest.Step(_mTime, Runtime.Clock.DeltaTime, round);
         float s = MathF.Sin(_mTime * Speed);
         _mRect.AnchoredPosition = _mRest + Offset * (Swing ? s : 0.5f + 0.5f * s);
     }

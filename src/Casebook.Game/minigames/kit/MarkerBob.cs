@@ -14,7 +14,8 @@ public sealed class MarkerBob : Component
 
     protected override void Update()
     {
-        _mTime += Runtime.Clock.DeltaTime;
+        // At rest it lands from its hop and stays down.
+        _mTime += (float)Runtime.Rest.Step(_mTime, Runtime.Clock.DeltaTime, MathF.PI / MathF.Max(0.01f, Speed));
         Transform.LocalPosition = _mRest + new Vector3(0f, MathF.Abs(MathF.Sin(_mTime * Speed)) * Height, 0f);
     }
 }

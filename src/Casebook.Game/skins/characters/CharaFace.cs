@@ -193,7 +193,9 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
             }
         }
 
-        if (BlinksOn)
+        // A screen at rest: the blink under way ends, and no new blink or glance begins.
+        bool resting = Runtime.Rest.Resting;
+        if (BlinksOn && !resting)
         {
             // Counted from one blink's start to the next.
             _nextBlink -= dt;
@@ -217,7 +219,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
 
         if (HoldEyesShut) Lid = 1f;
 
-        if (!_attending)
+        if (!_attending && !resting)
         {
             _nextGlance -= dt;
             if (_nextGlance <= 0f)
