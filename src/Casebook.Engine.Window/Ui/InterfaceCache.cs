@@ -27,7 +27,7 @@ public sealed class InterfaceCache : IDisposable
     /// <summary>Drawn frames a graphic that keeps moving and pausing must hold still before it joins a layer.</summary>
     public const int RestlessFrames = 30;
     /// <summary>Side of the square tiles a layer is sorted into (empty, solid, see-through) when painted.</summary>
-    private const int Tile = 16;
+    private const int Tile = 8;
     /// <summary>Pixels a layer's texture grows by, so a run that grows a little keeps its texture.</summary>
     private const int SizeStep = 32;
 
@@ -39,6 +39,17 @@ public sealed class InterfaceCache : IDisposable
     private readonly List<(Band Rect, TileKind Kind)> _open = new(), _row = new();
     private int _frame, _width, _height;
     private uint _atlas;
+    /// <summary>Reads a layer's texels as they are (the default shader also multiplies by a colour, a cost per pixel).</summary>
+    private Shader _texels;
+    private bool _texelsTried;
+
+    private const string TexelsShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
     /// <summary>Whether <see cref="Prepare"/> ran for the frame being drawn (cleared when painted).</summary>
     internal bool Prepared { get; private set; }
@@ -127,7 +138,9 @@ public sealed class InterfaceCache : IDisposable
             }
             if (layer.Solid.Count + layer.SeeThrough.Count == 0) continue;
             Rlgl.DrawRenderBatchActive();
+            if (TexelShader() is { } shader) Raylib.BeginShaderMode(shader);
             LayOver(layer);
+            if (_texels.Id != 0) Raylib.EndShaderMode();
             Blend.BeginOver();
             FromLayers += step.To - step.From;
         }
@@ -301,6 +314,18 @@ public sealed class InterfaceCache : IDisposable
         return clear ? TileKind.Empty : solid ? TileKind.Solid : TileKind.SeeThrough;
     }
 
+    private Shader? TexelShader()
+    {
+        if (!_texelsTried)
+        {
+            _texelsTried = true;
+            var shader = Raylib.LoadShaderFromMemory(null, TexelsShader);
+            if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) _texels = shader;
+            else Log.Warn("The interface layers' shader did not build; they are laid over with the default one");
+        }
+        return _texels.Id != 0 ? _texels : null;
+    }
+
     /// <summary>The layer's rectangles, texel for texel at their places (target pixels, y down).</summary>
     private static void LayOver(Layer layer)
     {
@@ -389,6 +414,9 @@ public sealed class InterfaceCache : IDisposable
     public void Dispose()
     {
         FreeLayers();
+        if (_texels.Id != 0) Raylib.UnloadShader(_texels);
+        _texels = default;
+        _texelsTried = false;
         _still.Clear();
         _items.Clear();
         _plan.Clear();
