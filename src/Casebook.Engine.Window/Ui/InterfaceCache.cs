@@ -16,8 +16,8 @@ namespace Casebook.Engine.Window.Ui;
 /// comes, goes or starts moving). What changes frame after frame is painted directly between the layers,
 /// so the pile keeps its order. A layer is painted with the usual blend into a transparent target, which
 /// leaves its colours multiplied by their alpha, and laid over the frame with the matching blend: the same
-/// pixels as painting its graphics there, to the rounding of a byte. Only the bands of a layer that hold
-/// something are laid over (a band per stretch of rows with graphics in it), never the whole screen.
+/// pixels as painting its graphics there, to the rounding of a byte. Only the tiles of a layer that hold
+/// something are laid over, never the whole screen; its solid tiles are copied without blending.
 /// A layer not used in a frame is freed at once; a new game-area size or font atlas makes them all again.
 /// </summary>
 public sealed class InterfaceCache : IDisposable
