@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Casebook.Engine;
-using Casebook.Engine.Physics;
 using Casebook.Engine.Window;
 using Casebook.Game;
 
@@ -18,6 +17,8 @@ namespace Casebook.Bench;
 public static class IdleScreens
 {
     public const int SettleFrames = 90, MeasureFrames = 240, GiveUpFrames = 60 * 90;
+    /// <summary>Frames at rest before measuring: a loop's last round may still play to its end.</summary>
+    public static readonly int RoundEndFrames = (int)(AmbientRest.FinishRoundSeconds * 60) + 30;
     /// <summary>A screen that does not come to rest in this many frames is measured as it is.</summary>
     public static readonly int GiveUpSettleFrames = (int)(AmbientRest.RestAfterSeconds * 60) + 4 * SettleFrames;
 
@@ -43,9 +44,7 @@ public static class IdleScreens
         var data = Path.Combine(Path.GetTempPath(), "casebook-bench-" + Guid.NewGuid().ToString("N"));
         using var rt = new Runtime(new RuntimeOptions { Seed = 7, RealTime = true, DataFolder = data });
         rt.App.InstallChannel = "testad";
-        PhysicsWorld.Install(rt);
-        GameScenes.Register(rt);
-        rt.Scenes.LoadScene(GameScenes.StartScene);
+        GameScenes.Start(rt);
         var autoplayer = new Autoplayer(rt, 1, TextWriter.Null);
         var check = RedrawCheck.Of(rt);
         string tierName = tier.ToString().ToLowerInvariant();
@@ -94,7 +93,7 @@ public static class IdleScreens
             }
             count++;
             // Settled: the screen's ambient loops have come to rest (or it never rests) and a moment has passed.
-            if (phase == 1 && count >= SettleFrames && (rt.Rest.Resting ? ++restFrames >= SettleFrames : count >= GiveUpSettleFrames))
+            if (phase == 1 && count >= SettleFrames && (rt.Rest.Resting ? ++restFrames >= RoundEndFrames : count >= GiveUpSettleFrames))
             {
                 phase = 2;
                 count = 0;

@@ -16,4 +16,12 @@ public static class GameScenes
         ScratchScene.Register(runtime);
         StageModes.Register(runtime);
     }
+
+    /// <summary>The whole game from its first frame, as a player starts it: physics, the scenes, the start-up scene loading.</summary>
+    public static void Start(Runtime runtime)
+    {
+        Casebook.Engine.Physics.PhysicsWorld.Install(runtime);
+        Register(runtime);
+        runtime.Scenes.LoadScene(StartScene);
+    }
 }

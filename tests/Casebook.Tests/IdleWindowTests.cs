@@ -1,5 +1,4 @@
 using Casebook.Engine;
-using Casebook.Engine.Physics;
 using Casebook.Engine.Window;
 using Casebook.Engine.Window.Tests;
 using Casebook.Game;
@@ -26,9 +25,7 @@ public sealed class IdleWindowTests : IDisposable
         Assert.NotNull(VirtualDisplay.Ensure());
         using var rt = new Runtime(new RuntimeOptions { Seed = 7, DataFolder = _dir });
         rt.App.InstallChannel = "testad";
-        PhysicsWorld.Install(rt);
-        GameScenes.Register(rt);
-        rt.Scenes.LoadScene(GameScenes.StartScene);
+        GameScenes.Start(rt);
         var autoplayer = new Autoplayer(rt, 1, TextWriter.Null);
         var check = RedrawCheck.Of(rt);
 

@@ -706,8 +706,8 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
     internal void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mStageLoop.OnSceneLoaded(scene, mode);
     public bool IsStageWaiting => _mStageLoop.IsStageWaiting;
 
-    /// <summary>Whether the screen shown waits for the player (title, case card, result, a stage before its first tap).</summary>
-    public bool IsWaitingForPlayer => IsTitleReady || IsCardReady || IsResultShowing || IsStageWaiting;
+    /// <summary>Whether the screen shown waits for the player (the detective's choice, title, case card, result, a stage before its first tap).</summary>
+    public bool IsWaitingForPlayer => IsChoosingPlayer || IsTitleReady || IsCardReady || IsResultShowing || IsStageWaiting;
 
     // Left alone, a waiting screen's ambient loops come to rest, and the window stops drawing it.
     protected override void Update()

@@ -1,11 +1,10 @@
 using Casebook.Engine;
-using Casebook.Engine.Physics;
 using Casebook.Game;
 
 namespace Casebook.Game.Tests.Flow;
 
 /// <summary>
-/// The screens a player waits on, reached by playing the first case: left alone, each comes to rest, and
+/// The screens a player waits on, reached by playing the first case (the choice of detective first): left alone, each comes to rest, and
 /// then nothing on it asks the window for a frame; a tap wakes it and is drawn in the frame it lands.
 /// </summary>
 public sealed class IdleScreenTests : IDisposable
@@ -18,10 +17,11 @@ public sealed class IdleScreenTests : IDisposable
         catch (IOException) { }
     }
 
-    public static TheoryData<string> Screens => new() { "title", "card", "stage", "result" };
+    public static TheoryData<string> Screens => new() { "choice", "title", "card", "stage", "result" };
 
     private static bool Shown(FPManager fp, string screen) => screen switch
     {
+        "choice" => fp.IsChoosingPlayer,
         "title" => fp.IsTitleReady,
         "card" => fp.IsCardReady,
         "stage" => fp.IsStageWaiting,
@@ -34,9 +34,7 @@ public sealed class IdleScreenTests : IDisposable
     {
         using var rt = FlowFixtures.Create(_dir);
         rt.App.InstallChannel = "testad";
-        PhysicsWorld.Install(rt);
-        GameScenes.Register(rt);
-        rt.Scenes.LoadScene(GameScenes.StartScene);
+        GameScenes.Start(rt);
         var autoplayer = new Autoplayer(rt, 1, TextWriter.Null);
         var check = RedrawCheck.Of(rt);
         FPManager? fp = null;
