@@ -43,28 +43,28 @@ public sealed class InterfaceCacheTests : IDisposable
             box.Set(Primitives.Box(Vector3.One), new Material(new Color(0.8f, 0.3f, 0.2f), "box"));
             var root = Canvas("Canvas", 0);
             parts.Canvas = root;
-            Element("Veil", root, new Vector2(0f, 0f), new Vector2(500f, 900f)).AddComponent<Image>().Color = new Color(0.1f, 0.2f, 0.6f, 0.45f);
-            var card = Element("Card", root, new Vector2(-40f, 200f), new Vector2(380f, 220f));
+            RedrawTests.Element("Veil", root, new Vector2(0f, 0f), new Vector2(500f, 900f)).AddComponent<Image>().Color = new Color(0.1f, 0.2f, 0.6f, 0.45f);
+            var card = RedrawTests.Element("Card", root, new Vector2(-40f, 200f), new Vector2(380f, 220f));
             card.AddComponent<Image>().Color = new Color(0.95f, 0.9f, 0.8f, 0.6f);
             parts.Card = card;
-            parts.Stripe = Element("Stripe", root, new Vector2(60f, 150f), new Vector2(300f, 60f)).AddComponent<Image>();
+            parts.Stripe = RedrawTests.Element("Stripe", root, new Vector2(60f, 150f), new Vector2(300f, 60f)).AddComponent<Image>();
             parts.Stripe.Color = new Color(0.9f, 0.2f, 0.3f, 0.5f);
-            var title = Element("Title", card, new Vector2(0f, 40f), new Vector2(360f, 80f)).AddComponent<Casebook.Engine.UI.Text>();
+            var title = RedrawTests.Element("Title", card, new Vector2(0f, 40f), new Vector2(360f, 80f)).AddComponent<Casebook.Engine.UI.Text>();
             title.Value = "Case 1 案件";
             title.FontSize = 40f;
             title.Color = new Color(0.1f, 0.1f, 0.15f, 0.9f);
             title.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
             parts.Title = title;
-            var drifter = Element("Drifter", root, new Vector2(0f, -100f), new Vector2(80f, 80f));
+            var drifter = RedrawTests.Element("Drifter", root, new Vector2(0f, -100f), new Vector2(80f, 80f));
             drifter.AddComponent<Image>().Color = new Color(0.2f, 0.8f, 0.3f, 0.7f);
             parts.Drifter = drifter;
-            var label = Element("Label", root, new Vector2(0f, -250f), new Vector2(460f, 70f)).AddComponent<Casebook.Engine.UI.Text>();
+            var label = RedrawTests.Element("Label", root, new Vector2(0f, -250f), new Vector2(460f, 70f)).AddComponent<Casebook.Engine.UI.Text>();
             label.Value = "Tap the box";
             label.Color = new Color(1f, 1f, 1f, 0.8f);
             var upper = Canvas("Upper", 5);
             parts.Upper = upper;
-            Element("Badge", upper, new Vector2(150f, 380f), new Vector2(160f, 90f)).AddComponent<Image>().Color = new Color(1f, 0.8f, 0.1f, 0.75f);
-            Element("Count", upper, new Vector2(150f, 380f), new Vector2(160f, 90f)).AddComponent<Casebook.Engine.UI.Text>().Value = "12";
+            RedrawTests.Element("Badge", upper, new Vector2(150f, 380f), new Vector2(160f, 90f)).AddComponent<Image>().Color = new Color(1f, 0.8f, 0.1f, 0.75f);
+            RedrawTests.Element("Count", upper, new Vector2(150f, 380f), new Vector2(160f, 90f)).AddComponent<Casebook.Engine.UI.Text>().Value = "12";
         });
         rt.Scenes.LoadScene("layered");
         return rt;
@@ -77,16 +77,6 @@ public sealed class InterfaceCacheTests : IDisposable
         root.AddComponent<Canvas>().SortingOrder = order;
         root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(540, 960);
         return root;
-    }
-
-    private static SceneObject Element(string name, SceneObject parent, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return obj;
     }
 
     private const int Steps = 40;
@@ -147,16 +137,7 @@ public sealed class InterfaceCacheTests : IDisposable
         Assert.True(fromLayers >= 6, $"{fromLayers} graphics came from layers");
         Assert.True(direct >= 1, "the drifting square was not painted directly");
         var painted = PngImage.Load(Shot(change, cached: false, supersample, onlyOnChange));
-        int differing = 0, most = 0;
-        for (int y = 0; y < painted.Height; y++)
-            for (int x = 0; x < painted.Width; x++)
-            {
-                var a = cached[x, y];
-                var b = painted[x, y];
-                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                most = Math.Max(most, d);
-                if (d > 2) differing++;
-            }
+        int differing = cached.Differing(painted, 2, out int most);
         Assert.True(differing == 0, $"{differing} pixels differ from the directly painted picture (at most by {most})");
     }
 
