@@ -39,6 +39,11 @@ public sealed class WindowOptions
     /// <summary>Paint the interface over the game area (off only to measure what the interface costs).</summary>
     public bool DrawInterface = true;
     /// <summary>
+    /// Keep the parts of the interface that hold still as painted layers, laid over the frame instead of
+    /// painted again (off: every graphic is painted every drawn frame, the same picture).
+    /// </summary>
+    public bool CacheInterface = true;
+    /// <summary>
     /// Keep the frame rate uncapped whatever the game asks for, one game step a drawn frame however long it
     /// took (benchmarks: the game runs as fast as the machine draws).
     /// </summary>

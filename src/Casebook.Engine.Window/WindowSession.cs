@@ -21,6 +21,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
     private readonly GpuTextures _textures = new();
     private readonly SceneDrawer _scene;
     private readonly GameAreaTarget _area = new();
+    private readonly InterfaceCache _ui = new();
     private readonly WindowInput _input = new();
     private readonly ShotRecorder? _shots;
     private readonly RedrawCheck _redraw;
@@ -46,6 +47,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         RenderQuality.Of(runtime).Choose(runtime, options.Quality, renderer);
         _scene = new SceneDrawer(_textures, RenderQuality.Of(runtime));
         runtime.SetService(_textures);
+        runtime.SetService(_ui);
         runtime.SetService<IWindowControl>(this);
         runtime.App.UrlOpener ??= url => Raylib.OpenURL(url);
         FontCache.Init(runtime);
@@ -213,11 +215,12 @@ internal sealed class WindowSession : IDisposable, IWindowControl
     private void DrawDirect()
     {
         _scene.DrawOffscreen(_runtime);
+        PrepareInterface();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.DrawGameArea(_runtime, _area.Width, _area.Height);
         Blend.BeginOver();
-        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime, _ui);
         Blend.End();
         Raylib.EndDrawing();
         _areaStale = true;
@@ -229,11 +232,12 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         _areaStale = false;
         _sceneKept = _area.KeepsScene;
         _scene.DrawOffscreen(_runtime);
+        PrepareInterface();
         _area.BeginScene();
         _scene.DrawGameArea(_runtime, _area.SceneWidth, _area.SceneHeight);
         _area.EndScene();
         _area.BeginArea();
-        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime, _ui);
         _area.EndArea();
     }
 
@@ -244,9 +248,19 @@ internal sealed class WindowSession : IDisposable, IWindowControl
         _areaStale = false;
         var change = _redraw.InterfaceChange;
         if (change.Width <= 0 || change.Height <= 0) return;
+        PrepareInterface();
         _area.BeginArea(change);
-        if (_options.DrawInterface) CanvasPainter.Paint(_runtime);
+        if (_options.DrawInterface) CanvasPainter.Paint(_runtime, _ui);
         _area.EndArea();
+    }
+
+    /// <summary>
+    /// Before the frame's target is bound: the interface's still parts painted into their layers where they
+    /// changed (the draw order built for the frame).
+    /// </summary>
+    private void PrepareInterface()
+    {
+        if (_options.DrawInterface && _options.CacheInterface) _ui.Prepare(_runtime);
     }
 
     /// <summary>Logs how long after launch the first frame, and the first frame with a button to press, were shown.</summary>
@@ -412,6 +426,7 @@ internal sealed class WindowSession : IDisposable, IWindowControl
     {
         FontCache.Unload();
         _shots?.Dispose();
+        _ui.Dispose();
         _scene.Dispose();
         _area.Dispose();
         _textures.Dispose();

@@ -34,6 +34,22 @@ public sealed class PngImage
 
     public IEnumerable<Raylib_cs.Color> Pixels => _pixels;
 
+    /// <summary>Pixels of the same place in <paramref name="other"/> (as large) whose red, green or blue differs by more than <paramref name="tolerance"/>; the largest difference met.</summary>
+    public int Differing(PngImage other, int tolerance, out int most)
+    {
+        int differing = 0;
+        most = 0;
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var a = _pixels[i];
+            var b = other._pixels[i];
+            int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+            most = Math.Max(most, d);
+            if (d > tolerance) differing++;
+        }
+        return differing;
+    }
+
     /// <summary>How many distinct colours, counted at a coarse 5 bits per channel.</summary>
     public int DistinctColours => _pixels.Select(c => (c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3)).Distinct().Count();
 }

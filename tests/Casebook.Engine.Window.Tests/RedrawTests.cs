@@ -51,7 +51,8 @@ public sealed class RedrawTests : IDisposable
         return rt;
     }
 
-    private static SceneObject Element(string name, SceneObject parent, Vector2 position, Vector2 size)
+    /// <summary>An interface element under <paramref name="parent"/>, centred on its parent's middle.</summary>
+    internal static SceneObject Element(string name, SceneObject parent, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name, parent.Transform);
         var rt = obj.AddComponent<RectTransform>();
@@ -121,14 +122,7 @@ public sealed class RedrawTests : IDisposable
         }
         var changed = PngImage.Load(Shot(onlyOnChange: true));
         var every = PngImage.Load(Shot(onlyOnChange: false));
-        int differing = 0;
-        for (int y = 0; y < every.Height; y++)
-            for (int x = 0; x < every.Width; x++)
-            {
-                var a = changed[x, y];
-                var b = every[x, y];
-                if (Math.Abs(a.R - b.R) > 2 || Math.Abs(a.G - b.G) > 2 || Math.Abs(a.B - b.B) > 2) differing++;
-            }
+        int differing = changed.Differing(every, 2, out _);
         Assert.True(differing == 0, $"{differing} pixels differ from the picture drawn every frame");
     }
 }

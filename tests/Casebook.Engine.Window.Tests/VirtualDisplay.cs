@@ -128,3 +128,11 @@ public sealed class WindowFactAttribute : FactAttribute
         if (VirtualDisplay.Unavailable is { } why) Skip = why;
     }
 }
+
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (VirtualDisplay.Unavailable is { } why) Skip = why;
+    }
+}

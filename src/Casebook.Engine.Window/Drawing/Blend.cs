@@ -5,7 +5,8 @@ namespace Casebook.Engine.Window.Drawing;
 /// <summary>
 /// Blend modes for drawing into the game's render targets. Raylib's default alpha blend also multiplies the
 /// target's own alpha, which would leave see-through holes in a picture wherever something transparent was
-/// drawn; <see cref="BeginOver"/> keeps the target opaque. <see cref="BeginCopy"/> writes pixels as they are.
+/// drawn; <see cref="BeginOver"/> keeps the target opaque (and, into a transparent target, leaves colours
+/// multiplied by their alpha, for <see cref="BeginPremultiplied"/>). <see cref="BeginCopy"/> writes pixels as they are.
 /// </summary>
 internal static class Blend
 {
@@ -14,6 +15,17 @@ internal static class Blend
     public static void BeginOver()
     {
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// Draws a picture whose colours are already multiplied by their alpha (an interface layer painted with
+    /// <see cref="BeginOver"/> into a transparent target) over the target: the same pixels as painting the
+    /// layer's contents there directly.
+    /// </summary>
+    public static void BeginPremultiplied()
+    {
+        Rlgl.SetBlendFactorsSeparate(One, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 

@@ -25,28 +25,55 @@ public static class CanvasPainter
     private static bool _warnedNoFont;
     private static Runtime? _fontTried;
 
-    /// <summary>The overlay canvases, over everything the cameras drew.</summary>
-    public static void Paint(Runtime runtime)
+    /// <summary>
+    /// The overlay canvases, over everything the cameras drew; with <paramref name="cache"/> (prepared this
+    /// frame) the parts that held still come from its layers and only the rest is painted.
+    /// </summary>
+    public static void Paint(Runtime runtime, InterfaceCache? cache = null)
     {
+        if (cache is { Prepared: true })
+        {
+            cache.Paint(runtime);
+            return;
+        }
         var overlay = DrawOrder.Of(runtime).Overlay;
         if (overlay.Count == 0) return;
-        var fonts = Fonts(runtime);
-        var textures = runtime.GetService<GpuTextures>();
-        float height = runtime.Screen.Height;
-        // Pixels (y up) to the target's pixels (y down).
-        var flip = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, height, 0f);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Items.Clear();
         for (int c = 0; c < overlay.Count; c++)
         {
             var canvas = overlay[c];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
-            PaintItems(canvas, flip, world: false, fonts, textures);
+            canvas.CollectGraphics(Items);
         }
+        BeginFlat();
+        PaintFlat(runtime, Items, 0, Items.Count, Flip(runtime.Screen.Height));
+        EndFlat();
+        Items.Clear();
+    }
+
+    /// <summary>Game-area pixels (y up) to a target's pixels (y down), for a target <paramref name="height"/> pixels high.</summary>
+    internal static Matrix4x4 Flip(float height) => Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, height, 0f);
+
+    /// <summary>Readies the bound target for flat interface painting (no culling, no depth).</summary>
+    internal static void BeginFlat()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    internal static void EndFlat()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Overlay graphics <paramref name="from"/> up to <paramref name="to"/> of <paramref name="items"/>, placed through <paramref name="after"/>.</summary>
+    internal static void PaintFlat(Runtime runtime, List<CanvasItem> items, int from, int to, Matrix4x4 after)
+    {
+        var fonts = Fonts(runtime);
+        var textures = runtime.GetService<GpuTextures>();
+        for (int i = from; i < to; i++) PaintItem(items[i], after, world: false, fonts, textures);
     }
 
     /// <summary>
@@ -59,7 +86,7 @@ public static class CanvasPainter
         PaintItems(canvas, toWorld, world: true, Fonts(runtime), runtime.GetService<GpuTextures>());
     }
 
-    private static FontCache? Fonts(Runtime runtime)
+    internal static FontCache? Fonts(Runtime runtime)
     {
         var fonts = runtime.GetService<ITextMeasurer>() as FontCache;
         if (fonts == null && _fontTried != runtime)
@@ -75,20 +102,22 @@ public static class CanvasPainter
     {
         Items.Clear();
         canvas.CollectGraphics(Items);
-        foreach (var item in Items)
-        {
-            var map = new Placement(item.Graphic.Transform.LocalToWorld * after, world);
-            switch (item.Graphic)
-            {
-                case Image image:
-                    DrawImage(image, item.Alpha, map, textures);
-                    break;
-                case UiText text:
-                    DrawText(text, item.Alpha, map, fonts);
-                    break;
-            }
-        }
+        foreach (var item in Items) PaintItem(item, after, world, fonts, textures);
         Items.Clear();
+    }
+
+    private static void PaintItem(CanvasItem item, Matrix4x4 after, bool world, FontCache? fonts, GpuTextures? textures)
+    {
+        var map = new Placement(item.Graphic.Transform.LocalToWorld * after, world);
+        switch (item.Graphic)
+        {
+            case Image image:
+                DrawImage(image, item.Alpha, map, textures);
+                break;
+            case UiText text:
+                DrawText(text, item.Alpha, map, fonts);
+                break;
+        }
     }
 
     /// <summary>Maps a point of an element's rectangle to the target's pixels (y down), or into the world.</summary>

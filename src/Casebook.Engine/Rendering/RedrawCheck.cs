@@ -213,7 +213,7 @@ public sealed class RedrawCheck
     /// Where a graphic paints, in game-area pixels (min x, min y, max x, max y): its triangles, or for a text
     /// its glyphs with room for their shapes and shadow, through its placement.
     /// </summary>
-    private static Vector4 BoxOf(Graphic g)
+    public static Vector4 BoxOf(Graphic g)
     {
         var rect = g.RectTransform.Rect;
         Vector2 min = new(rect.X, rect.Y), max = new(rect.X + rect.Width, rect.Y + rect.Height);
@@ -547,6 +547,17 @@ public sealed class RedrawCheck
             AddGraphic(ref h, g, alpha);
         }
         _items.Clear();
+    }
+
+    /// <summary>
+    /// The fingerprint of one interface graphic as painted at <paramref name="alpha"/> (its text, colour,
+    /// picture, rectangle and placement), whatever lies below it: equal prints paint equal pixels.
+    /// </summary>
+    public static ulong PrintOf(Graphic g, float alpha)
+    {
+        var h = new Fingerprint(0);
+        AddGraphic(ref h, g, alpha);
+        return h.Value;
     }
 
     private static void AddGraphic(ref Fingerprint h, Graphic g, float alpha)
