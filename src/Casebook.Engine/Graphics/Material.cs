@@ -17,10 +17,11 @@ public sealed class Material : IColorTarget
     public const string OutlineColorProperty = "_OutlineColor";
     public const string EmissionKeyword = "_EMISSION";
 
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ITexture?> _textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    // The game's own named values, made on their first use (most materials never hold one).
+    private Dictionary<string, Color>? _colors;
+    private Dictionary<string, float>? _floats;
+    private Dictionary<string, ITexture?>? _textures;
+    private HashSet<string>? _keywords;
 
     public Material(string name = "material") => Name = name;
 
@@ -41,10 +42,10 @@ public sealed class Material : IColorTarget
         OutlineWidth = source.OutlineWidth;
         OutlineColor = source.OutlineColor;
         Glossiness = source.Glossiness;
-        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
-        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
-        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
-        foreach (var k in source._keywords) _keywords.Add(k);
+        if (source._colors != null) _colors = new(source._colors, StringComparer.Ordinal);
+        if (source._floats != null) _floats = new(source._floats, StringComparer.Ordinal);
+        if (source._textures != null) _textures = new(source._textures, StringComparer.Ordinal);
+        if (source._keywords != null) _keywords = new(source._keywords, StringComparer.Ordinal);
     }
 
     public string Name { get; set; }
@@ -73,7 +74,7 @@ public sealed class Material : IColorTarget
 
     public bool HasProperty(string name) => name is ColorProperty or MainTexProperty or EmissionColorProperty
         or OutlineWidthProperty or OutlineColorProperty
-        || _colors.ContainsKey(name) || _floats.ContainsKey(name) || _textures.ContainsKey(name);
+        || _colors?.ContainsKey(name) == true || _floats?.ContainsKey(name) == true || _textures?.ContainsKey(name) == true;
 
     public void SetColor(string name, Color value)
     {
@@ -82,7 +83,7 @@ public sealed class Material : IColorTarget
             case ColorProperty: Color = value; break;
             case EmissionColorProperty: EmissionColor = value; break;
             case OutlineColorProperty: OutlineColor = value; break;
-            default: _colors[name] = value; break;
+            default: (_colors ??= new(StringComparer.Ordinal))[name] = value; break;
         }
     }
 
@@ -91,26 +92,26 @@ public sealed class Material : IColorTarget
         ColorProperty => Color,
         EmissionColorProperty => EmissionColor,
         OutlineColorProperty => OutlineColor,
-        _ => _colors.TryGetValue(name, out var c) ? c : Color.Black,
+        _ => _colors != null && _colors.TryGetValue(name, out var c) ? c : Color.Black,
     };
 
     public void SetFloat(string name, float value)
     {
         if (name == OutlineWidthProperty) OutlineWidth = value;
-        else _floats[name] = value;
+        else (_floats ??= new(StringComparer.Ordinal))[name] = value;
     }
 
     public float GetFloat(string name) =>
-        name == OutlineWidthProperty ? OutlineWidth : _floats.TryGetValue(name, out var f) ? f : 0f;
+        name == OutlineWidthProperty ? OutlineWidth : _floats != null && _floats.TryGetValue(name, out var f) ? f : 0f;
 
     public void SetTexture(string name, ITexture? texture)
     {
         if (name == MainTexProperty) MainTexture = texture;
-        else _textures[name] = texture;
+        else (_textures ??= new(StringComparer.Ordinal))[name] = texture;
     }
 
     public ITexture? GetTexture(string name) =>
-        name == MainTexProperty ? MainTexture : _textures.TryGetValue(name, out var t) ? t : null;
+        name == MainTexProperty ? MainTexture : _textures != null && _textures.TryGetValue(name, out var t) ? t : null;
 
     /// <summary>Offset of a texture property; only the main texture is drawn, so other names are ignored.</summary>
     public void SetTextureOffset(string name, Vector2 offset)
@@ -130,16 +131,16 @@ public sealed class Material : IColorTarget
     public void EnableKeyword(string keyword)
     {
         if (keyword == EmissionKeyword) EmissionEnabled = true;
-        else _keywords.Add(keyword);
+        else (_keywords ??= new(StringComparer.Ordinal)).Add(keyword);
     }
 
     public void DisableKeyword(string keyword)
     {
         if (keyword == EmissionKeyword) EmissionEnabled = false;
-        else _keywords.Remove(keyword);
+        else _keywords?.Remove(keyword);
     }
 
-    public bool IsKeywordEnabled(string keyword) => keyword == EmissionKeyword ? EmissionEnabled : _keywords.Contains(keyword);
+    public bool IsKeywordEnabled(string keyword) => keyword == EmissionKeyword ? EmissionEnabled : _keywords?.Contains(keyword) == true;
 
     public override string ToString() => Name;
 }

@@ -6,7 +6,8 @@ namespace Casebook.Engine;
 /// Triangles with positions, normals, texture coordinates and optional vertex colours, split into sub-meshes
 /// (one per material of a <see cref="MeshRenderer"/>). Front faces wind clockwise seen from the front, in the
 /// left-handed world. Edit the arrays in place and call <see cref="Apply"/>, or assign new ones; either way
-/// <see cref="Version"/> changes and the drawing layer uploads the mesh again.
+/// <see cref="Version"/> changes and the drawing layer uploads the mesh again. A mesh handed out by the
+/// <see cref="MeshCache"/> is shared (<see cref="IsShared"/>): changing it throws; change a <see cref="Clone"/>.
 /// </summary>
 public sealed class Mesh
 {
@@ -16,19 +17,26 @@ public sealed class Mesh
     private Color[]? _colors;
     private int[][] _subMeshes = [[]];
 
-    public Mesh(string name = "mesh") => Name = name;
+    private string _name;
 
-    public string Name { get; set; }
+    public Mesh(string name = "mesh") => _name = name;
+
+    public string Name { get => _name; set { Writable(); _name = value; } }
+    /// <summary>
+    /// Whether the mesh is shared between every user of the same shape (made once by the <see cref="MeshCache"/>);
+    /// such a mesh is read-only, and a user that changes its mesh takes a <see cref="Clone"/> first.
+    /// </summary>
+    public bool IsShared { get; private set; }
     /// <summary>Bumped by every change; the drawing layer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
     public Bounds Bounds { get; private set; }
     public int VertexCount => _vertices.Length;
 
-    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; Apply(); } }
-    public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Apply(); } }
-    public Vector2[] Uv { get => _uv; set { _uv = value ?? []; Apply(); } }
+    public Vector3[] Vertices { get => _vertices; set { Writable(); _vertices = value ?? []; Apply(); } }
+    public Vector3[] Normals { get => _normals; set { Writable(); _normals = value ?? []; Apply(); } }
+    public Vector2[] Uv { get => _uv; set { Writable(); _uv = value ?? []; Apply(); } }
     /// <summary>Per-vertex colours multiplied into the material colour; null for none.</summary>
-    public Color[]? Colors { get => _colors; set { _colors = value; Apply(); } }
+    public Color[]? Colors { get => _colors; set { Writable(); _colors = value; Apply(); } }
 
     /// <summary>The triangles of the first sub-mesh.</summary>
     public int[] Triangles { get => _subMeshes[0]; set => SetTriangles(value, 0); }
@@ -40,6 +48,7 @@ public sealed class Mesh
         {
             int n = Math.Max(1, value);
             if (n == _subMeshes.Length) return;
+            Writable();
             var old = _subMeshes;
             _subMeshes = new int[n][];
             for (int i = 0; i < n; i++) _subMeshes[i] = i < old.Length ? old[i] : [];
@@ -52,6 +61,7 @@ public sealed class Mesh
     public void SetTriangles(int[] triangles, int subMesh)
     {
         if (subMesh < 0) return;
+        Writable();
         if (subMesh >= _subMeshes.Length) SubMeshCount = subMesh + 1;
         _subMeshes[subMesh] = triangles ?? [];
         Apply();
@@ -60,12 +70,14 @@ public sealed class Mesh
     /// <summary>Marks the mesh changed after its arrays were edited in place; recomputes the bounds.</summary>
     public void Apply()
     {
+        Writable();
         RecalculateBounds();
         Version++;
     }
 
     public void RecalculateBounds()
     {
+        Writable();
         if (_vertices.Length == 0) { Bounds = default; return; }
         Vector3 min = _vertices[0], max = _vertices[0];
         foreach (var v in _vertices)
@@ -79,6 +91,7 @@ public sealed class Mesh
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its faces' normals.</summary>
     public void RecalculateNormals()
     {
+        Writable();
         var normals = new Vector3[_vertices.Length];
         foreach (var tris in _subMeshes)
             for (int i = 0; i + 2 < tris.Length; i += 3)
@@ -117,6 +130,19 @@ public sealed class Mesh
         return true;
     }
 
+    /// <summary>Makes the mesh read-only, to be shared by every user of the same shape (the cache's hand-out).</summary>
+    internal Mesh Share()
+    {
+        IsShared = true;
+        return this;
+    }
+
+    private void Writable()
+    {
+        if (IsShared) throw new InvalidOperationException($"Mesh '{_name}' is shared by every user of its shape and cannot be changed; change a Clone() of it");
+    }
+
+    /// <summary>An own, changeable copy (of a shared mesh too).</summary>
     public Mesh Clone(string? name = null)
     {
         var m = new Mesh(name ?? Name)

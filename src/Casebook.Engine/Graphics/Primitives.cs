@@ -7,12 +7,21 @@ namespace Casebook.Engine;
 /// and face -z, towards a camera that looks along +z; the plane lies in xz and faces +y.
 /// Round shapes take their segment counts through the runtime's <see cref="RenderQuality"/>, so on the light
 /// tier they come out with about half the segments (counts of 8 or fewer, which shape an outline, stay).
+/// Each shape is made once per parameters and detail level and shared (<see cref="MeshCache"/>): the mesh
+/// handed out is read-only, and code that changes a shape takes a <see cref="Mesh.Clone"/> of it.
 /// </summary>
 public static class Primitives
 {
     private static RenderQuality Detail => RenderQuality.Current;
 
-    public static Mesh Box(Vector3 size)
+    // Exact bits: two shapes share a mesh only when every parameter is the same number (0 and -0 apart).
+    private static int B(float f) => BitConverter.SingleToInt32Bits(f);
+    private static int DetailKey => B(Detail.MeshDetail);
+
+    public static Mesh Box(Vector3 size) =>
+        MeshCache.Get(("box", B(size.X), B(size.Y), B(size.Z), DetailKey), () => MakeBox(size));
+
+    private static Mesh MakeBox(Vector3 size)
     {
         var b = new MeshBuilder();
         var h = size * 0.5f;
@@ -27,7 +36,10 @@ public static class Primitives
 
     public static Mesh Box(float size = 1f) => Box(new Vector3(size));
 
-    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16) =>
+        MeshCache.Get(("sphere", B(radius), segments, rings, DetailKey), () => MakeSphere(radius, segments, rings));
+
+    private static Mesh MakeSphere(float radius, int segments, int rings)
     {
         var b = new MeshBuilder();
         segments = Detail.Segments(segments);
@@ -37,7 +49,10 @@ public static class Primitives
     }
 
     /// <summary>A capsule along y: <paramref name="height"/> is the whole length, caps included.</summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16)
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16) =>
+        MeshCache.Get(("capsule", B(radius), B(height), segments, rings, DetailKey), () => MakeCapsule(radius, height, segments, rings));
+
+    private static Mesh MakeCapsule(float radius, float height, int segments, int rings)
     {
         var b = new MeshBuilder();
         segments = Math.Max(3, Detail.Segments(segments));
@@ -88,7 +103,11 @@ public static class Primitives
         Frustum(radius, 0f, height, segments, "cone");
 
     /// <summary>A truncated cone along y (a lampshade, a bucket, a cup).</summary>
-    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 24, string name = "frustum")
+    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 24, string name = "frustum") =>
+        MeshCache.Get(("frustum", B(bottomRadius), B(topRadius), B(height), segments, name, DetailKey),
+            () => MakeFrustum(bottomRadius, topRadius, height, segments, name));
+
+    private static Mesh MakeFrustum(float bottomRadius, float topRadius, float height, int segments, string name)
     {
         var b = new MeshBuilder();
         segments = Math.Max(3, Detail.Segments(segments));
@@ -132,7 +151,10 @@ public static class Primitives
     }
 
     /// <summary>A rectangle in the xy plane facing -z.</summary>
-    public static Mesh Quad(float width = 1f, float height = 1f)
+    public static Mesh Quad(float width = 1f, float height = 1f) =>
+        MeshCache.Get(("quad", B(width), B(height)), () => MakeQuad(width, height));
+
+    private static Mesh MakeQuad(float width, float height)
     {
         var b = new MeshBuilder();
         b.AddFace(Vector3.Zero, -Vector3.UnitZ, new(0, height * 0.5f, 0), width * 0.5f);
@@ -142,7 +164,11 @@ public static class Primitives
     public static Mesh Disc(float radius = 0.5f, int segments = 32) => Fan(radius, 0f, 360f, segments, "disc");
 
     /// <summary>A pie slice in the xy plane facing -z; angles in degrees from +x towards +y.</summary>
-    public static Mesh Fan(float radius, float startDegrees, float sweepDegrees, int segments = 32, string name = "fan")
+    public static Mesh Fan(float radius, float startDegrees, float sweepDegrees, int segments = 32, string name = "fan") =>
+        MeshCache.Get(("fan", B(radius), B(startDegrees), B(sweepDegrees), segments, name, DetailKey),
+            () => MakeFan(radius, startDegrees, sweepDegrees, segments, name));
+
+    private static Mesh MakeFan(float radius, float startDegrees, float sweepDegrees, int segments, string name)
     {
         var b = new MeshBuilder();
         segments = Math.Max(1, Detail.Segments(segments));
@@ -161,7 +187,10 @@ public static class Primitives
     }
 
     /// <summary>A flat ring (an annulus) in the xy plane facing -z.</summary>
-    public static Mesh Ring(float innerRadius, float outerRadius, int segments = 48)
+    public static Mesh Ring(float innerRadius, float outerRadius, int segments = 48) =>
+        MeshCache.Get(("ring", B(innerRadius), B(outerRadius), segments, DetailKey), () => MakeRing(innerRadius, outerRadius, segments));
+
+    private static Mesh MakeRing(float innerRadius, float outerRadius, int segments)
     {
         var b = new MeshBuilder();
         segments = Math.Max(3, Detail.Segments(segments));
@@ -183,7 +212,10 @@ public static class Primitives
     }
 
     /// <summary>A flat grid in the xz plane facing +y (a floor, a table top).</summary>
-    public static Mesh Plane(float width = 10f, float depth = 10f, int cellsX = 1, int cellsZ = 1)
+    public static Mesh Plane(float width = 10f, float depth = 10f, int cellsX = 1, int cellsZ = 1) =>
+        MeshCache.Get(("plane", B(width), B(depth), cellsX, cellsZ), () => MakePlane(width, depth, cellsX, cellsZ));
+
+    private static Mesh MakePlane(float width, float depth, int cellsX, int cellsZ)
     {
         var b = new MeshBuilder();
         cellsX = Math.Max(1, cellsX);
@@ -205,7 +237,10 @@ public static class Primitives
     }
 
     /// <summary>A ring-shaped tube lying in the xz plane.</summary>
-    public static Mesh Torus(float radius = 0.5f, float tube = 0.15f, int segments = 32, int sides = 12)
+    public static Mesh Torus(float radius = 0.5f, float tube = 0.15f, int segments = 32, int sides = 12) =>
+        MeshCache.Get(("torus", B(radius), B(tube), segments, sides, DetailKey), () => MakeTorus(radius, tube, segments, sides));
+
+    private static Mesh MakeTorus(float radius, float tube, int segments, int sides)
     {
         var b = new MeshBuilder();
         segments = Math.Max(3, Detail.Segments(segments));
@@ -236,7 +271,10 @@ public static class Primitives
     /// a rounding under <see cref="SmallRounding"/> (a sole's edge, a sofa's arm) is one bevel: its smooth
     /// shading reads as the same soft edge, and the box has about a third of the triangles.
     /// </summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4)
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4) =>
+        MeshCache.Get(("rounded box", B(size.X), B(size.Y), B(size.Z), B(radius), segments, DetailKey), () => MakeRoundedBox(size, radius, segments));
+
+    private static Mesh MakeRoundedBox(Vector3 size, float radius, int segments)
     {
         var b = new MeshBuilder();
         var e = size * 0.5f;

@@ -11,8 +11,12 @@ namespace Casebook.Engine;
 public static class SharedTextures
 {
     private static readonly ConcurrentDictionary<object, Texture2D> Made = new();
+    private static readonly ConcurrentDictionary<Texture2D, bool> Handed = new(ReferenceEqualityComparer.Instance);
 
     public static int Count => Made.Count;
+
+    /// <summary>Whether <paramref name="texture"/> is one of these shared ones (the same in every scene load).</summary>
+    public static bool Holds(ITexture? texture) => texture is Texture2D t && Handed.ContainsKey(t);
 
     public static Texture2D Checker(int width, int height, int cells, Color a, Color b) =>
         Get(("checker", width, height, cells, a, b), () => TextureGen.Checker(width, height, cells, a, b));
@@ -44,5 +48,11 @@ public static class SharedTextures
     public static Texture2D Arrow(int size = 128, float degrees = 0f, Color? color = null) =>
         Get(("arrow", size, degrees, color), () => IconGen.Arrow(size, degrees, color));
 
-    private static Texture2D Get(object key, Func<Texture2D> make) => Made.GetOrAdd(key, _ => make());
+    private static Texture2D Get(object key, Func<Texture2D> make)
+    {
+        if (Made.TryGetValue(key, out var made)) return made;
+        made = Made.GetOrAdd(key, _ => make());
+        Handed.TryAdd(made, true);
+        return made;
+    }
 }

@@ -338,8 +338,17 @@ public sealed class Autoplayer
             _lastTarget = "";
             _repeatedTaps = 0;
         }
-        _runtime.Watchdog.Waiting("autoplay: " + what);
+        // The same wait frame after frame is told in the same words, without making them again.
+        if (what != _waitWhat)
+        {
+            _waitWhat = what;
+            _waitLine = "autoplay: " + what;
+        }
+        _runtime.Watchdog.Waiting(_waitLine);
     }
+
+    private string? _waitWhat;
+    private string _waitLine = "";
 
     private void Write(object line)
     {

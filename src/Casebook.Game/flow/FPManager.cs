@@ -145,6 +145,12 @@ public sealed partial class FPManager : Component, IFlowController, IStageFlow
     internal WordManager? EnsureWordGame()
     {
         if (_mWordManager != null || buildWordGame is not { } build) return _mWordManager;
+        return MakeWordGame(build);
+    }
+
+    // Apart from the check above, which runs every frame: its closure is made only when the game is.
+    private WordManager? MakeWordGame(Func<WordManager> build)
+    {
         buildWordGame = null;
         Runtime.Scenes.BuildInto(SceneObject.Scene, () => _mWordManager = build());
         goWordManager = _mWordManager?.SceneObject;

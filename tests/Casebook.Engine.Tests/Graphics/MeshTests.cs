@@ -68,7 +68,7 @@ public class MeshTests
     [Fact]
     public void Recalculated_normals_point_out_of_a_clockwise_box()
     {
-        var box = Primitives.Box(1f);
+        var box = Primitives.Box(1f).Clone();
         var expected = box.Normals.ToArray();
         box.Normals = [];
         box.RecalculateNormals();
@@ -114,7 +114,7 @@ public class MeshTests
     [InlineData(new[] { 0, 1 }, "not a multiple of 3")]
     public void A_broken_mesh_says_what_is_wrong(int[] triangles, string expected)
     {
-        var mesh = Primitives.Quad();
+        var mesh = Primitives.Quad().Clone();
         mesh.Triangles = triangles;
         Assert.False(mesh.IsValid(out var problem));
         Assert.Contains(expected, problem);

@@ -296,4 +296,36 @@ public class ScratchTests
         var win = run.Play.Cells.FirstOrDefault(c => c._isSucces);
         if (win != null) Assert.Same(ScratchImages.Get("Image/1_success"), win.Transform.Parent!.Find("Image")!.SceneObject.GetComponent<MeshRenderer>()!.Material.MainTexture);
     }
+
+    [Fact]
+    public void A_mask_handed_back_rubbed_comes_out_again_as_a_clean_copy_of_the_cover()
+    {
+        var cover = ScratchImages.Cover;
+        var rubbed = ScratchMasks.Take(cover, "rubbed");
+        for (int y = 0; y < rubbed.Height; y += 2)
+            for (int x = 0; x < rubbed.Width; x++) rubbed.SetPixel(x, y, Color.Clear);
+        rubbed.Filter = FilterMode.Bilinear;
+        rubbed.Apply();
+        ScratchMasks.Give(rubbed);
+        var taken = ScratchMasks.Take(cover, "taken");
+        Assert.True(taken.PixelData.SequenceEqual(cover.PixelData));
+        Assert.Equal("taken", taken.Name);
+        Assert.Equal(FilterMode.Point, taken.Filter);
+        Assert.False(taken.MipMaps);
+        // Every row counts as changed, so the drawing layer sends the clean mask whole.
+        Assert.True(Enumerable.Range(0, taken.Height).All(y => taken.RowChangedSince(y, taken.Version - 1)));
+    }
+
+    [Fact]
+    public void The_cells_of_a_card_after_a_scratched_one_start_with_whole_covers_each_of_its_own()
+    {
+        using (var first = new CardRun())
+            first.ScratchAll();
+        using var next = new CardRun();
+        var cells = next.Play.Cells;
+        Assert.Equal(6, cells.Select(c => c.Mask).Distinct().Count());
+        Assert.All(cells, c => Assert.True(c.Mask!.PixelData.SequenceEqual(ScratchImages.Cover.PixelData)));
+        Assert.All(cells, c => Assert.Equal(0, c.ClearedPixels));
+        Assert.All(cells, c => Assert.False(c.IsScratched));
+    }
 }

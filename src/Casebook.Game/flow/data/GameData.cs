@@ -209,12 +209,24 @@ public sealed class GameData : Component
     /// <summary>The record as the file holds it: one compact JSON object.</summary>
     public static string ToJson(JsonGameInfo info)
     {
+        FillBlankTypes(info);
+        return JsonSerializer.Serialize(info, JsonOptions.Compact);
+    }
+
+    /// <summary>The same record as <see cref="ToJson"/>, as its UTF-8 bytes (what the file holds, without a text copy).</summary>
+    public static byte[] ToJsonUtf8(JsonGameInfo info)
+    {
+        FillBlankTypes(info);
+        return JsonSerializer.SerializeToUtf8Bytes(info, JsonOptions.Compact);
+    }
+
+    private static void FillBlankTypes(JsonGameInfo info)
+    {
         foreach (var ep in info.stage?.episode ?? [])
         {
             if (ep?.type == null) continue;
             for (int i = 0; i < ep.type.Length; i++) ep.type[i] ??= "";
         }
-        return JsonSerializer.Serialize(info, JsonOptions.Compact);
     }
 
     private readonly WriteFailures _writeFailures = new("Progress");
@@ -225,7 +237,7 @@ public sealed class GameData : Component
         if (string.IsNullOrEmpty(gameInfoPath)) gameInfoPath = Runtime.Storage.DataPath(SaveFileName);
         try
         {
-            SaveFile.Write(Runtime.Storage.Files, gameInfoPath, ToJson(jsonGameInfo));
+            SaveFile.Write(Runtime.Storage.Files, gameInfoPath, ToJsonUtf8(jsonGameInfo));
             _writeFailures.Succeeded();
             return true;
         }

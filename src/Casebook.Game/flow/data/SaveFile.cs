@@ -14,19 +14,24 @@ public static class SaveFile
     public const int MaxPrefixBytes = 5;
     public const string BackupSuffix = FileLayer.BackupSuffix;
 
-    public static byte[] Encode(string text)
+    public static byte[] Encode(string text) => Encode(new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>The file's bytes for JSON text already in UTF-8.</summary>
+    public static byte[] Encode(ReadOnlySpan<byte> body)
     {
-        var body = new UTF8Encoding(false).GetBytes(text);
-        var bytes = new List<byte>(body.Length + MaxPrefixBytes);
+        int prefix = 1;
+        for (uint m = (uint)body.Length; m >= 0x80; m >>= 7) prefix++;
+        var bytes = new byte[prefix + body.Length];
         uint n = (uint)body.Length;
+        int i = 0;
         while (n >= 0x80)
         {
-            bytes.Add((byte)(n | 0x80));
+            bytes[i++] = (byte)(n | 0x80);
             n >>= 7;
         }
-        bytes.Add((byte)n);
-        bytes.AddRange(body);
-        return bytes.ToArray();
+        bytes[i] = (byte)n;
+        body.CopyTo(bytes.AsSpan(prefix));
+        return bytes;
     }
 
     /// <summary>The text of a save file's bytes, or null (with the reason) when they are not a valid save.</summary>
@@ -62,6 +67,9 @@ public static class SaveFile
 
     /// <summary>Writes the text crash-safely; the previous save stays as the backup. Throws <see cref="IOException"/> on failure.</summary>
     public static void Write(FileLayer files, string path, string text) => files.WriteAtomic(path, Encode(text));
+
+    /// <summary>As <see cref="Write(FileLayer, string, string)"/>, for JSON text already in UTF-8.</summary>
+    public static void Write(FileLayer files, string path, ReadOnlySpan<byte> utf8) => files.WriteAtomic(path, Encode(utf8));
 
     /// <summary>
     /// Reads a save and parses it with <paramref name="parse"/> (null = not a usable record). An unreadable

@@ -54,13 +54,20 @@ public sealed class Scratch : Component
         var source = _baseMask ?? ScratchImages.Cover;
         _texWidth = source.Width;
         _texHeight = source.Height;
-        _mask = new Texture2D(_texWidth, _texHeight, "scratch mask " + Transform.Parent?.SceneObject.Name) { Filter = FilterMode.Point, MipMaps = false };
-        _mask.SetPixels(0, 0, _texWidth, _texHeight, source.PixelData);
-        _mask.Apply();
+        _mask = ScratchMasks.Take(source, "scratch mask " + Transform.Parent?.SceneObject.Name);
         _texAlphaCount = 0;
         foreach (var c in source.PixelData)
             if (c.A != 0) _texAlphaCount++;
         if (_scratchMaterial != null) _scratchMaterial.MainTexture = _mask;
+    }
+
+    /// <summary>The cell goes: its mask waits for the next card's cells (nothing shows it any more).</summary>
+    protected override void OnDestroy()
+    {
+        if (_mask == null) return;
+        if (_scratchMaterial != null && ReferenceEquals(_scratchMaterial.MainTexture, _mask)) _scratchMaterial.MainTexture = null;
+        ScratchMasks.Give(_mask);
+        _mask = null;
     }
 
     protected override void Update()

@@ -83,12 +83,17 @@ public sealed class CharaBuild
     }
 
     private Mesh SharedMesh(string key, string name, Func<SlotMesh> build) =>
+        Shared.TryGetValue((Shape, key, RenderQuality.Current.MeshDetail), out var mesh) ? mesh : MakeShared(key, name, build);
+
+    private Mesh MakeShared(string key, string name, Func<SlotMesh> build) =>
         Shared.GetOrAdd((Shape, key, RenderQuality.Current.MeshDetail), _ => build().ToMesh(name));
 
     // On the light tier every part also has a distant mesh, drawn once the person stands so far off that
     // they are a hundred-odd pixels tall (a couple down the street, across a park).
     private Mesh? Distant(string key, string name, Func<SlotMesh> build) =>
-        RenderQuality.Current.IsLight ? RenderQuality.BuildDistant(() => SharedMesh(key, name, build)) : null;
+        RenderQuality.Current.IsLight ? DistantMesh(key, name, build) : null;
+
+    private Mesh DistantMesh(string key, string name, Func<SlotMesh> build) => RenderQuality.BuildDistant(() => SharedMesh(key, name, build));
 
     /// <summary>
     /// A shape several parts use, made once per detail level on first use (a light-tier part is built at two:

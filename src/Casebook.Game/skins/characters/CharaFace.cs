@@ -259,7 +259,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         var sheet = _sheet!;
         if (_live == null)
         {
-            _live = new Texture2D(FaceSheet.Cell, FaceSheet.Cell, SceneObject.Name + "_face") { MipMaps = false };
+            _live = FaceAtlas.TakeLive(SceneObject.Name + "_face");
             _needWhole = true;
         }
         var material = renderer.Material;
@@ -350,6 +350,14 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         int h = 17;
         foreach (char c in s) h = h * 31 + c;
         return h;
+    }
+
+    /// <summary>The model goes: its live face is kept for the next model's.</summary>
+    protected override void OnDestroy()
+    {
+        if (_live == null) return;
+        FaceAtlas.GiveLive(_live);
+        _live = null;
     }
 
     protected override Component? CloneFor(SceneObject target)

@@ -57,10 +57,13 @@ public static class CharaModel
         return root;
     }
 
+    // The names spelled once: every model made goes through them.
+    private static readonly string[] FemaleParts = PartNames(true).ToArray(), MaleParts = PartNames(false).ToArray();
+
     private static void WearFirstOptions(SceneObject root, bool female)
     {
         string p = female ? "female_" : "male_";
-        foreach (var part in PartNames(female))
+        foreach (var part in female ? FemaleParts : MaleParts)
         {
             bool on = part.EndsWith("_1", StringComparison.Ordinal) || part.EndsWith("_1A", StringComparison.Ordinal) || part.Contains("body", StringComparison.Ordinal);
             if (part.Contains("option", StringComparison.Ordinal) || part == "male_hat_1") on = false;

@@ -250,14 +250,15 @@ public sealed class CharaRig : Component
 
     private static void Collect(Transform t, Dictionary<string, List<SceneObject>> into)
     {
+        // Looked up by the name's first part as it stands: only a part's first piece makes its name.
+        var byPart = into.GetAlternateLookup<ReadOnlySpan<char>>();
         foreach (var c in t.Children)
         {
             var name = c.SceneObject.Name;
             int cut = name.IndexOf(PieceSeparator);
             if (cut > 0)
             {
-                var key = name[..cut];
-                if (!into.TryGetValue(key, out var list)) into[key] = list = new();
+                if (!byPart.TryGetValue(name.AsSpan(0, cut), out var list)) into[name[..cut]] = list = new();
                 list.Add(c.SceneObject);
             }
             Collect(c, into);

@@ -115,6 +115,32 @@ public static class FaceAtlas
         foreach (var f in CharaBody.FemaleFaces) yield return "female_face_" + f;
     }
 
+    /// <summary>Live face textures no model shows any more, for the next models (at most <see cref="LiveKept"/>).</summary>
+    private static readonly Stack<Texture2D> LiveFree = new();
+    public const int LiveKept = 24;
+
+    /// <summary>
+    /// A cell-sized texture without mipmaps for a model's live face: one a gone model handed back, else a new
+    /// one. Its pixels are whatever they were: the face is put together whole before it is first shown.
+    /// </summary>
+    public static Texture2D TakeLive(string name)
+    {
+        Texture2D? tex = null;
+        lock (LiveFree)
+            if (LiveFree.Count > 0) tex = LiveFree.Pop();
+        tex ??= new Texture2D(Cell, Cell) { MipMaps = false };
+        tex.Name = name;
+        return tex;
+    }
+
+    /// <summary>Hands back the live face of a model that is gone.</summary>
+    public static void GiveLive(Texture2D tex)
+    {
+        if (tex.Width != Cell || tex.Height != Cell) return;
+        lock (LiveFree)
+            if (LiveFree.Count < LiveKept && !LiveFree.Contains(tex)) LiveFree.Push(tex);
+    }
+
     /// <summary>A material showing a part's neutral face (its model's <see cref="CharaFace"/> swaps in a live one).</summary>
     public static Material MaterialFor(string partName) => new(partName)
     {

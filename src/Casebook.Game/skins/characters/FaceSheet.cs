@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Casebook.Engine;
 
 /// <summary>
@@ -99,24 +100,38 @@ public sealed class FaceSheet
     {
         var source = _rimSource ??= new Color32[Cell * Cell];
         dst.CopyTo(source);
-        for (int y = Math.Max(1, y0); y < Math.Min(Cell - 1, y0 + h); y++)
-            for (int x = Math.Max(1, x0); x < Math.Min(Cell - 1, x0 + w); x++)
+        int ya = Math.Max(1, y0), yb = Math.Min(Cell - 1, y0 + h), xa = Math.Max(1, x0), xb = Math.Min(Cell - 1, x0 + w);
+        if (ya >= yb || xa >= xb) return;
+        // The ink of every texel (its alpha where it is dark ink, else none), then the most of it in each
+        // texel's row of three and in each three such rows: the most ink round a texel, its own included.
+        var ink = _rimInk ??= new byte[Cell * Cell];
+        var across = _rimAcross ??= new byte[Cell * Cell];
+        for (int y = ya - 1; y <= yb; y++)
+            for (int x = xa - 1; x <= xb; x++)
+            {
+                var n = source[y * Cell + x];
+                ink[y * Cell + x] = n.A > 128 && n.R + n.G + n.B < 240 ? n.A : (byte)0;
+            }
+        for (int y = ya - 1; y <= yb; y++)
+            for (int x = xa; x < xb; x++)
+            {
+                int k = y * Cell + x;
+                across[k] = Math.Max(ink[k - 1], Math.Max(ink[k], ink[k + 1]));
+            }
+        for (int y = ya; y < yb; y++)
+            for (int x = xa; x < xb; x++)
             {
                 int k = y * Cell + x;
                 if (source[k].A > 160) continue;
-                int ink = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        var n = source[k + dy * Cell + dx];
-                        if (n.A > 128 && n.R + n.G + n.B < 240) ink = Math.Max(ink, n.A);
-                    }
-                if (ink == 0) continue;
-                var rim = RimColor with { A = (byte)(RimColor.A * ink / 255) };
+                int most = Math.Max(across[k - Cell], Math.Max(across[k], across[k + Cell]));
+                if (most == 0) continue;
+                var rim = RimColor with { A = (byte)(RimColor.A * most / 255) };
                 // Under what is there: the rim shows only where the texel is still clear.
                 dst[k] = Over(source[k], rim);
             }
     }
+
+    [ThreadStatic] private static byte[]? _rimInk, _rimAcross;
 
     private void ComposeFeatures(Span<Color32> dst, FaceExpression a, FaceExpression b, float t, (int X, int Y) shiftA, (int X, int Y) shiftB,
         float lid, bool whole)
@@ -129,10 +144,18 @@ public sealed class FaceSheet
         if (whole)
         {
             if (tw == 0) _base[ia].CopyTo(dst);
-            else for (int k = 0; k < dst.Length; k++) dst[k] = Lerp(_base[ia][k], _base[ib][k], tw);
+            else LerpAll(_base[ia], _base[ib], dst, tw);
         }
         float cut = lid >= ClosedFrom ? -1f : CutTop - (CutTop - CutBottom) * (lid / ClosedFrom);
         bool closed = lid >= ClosedFrom;
+        if (tw == 0)
+        {
+            EyesAlone(dst, ia, shiftA, closed, cut);
+            return;
+        }
+        // Blended: the eyes of both expressions, each from its open eyes without pupils where no pupil may show.
+        var readyA = Ready(ia).OpenEyes;
+        var readyB = Ready(ib).OpenEyes;
         for (int y = 0; y < EyeH; y++)
         {
             int row = (EyeY0 + y) * Cell + EyeX0;
@@ -140,12 +163,87 @@ public sealed class FaceSheet
             for (int x = 0; x < EyeW; x++)
             {
                 int k = y * EyeW + x;
-                var under = tw == 0 ? _base[ia][row + x] : Lerp(_base[ia][row + x], _base[ib][row + x], tw);
-                var eyes = Eyes(ia, k, x, y, shiftA, closed, hidden);
-                if (tw > 0) eyes = Lerp(eyes, Eyes(ib, k, x, y, shiftB, closed, hidden), tw);
-                dst[row + x] = Over(eyes, under);
+                // A whole face already holds the blended base here.
+                var under = whole ? dst[row + x] : Lerp(_base[ia][row + x], _base[ib][row + x], tw);
+                // Cut by the lid, both sides are the clear ground, which leaves the base as it is.
+                if (hidden) { dst[row + x] = under; continue; }
+                Color32 ea, eb;
+                if (closed)
+                {
+                    ea = _closed[ia][k];
+                    eb = _closed[ib][k];
+                }
+                else
+                {
+                    ea = _mask[ia][k] > 0 ? Eyes(ia, k, x, y, shiftA, false, false) : readyA[k];
+                    eb = _mask[ib][k] > 0 ? Eyes(ib, k, x, y, shiftB, false, false) : readyB[k];
+                }
+                // Both clear: so is their blend, and the base shows.
+                dst[row + x] = ea.A == 0 && eb.A == 0 ? under : Over(Lerp(ea, eb, tw), under);
             }
         }
+    }
+
+    /// <summary>
+    /// The eye box of one expression, not blended: the same pixels as the general loop, but rows are copied
+    /// from the expression's eyes laid over its base ahead of time (closed, or open without pupils), and only
+    /// the texels where a pupil may show are put together.
+    /// </summary>
+    private void EyesAlone(Span<Color32> dst, int e, (int X, int Y) shift, bool closed, float cut)
+    {
+        var ready = Ready(e);
+        for (int y = 0; y < EyeH; y++)
+        {
+            int row = (EyeY0 + y) * Cell + EyeX0;
+            var to = dst.Slice(row, EyeW);
+            if (closed) { ready.Closed.AsSpan(y * EyeW, EyeW).CopyTo(to); continue; }
+            if (y >= cut) { ready.Hidden.AsSpan(y * EyeW, EyeW).CopyTo(to); continue; }
+            ready.Open.AsSpan(y * EyeW, EyeW).CopyTo(to);
+            for (int i = ready.SpotRows[y]; i < ready.SpotRows[y + 1]; i++)
+            {
+                int x = ready.Spots[i];
+                to[x] = Over(Eyes(e, y * EyeW + x, x, y, shift, false, false), _base[e][row + x]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// An expression's eye box laid over its base: shut, cut by the lid, open without pupils; the open eyes
+    /// without pupils alone (for blends); and where a pupil may show, row by row.
+    /// </summary>
+    private sealed record ReadyEyes(Color32[] Closed, Color32[] Hidden, Color32[] Open, Color32[] OpenEyes, int[] SpotRows, int[] Spots);
+
+    private ReadyEyes?[]? _ready;
+
+    private ReadyEyes Ready(int e)
+    {
+        var all = Volatile.Read(ref _ready) ?? Interlocked.CompareExchange(ref _ready, new ReadyEyes?[_base.Length], null) ?? _ready!;
+        if (Volatile.Read(ref all[e]) is { } made) return made;
+        var closedEyes = new Color32[EyeW * EyeH];
+        var hidden = new Color32[EyeW * EyeH];
+        var open = new Color32[EyeW * EyeH];
+        var openEyes = new Color32[EyeW * EyeH];
+        var rows = new int[EyeH + 1];
+        var spots = new List<int>();
+        for (int y = 0; y < EyeH; y++)
+        {
+            int row = (EyeY0 + y) * Cell + EyeX0;
+            rows[y] = spots.Count;
+            for (int x = 0; x < EyeW; x++)
+            {
+                int k = y * EyeW + x;
+                var under = _base[e][row + x];
+                closedEyes[k] = Over(Eyes(e, k, x, y, (0, 0), true, false), under);
+                hidden[k] = Over(Eyes(e, k, x, y, (0, 0), false, true), under);
+                openEyes[k] = Over(_over[e][k], _under[e][k]);
+                open[k] = Over(openEyes[k], under);
+                if (_mask[e][k] > 0) spots.Add(x);
+            }
+        }
+        rows[EyeH] = spots.Count;
+        var ready = new ReadyEyes(closedEyes, hidden, open, openEyes, rows, spots.ToArray());
+        Volatile.Write(ref all[e], ready);
+        return ready;
     }
 
     private Color32 Eyes(int e, int k, int x, int y, (int X, int Y) shift, bool closed, bool hidden)
@@ -160,6 +258,30 @@ public sealed class FaceSheet
             if (p.A > 0) c = Over(p with { A = (byte)(p.A * _mask[e][k] / 255) }, c);
         }
         return Over(_over[e][k], c);
+    }
+
+    /// <summary><see cref="Lerp"/> of every texel, many channels at a time (the same numbers, channel by channel).</summary>
+    private static void LerpAll(ReadOnlySpan<Color32> from, ReadOnlySpan<Color32> to, Span<Color32> dst, int t256)
+    {
+        var a = MemoryMarshal.AsBytes(from);
+        var b = MemoryMarshal.AsBytes(to);
+        var d = MemoryMarshal.AsBytes(dst);
+        int n = Math.Min(d.Length, Math.Min(a.Length, b.Length)), i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var s = new Vector<ushort>((ushort)(256 - t256));
+            var t = new Vector<ushort>((ushort)t256);
+            for (; i + Vector<byte>.Count <= n; i += Vector<byte>.Count)
+            {
+                Vector.Widen(new Vector<byte>(a.Slice(i)), out var aLo, out var aHi);
+                Vector.Widen(new Vector<byte>(b.Slice(i)), out var bLo, out var bHi);
+                // At most 255 × 256: every sum fits in 16 bits.
+                var lo = Vector.ShiftRightLogical(aLo * s + bLo * t, 8);
+                var hi = Vector.ShiftRightLogical(aHi * s + bHi * t, 8);
+                Vector.Narrow(lo, hi).CopyTo(d.Slice(i));
+            }
+        }
+        for (; i < n; i++) d[i] = (byte)((a[i] * (256 - t256) + b[i] * t256) >> 8);
     }
 
     private static Color32 Lerp(Color32 a, Color32 b, int t256)

@@ -6,6 +6,8 @@ public static class FillPathFinder
 {
     private static readonly (int dx, int dy)[] Straight = [(1, 0), (-1, 0), (0, 1), (0, -1)];
     private static readonly (int dx, int dy)[] Diagonal = [(1, 1), (1, -1), (-1, 1), (-1, -1)];
+    // The step sets a search tries, in order: made once, not at every step of the search.
+    private static readonly (int dx, int dy)[][] StraightOnly = [Straight], StraightThenDiagonal = [Straight, Diagonal];
 
     /// <summary>The dots in drawing order, the start first; null when the map has no such path.</summary>
     public static List<(int x, int y)>? Find(FillMap map, bool diagonal)
@@ -21,7 +23,7 @@ public static class FillPathFinder
     {
         if (path.Count == total) return true;
         var (x, y) = path[^1];
-        foreach (var steps in diagonal ? new[] { Straight, Diagonal } : new[] { Straight })
+        foreach (var steps in diagonal ? StraightThenDiagonal : StraightOnly)
             foreach (var (dx, dy) in steps)
             {
                 int nx = x + dx, ny = y + dy;
