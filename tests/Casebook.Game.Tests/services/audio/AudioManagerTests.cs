@@ -207,45 +207,45 @@ public class AudioManagerTests : IDisposable
         switch (change)
         {
             case "listener added":
-            {
-                var l = holder!.AddComponent<AudioListener>();
-                caught = () => !l.Enabled;
-                break;
-            }
+                {
+                    var l = holder!.AddComponent<AudioListener>();
+                    caught = () => !l.Enabled;
+                    break;
+                }
             case "listener switched on":
-            {
-                var l = parked!.AddComponent<AudioListener>();
-                _runtime.Run(30);
-                hidden!.SetActive(true);
-                caught = () => !l.Enabled;
-                break;
-            }
+                {
+                    var l = parked!.AddComponent<AudioListener>();
+                    _runtime.Run(30);
+                    hidden!.SetActive(true);
+                    caught = () => !l.Enabled;
+                    break;
+                }
             case "listener enabled again":
                 early.Enabled = true;
                 caught = () => !early.Enabled;
                 break;
             case "listener moved out of a switched-off object":
-            {
-                var l = parked!.AddComponent<AudioListener>();
-                _runtime.Run(30);
-                parked.Transform.SetParent(holder!.Transform);
-                caught = () => !l.Enabled;
-                break;
-            }
+                {
+                    var l = parked!.AddComponent<AudioListener>();
+                    _runtime.Run(30);
+                    parked.Transform.SetParent(holder!.Transform);
+                    caught = () => !l.Enabled;
+                    break;
+                }
             case "button added":
-            {
-                var b = holder!.AddComponent<Button>();
-                caught = () => b.GetComponent<ButtonSound>() != null;
-                break;
-            }
+                {
+                    var b = holder!.AddComponent<Button>();
+                    caught = () => b.GetComponent<ButtonSound>() != null;
+                    break;
+                }
             case "button switched on":
-            {
-                var b = parked!.AddComponent<Button>();
-                _runtime.Run(30);
-                hidden!.SetActive(true);
-                caught = () => b.GetComponent<ButtonSound>() != null;
-                break;
-            }
+                {
+                    var b = parked!.AddComponent<Button>();
+                    _runtime.Run(30);
+                    hidden!.SetActive(true);
+                    caught = () => b.GetComponent<ButtonSound>() != null;
+                    break;
+                }
             default:
                 SceneObject.Destroy(ok.GetComponent<ButtonSound>());
                 _runtime.Step();
