@@ -199,6 +199,9 @@ public sealed class InputReplay
         {
             var e = _entries[i];
             if (byDriver is bool d && e.ByDriver != d) continue;
+            // A script's press, release or key is its player's hand moving the run on; the driver's taps are
+            // not: they count only by what they bring about (a scene, a stage's end).
+            if (!e.ByDriver && e.Window == WindowAction.None && (e.Kind != PointerEventKind.Move || e.Key != null)) runtime.Watchdog.Progress($"input script: step {e.Frame}");
             if (e.Window != WindowAction.None) { Apply(runtime, e); continue; }
             if (e.Key is { } key) { runtime.Input.Key(key); continue; }
             if (e.Kind == PointerEventKind.Back) { runtime.Input.Back(); continue; }

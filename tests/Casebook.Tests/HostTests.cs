@@ -71,6 +71,27 @@ public class HostTests : IDisposable
     }
 
     [Fact]
+    public void A_driven_run_that_keeps_tapping_where_nothing_answers_is_ended_by_the_watchdog()
+    {
+        using var rt = GamePreferences.Use(new Runtime(new RuntimeOptions { Seed = 1, DataFolder = _dir }));
+        var taps = new SceneObject("taps").AddComponent<TapCounter>();
+        rt.Watchdog.Armed = true;
+        rt.Watchdog.LimitFrames = 120;
+        // A driver tapping the same spot every few frames: the taps arrive, but the run does not move on.
+        void Driver(int frame)
+        {
+            if (frame % 10 != 0) return;
+            rt.Input.Down(-14f, 485f);
+            rt.Input.Up(-14f, 485f);
+            rt.Watchdog.Waiting("the answer under the finger");
+        }
+        Assert.Equal(HeadlessHost.ExitStalled, HeadlessHost.Run(rt, 10_000, Driver));
+        Assert.Equal(121, rt.Clock.FrameCount);
+        Assert.True(taps.Presses.Count >= 12);
+        Assert.Equal("the answer under the finger", rt.Watchdog.WaitingFor);
+    }
+
+    [Fact]
     public void A_headless_run_exits_0_after_its_frames_and_leaves_its_log()
     {
         int code = Launcher.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--seed", "3"], new StringWriter(), new StringWriter());

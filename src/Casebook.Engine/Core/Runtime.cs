@@ -34,7 +34,7 @@ public sealed class Runtime : IDisposable
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
-        Input = new InputState(this);
+        Input = new InputState();
         App = new AppInfo { IsDevelopmentBuild = options.DevelopmentBuild };
         if (options.Language is { } lang) App.SystemLanguage = lang;
         Storage = new Storage(options.DataFolder, options.ResourceFolder, options.AssetsFolder);

@@ -14,7 +14,10 @@ public sealed class Watchdog
     public string? WaitingFor { get; private set; }
     public bool Tripped { get; private set; }
 
-    /// <summary>Something happened that moves the run forward (a scene change, a routine step of the flow, a tap).</summary>
+    /// <summary>
+    /// Something happened that moves the run forward: a scene change, a stage's or a case's end, an event of an
+    /// input script. A tap alone is not: a driver tapping where nothing answers has not moved the run on.
+    /// </summary>
     public void Progress(string what)
     {
         LastProgress = what;

@@ -22,14 +22,13 @@ public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Positi
 /// </summary>
 public sealed class InputState
 {
-    private readonly Runtime _runtime;
     private readonly Queue<PointerEvent> _queue = new();
     private readonly Queue<NavKey> _keys = new();
     private NavKey? _key;
     private Vector2 _position, _previous;
     private bool _held, _down, _up, _canceled, _back, _backUsed, _movedThisFrame;
 
-    internal InputState(Runtime runtime) => _runtime = runtime;
+    internal InputState() { }
 
     /// <summary>Set by the interface system: whether a screen point is over an interface element that takes pointer hits.</summary>
     public Func<Vector2, bool>? PointerOverUiQuery { get; set; }
@@ -112,11 +111,7 @@ public sealed class InputState
         _previous = _position;
         _down = _up = _canceled = _back = _backUsed = _movedThisFrame = false;
         _key = null;
-        if (_keys.Count > 0)
-        {
-            _key = _keys.Dequeue();
-            _runtime.Watchdog.Progress($"key {_key}");
-        }
+        if (_keys.Count > 0) _key = _keys.Dequeue();
         while (_queue.Count > 0)
         {
             var e = _queue.Peek();
@@ -150,7 +145,6 @@ public sealed class InputState
                     _back = true;
                     break;
             }
-            if (e.Kind != PointerEventKind.Move) _runtime.Watchdog.Progress($"input {e.Kind}");
             if (_up || _canceled) break;
         }
     }

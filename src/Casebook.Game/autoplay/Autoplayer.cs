@@ -326,7 +326,6 @@ public sealed class Autoplayer
         _runtime.Input.Up(c.X, c.Y);
         _cooldown = TapCooldown;
         Log.Info($"Autoplay: tap {what} at ({c.X:0}, {c.Y:0})");
-        _runtime.Watchdog.Progress($"autoplay: tapped {what}");
         return true;
     }
 

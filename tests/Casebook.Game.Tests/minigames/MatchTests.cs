@@ -272,6 +272,26 @@ public class MatchTests
         Assert.Equal(1, run.Stage.Unloads);
     }
 
+    [Fact]
+    public void An_answer_come_to_rest_out_of_view_is_put_back_on_the_pile_and_the_solver_clears_the_stage()
+    {
+        // Level 81 in a long autoplayed run: the pile pushed the answer against the left wall, past the view's
+        // edge, where a press can reach nothing; the solver pressed there for ever.
+        using var run = new MatchRun(81);
+        var answer = run.Manager.Answer!;
+        answer.Transform.Position = run.Room.TransformPoint(new Vector3(-3.88f, 0.26f, 1.79f));
+        answer.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        run.Stage.Step();
+        Assert.True(run.Stage.ScreenOf(answer.Transform.Position).X < 0f);
+        var solver = new MatchSolver();
+        run.Stage.StepUntil(() =>
+        {
+            solver.Step(run.Stage.Runtime, run.Manager);
+            return run.Stage.Unloads > 0;
+        }, 1800, "the stage to be cleared");
+        Assert.True(run.Manager.IsCleared);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

@@ -24,6 +24,10 @@ public sealed class PlayController : SingletonComponent<PlayController>
     public const float FINGER_DEPTH = 11f;
     /// <summary>Where the cleared object is shown, in the room's frame.</summary>
     public static readonly Vector3 ShowPosition = new(0f, 2.5f, -0.63f);
+    /// <summary>Frames the asked-for object may lie out of the camera's view before it is put back on the pile.</summary>
+    public const int OutOfViewFrames = 30;
+    /// <summary>Where an asked-for object out of view is put back, in the room's frame: over the middle of the pile.</summary>
+    public static readonly Vector3 BackOnPile = new(0f, 3.5f, 3.5f);
 
     public Camera? _mCamera;
     public MatchManager? _matchManager;
@@ -43,6 +47,7 @@ public sealed class PlayController : SingletonComponent<PlayController>
     public float holedPosY;
     private MultipleTransformController? _mCameraTransformController;
     private bool _mClearing;
+    private int _mAnswerOutOfView;
 
     // The pick's ray hits, nearest first; reused so a held finger allocates nothing.
     private readonly RaycastHit[] _mHits = new RaycastHit[48];
@@ -138,11 +143,43 @@ public sealed class PlayController : SingletonComponent<PlayController>
 
     protected override void Update()
     {
+        KeepAnswerInView();
         if (!_isTouch || !_isOperation) return;
         var finger = Runtime.Input.PointerPosition;
         if (_holdObj == null) Pick(finger);
         else if (!_holdObj.IsDestroyed) Carry(finger);
         _oldMousePos = finger;
+    }
+
+    /// <summary>
+    /// The side walls stand a little outside the camera's view at the front of the room, so the pile can push the
+    /// asked-for object where it can be neither seen nor touched. Lying there for <see cref="OutOfViewFrames"/>
+    /// while the game is open, it is put back on top of the pile.
+    /// </summary>
+    private void KeepAnswerInView()
+    {
+        var answer = _matchManager?.Answer;
+        if (!_isOperation || _mClearing || _mCamera == null || Room is not { } room || answer == null || answer == _holdObj)
+        {
+            _mAnswerOutOfView = 0;
+            return;
+        }
+        var at = _mCamera.WorldToScreenPoint(answer.Transform.Position);
+        var screen = Runtime.Screen;
+        if (at.Z > 0f && at.X >= 0f && at.X <= screen.Width && at.Y >= 0f && at.Y <= screen.Height)
+        {
+            _mAnswerOutOfView = 0;
+            return;
+        }
+        if (++_mAnswerOutOfView < OutOfViewFrames) return;
+        _mAnswerOutOfView = 0;
+        Log.Info($"Match: the answer '{answer.Name}' lay out of view at {room.InverseTransformPoint(answer.Transform.Position)}; put back on top of the pile");
+        answer.Transform.Position = room.TransformPoint(BackOnPile);
+        if (answer.GetComponent<Rigidbody>() is { IsKinematic: false } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
     }
 
     /// <summary>Takes the nearest object under the finger (other colliders in front of it are looked past).</summary>
