@@ -34,11 +34,19 @@ public sealed class Lifecycle
 
     public int ComponentCount => _components.Count;
 
+    /// <summary>
+    /// Moves whenever a component is added, enabled or disabled, or destroyed, or an object is switched on or
+    /// off or destroyed: while it holds, a scan of the loaded scenes for components finds what it found before
+    /// (a guard that scans every so often may skip the scans in between).
+    /// </summary>
+    public int Changes { get; private set; }
+
     /// <summary>While suspended (a scene is being built), awake and enable calls wait until <see cref="Resume"/>.</summary>
     internal void Suspend() => _suspended++;
 
     internal void Resume(IEnumerable<SceneObject> roots)
     {
+        Changes++;
         _suspended--;
         if (_suspended > 0) return;
         foreach (var root in roots.ToList()) RefreshTree(root);
@@ -65,6 +73,7 @@ public sealed class Lifecycle
     /// <summary>Re-evaluates a component's "active and enabled" state and calls its hooks on a change.</summary>
     internal void Refresh(Component c)
     {
+        Changes++;
         if (c.IsDestroyed || _suspended > 0) return;
         var obj = c.SceneObject;
         bool active = obj.ActiveInHierarchy;
@@ -92,6 +101,7 @@ public sealed class Lifecycle
 
     internal void HierarchyActivationChanged(SceneObject obj)
     {
+        Changes++;
         if (_suspended > 0) return;
         RefreshTree(obj);
     }
@@ -163,6 +173,7 @@ public sealed class Lifecycle
 
     private void Track(Component c)
     {
+        Changes++;
         _components.Add(c);
         var (update, late) = Ticks.GetOrAdd(c.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         if (update) _updaters.Add(c);
@@ -205,6 +216,7 @@ public sealed class Lifecycle
 
     internal void DestroyObject(SceneObject obj)
     {
+        Changes++;
         MarkDestroyed(obj);
         _pendingDestroyObjects.Add(obj);
     }
@@ -226,6 +238,7 @@ public sealed class Lifecycle
 
     internal void DestroyComponent(Component c)
     {
+        Changes++;
         if (c._activeAndEnabled)
         {
             c._activeAndEnabled = false;

@@ -14,12 +14,18 @@ public enum FilterMode { Point, Bilinear }
 /// touch; writes through <see cref="Pixels"/> cannot be followed, so after them <see cref="Apply"/> counts
 /// every row as changed unless the writer marked its rows with <see cref="MarkRowsChanged"/>.
 /// </para>
+/// <para>
+/// A texture rewritten often but seldom read (a face put together at every glance, in a run where nothing
+/// draws) can leave its pixels to be brought up to date only when they are next needed: see <see cref="DeferRefresh"/>.
+/// </para>
 /// </summary>
 public sealed class Texture2D : ITexture
 {
     private readonly Color32[] _pixels;
     private readonly int[] _rowVersions;
     private bool _untracked;
+    private int _version;
+    private Action<Texture2D>? _refresh;
 
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -41,15 +47,43 @@ public sealed class Texture2D : ITexture
     /// </summary>
     public bool MipMaps { get; set; } = true;
     /// <summary>Bumped by <see cref="Apply"/>; the drawing layer re-uploads when it changes.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Freshen();
+            return _version;
+        }
+    }
 
-    public Color GetPixel(int x, int y) => _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)].ToColor();
+    /// <summary>
+    /// Leaves the pixels out of date until something next reads or writes them (the drawing layer's upload and
+    /// <see cref="Version"/> included): then <paramref name="refresh"/> runs once, first, and brings them up to
+    /// date as its owner would have done at once (writing, marking its rows and applying). A later call replaces
+    /// the pending refresh; null drops it.
+    /// </summary>
+    public void DeferRefresh(Action<Texture2D>? refresh) => _refresh = refresh;
+
+    private void Freshen()
+    {
+        var refresh = _refresh;
+        if (refresh == null) return;
+        _refresh = null;
+        refresh(this);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        Freshen();
+        return _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)].ToColor();
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        Freshen();
         _pixels[y * Width + x] = Color32.From(c);
-        _rowVersions[y] = Version + 1;
+        _rowVersions[y] = _version + 1;
     }
 
     /// <summary>Writes a block of <paramref name="width"/> × <paramref name="height"/> pixels (row by row from the bottom), clipped to the texture.</summary>
@@ -58,12 +92,13 @@ public sealed class Texture2D : ITexture
         if (colors.Length < width * height) throw new ArgumentException("fewer colours than the block holds", nameof(colors));
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
         int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
+        Freshen();
         for (int row = y0; row < y1 && x0 < x1; row++)
         {
             var from = colors.Slice((row - y) * width + (x0 - x), x1 - x0);
             var to = _pixels.AsSpan(row * Width + x0, x1 - x0);
             for (int i = 0; i < from.Length; i++) to[i] = Color32.From(from[i]);
-            _rowVersions[row] = Version + 1;
+            _rowVersions[row] = _version + 1;
         }
     }
 
@@ -73,10 +108,11 @@ public sealed class Texture2D : ITexture
         if (colors.Length < width * height) throw new ArgumentException("fewer colours than the block holds", nameof(colors));
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
         int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
+        Freshen();
         for (int row = y0; row < y1 && x0 < x1; row++)
         {
             colors.Slice((row - y) * width + (x0 - x), x1 - x0).CopyTo(_pixels.AsSpan(row * Width + x0, x1 - x0));
-            _rowVersions[row] = Version + 1;
+            _rowVersions[row] = _version + 1;
         }
     }
 
@@ -96,16 +132,25 @@ public sealed class Texture2D : ITexture
     {
         get
         {
+            Freshen();
             _untracked = true;
             return _pixels;
         }
     }
 
     /// <summary>The pixels for reading only (the drawing layer's upload); marks nothing.</summary>
-    public ReadOnlySpan<Color32> PixelData => _pixels;
+    public ReadOnlySpan<Color32> PixelData
+    {
+        get
+        {
+            Freshen();
+            return _pixels;
+        }
+    }
 
     public void Fill(Color c)
     {
+        Freshen();
         Array.Fill(_pixels, Color32.From(c));
         MarkRowsChanged(0, Height - 1);
     }
@@ -115,18 +160,23 @@ public sealed class Texture2D : ITexture
     {
         yMin = Math.Max(0, yMin);
         yMax = Math.Min(Height - 1, yMax);
-        for (int y = yMin; y <= yMax; y++) _rowVersions[y] = Version + 1;
+        for (int y = yMin; y <= yMax; y++) _rowVersions[y] = _version + 1;
         _untracked = false;
     }
 
     public void Apply()
     {
+        Freshen();
         if (_untracked) MarkRowsChanged(0, Height - 1);
-        Version++;
+        _version++;
     }
 
     /// <summary>Whether row <paramref name="y"/> changed after version <paramref name="version"/> was applied.</summary>
-    public bool RowChangedSince(int y, int version) => (uint)y < (uint)Height && _rowVersions[y] > version;
+    public bool RowChangedSince(int y, int version)
+    {
+        Freshen();
+        return (uint)y < (uint)Height && _rowVersions[y] > version;
+    }
 }
 
 /// <summary>A rectangle of a texture drawn as an image or a sprite, with a pivot and nine-slice borders.</summary>

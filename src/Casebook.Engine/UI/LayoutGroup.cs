@@ -119,8 +119,19 @@ public abstract class LayoutGroup : Component
         }
     }
 
+    // Most interfaces hold no group at all: until the first one is made there is nothing to look for, and the
+    // interface is not walked (it is laid out twice a frame).
+    private static volatile bool _anyMade;
+
+    protected LayoutGroup() => _anyMade = true;
+
     /// <summary>Rebuilds, top down, every group under <paramref name="root"/> whose size, children or settings changed.</summary>
     internal static void RebuildDirty(Transform root)
+    {
+        if (_anyMade) RebuildDirtyUnder(root);
+    }
+
+    private static void RebuildDirtyUnder(Transform root)
     {
         if (!root.SceneObject.ActiveSelf) return;
         var comps = root.SceneObject.Components;
@@ -133,7 +144,7 @@ public abstract class LayoutGroup : Component
             }
         }
         var children = root.Children;
-        for (int i = 0; i < children.Count; i++) RebuildDirty(children[i]);
+        for (int i = 0; i < children.Count; i++) RebuildDirtyUnder(children[i]);
     }
 
     private void Collect()

@@ -44,4 +44,34 @@ public class TextureRowsTests
         Assert.Equal([2], ChangedRows(t, shown));
         Assert.Equal(Color.Red, t.GetPixel(0, 2));
     }
+
+    [Fact]
+    public void A_deferred_refresh_runs_once_before_the_pixels_are_next_read_and_can_be_dropped()
+    {
+        var t = new Texture2D(4, 4);
+        t.Apply();
+        int shown = t.Version, runs = 0;
+        void Paint(Texture2D tex)
+        {
+            runs++;
+            tex.Pixels[4 * 1 + 2] = Color32.From(Color.Red);
+            tex.MarkRowsChanged(1, 1);
+            tex.Apply();
+        }
+        t.DeferRefresh(Paint);
+        t.DeferRefresh(Paint); // asked twice before a read: still one refresh
+        Assert.Equal(0, runs);
+        // The upload's first question is the version: it already sees the refreshed texture.
+        Assert.NotEqual(shown, t.Version);
+        Assert.Equal([1], ChangedRows(t, shown));
+        Assert.Equal(Color.Red, t.GetPixel(2, 1));
+        Assert.Equal(Color32.From(Color.Red), t.PixelData[4 * 1 + 2]);
+        Assert.Equal(1, runs);
+
+        t.DeferRefresh(_ => runs++);
+        t.DeferRefresh(null);
+        _ = t.PixelData;
+        _ = t.Version;
+        Assert.Equal(1, runs);
+    }
 }

@@ -116,6 +116,63 @@ public class CharaFaceTests
     }
 
     [Fact]
+    public void A_face_put_together_only_when_read_shows_the_same_texels_as_one_read_every_frame()
+    {
+        // Two worlds play the same moments; one reads its faces every frame (as a window drawing them does),
+        // the other only now and then, after glances, blinks, blends and a light rim have come and gone unread.
+        using var every = SkinWorld.WithModels();
+        using var seldom = SkinWorld.WithModels();
+        var worlds = new[] { every, seldom };
+        foreach (var w in worlds)
+        {
+            var head = SkinWorld.Part(w.Female, "female_body_head").GetComponent<MeshRenderer>()!;
+            head.SharedMaterial = new Material("dark skin") { Color = CharaPalette.SkinTones[^1] };
+        }
+        Texture2D[] Faces(SkinWorld w) => [CharaFace.Of(w.Male)!.LiveTexture!, CharaFace.Of(w.Female)!.LiveTexture!];
+        // A settled face is its sheet's picture of the expression, the eyes where the face says they look.
+        static Color32[] Settled(SceneObject model, string prefix, bool rim)
+        {
+            var face = CharaFace.Of(model)!;
+            var part = SkinWorld.ShownOf(model, prefix).Single();
+            var sheet = FaceAtlas.Sheet(part);
+            var shift = sheet.Shift(face.Gaze);
+            var picture = new Color32[FaceAtlas.Cell * FaceAtlas.Cell];
+            sheet.Compose(picture, face.Expression, face.Expression, 1f, shift, shift, (int)(face.Lid * 20f + 0.5f) / 20f, true, rim);
+            return picture;
+        }
+        int[] shows = [30, 36, 100, 260];
+        int compared = 0, settled = 0;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            foreach (var w in worlds)
+            {
+                var man = CharaFace.Of(w.Male)!;
+                var woman = CharaFace.Of(w.Female)!;
+                if (frame == 30) man.Show(FaceExpression.Angry, FaceExpression.Happy, 0.1f);
+                if (frame == 100) woman.Show(FaceExpression.Surprised);
+                if (frame == 140) woman.LookAtPoint(new Vector3(2f, 1.4f, 1f));
+                if (frame == 260) man.Show(FaceExpression.Sad);
+                if (frame == 300) woman.LookAhead();
+                w.Runtime.Step();
+            }
+            foreach (var tex in Faces(every)) _ = tex.PixelData;
+            if (frame % 37 != 36) continue;
+            var a = Faces(every);
+            var b = Faces(seldom);
+            for (int i = 0; i < a.Length; i++)
+                Assert.True(a[i].PixelData.SequenceEqual(b[i].PixelData), $"face {i} differs at frame {frame}");
+            compared++;
+            if (shows.Any(f => frame >= f && frame < f + 20)) continue;
+            Assert.True(b[0].PixelData.SequenceEqual(Settled(seldom.Male, "male_face_", rim: false)), $"the man's face is not his sheet's at frame {frame}");
+            Assert.True(b[1].PixelData.SequenceEqual(Settled(seldom.Female, "female_face_", rim: true)), $"the woman's face is not her sheet's at frame {frame}");
+            settled++;
+        }
+        Assert.True(compared > 10);
+        Assert.True(settled > 8);
+        Assert.True(CharaFace.Of(seldom.Male)!.Blinks > 0 && CharaFace.Of(seldom.Female)!.Draws > 20);
+    }
+
+    [Fact]
     public void Surprise_turns_to_guilt_after_its_moment()
     {
         using var w = SkinWorld.WithModels();

@@ -216,16 +216,22 @@ public class AudioManager : Component
     private static float GainOf(Names name) =>
         (name == Names.Bgm ? GameOptions.MusicVolume : GameOptions.EffectsVolume) / (float)GameOptions.VOLUME_MAX;
 
-    // Scenes loaded later may bring listeners of their own; only the manager's may hear.
+    // Scenes loaded later may bring listeners of their own; only the manager's may hear. The scenes are
+    // scanned again only when something in them changed since the last scan.
     private IEnumerator ListenerGuard()
     {
         var wait = new WaitForSeconds(GUARD_INTERVAL);
+        int scanned = -1;
         while (true)
         {
-            Runtime.Scenes.FindAll(_mListenerScan);
-            foreach (var listener in _mListenerScan)
-                if (listener != audioListener) listener.Enabled = false;
-            _mListenerScan.Clear();
+            if (Runtime.Lifecycle.Changes != scanned)
+            {
+                Runtime.Scenes.FindAll(_mListenerScan);
+                foreach (var listener in _mListenerScan)
+                    if (listener != audioListener) listener.Enabled = false;
+                _mListenerScan.Clear();
+                scanned = Runtime.Lifecycle.Changes;
+            }
             yield return wait;
         }
     }
@@ -234,9 +240,14 @@ public class AudioManager : Component
     private IEnumerator ButtonGuard()
     {
         var wait = new WaitForSecondsRealtime(GUARD_INTERVAL);
+        int scanned = -1;
         while (true)
         {
-            ButtonSound.AttachToAll(Runtime, _mButtonScan);
+            if (Runtime.Lifecycle.Changes != scanned)
+            {
+                ButtonSound.AttachToAll(Runtime, _mButtonScan);
+                scanned = Runtime.Lifecycle.Changes;
+            }
             yield return wait;
         }
     }

@@ -5,7 +5,8 @@ using Casebook.Engine;
 /// A model's live face: the expression it shows (blending into a new one over a moment instead of jumping),
 /// a blink every two to six seconds, eyes that look at what the person attends to (or glance about when
 /// nothing holds them), and the head turning to it. The face part the dressing shows draws this component's
-/// own texture, put together from the part's <see cref="FaceSheet"/> whenever something in it changed.
+/// own texture, put together from the part's <see cref="FaceSheet"/> whenever something in it changed, at the
+/// moment the texture is next read or uploaded (a run where nothing draws never puts a face together).
 /// Sits on the model's root beside its <see cref="CharaRig"/> and <see cref="Animator"/>; the head is turned
 /// through the animator's look-at goal, which a <see cref="PlayerAvatar"/> anchor still overrides.
 /// </summary>
@@ -41,10 +42,11 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
     private FaceSheet? _sheet;
     private Texture2D? _live;
     private bool _needWhole = true;
-    private FaceExpression _drawnA, _drawnB;
-    private int _drawnT = -1, _drawnLid = -1;
-    private (int, int) _drawnShiftA, _drawnShiftB;
-    private bool _drawnRim;
+    // What the face shows now, and what its last whole picture showed; the texture is put together from them
+    // when it is next read: the whole face as last asked for, then the eyes as they are now.
+    private FacePose _drawn = new(default, default, -1, default, default, -1, false), _wholePose;
+    private bool _pendingWhole, _pendingEyes;
+    private Action<Texture2D>? _compose;
     private MeshRenderer? _headSkin;
 
     /// <summary>The expression shown (or being blended into).</summary>
@@ -53,7 +55,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
     public float Lid { get; private set; }
     /// <summary>Blinks begun since the model was made.</summary>
     public int Blinks { get; private set; }
-    /// <summary>Times the face was put together anew.</summary>
+    /// <summary>Times the face changed (it is put together anew when next read or drawn).</summary>
     public int Draws { get; private set; }
     /// <summary>Where the eyes look, −1..1 each way (+x the viewer's right, +y up), the expression's own drift included.</summary>
     public Vector2 Gaze => _gaze + FaceFeatures.GazeBias(_shown);
@@ -279,23 +281,45 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         var shiftB = sheet.Shift(_gaze + FaceFeatures.GazeBias(_shown));
         int lid = (int)(Lid * 20f + 0.5f);
         bool rim = DarkSkin();
-        bool whole = _needWhole || t != _drawnT || a != _drawnA || _shown != _drawnB || rim != _drawnRim;
-        if (!whole && lid == _drawnLid && shiftA == _drawnShiftA && shiftB == _drawnShiftB) return;
+        var pose = new FacePose(a, _shown, t, shiftA, shiftB, lid, rim);
+        bool whole = _needWhole || t != _drawn.T || a != _drawn.A || _shown != _drawn.B || rim != _drawn.Rim;
+        if (!whole && pose == _drawn) return;
 
-        sheet.Compose(_live.Pixels, a, _shown, t / 256f, shiftA, shiftB, lid / 20f, whole, rim);
-        if (whole) _live.MarkRowsChanged(0, FaceSheet.Cell - 1);
-        else _live.MarkRowsChanged(FaceSheet.EyeY0, FaceSheet.EyeY0 + FaceSheet.EyeH - 1);
-        _live.Apply();
         Draws++;
         _needWhole = false;
-        _drawnT = t;
-        _drawnA = a;
-        _drawnB = _shown;
-        _drawnLid = lid;
-        _drawnShiftA = shiftA;
-        _drawnShiftB = shiftB;
-        _drawnRim = rim;
+        _drawn = pose;
+        if (whole)
+        {
+            _wholePose = pose;
+            _pendingWhole = true;
+            _pendingEyes = false;
+        }
+        else _pendingEyes = true;
+        _live.DeferRefresh(_compose ??= Compose);
     }
+
+    /// <summary>
+    /// Puts the face together as the changes since it was last read left it. Only the eye box differs between
+    /// two pictures with the same whole face, and every picture of it overwrites the box, so the last whole
+    /// picture and the last eyes give the same texels as drawing every change in turn.
+    /// </summary>
+    private void Compose(Texture2D live)
+    {
+        if (_sheet == null || (!_pendingWhole && !_pendingEyes)) return;
+        var pixels = live.Pixels;
+        if (_pendingWhole) Compose(pixels, _wholePose, whole: true);
+        if (_pendingEyes) Compose(pixels, _drawn, whole: false);
+        if (_pendingWhole) live.MarkRowsChanged(0, FaceSheet.Cell - 1);
+        else live.MarkRowsChanged(FaceSheet.EyeY0, FaceSheet.EyeY0 + FaceSheet.EyeH - 1);
+        _pendingWhole = _pendingEyes = false;
+        live.Apply();
+    }
+
+    private void Compose(Span<Color32> pixels, FacePose p, bool whole) =>
+        _sheet!.Compose(pixels, p.A, p.B, p.T / 256f, p.ShiftA, p.ShiftB, p.Lid / 20f, whole, p.Rim);
+
+    /// <summary>One picture of the face: the expressions blended (<see cref="T"/> of 256), the eyes' shifts, the lid (of 20), the rim.</summary>
+    private readonly record struct FacePose(FaceExpression A, FaceExpression B, int T, (int, int) ShiftA, (int, int) ShiftB, int Lid, bool Rim);
 
     /// <summary>Whether the head wears a dark skin tone, on which the features take a light rim.</summary>
     private bool DarkSkin()
@@ -356,6 +380,7 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
     protected override void OnDestroy()
     {
         if (_live == null) return;
+        _live.DeferRefresh(null);
         FaceAtlas.GiveLive(_live);
         _live = null;
     }
@@ -371,6 +396,8 @@ public sealed class CharaFace : Component, IAnimatorIKReceiver
         copy._rand = null;
         copy._target = null;
         copy._needWhole = true;
+        copy._pendingWhole = copy._pendingEyes = false;
+        copy._compose = null;
         return copy;
     }
 }

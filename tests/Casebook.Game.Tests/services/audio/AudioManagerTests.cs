@@ -175,6 +175,88 @@ public class AudioManagerTests : IDisposable
         Assert.Single(button.SceneObject.GetComponents<ButtonSound>());
     }
 
+    [Theory]
+    [InlineData("listener added")]
+    [InlineData("listener switched on")]
+    [InlineData("listener enabled again")]
+    [InlineData("listener moved out of a switched-off object")]
+    [InlineData("button added")]
+    [InlineData("button switched on")]
+    [InlineData("button's click removed")]
+    public void After_a_quiet_while_the_guards_still_catch_every_change_within_a_tenth_of_a_second(string change)
+    {
+        var own = Manager.Listener!;
+        SceneObject? hidden = null, holder = null, parked = null;
+        AudioListener? early = null;
+        Button? ok = null;
+        ServiceFixtures.LoadScene(_runtime, "Room", _ =>
+        {
+            holder = new SceneObject("Holder");
+            hidden = new SceneObject("Hidden");
+            hidden.SetActive(false);
+            parked = new SceneObject("Parked", hidden.Transform);
+            early = new SceneObject("Camera").AddComponent<AudioListener>();
+            ok = new SceneObject("Ok").AddComponent<Button>();
+        });
+        // Long enough for the guards to have done their work and gone quiet.
+        _runtime.Run(60);
+        Assert.False(early!.Enabled);
+        Assert.NotNull(ok!.GetComponent<ButtonSound>());
+
+        Func<bool> caught;
+        switch (change)
+        {
+            case "listener added":
+                {
+                    var l = holder!.AddComponent<AudioListener>();
+                    caught = () => !l.Enabled;
+                    break;
+                }
+            case "listener switched on":
+                {
+                    var l = parked!.AddComponent<AudioListener>();
+                    _runtime.Run(30);
+                    hidden!.SetActive(true);
+                    caught = () => !l.Enabled;
+                    break;
+                }
+            case "listener enabled again":
+                early.Enabled = true;
+                caught = () => !early.Enabled;
+                break;
+            case "listener moved out of a switched-off object":
+                {
+                    var l = parked!.AddComponent<AudioListener>();
+                    _runtime.Run(30);
+                    parked.Transform.SetParent(holder!.Transform);
+                    caught = () => !l.Enabled;
+                    break;
+                }
+            case "button added":
+                {
+                    var b = holder!.AddComponent<Button>();
+                    caught = () => b.GetComponent<ButtonSound>() != null;
+                    break;
+                }
+            case "button switched on":
+                {
+                    var b = parked!.AddComponent<Button>();
+                    _runtime.Run(30);
+                    hidden!.SetActive(true);
+                    caught = () => b.GetComponent<ButtonSound>() != null;
+                    break;
+                }
+            default:
+                SceneObject.Destroy(ok.GetComponent<ButtonSound>());
+                _runtime.Step();
+                caught = () => ok.GetComponent<ButtonSound>() != null;
+                break;
+        }
+        _runtime.Run(7);
+        Assert.True(caught(), $"{change}: not caught");
+        Assert.True(own.Enabled);
+    }
+
     [Fact]
     public void A_placed_short_sound_uses_a_temporary_source_that_goes_away_after_the_clip()
     {
