@@ -9,29 +9,15 @@ public static class ScratchMasks
 {
     public const int Kept = 12;
 
-    private static readonly List<Texture2D> Free = new();
+    private static readonly TexturePool Free = new(Kept);
 
     /// <summary>Masks waiting to be taken.</summary>
-    public static int Waiting
-    {
-        get { lock (Free) return Free.Count; }
-    }
+    public static int Waiting => Free.Waiting;
 
     /// <summary>A point-filtered mask without mipmaps holding exactly the pixels of <paramref name="cover"/>.</summary>
     public static Texture2D Take(Texture2D cover, string name)
     {
-        Texture2D? mask = null;
-        lock (Free)
-        {
-            for (int i = Free.Count - 1; i >= 0; i--)
-            {
-                if (Free[i].Width != cover.Width || Free[i].Height != cover.Height) continue;
-                mask = Free[i];
-                Free.RemoveAt(i);
-                break;
-            }
-        }
-        mask ??= new Texture2D(cover.Width, cover.Height);
+        var mask = Free.Take(cover.Width, cover.Height);
         mask.Name = name;
         mask.Filter = FilterMode.Point;
         mask.MipMaps = false;
@@ -42,12 +28,5 @@ public static class ScratchMasks
     }
 
     /// <summary>Hands back a mask no cell shows any more.</summary>
-    public static void Give(Texture2D mask)
-    {
-        lock (Free)
-        {
-            if (Free.Count >= Kept || Free.Contains(mask)) return;
-            Free.Add(mask);
-        }
-    }
+    public static void Give(Texture2D mask) => Free.Give(mask);
 }

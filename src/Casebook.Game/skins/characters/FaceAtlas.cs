@@ -116,8 +116,8 @@ public static class FaceAtlas
     }
 
     /// <summary>Live face textures no model shows any more, for the next models (at most <see cref="LiveKept"/>).</summary>
-    private static readonly Stack<Texture2D> LiveFree = new();
     public const int LiveKept = 24;
+    private static readonly TexturePool LiveFree = new(LiveKept);
 
     /// <summary>
     /// A cell-sized texture without mipmaps for a model's live face: one a gone model handed back, else a new
@@ -125,10 +125,8 @@ public static class FaceAtlas
     /// </summary>
     public static Texture2D TakeLive(string name)
     {
-        Texture2D? tex = null;
-        lock (LiveFree)
-            if (LiveFree.Count > 0) tex = LiveFree.Pop();
-        tex ??= new Texture2D(Cell, Cell) { MipMaps = false };
+        var tex = LiveFree.Take(Cell, Cell);
+        tex.MipMaps = false;
         tex.Name = name;
         return tex;
     }
@@ -136,9 +134,7 @@ public static class FaceAtlas
     /// <summary>Hands back the live face of a model that is gone.</summary>
     public static void GiveLive(Texture2D tex)
     {
-        if (tex.Width != Cell || tex.Height != Cell) return;
-        lock (LiveFree)
-            if (LiveFree.Count < LiveKept && !LiveFree.Contains(tex)) LiveFree.Push(tex);
+        if (tex.Width == Cell && tex.Height == Cell) LiveFree.Give(tex);
     }
 
     /// <summary>A material showing a part's neutral face (its model's <see cref="CharaFace"/> swaps in a live one).</summary>
